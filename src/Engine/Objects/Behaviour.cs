@@ -1,0 +1,64 @@
+namespace Rigbound.Engine;
+
+/// <summary>
+/// A component with an enabled flag and the engine callbacks. Call order for one behaviour:
+/// <list type="number">
+/// <item><see cref="Component.Awake"/> once, when its object is first active in the hierarchy (deferred to the end
+/// of a scene build or a clone, so configured fields are set);</item>
+/// <item><see cref="Component.OnEnable"/> each time it becomes active and enabled;</item>
+/// <item><see cref="Start"/> once, before its first frame or physics step;</item>
+/// <item>every physics step <see cref="FixedUpdate"/> (then the physics world steps, then
+/// <see cref="OnCollisionEnter2D"/> for new contacts); every frame <see cref="Update"/>, then the routines,
+/// then <see cref="LateUpdate"/>;</item>
+/// <item><see cref="Component.OnDisable"/> each time it stops being active and enabled;</item>
+/// <item><see cref="Component.OnDestroy"/> when destroyed.</item>
+/// </list>
+/// <see cref="OnApplicationFocus"/> comes when the window gains or loses focus. Inactive or disabled behaviours
+/// get no per-frame or per-step calls. Only behaviours that override a per-frame or per-step callback are listed
+/// for it.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    [Cloned] private bool enabled = true;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (destroyed || !GameObject.ActiveInHierarchy || !awoken) return;
+            if (value) Lifecycle.Enable(this);
+            else Lifecycle.Disable(this);
+        }
+    }
+
+    public override bool IsEnabledSelf => enabled;
+
+    /// <summary>Before the first frame or physics step after the behaviour was first enabled.</summary>
+    protected internal virtual void Start() { }
+
+    /// <summary>Every physics step while active and enabled.</summary>
+    protected internal virtual void FixedUpdate() { }
+
+    /// <summary>Every frame while active and enabled.</summary>
+    protected internal virtual void Update() { }
+
+    /// <summary>Every frame after updates, routines and animators.</summary>
+    protected internal virtual void LateUpdate() { }
+
+    /// <summary>A contact began between a collider of this object (or its body) and another.</summary>
+    protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
+
+    /// <summary>The application window gained (true) or lost (false) focus.</summary>
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+
+    /// <summary>Starts a routine that the engine resumes each frame after <see cref="Update"/>.</summary>
+    public Coroutine StartCoroutine(System.Collections.IEnumerator routine) =>
+        GameObject.Runtime.Routines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine) => routine?.Stop();
+
+    public void StopAllCoroutines() => GameObject.Runtime.Routines.StopAll(this);
+}

@@ -1,0 +1,95 @@
+using System.Text;
+
+namespace Rigbound.Engine;
+
+/// <summary>
+/// The persistent data folder and whole-file access. Writes go to a temporary file beside the target that is
+/// flushed to disk and then renamed over it, so a crash or a full disk never leaves a half-written file.
+/// </summary>
+public static class Storage
+{
+    private static string? dataFolder;
+
+    /// <summary>$XDG_DATA_HOME/Rigbound, else ~/.local/share/Rigbound, unless overridden.</summary>
+    public static string PersistentDataPath => dataFolder ??= DefaultDataFolder();
+
+    /// <summary>Points the data folder elsewhere (command line, tests); null restores the default.</summary>
+    public static void SetDataFolder(string? folder) =>
+        dataFolder = folder is null ? null : Path.GetFullPath(folder);
+
+    public static string DefaultDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var baseFolder = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(home, ".local", "share");
+        return Path.Combine(baseFolder, "Rigbound");
+    }
+
+    /// <summary>A path inside the data folder (absolute paths pass unchanged).</summary>
+    public static string InData(string path) => Path.IsPathRooted(path) ? path : Path.Combine(PersistentDataPath, path);
+
+    public static bool FileExists(string path) => File.Exists(path);
+
+    public static bool FolderExists(string path) => Directory.Exists(path);
+
+    public static string ReadAllText(string path) => File.ReadAllText(path, Encoding.UTF8);
+
+    /// <summary>Writes the whole text as UTF-8 (no byte order mark) atomically, creating the folder.</summary>
+    public static void WriteAllText(string path, string text)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var temp = full + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = new UTF8Encoding(false).GetBytes(text);
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    public static void CreateFolder(string path) => Directory.CreateDirectory(path);
+
+    /// <summary>Full paths of the files directly inside a folder, in ordinal order; empty when it is missing.</summary>
+    public static string[] ListFiles(string folder)
+    {
+        if (!Directory.Exists(folder)) return [];
+        var files = Directory.GetFiles(folder).Select(Path.GetFullPath).ToArray();
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
+    }
+
+    public static void DeleteFile(string path)
+    {
+        if (File.Exists(path)) File.Delete(path);
+    }
+
+    /// <summary>Renames a file, replacing any file of the new name.</summary>
+    public static void MoveFile(string from, string to) => File.Move(from, to, overwrite: true);
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using System.Collections;
+
+namespace Rigbound.Engine;
+
+/// <summary>Runs routines: the first part at once, then resumed each frame after Update when their wait ends.</summary>
+public sealed class RoutineRunner
+{
+    private readonly Runtime runtime;
+    private readonly List<Coroutine> running = new();
+
+    internal RoutineRunner(Runtime runtime) => this.runtime = runtime;
+
+    public int Count => running.Count;
+
+    internal Coroutine Start(Behaviour owner, IEnumerator routine)
+    {
+        var co = new Coroutine(owner, routine);
+        if (!owner.IsActiveAndEnabled)
+        {
+            co.IsRunning = false;
+            return co;
+        }
+        running.Add(co);
+        Advance(co);
+        return co;
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        foreach (var co in running)
+            if (co.Owner == owner) co.IsRunning = false;
+    }
+
+    internal void Resume()
+    {
+        foreach (var co in running.ToArray())
+        {
+            if (!co.IsRunning || co.Owner.destroyed) continue;
+            if (IsWaiting(co)) continue;
+            Advance(co);
+        }
+        running.RemoveAll(c => !c.IsRunning || c.Owner.destroyed);
+    }
+
+    private bool IsWaiting(Coroutine co) => co.waitingOn switch
+    {
+        WaitForSeconds => runtime.Clock.ScaledTime < co.resumeAt,
+        WaitForSecondsRealtime => runtime.Clock.RealTime < co.resumeAt,
+        WaitUntil w => !w.Condition(),
+        Coroutine inner => inner.IsRunning,
+        _ => false,
+    };
+
+    private void Advance(Coroutine co)
+    {
+        while (co.IsRunning && co.stack.Count > 0)
+        {
+            var top = co.stack.Peek();
+            if (!top.MoveNext())
+            {
+                co.stack.Pop();
+                continue;
+            }
+            var yielded = top.Current;
+            if (!co.IsRunning) return;
+            switch (yielded)
+            {
+                case IEnumerator nested:
+                    co.stack.Push(nested);
+                    continue;
+                case WaitForSeconds w:
+                    co.resumeAt = runtime.Clock.ScaledTime + w.Seconds;
+                    break;
+                case WaitForSecondsRealtime r:
+                    co.resumeAt = runtime.Clock.RealTime + r.Seconds;
+                    break;
+            }
+            co.waitingOn = yielded;
+            return;
+        }
+        co.IsRunning = false;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Rigbound.Game.Tests;
+
+public class GameInfoTests
+{
+    [Fact]
+    public void TitleIsTheGameName() => Assert.Equal("Rigbound", GameInfo.Title);
+}
