@@ -1,0 +1,107 @@
+using Raylib_cs;
+using Rigbound.Engine;
+
+namespace Rigbound.Desktop;
+
+/// <summary>
+/// The window: opens it, drives the engine once a frame with the real frame time, draws the passes in order,
+/// and takes the screenshot that --screenshot asks for.
+/// </summary>
+internal sealed class DesktopHost
+{
+    private const int ReferenceWidth = 1280;
+    private const int ReferenceHeight = 720;
+
+    private readonly DesktopOptions options;
+    private readonly List<IDrawPass> passes = new();
+    private bool focused = true;
+
+    public DesktopHost(DesktopOptions options) => this.options = options;
+
+    public int Run()
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem is not null)
+        {
+            Console.Error.WriteLine(problem);
+            Log.Error(problem);
+            return 3;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(ReferenceWidth, ReferenceHeight, Game.GameInfo.Title);
+        Raylib.SetWindowMinSize(960, 540);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // Vsync is a hint that Xvfb and some drivers ignore; the frame cap keeps the pace either way.
+        Raylib.SetTargetFPS(60);
+
+        var runtime = new Runtime();
+        try
+        {
+            BuildScene(runtime);
+            return Loop(runtime);
+        }
+        finally
+        {
+            FontCache.UnloadAll();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void BuildScene(Runtime runtime)
+    {
+        if (options.Gallery is { } gallery) Galleries.Build(runtime, gallery);
+        else passes.Add(new TitleScreen());
+    }
+
+    private int Loop(Runtime runtime)
+    {
+        var frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            HandleWindowKeys();
+            HandleFocus(runtime);
+            runtime.Tick(Math.Min(Raylib.GetFrameTime(), 0.25));
+            frame++;
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(22, 30, 46, 255));
+            var w = Raylib.GetScreenWidth();
+            var h = Raylib.GetScreenHeight();
+            foreach (var pass in passes) pass.Draw(runtime, w, h);
+            var done = options.Frames is { } limit && frame >= limit;
+            if (done && options.ScreenshotPath is { } shot) SaveScreenshot(shot);
+            Raylib.EndDrawing();
+            if (done) break;
+        }
+        return 0;
+    }
+
+    private static void HandleWindowKeys()
+    {
+        // Borderless windowed behaves under X11 where true fullscreen leaves the reported size wrong.
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void HandleFocus(Runtime runtime)
+    {
+        var now = Raylib.IsWindowFocused();
+        if (now == focused) return;
+        focused = now;
+        runtime.NotifyFocus(now);
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) Log.Info("Saved screenshot to " + full);
+        else Log.Error("Could not save the screenshot to " + full);
+    }
+}

@@ -1,0 +1,24 @@
+using Rigbound.Engine;
+
+namespace Rigbound.Desktop;
+
+/// <summary>Scenes for looking at parts of the engine and the game in the window (--gallery NAME).</summary>
+internal static class Galleries
+{
+    // Each gallery lives in Galleries/NameGallery.cs; CI takes a screenshot of every one.
+    private static readonly Dictionary<string, Action<Runtime>> Builders = new(StringComparer.OrdinalIgnoreCase)
+    {
+    };
+
+    public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);
+
+    public static bool Exists(string name) => Builders.ContainsKey(name);
+
+    /// <summary>Builds the named gallery into the runtime as scene 0.</summary>
+    public static void Build(Runtime runtime, string name)
+    {
+        var builder = Builders[name];
+        runtime.Scenes.Register(0, () => builder(runtime));
+        runtime.Scenes.Load(0);
+    }
+}

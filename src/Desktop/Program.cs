@@ -1,0 +1,70 @@
+using System.CommandLine;
+using Rigbound.Engine;
+
+namespace Rigbound.Desktop;
+
+/// <summary>The command line: opens the game window, or answers --help.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for the save file, custom levels and the log (default: $XDG_DATA_HOME/Rigbound).",
+            HelpName = "DIR",
+        };
+        var gallery = new Option<string?>("--gallery")
+        {
+            Description = "Show a gallery scene instead of the game: " + string.Join(", ", Galleries.Names) + ".",
+            HelpName = "NAME",
+        };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Save a PNG picture of the window after the frames given by --frames (default 30), then exit.",
+            HelpName = "PNG",
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Run this many frames, then exit.",
+            HelpName = "N",
+        };
+
+        var root = new RootCommand("Rigbound, a physics construction puzzle game.")
+        {
+            dataDir, gallery, screenshot, frames,
+        };
+        root.SetAction(result => RunWindow(new DesktopOptions
+        {
+            DataDir = result.GetValue(dataDir),
+            Gallery = result.GetValue(gallery),
+            ScreenshotPath = result.GetValue(screenshot),
+            Frames = result.GetValue(frames) ?? (result.GetValue(screenshot) is null ? null : 30),
+        }));
+
+        rootCommand = root;
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0) return Usage(root, parsed.Errors.Select(e => e.Message));
+        return parsed.Invoke();
+    }
+
+    private static RootCommand? rootCommand;
+
+    private static int RunWindow(DesktopOptions options)
+    {
+        if (options.Frames is <= 0) return Usage(rootCommand, ["--frames must be a positive number."]);
+        if (options.Gallery is { } g && !Galleries.Exists(g))
+            return Usage(rootCommand, [$"There is no gallery \"{g}\". Galleries: {string.Join(", ", Galleries.Names)}."]);
+        if (options.DataDir is { } dir) Storage.SetDataFolder(dir);
+        using var log = new FileLog(Storage.PersistentDataPath);
+        return new DesktopHost(options).Run();
+    }
+
+    private static int Usage(RootCommand? root, IEnumerable<string> errors)
+    {
+        foreach (var e in errors) Console.Error.WriteLine(e);
+        Console.Error.WriteLine();
+        if (root is null) Console.Error.WriteLine("Run with --help to see the options.");
+        else root.Parse("--help").Invoke(new InvocationConfiguration { Output = Console.Error });
+        return 2;
+    }
+}
