@@ -62,6 +62,7 @@ internal sealed class DesktopHost
         {
             HandleWindowKeys();
             HandleFocus(runtime);
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Tick(Math.Min(Raylib.GetFrameTime(), 0.25));
             frame++;
 
