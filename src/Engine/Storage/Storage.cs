@@ -36,15 +36,18 @@ public static class Storage
 
     public static string ReadAllText(string path) => File.ReadAllText(path, Encoding.UTF8);
 
-    /// <summary>Writes the whole text as UTF-8 (no byte order mark) atomically, creating the folder.</summary>
+    /// <summary>
+    /// Writes the whole text as UTF-8 (no byte order mark) atomically, creating the folder. Any failure
+    /// (including a denied path) comes out as an <see cref="IOException"/> and leaves the old file as it was.
+    /// </summary>
     public static void WriteAllText(string path, string text)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         var temp = full + ".tmp";
         try
         {
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 var bytes = new UTF8Encoding(false).GetBytes(text);
@@ -52,6 +55,11 @@ public static class Storage
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, full, overwrite: true);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            TryDelete(temp);
+            throw new IOException($"Cannot write {full}: {e.Message}", e);
         }
         catch
         {
