@@ -1,0 +1,118 @@
+using System.Globalization;
+using Rigbound.Engine;
+
+namespace Rigbound.Game.Core;
+
+// The custom level store: CustomLevels/Custom_001.json is list position 0, Custom_002.json position 1, and so on.
+public sealed partial class Global
+{
+    /// <summary>The highest custom level number a three-digit file name can hold.</summary>
+    public const int MAX_CUSTOM_LEVELS = ENUMERATION_LOOP - 1;
+
+    /// <summary>Lists the custom level files into <see cref="customLevels"/>.</summary>
+    public static void FindCustomLevels() => customLevels = FindAllFiles(CUSTOM_LEVEL_FOLDER, CUSTOM_LEVEL_PREFIX);
+
+    public static bool SaveCustomLevel(Level level) => SaveCustomLevel(level, out _);
+
+    /// <summary>
+    /// Stores a level as custom level <see cref="levelIndex"/> + 1 and names it after that number: overwrites an
+    /// existing position, or appends a new one (then <see cref="levelIndex"/> becomes the new count). A number
+    /// beyond <see cref="MAX_CUSTOM_LEVELS"/> is refused, since its file name would be another level's.
+    /// </summary>
+    /// <param name="refusal">Why nothing was stored, for the player; null on success.</param>
+    public static bool SaveCustomLevel(Level level, out string? refusal)
+    {
+        if (customLevels is null)
+        {
+            FindCustomLevels();
+            levelIndex = customLevelCount;
+        }
+        var n = levelIndex + 1;
+        if (n < 1 || n > MAX_CUSTOM_LEVELS)
+        {
+            refusal = n < 1
+                ? $"Cannot save a custom level at index {levelIndex}."
+                : $"Cannot save custom level {n}: at most {MAX_CUSTOM_LEVELS} custom levels can be kept. Delete one first.";
+            Log.Warning(refusal);
+            return false;
+        }
+        level.name = "Custom level " + n.ToString(CultureInfo.InvariantCulture);
+        var relative = CUSTOM_LEVEL_FOLDER + GetEnumerated(CUSTOM_LEVEL_PREFIX, n);
+        if (!Save(relative, level, true))
+        {
+            refusal = $"Custom level {n} could not be written.";
+            return false;
+        }
+        refusal = null;
+        if (levelIndex < customLevelCount) return true;
+        customLevels!.Add(Path.GetFullPath(Storage.InData(relative + ".json")));
+        levelIndex = customLevelCount;
+        return true;
+    }
+
+    /// <summary>
+    /// Deletes custom level <see cref="levelIndex"/>: every later level moves down one number and the last file
+    /// goes. Stops at the first file that cannot be read or written, so no other level is ever lost.
+    /// </summary>
+    public static bool DeleteCustomLevel()
+    {
+        if (levelIndex < 0 || levelIndex >= customLevelCount)
+        {
+            Log.Warning("Trying to delete invalid level index: " + levelIndex.ToString(CultureInfo.InvariantCulture));
+            return false;
+        }
+        var list = customLevels!;
+        var last = list.Count - 1;
+        while (levelIndex < last)
+        {
+            var next = TryReadData<Level>(list[levelIndex + 1]);
+            if (next is null)
+            {
+                Log.Error($"Custom level file {list[levelIndex + 1]} could not be read; the deletion stopped.");
+                return false;
+            }
+            if (!SaveCustomLevel(next)) return false;
+            levelIndex++;
+        }
+        if (!DeleteData(list[last])) return false;
+        list.RemoveAt(last);
+        return true;
+    }
+
+    /// <summary>
+    /// Moves <see cref="level"/> and <see cref="levelIndex"/> on to the next level of the same world (custom
+    /// levels count as one world). <see cref="level"/> becomes null when there is none to continue with.
+    /// </summary>
+    public static void SetContinueLevel()
+    {
+        levelIndex++;
+        if (level is null) return;
+        var w = level.world;
+        var next = levelIndex < 0 ? null : w <= 0 ? NextCustomLevel() : NextBuiltinLevel();
+        level = next is not null && next.world == w ? next : null;
+    }
+
+    private static Level? NextCustomLevel()
+    {
+        if (levelIndex >= customLevelCount) return null;
+        var path = customLevels![levelIndex];
+        var next = TryReadData<Level>(path);
+        if (next is null) Log.Warning($"Custom level file {path} could not be read.");
+        return next;
+    }
+
+    private static Level? NextBuiltinLevel()
+    {
+        if (builtinLevels is null || levelIndex >= builtinLevels.Length) return null;
+        var resource = builtinLevels[levelIndex];
+        try
+        {
+            return ReadData<Level>(resource);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            Log.Error($"Built-in level {resource.Name} could not be read: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,129 @@
+using System.Globalization;
+using Rigbound.Engine;
+using Rigbound.Game.Menu;
+
+namespace Rigbound.Game.Core;
+
+// Records as JSON files in the persistent data folder, and the save file at start-up.
+public sealed partial class Global
+{
+    private const string TEMPORARY_SUFFIX = ".tmp";
+
+    /// <summary>Writes the save record to Save.json; false (and an error in the log) when it could not be written.</summary>
+    public static bool Save()
+    {
+        if (save is null)
+        {
+            Log.Warning("No save record to write.");
+            return false;
+        }
+        return Save(SAVE_FILE, save, false);
+    }
+
+    /// <summary>
+    /// Writes a record as <paramref name="path"/>.json in the data folder, replacing the file in one step so a
+    /// crash or a full disk leaves the old content whole. A failure goes to the log and gives false.
+    /// </summary>
+    public static bool Save<T>(string path, T content, bool logPath)
+    {
+        var full = Path.GetFullPath(Storage.InData(path + ".json"));
+        try
+        {
+            Storage.WriteAllText(full, Json.ToJson(content));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Error($"Failed to save file to {full}: {e.Message}");
+            return false;
+        }
+        if (logPath) Log.Info("Saved file to " + full);
+        return true;
+    }
+
+    /// <summary>Reads a record from the data folder (see <see cref="DataPath"/>); a missing file or bad text throws.</summary>
+    public static T ReadData<T>(string path) where T : new() => Json.FromJson<T>(Storage.ReadAllText(DataPath(path)));
+
+    /// <summary>Parses a record shipped as a text resource (built-in and tutorial levels).</summary>
+    public static T ReadData<T>(TextResource text) where T : new() => Json.FromJson<T>(text.Text);
+
+    /// <summary>As <see cref="ReadData{T}(string)"/>, but any failure gives null.</summary>
+    public static T? TryReadData<T>(string path) where T : class, new()
+    {
+        try
+        {
+            return ReadData<T>(path);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Deletes a record's file; false (and an error in the log) when it could not be deleted.</summary>
+    public static bool DeleteData(string path)
+    {
+        var full = DataPath(path);
+        try
+        {
+            Storage.DeleteFile(full);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Failed to delete file {full}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The file a record path names: inside the data folder unless absolute, with the extension "json"
+    /// (so Save, Save.json and the save file's full path are the same file).
+    /// </summary>
+    public static string DataPath(string path) => Path.ChangeExtension(Storage.InData(path), "json");
+
+    /// <summary>
+    /// Full paths of the files directly inside a data folder whose lower-cased path contains the lower-cased
+    /// <paramref name="match"/>, in ordinal order; empty when the folder does not exist. Temporary files of an
+    /// interrupted write are not listed.
+    /// </summary>
+    public static List<string> FindAllFiles(string folder, string match)
+    {
+        var needle = match.ToLowerInvariant();
+        return Storage.ListFiles(Storage.InData(folder))
+            .Where(p => !p.EndsWith(TEMPORARY_SUFFIX, StringComparison.Ordinal))
+            .Where(p => p.ToLowerInvariant().Contains(needle, StringComparison.Ordinal))
+            .ToList();
+    }
+
+    /// <summary>Reads Save.json, or makes a fresh record with the default volumes when there is none to read.</summary>
+    private static SaveData LoadSave()
+    {
+        var read = TryReadData<SaveData>(SAVE_FILE);
+        if (read is not null) return read;
+        KeepUnreadableSave();
+        save = new SaveData();
+        Options.SetSaveDefaults();
+        return save;
+    }
+
+    /// <summary>Moves an unreadable save file aside under a dated name, so the next save cannot destroy it.</summary>
+    private static void KeepUnreadableSave()
+    {
+        var path = DataPath(SAVE_FILE);
+        if (!Storage.FileExists(path)) return;
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var folder = Path.GetDirectoryName(path) ?? Storage.PersistentDataPath;
+        var kept = Path.Combine(folder, $"{SAVE_FILE}-unreadable-{stamp}.json");
+        for (var n = 2; Storage.FileExists(kept); n++)
+            kept = Path.Combine(folder, $"{SAVE_FILE}-unreadable-{stamp}-{n}.json");
+        try
+        {
+            Storage.MoveFile(path, kept);
+            Log.Warning($"The save file could not be read; it was kept as {kept} and a fresh record started.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save file could not be read nor kept aside ({e.Message}); a fresh record started.");
+        }
+    }
+}
