@@ -1,0 +1,171 @@
+using Rigbound.Engine;
+using Rigbound.Game.Core;
+
+namespace Rigbound.Game.Tests.Core;
+
+public class CustomLevelStoreTests : CoreTest
+{
+    private string CustomFile(int n) => InData($"CustomLevels/Custom_{n:000}.json");
+
+    /// <summary>Custom levels 1..count on disk, told apart by their stage, and listed.</summary>
+    private void MakeCustomLevels(int count)
+    {
+        for (var n = 1; n <= count; n++)
+            WriteFile($"CustomLevels/Custom_{n:000}.json", Json.ToJson(LevelOf(-1, stage: n, name: "Custom level " + n)));
+        Global.FindCustomLevels();
+    }
+
+    private Level OnDisk(int n) => Global.ReadData<Level>(CustomFile(n));
+
+    [Fact]
+    public void A_new_level_becomes_the_next_number_and_joins_the_list()
+    {
+        MakeCustomLevels(3);
+        Global.levelIndex = Global.customLevelCount;
+        var level = new Level { stage = 40 };
+        using var log = Log.Capture();
+
+        Assert.True(Global.SaveCustomLevel(level));
+
+        Assert.Equal("Custom level 4", level.name);
+        Assert.Equal(("Custom level 4", 40), (OnDisk(4).name, OnDisk(4).stage));
+        Assert.Equal(CustomFile(4), Global.customLevels![3]);
+        Assert.Equal(4, Global.customLevelCount);
+        Assert.Equal(4, Global.levelIndex);
+        Assert.True(log.Contains("Saved file to " + CustomFile(4)));
+    }
+
+    [Fact]
+    public void Saving_before_any_listing_lists_the_folder_and_stores_a_new_level()
+    {
+        MakeCustomLevels(2);
+        Global.customLevels = null;
+        Global.levelIndex = 0;
+
+        Assert.True(Global.SaveCustomLevel(new Level()));
+
+        Assert.Equal("Custom level 3", OnDisk(3).name);
+        Assert.Equal((3, 3), (Global.customLevelCount, Global.levelIndex));
+        Assert.Equal(1, OnDisk(1).stage);
+    }
+
+    [Fact]
+    public void An_edited_level_overwrites_its_own_file_under_its_number()
+    {
+        MakeCustomLevels(3);
+        var before = Global.customLevels!.ToList();
+        Global.levelIndex = 1;
+
+        Assert.True(Global.SaveCustomLevel(new Level { name = "My bridge", stage = 99 }));
+
+        Assert.Equal(("Custom level 2", 99), (OnDisk(2).name, OnDisk(2).stage));
+        Assert.Equal(before, Global.customLevels);
+        Assert.Equal(1, Global.levelIndex);
+        Assert.Equal((1, 3), (OnDisk(1).stage, OnDisk(3).stage));
+    }
+
+    [Fact]
+    public void Deleting_the_first_level_moves_the_others_down_and_renames_them()
+    {
+        MakeCustomLevels(3);
+        Global.levelIndex = 0;
+
+        Assert.True(Global.DeleteCustomLevel());
+
+        Assert.Equal(("Custom level 1", 2), (OnDisk(1).name, OnDisk(1).stage));
+        Assert.Equal(("Custom level 2", 3), (OnDisk(2).name, OnDisk(2).stage));
+        Assert.False(File.Exists(CustomFile(3)));
+        Assert.Equal([CustomFile(1), CustomFile(2)], Global.customLevels);
+        Assert.Equal(2, Global.levelIndex);
+    }
+
+    [Fact]
+    public void Deleting_the_last_level_only_removes_its_file_and_entry()
+    {
+        MakeCustomLevels(3);
+        var untouched = File.ReadAllText(CustomFile(1)) + File.ReadAllText(CustomFile(2));
+        Global.levelIndex = 2;
+
+        Assert.True(Global.DeleteCustomLevel());
+
+        Assert.False(File.Exists(CustomFile(3)));
+        Assert.Equal(untouched, File.ReadAllText(CustomFile(1)) + File.ReadAllText(CustomFile(2)));
+        Assert.Equal(2, Global.customLevelCount);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    public void Deleting_outside_the_list_warns_and_changes_nothing(int index)
+    {
+        MakeCustomLevels(3);
+        Global.levelIndex = index;
+        using var log = Log.Capture();
+
+        Assert.False(Global.DeleteCustomLevel());
+
+        Assert.Equal(["Trying to delete invalid level index: " + index], log.Messages(LogLevel.Warning));
+        Assert.Equal(3, Global.customLevelCount);
+        Assert.True(File.Exists(CustomFile(3)));
+        Assert.Equal(index, Global.levelIndex);
+    }
+
+    [Fact]
+    public void A_deletion_stops_at_an_unreadable_file_and_keeps_it()
+    {
+        MakeCustomLevels(3);
+        WriteFile("CustomLevels/Custom_003.json", "{ broken");
+        Global.levelIndex = 0;
+        using var log = Log.Capture();
+
+        Assert.False(Global.DeleteCustomLevel());
+
+        Assert.Equal(2, OnDisk(1).stage);
+        Assert.Equal(2, OnDisk(2).stage);
+        Assert.Equal("{ broken", File.ReadAllText(CustomFile(3)));
+        Assert.Equal(3, Global.customLevelCount);
+        Assert.NotEmpty(log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_thousandth_level_is_refused_and_no_file_is_written()
+    {
+        Global.customLevels = Enumerable.Range(1, 999).Select(CustomFile).ToList();
+        Global.levelIndex = 999;
+        var level = new Level();
+
+        Assert.False(Global.SaveCustomLevel(level, out var refusal));
+
+        Assert.Contains("999", refusal);
+        Assert.Equal("Unnamed custom level", level.name);
+        Assert.False(Directory.Exists(InData("CustomLevels")));
+        Assert.Equal(999, Global.customLevelCount);
+        Assert.Equal(999, Global.levelIndex);
+    }
+
+    [Fact]
+    public void The_nine_hundred_ninety_ninth_level_is_still_stored()
+    {
+        Global.customLevels = Enumerable.Range(1, 998).Select(CustomFile).ToList();
+        Global.levelIndex = 998;
+
+        Assert.True(Global.SaveCustomLevel(new Level(), out var refusal));
+
+        Assert.Null(refusal);
+        Assert.Equal("Custom level 999", OnDisk(999).name);
+    }
+
+    [Fact]
+    public void A_leftover_temporary_file_from_an_interrupted_save_is_not_a_level()
+    {
+        MakeCustomLevels(2);
+        WriteFile("CustomLevels/Custom_003.json.tmp", "{\"na");
+        Global.FindCustomLevels();
+        Global.levelIndex = Global.customLevelCount;
+
+        Assert.True(Global.SaveCustomLevel(new Level()));
+
+        Assert.Equal("Custom level 3", OnDisk(3).name);
+        Assert.Equal([CustomFile(1), CustomFile(2), CustomFile(3)], Global.customLevels);
+    }
+}
