@@ -1,6 +1,5 @@
 using System.Globalization;
 using Rigbound.Engine;
-using Rigbound.Game.Menu;
 
 namespace Rigbound.Game.Core;
 
@@ -93,17 +92,6 @@ public sealed partial class Global
             .Where(p => !p.EndsWith(TEMPORARY_SUFFIX, StringComparison.Ordinal))
             .Where(p => p.ToLowerInvariant().Contains(needle, StringComparison.Ordinal))
             .ToList();
-    }
-
-    /// <summary>Reads Save.json, or makes a fresh record with the default volumes when there is none to read.</summary>
-    private static SaveData LoadSave()
-    {
-        var read = TryReadData<SaveData>(SAVE_FILE);
-        if (read is not null) return read;
-        KeepUnreadableSave();
-        save = new SaveData();
-        Options.SetSaveDefaults();
-        return save;
     }
 
     /// <summary>Moves an unreadable save file aside under a dated name, so the next save cannot destroy it.</summary>

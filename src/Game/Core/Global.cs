@@ -117,7 +117,13 @@ public sealed partial class Global : Behaviour
     {
         // A record already in place belongs to this run: re-reading the file would drop unsaved settings.
         if (save is not null) return;
-        save = LoadSave();
+        save = TryReadData<SaveData>(SAVE_FILE);
+        if (save is null)
+        {
+            KeepUnreadableSave();
+            save = new SaveData();
+            Options.SetSaveDefaults();
+        }
         if (options.Alive()) options.ApplySave();
         else Log.Warning("Global has no options panel: the saved settings are not applied.");
     }
