@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigbound.Engine;
+using Rigbound.Game.Core;
 using Rigbound.Game.World;
 using Environment = Rigbound.Game.World.Environment;
 
