@@ -1,0 +1,410 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+
+namespace Rigbound.Engine;
+
+/// <summary>
+/// The runtime's physics world (Aether). Each physics step, after every FixedUpdate: objects that were moved carry
+/// their bodies along, changed colliders and joints are made again, the world steps, dynamic bodies write their
+/// poses back to their objects (parents first), and new contacts go to the behaviours on both sides.
+/// Aether reports contacts while its world is locked, so they are collected there and delivered after the step.
+/// </summary>
+public sealed class PhysicsWorld2D : EngineSystem
+{
+    public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
+
+    private readonly World world;
+    private readonly Body ground;
+    private readonly List<Rigidbody2D> bodies = new();
+    private readonly List<Collider2D> colliders = new();
+    private readonly List<Joint2D> joints = new();
+    private readonly List<ContactRecord> contacts = new();
+    private readonly List<(int depth, int order, Rigidbody2D body)> writeOrder = new();
+
+    public PhysicsWorld2D()
+    {
+        world = new World(DefaultGravity.ToAether());
+        ground = world.CreateBody(default, 0, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+        world.ContactManager.BeginContact = OnBeginContact;
+    }
+
+    /// <summary>The world's gravity in metres per second squared.</summary>
+    public Vector2 Gravity
+    {
+        get => world.Gravity.ToNumerics();
+        set => world.Gravity = value.ToAether();
+    }
+
+    /// <summary>Length of the last physics step (the engine's fixed step before the first).</summary>
+    public float StepLength { get; private set; } = Clock.StepLength;
+
+    /// <summary>Bodies taking part in the simulation, in the order they joined.</summary>
+    public IReadOnlyList<Rigidbody2D> Bodies => bodies;
+
+    /// <summary>The collider that contains a world point, or null.</summary>
+    public Collider2D? OverlapPoint(Vector2 point) => world.TestPoint(point.ToAether())?.Tag as Collider2D;
+
+    protected internal override void PhysicsStep(float dt)
+    {
+        StepLength = dt;
+        SyncBodies();
+        SyncColliders();
+        SyncJoints();
+        ApplyGravityScale();
+        contacts.Clear();
+        world.Step(dt);
+        WriteBack();
+        DeliverContacts();
+    }
+
+    // ---- bodies ----
+
+    internal void Add(Rigidbody2D rb)
+    {
+        if (rb.body is null) rb.body = rb.CreateBody(world);
+        else if (rb.body.World is null) world.Add(rb.body);
+        var pose = rb.Transform;
+        rb.body.SetTransform(pose.Position.ToAether(), pose.Rotation * PhysicsConvert.Deg2Rad);
+        rb.body.Enabled = true;
+        rb.body.Awake = true;
+        rb.MarkSynced(resetHistory: true);
+        if (!bodies.Contains(rb)) bodies.Add(rb);
+        RefreshMass(rb);
+    }
+
+    internal void Deactivate(Rigidbody2D rb)
+    {
+        bodies.Remove(rb);
+        if (rb.body is not { World: not null } b) return;
+        WakeTouching(b);
+        b.Enabled = false;
+    }
+
+    internal void Remove(Rigidbody2D rb)
+    {
+        bodies.Remove(rb);
+        if (rb.body is { World: not null } b)
+        {
+            WakeTouching(b);
+            world.Remove(b);
+        }
+        rb.body = null;
+    }
+
+    /// <summary>Spreads the body's mass over its shapes by area, so its inertia follows from their layout.</summary>
+    internal void RefreshMass(Rigidbody2D rb)
+    {
+        if (rb.body is not { } b || !rb.IsDynamic) return;
+        var area = 0f;
+        foreach (var f in b.FixtureList)
+            if (f.Tag is Collider2D { builtKey: { } key } c) area += c.Area(key);
+        if (area <= 0)
+        {
+            b.ResetMassData();
+            b.Mass = rb.Mass;
+            return;
+        }
+        var density = rb.Mass / area;
+        foreach (var f in b.FixtureList) f.Shape.Density = density;
+        b.ResetMassData();
+    }
+
+    private void SyncBodies()
+    {
+        foreach (var rb in bodies)
+        {
+            if (rb.body is not { } b) continue;
+            var t = rb.Transform;
+            var position = t.Position;
+            var rotation = t.Rotation;
+            if (rb.synced && position == rb.syncedPosition && rotation == rb.syncedRotation) continue;
+            b.SetTransform(position.ToAether(), rotation * PhysicsConvert.Deg2Rad);
+            b.Awake = true;
+            if (!rb.IsDynamic) WakeTouching(b);
+            rb.MarkSynced(resetHistory: true);
+        }
+    }
+
+    private void ApplyGravityScale()
+    {
+        var g = world.Gravity;
+        foreach (var rb in bodies)
+        {
+            if (rb.body is not { Awake: true } b || !rb.IsDynamic || rb.GravityScale == 1f || rb.GravityScale == 0f) continue;
+            b.ApplyForce(g * (b.Mass * rb.GravityScale));
+        }
+    }
+
+    private void WriteBack()
+    {
+        writeOrder.Clear();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.body is null || rb.BodyType == RigidbodyType2D.Static) continue;
+            var depth = 0;
+            for (var p = rb.Transform.Parent; p is not null; p = p.Parent) depth++;
+            writeOrder.Add((depth, i, rb));
+        }
+        // Parents first, so a child's own pose is written after its parent moved it.
+        writeOrder.Sort((x, y) => x.depth != y.depth ? x.depth.CompareTo(y.depth) : x.order.CompareTo(y.order));
+        foreach (var (_, _, rb) in writeOrder)
+        {
+            var b = rb.body!;
+            rb.previousPosition = rb.currentPosition;
+            rb.previousRotation = rb.currentRotation;
+            rb.Transform.SetPositionAndRotation(b.Position.ToNumerics(), b.Rotation * PhysicsConvert.Rad2Deg);
+            rb.MarkSynced(resetHistory: false);
+        }
+    }
+
+    private static void WakeTouching(Body b)
+    {
+        for (var edge = b.ContactList; edge is not null; edge = edge.Next)
+            if (edge.Other is { } other) other.Awake = true;
+    }
+
+    // ---- colliders ----
+
+    internal void Add(Collider2D c)
+    {
+        if (!colliders.Contains(c)) colliders.Add(c);
+        Attach(c);
+    }
+
+    internal void Remove(Collider2D c)
+    {
+        colliders.Remove(c);
+        Detach(c);
+    }
+
+    internal void Rebuild(Collider2D c)
+    {
+        Detach(c);
+        Attach(c);
+    }
+
+    private void SyncColliders()
+    {
+        foreach (var c in colliders.ToArray())
+        {
+            var (target, ready) = FindBody(c.Transform);
+            if (!ready) continue;
+            var attached = c.builtKey is not null;
+            if (!attached || !ReferenceEquals(target, c.attachedBody) || (target is not null && target.body?.World is null))
+            {
+                Rebuild(c);
+                continue;
+            }
+            if (c.ownBody is { } own) FollowOwnBody(c, own);
+            if (!SameKey(c.ShapeKey(ToBodyFrame(c, target)), c.builtKey)) Rebuild(c);
+        }
+    }
+
+    private void Attach(Collider2D c)
+    {
+        var (target, ready) = FindBody(c.Transform);
+        if (!ready) return;
+        Body host;
+        if (target is not null) host = target.body!;
+        else
+        {
+            var t = c.Transform;
+            c.ownBody = world.CreateBody(t.Position.ToAether(), t.Rotation * PhysicsConvert.Deg2Rad,
+                nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+            host = c.ownBody;
+        }
+        c.attachedBody = target;
+        var shape = c.MakeShape(ToBodyFrame(c, target), 1f, out var key);
+        c.builtKey = key;
+        if (shape is not null)
+        {
+            c.fixture = host.CreateFixture(shape);
+            c.fixture.Tag = c;
+            c.fixture.Friction = c.Friction;
+            c.fixture.Restitution = c.Bounciness;
+        }
+        host.Awake = true;
+        WakeTouching(host);
+        if (target is not null) RefreshMass(target);
+    }
+
+    private void Detach(Collider2D c)
+    {
+        if (c.fixture is { } f && f.Body is { World: not null } host)
+        {
+            host.Awake = true;
+            WakeTouching(host);
+            host.Remove(f);
+        }
+        c.fixture = null;
+        c.builtKey = null;
+        if (c.ownBody is { World: not null } own) world.Remove(own);
+        c.ownBody = null;
+        var was = c.attachedBody;
+        c.attachedBody = null;
+        if (was.Alive()) RefreshMass(was);
+    }
+
+    private static void FollowOwnBody(Collider2D c, Body own)
+    {
+        var t = c.Transform;
+        var position = t.Position.ToAether();
+        var rotation = t.Rotation * PhysicsConvert.Deg2Rad;
+        if (own.Position == position && own.Rotation == rotation) return;
+        own.SetTransform(position, rotation);
+        WakeTouching(own);
+    }
+
+    /// <summary>From the collider's local space to its body's frame (its own frame when it has no body).</summary>
+    private static Matrix3x2 ToBodyFrame(Collider2D c, Rigidbody2D? target)
+    {
+        var frame = (target?.Transform ?? c.Transform);
+        Matrix3x2.Invert(Rigid(frame), out var inverse);
+        return c.Transform.LocalToWorld * inverse;
+    }
+
+    private static Matrix3x2 Rigid(Transform t) =>
+        Matrix3x2.CreateRotation(t.Rotation * PhysicsConvert.Deg2Rad) * Matrix3x2.CreateTranslation(t.Position);
+
+    private static bool SameKey(float[] a, float[]? b)
+    {
+        if (b is null || a.Length != b.Length) return false;
+        for (var i = 0; i < a.Length; i++)
+            if (MathF.Abs(a[i] - b[i]) > 1e-4f * (1f + MathF.Abs(b[i]))) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// The nearest body at or above an object. Not ready when the nearest one has not joined the world yet (it is
+    /// still waking), so the shape or joint waits for it instead of settling on one further up.
+    /// </summary>
+    private static (Rigidbody2D? body, bool ready) FindBody(Transform from)
+    {
+        for (var t = from; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody2D>();
+            if (rb is null) continue;
+            return rb.IsActiveAndEnabled && rb.body is { World: not null } ? (rb, true) : (null, false);
+        }
+        return (null, true);
+    }
+
+    // ---- joints ----
+
+    internal void Add(Joint2D j)
+    {
+        if (!joints.Contains(j)) joints.Add(j);
+        j.dirty = true;
+    }
+
+    internal void Remove(Joint2D j)
+    {
+        joints.Remove(j);
+        DropJoint(j);
+        j.dirty = true;
+    }
+
+    private void SyncJoints()
+    {
+        foreach (var j in joints)
+        {
+            if (!j.dirty && JointStillFits(j)) continue;
+            DropJoint(j);
+            BuildJoint(j);
+        }
+    }
+
+    private static bool JointStillFits(Joint2D j)
+    {
+        if (j.joint is not { World: not null }) return false;
+        if (!j.builtBody.Alive() || j.builtBody.body?.World is null) return false;
+        var connected = j.ConnectedBodyRaw;
+        if (!ReferenceEquals(connected, j.builtConnected)) return false;
+        return connected is null || (connected.Alive() && connected.body?.World is not null);
+    }
+
+    private void BuildJoint(Joint2D j)
+    {
+        var (own, ready) = FindBody(j.Transform);
+        if (!ready || own?.body is not { } a) return;
+        var connected = j.ConnectedBodyRaw;
+        Body b;
+        if (connected is null) b = ground;
+        else if (!connected.Alive() || connected.body is not { World: not null } cb || ReferenceEquals(connected, own)) return;
+        else b = cb;
+
+        var worldA = j.Transform.TransformPoint(j.Anchor);
+        Vector2 worldB;
+        if (j.AutoConfigureConnectedAnchor)
+        {
+            worldB = worldA;
+            j.SetConnectedAnchorQuietly(connected is null ? worldA : connected.Transform.InverseTransformPoint(worldA));
+        }
+        else worldB = connected is null ? j.ConnectedAnchor : connected.Transform.TransformPoint(j.ConnectedAnchor);
+
+        var made = j.Create(a, b, a.GetLocalPoint(worldA.ToAether()), b.GetLocalPoint(worldB.ToAether()), worldA, worldB);
+        made.CollideConnected = j.EnableCollision;
+        made.Tag = j;
+        world.Add(made);
+        a.Awake = true;
+        b.Awake = true;
+        j.joint = made;
+        j.builtBody = own;
+        j.builtConnected = connected;
+        j.dirty = false;
+    }
+
+    private void DropJoint(Joint2D j)
+    {
+        if (j.joint is { } made)
+        {
+            if (made.World is not null)
+            {
+                world.Remove(made);
+                made.BodyA.Awake = true;
+                made.BodyB.Awake = true;
+            }
+        }
+        j.joint = null;
+        j.builtBody = null;
+        j.builtConnected = null;
+    }
+
+    // ---- contacts ----
+
+    private bool OnBeginContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return true;
+        contact.GetWorldManifold(out _, out var points);
+        var point = contact.Manifold.PointCount > 0 ? points[0] : contact.FixtureA.Body.Position;
+        var va = contact.FixtureA.Body.GetLinearVelocityFromWorldPoint(point).ToNumerics();
+        var vb = contact.FixtureB.Body.GetLinearVelocityFromWorldPoint(point).ToNumerics();
+        contacts.Add(new ContactRecord(a, b, vb - va, point.ToNumerics()));
+        return true;
+    }
+
+    private void DeliverContacts()
+    {
+        if (contacts.Count == 0) return;
+        var batch = contacts.ToArray();
+        contacts.Clear();
+        foreach (var r in batch)
+        {
+            Deliver(r.a, r.b, r.velocityOfBRelativeToA, r.point);
+            Deliver(r.b, r.a, -r.velocityOfBRelativeToA, r.point);
+        }
+    }
+
+    private void Deliver(Collider2D self, Collider2D other, Vector2 relativeVelocity, Vector2 point)
+    {
+        if (!self.Alive()) return;
+        var selfBody = self.attachedBody.OrNull();
+        var collision = new Collision2D(self, other, selfBody, other.attachedBody.OrNull(), relativeVelocity, point);
+        Runtime.DeliverCollision(self.GameObject, collision);
+        if (selfBody is not null && selfBody.GameObject != self.GameObject) Runtime.DeliverCollision(selfBody.GameObject, collision);
+    }
+
+    private readonly record struct ContactRecord(Collider2D a, Collider2D b, Vector2 velocityOfBRelativeToA, Vector2 point);
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Rigbound.Engine;
+
+namespace Rigbound.Engine.Tests.Physics;
+
+public class ColliderTests
+{
+    [Fact]
+    public void ABallRestsOnTheGround()
+    {
+        using var host = new HeadlessHost();
+        Build.Ground();
+        var ball = Build.Ball(new Vector2(0, 2), radius: 0.25f);
+        host.Steps(150);
+        Assert.InRange(ball.Position.Y, 0.24f, 0.27f);
+        Assert.Equal(0, ball.Velocity.Y, 2);
+    }
+
+    [Fact]
+    public void ABodyWhoseColliderIsOffFallsThroughAndCollidesAgainWhenOn()
+    {
+        using var host = new HeadlessHost();
+        Build.Ground(top: 0);
+        Build.Ground(top: -5);
+        var ball = Build.Ball(new Vector2(0, 0.25f));
+        host.Steps(100);
+        Assert.InRange(ball.Position.Y, 0.24f, 0.27f);
+
+        var circle = ball.GameObject.GetComponent<CircleCollider2D>()!;
+        circle.Enabled = false;
+        Assert.False(circle.IsColliding);
+        host.Steps(30);
+        Assert.True(ball.Position.Y < -1.5f);
+
+        circle.Enabled = true;
+        host.Steps(100);
+        Assert.InRange(ball.Position.Y, -4.76f, -4.73f);
+    }
+
+    [Fact]
+    public void SwitchingTheGroundOffDropsWhatSleepsOnIt()
+    {
+        using var host = new HeadlessHost();
+        var ground = Build.Ground();
+        var ball = Build.Ball(new Vector2(0, 0.25f));
+        host.Steps(200);
+        Assert.False(ball.IsAwake);
+
+        ground.Enabled = false;
+        host.Steps(20);
+        Assert.True(ball.Position.Y < -0.5f);
+    }
+
+    [Fact]
+    public void ScaledObjectsScaleTheirShapes()
+    {
+        using var host = new HeadlessHost();
+        Build.Ground();
+        var go = new GameObject("tall");
+        go.Transform.Position = new Vector2(0, 3);
+        go.Transform.LocalScale = new Vector2(1, 4);
+        go.AddComponent<Rigidbody2D>();
+        go.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 0.5f);
+        host.Steps(150);
+        Assert.InRange(go.Transform.Position.Y, 0.99f, 1.03f);
+
+        // Growing the object grows its shape before the next step.
+        go.Transform.LocalScale = new Vector2(1, 8);
+        host.Steps(150);
+        Assert.InRange(go.Transform.Position.Y, 1.99f, 2.03f);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    [InlineData(5f)]
+    public void AContactReportCarriesTheRelativeSpeedOfTheImpact(float height)
+    {
+        using var host = new HeadlessHost();
+        var ground = Build.Ground();
+        var groundLog = ground.GameObject.AddComponent<ContactLog>();
+        var ball = Build.Ball(new Vector2(0, height + 0.25f));
+        var ballLog = ball.GameObject.AddComponent<ContactLog>();
+        host.Steps(200);
+
+        var expected = MathF.Sqrt(2 * 9.81f * height);
+        var hit = Assert.Single(ballLog.hits, h => h.RelativeVelocity.Length() > 0.5f);
+        Assert.InRange(hit.RelativeVelocity.Y, expected * 0.95f, expected * 1.06f);
+        Assert.Same(ground.GameObject, hit.OtherObject);
+        Assert.Same(ball, hit.Rigidbody);
+        Assert.Null(hit.OtherRigidbody);
+
+        var seen = groundLog.hits.First();
+        Assert.Same(ball.GameObject, seen.OtherBodyObject);
+        Assert.Equal(-hit.RelativeVelocity, seen.RelativeVelocity);
+    }
+
+    [Fact]
+    public void ContactsReachTheBodysObjectAndTheCollidersObject()
+    {
+        using var host = new HeadlessHost();
+        Build.Ground();
+        var root = new GameObject("root");
+        root.Transform.Position = new Vector2(0, 1);
+        root.AddComponent<Rigidbody2D>();
+        var rootLog = root.AddComponent<ContactLog>();
+        var foot = new GameObject("foot", root.Transform);
+        foot.AddComponent<CircleCollider2D>().Radius = 0.2f;
+        var footLog = foot.AddComponent<ContactLog>();
+        host.Steps(60);
+
+        Assert.Single(rootLog.hits);
+        Assert.Single(footLog.hits);
+        Assert.Same(foot.GetComponent<CircleCollider2D>(), rootLog.hits[0].Collider);
+    }
+}
