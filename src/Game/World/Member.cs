@@ -1,0 +1,224 @@
+using System.Numerics;
+using Rigbound.Engine;
+using Rigbound.Game.Core;
+
+namespace Rigbound.Game.World;
+
+/// <summary>
+/// A beam between two nodes: physically a distance joint on the origin node, visually a bar laid out between the
+/// nodes. Each physics step it turns its joint force into a smoothed pressure and breaks when that passes 1;
+/// broken, it drops the joint and shows two halves, each hanging from one node.
+/// </summary>
+public class Member : LevelObject
+{
+    /// <summary>The length in world units of the member's art at scale 1.</summary>
+    public const float MEMBER_SCALE = 10.0f;
+
+    public JointType jointType = JointType.Distance;
+
+    /// <summary>Joint force at which the pressure is 1.</summary>
+    public float breakMin = float.PositiveInfinity;
+
+    /// <summary>Joint force at which the pressure becomes unbounded.</summary>
+    public float breakMax = float.PositiveInfinity;
+
+    /// <summary>The intact member's art; its local y scale is the length over <see cref="MEMBER_SCALE"/>.</summary>
+    public GameObject? wholeMember;
+
+    /// <summary>Joint of half A: on half A's own body, connected to the point node's body.</summary>
+    public Joint2D? brokenA;
+
+    /// <summary>Joint of half B: on half B's own body, connected to the origin node's body.</summary>
+    public Joint2D? brokenB;
+
+    public Node? originNode;
+    public Node? pointNode;
+
+    private DistanceJoint2D? joint;
+    private float breakPressure;
+
+    /// <summary>True while the member's joint is off.</summary>
+    public bool broken => joint is null || !joint.Enabled;
+
+    /// <summary>The length at the last layout.</summary>
+    public float length => wholeMember is null ? 0 : wholeMember.Transform.LocalScale.Y * MEMBER_SCALE;
+
+    /// <summary>Unit vector from the origin node's position to the point node's position.</summary>
+    public Vector2 direction
+    {
+        get
+        {
+            if (originNode is null || pointNode is null) return Vector2.Zero;
+            var d = pointNode.Transform.Position - originNode.Transform.Position;
+            return d == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(d);
+        }
+    }
+
+    /// <summary>The smoothed pressure; breaks above 1.</summary>
+    internal float BreakPressure => breakPressure;
+
+    internal DistanceJoint2D? Joint => joint;
+
+    /// <summary>Joins two nodes: lays the member out, makes its joint at the current length, intact.</summary>
+    public void Make(Node origin, Node point)
+    {
+        originNode = origin;
+        pointNode = point;
+        SetStructureTransform();
+        MakeJoint();
+        if (brokenA is not null) brokenA.ConnectedBody = point.rb;
+        if (brokenB is not null) brokenB.ConnectedBody = origin.rb;
+        SetBroken(false);
+    }
+
+    /// <summary>Lays the member out between its nodes, with the halves lying on it.</summary>
+    public void SetStructureTransform()
+    {
+        if (originNode is null || pointNode is null) return;
+        var a = originNode.Transform.Position;
+        var b = pointNode.Transform.Position;
+        Transform.Position = (a + b) / 2;
+        Transform.Rotation = MathF.Atan2(b.Y - a.Y, b.X - a.X) * 57.29578f - 90f;
+        var scale = new Vector2(1, Vector2.Distance(a, b) / MEMBER_SCALE);
+        if (wholeMember is not null) wholeMember.Transform.LocalScale = scale;
+        LayHalf(brokenA, scale);
+        LayHalf(brokenB, scale);
+    }
+
+    /// <summary>Back to intact and at rest, with the joint's rest distance at the member's current length.</summary>
+    public void Restore()
+    {
+        SetBroken(true);
+        SetStructureTransform();
+        StopHalf(brokenA);
+        StopHalf(brokenB);
+        breakPressure = 0.5f;
+        // A node moved in the editor, or a replaced point node, leaves the joint at an old length.
+        if (joint is not null && length > 0) joint.Distance = length;
+        SetBroken(false);
+    }
+
+    /// <summary>Breaks the member: joint off, halves shown and pushed slightly apart, its attachment fired.</summary>
+    public void Break()
+    {
+        PlayBreakSound();
+        SetBroken(true);
+        var push = 0.001f * Transform.Right;
+        brokenA?.GetComponent<Rigidbody2D>()?.AddForce(push, ForceMode2D.Impulse);
+        brokenB?.GetComponent<Rigidbody2D>()?.AddForce(-push, ForceMode2D.Impulse);
+        var carried = attachment;
+        if (carried is not null && !carried.activated) carried.TriggerActivate();
+    }
+
+    /// <summary>Distance from a point to the segment between the two node positions.</summary>
+    public override float GetDistance(Vector2 point)
+    {
+        var d = Transform.Position - point;
+        var a = Vector2.Dot(d, Transform.Up);
+        var s = Vector2.Dot(d, Transform.Right);
+        var h = length / 2;
+        var along = MathF.Abs(a);
+        return along <= h ? MathF.Abs(s) : MathF.Sqrt(s * s + (along - h) * (along - h));
+    }
+
+    public bool IsConnectedTo(Node node) => originNode == node || pointNode == node;
+
+    /// <summary>Moves the origin end to another node; the joint is made there again at the current length.</summary>
+    public void ReplaceOriginNode(Node newNode)
+    {
+        var wasBroken = broken;
+        if (joint.Alive()) Destroy(joint);
+        originNode = newNode;
+        MakeJoint();
+        if (joint is not null) joint.Enabled = !wasBroken;
+        if (brokenB is not null) brokenB.ConnectedBody = newNode.rb;
+    }
+
+    /// <summary>Moves the point end to another node; the rest distance is brought up to date on restore.</summary>
+    public void ReplacePointNode(Node newNode)
+    {
+        pointNode = newNode;
+        if (joint is not null) joint.ConnectedBody = newNode.rb;
+        if (brokenA is not null) brokenA.ConnectedBody = newNode.rb;
+    }
+
+    /// <summary>The load check.</summary>
+    protected override void FixedUpdate()
+    {
+        if (broken) return;
+        SetStructureTransform();
+        if (AddPressure(Pressure(breakMin, breakMax, joint!.ReactionForce), Time.FixedDeltaTime)) Break();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (joint.Alive()) Destroy(joint);
+    }
+
+    /// <summary>Smooths a new pressure into the running figure; true when the member should break.</summary>
+    internal bool AddPressure(float pressure, float dt)
+    {
+        var k = 2 * dt / (dt + 1);
+        breakPressure += k * (pressure - breakPressure);
+        return breakPressure > 1;
+    }
+
+    /// <summary>
+    /// The pressure of a joint force: 0 at no force, 1 at <paramref name="min"/>, unbounded towards
+    /// <paramref name="max"/> and beyond; always 0 when either threshold is infinite.
+    /// </summary>
+    public static float Pressure(float min, float max, Vector2 force)
+    {
+        if (float.IsInfinity(min) || float.IsInfinity(max)) return 0;
+        var f = ForceSize(force);
+        if (f >= max) return float.PositiveInfinity;
+        return (max - min) * f / (min * (max - f));
+    }
+
+    private static float ForceSize(Vector2 force)
+    {
+        var xNaN = float.IsNaN(force.X);
+        var yNaN = float.IsNaN(force.Y);
+        if (xNaN && yNaN) return 0;
+        if (xNaN) return MathF.Abs(force.Y);
+        if (yNaN) return MathF.Abs(force.X);
+        return force.Length();
+    }
+
+    private void MakeJoint()
+    {
+        if (originNode is null || pointNode is null) return;
+        joint = originNode.GameObject.AddComponent<DistanceJoint2D>();
+        joint.ConnectedBody = pointNode.rb;
+        joint.Distance = length;
+    }
+
+    private void SetBroken(bool value)
+    {
+        if (joint is not null) joint.Enabled = !value;
+        wholeMember?.SetActive(!value);
+        brokenA?.GameObject.SetActive(value);
+        brokenB?.GameObject.SetActive(value);
+    }
+
+    private static void LayHalf(Joint2D? half, Vector2 scale)
+    {
+        if (half is null) return;
+        var t = half.Transform;
+        t.LocalScale = scale;
+        t.LocalPosition = Vector2.Zero;
+        t.LocalRotation = 0;
+    }
+
+    private static void StopHalf(Joint2D? half)
+    {
+        var body = half?.GetComponent<Rigidbody2D>();
+        if (body is null) return;
+        body.Velocity = Vector2.Zero;
+        body.AngularVelocity = 0;
+    }
+
+    private void PlayBreakSound()
+    {
+    }
+}
