@@ -14,8 +14,11 @@ public sealed class Camera : Behaviour
     /// <summary>Half the visible height in world units.</summary>
     public float orthographicSize = 5f;
 
-    /// <summary>Colour behind the world.</summary>
+    /// <summary>Colour behind the world: the sky at the top of the view.</summary>
     public Color backgroundColor = new(0.09f, 0.12f, 0.18f);
+
+    /// <summary>The sky at the bottom of the view; the backend draws a soft gradient between the two.</summary>
+    public Color backgroundColorBottom = Color.FromBytes(52, 70, 98);
 
     /// <summary>The camera the world is drawn through: the last enabled one.</summary>
     public static Camera? Main => main.Alive() && main.IsActiveAndEnabled ? main : FindObjectOfType<Camera>();

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Rigbound.Engine;
+
+namespace Rigbound.Engine.Tests.Rendering;
+
+public class RendererTests
+{
+    [Fact]
+    public void RenderersDrawBySortingOrderThenHierarchyOrder()
+    {
+        using var host = new HeadlessHost();
+        ShapeRenderer Make(string name, int order, Transform? parent = null)
+        {
+            var r = new GameObject(name, parent).AddComponent<ShapeRenderer>();
+            r.sortingOrder = order;
+            return r;
+        }
+        var a = Make("a", 5);
+        var b = Make("b", 0);
+        var c = Make("c", 5, b.Transform);
+        var d = Make("d", -1);
+        var hidden = Make("hidden", 0);
+        hidden.GameObject.SetActive(false);
+        var off = Make("off", 0);
+        off.Enabled = false;
+
+        Assert.Equal(["d", "b", "a", "c"], RenderQueue.Collect(host.Runtime).Select(r => r.Name));
+    }
+
+    [Fact]
+    public void ClonesOwnTheirMaterials()
+    {
+        using var host = new HeadlessHost();
+        var template = new GameObject("t").AddComponent<ShapeRenderer>();
+        template.materials = [new Material(Color.White), new Material(Color.Grey)];
+        var copy = EngineObject.Instantiate(template);
+        copy.materials[1].color = Color.Black;
+        copy.Color = Color.Clear;
+
+        Assert.Equal(Color.Grey, template.materials[1].color);
+        Assert.Equal(Color.White, template.Color);
+        Assert.Equal(Color.Black, copy.ColorAt(1));
+        Assert.Equal(Color.Clear, copy.ColorAt(7));
+    }
+
+    [Fact]
+    public void DynamicBodiesAreDrawnBetweenTheirLastTwoSteps()
+    {
+        using var host = new HeadlessHost();
+        var body = new GameObject("body");
+        var rb = body.AddComponent<Rigidbody2D>();
+        rb.GravityScale = 0;
+        rb.Velocity = new Vector2(10, 0);
+        var art = new GameObject("art", body.Transform);
+        art.Transform.LocalPosition = new Vector2(0, 1);
+        var shape = art.AddComponent<ShapeRenderer>();
+        host.Step(3, Clock.StepLength);
+        var now = body.Transform.Position.X;
+
+        Assert.Equal(now, Vector2.Transform(Vector2.Zero, shape.GetDrawMatrix(1f)).X, 4);
+        Assert.Equal(now - 0.2f, Vector2.Transform(Vector2.Zero, shape.GetDrawMatrix(0f)).X, 4);
+        Assert.Equal(now - 0.1f, Vector2.Transform(Vector2.Zero, shape.GetDrawMatrix(0.5f)).X, 4);
+        Assert.Equal(1f, Vector2.Transform(Vector2.Zero, shape.GetDrawMatrix(0.5f)).Y, 4);
+        Assert.Equal(now - 0.1f, Renderer.DrawPosition(art.Transform, 0.5f).X, 4);
+
+        // Moved by hand: drawn where it is, no smear back to the old pose.
+        body.Transform.Position = new Vector2(-5, 0);
+        Assert.Equal(-5f, Vector2.Transform(Vector2.Zero, shape.GetDrawMatrix(0f)).X, 4);
+    }
+
+    [Fact]
+    public void ABeamCanRunBetweenTwoObjects()
+    {
+        using var host = new HeadlessHost();
+        var from = new GameObject("from");
+        from.Transform.Position = new Vector2(1, 2);
+        var to = new GameObject("to");
+        to.Transform.Position = new Vector2(4, 6);
+        var beam = new GameObject("beam").AddComponent<ShapeRenderer>();
+        beam.shape = ShapeKind.Beam;
+        Assert.Equal((new Vector2(0, -0.5f), new Vector2(0, 0.5f)), beam.BeamEnds(1f));
+
+        beam.startTarget = from.Transform;
+        beam.endTarget = to.Transform;
+        Assert.Equal((new Vector2(1, 2), new Vector2(4, 6)), beam.BeamEnds(1f));
+    }
+
+    [Fact]
+    public void TexturePixelsCountFromTheLowerLeftAndRowsGoOutTopFirst()
+    {
+        var t = Texture.Generate(2, 2, (u, v) => new Color(u, v, 0));
+        Assert.Equal(1, t.Version);
+        t.SetPixel(0, 0, Color.White);
+        Assert.Equal(Color.White, t.GetPixel(0, 0));
+        Assert.Equal(255, t.Rgba[(1 * 2 + 0) * 4]);
+        Assert.Equal(64, t.Rgba[(0 * 2 + 0) * 4 + 0]);
+        Assert.Equal(191, t.Rgba[(0 * 2 + 0) * 4 + 1]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => t.SetPixel(2, 0, Color.Black));
+        Assert.Equal(new Vector2(0.02f, 0.02f), Sprite.Create(t).Size);
+    }
+}
