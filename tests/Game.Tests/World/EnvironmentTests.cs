@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
+using Rigbound.Game.Content.Templates;
 using Rigbound.Game.World;
 using Environment = Rigbound.Game.World.Environment;
 
@@ -15,7 +16,7 @@ public sealed class EnvironmentTests : IDisposable
     {
         var holder = new GameObject("Templates");
         holder.SetActive(false);
-        var template = WorldFixtures.TileTemplate(holder.Transform);
+        var template = TileTemplates.Build(holder.Transform);
         environment = new GameObject("Environment").AddComponent<Environment>();
         environment.tileTemplate = template;
     }
@@ -250,5 +251,23 @@ public sealed class EnvironmentTests : IDisposable
         environment.Make(null, 3, 3);
 
         Assert.Equal([true, true, true, false, false, false, false, false, false], environment.GetSolidFlags());
+    }
+
+    [Theory]
+    [InlineData(false, -1.0f)]
+    [InlineData(true, -3.0f)]
+    public void Things_land_on_solid_tiles_and_fall_through_empty_ones(bool dig, float surface)
+    {
+        environment.MakeDefault();
+        if (dig) environment.ToggleTile(new Vector2(0, -2));
+        var ball = new GameObject("Ball");
+        ball.Transform.Position = new Vector2(0, 3);
+        ball.AddComponent<Rigidbody2D>();
+        ball.AddComponent<CircleCollider2D>().Radius = 0.25f;
+
+        host.RunFor(3);
+
+        Assert.Equal(surface + 0.25f, ball.Transform.Position.Y, 0.05f);
+        Assert.Equal(0, ball.Transform.Position.X, 0.05f);
     }
 }

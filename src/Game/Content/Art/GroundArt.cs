@@ -1,0 +1,104 @@
+using System.Numerics;
+using Rigbound.Engine;
+
+namespace Rigbound.Game.Content.Art;
+
+/// <summary>
+/// The look of one ground cell, 2 × 2 world units centred on its object: a flat earth block, a faint outline for
+/// an empty cell, and four edge pieces. The top edge is a lighter bevelled lip where the ground meets air; the
+/// sides are narrower lips and the underside a shadow, so any shape of ground reads as one solid mass.
+/// </summary>
+public static class GroundArt
+{
+    /// <summary>Drawing orders: behind the structure, the top lip over the side lips so corners stay clean.</summary>
+    public const int BACKGROUND_ORDER = -40;
+    public const int FACE_ORDER = -30;
+    public const int SIDE_EDGE_ORDER = -29;
+    public const int TOP_EDGE_ORDER = -28;
+
+    private const float HALF = 1.0f;
+    private const float TOP_LIP = 0.34f;
+    private const float TOP_HIGHLIGHT = 0.09f;
+    private const float SIDE_LIP = 0.16f;
+    private const float SIDE_HIGHLIGHT = 0.05f;
+    private const float UNDERSIDE = 0.18f;
+
+    /// <summary>The solid block with its collision box.</summary>
+    public static GameObject Face(Transform parent)
+    {
+        var face = new GameObject("Face", parent);
+        Box(face.Transform, Vector2.Zero, new Vector2(2 * HALF, 2 * HALF), Palette.Ground, FACE_ORDER);
+        // A few dark pebbles; the pattern repeats every cell, so keep it sparse and irregular within the cell.
+        Pebble(face.Transform, new Vector2(-0.48f, 0.22f), new Vector2(0.26f, 0.12f));
+        Pebble(face.Transform, new Vector2(0.42f, -0.38f), new Vector2(0.32f, 0.14f));
+        Pebble(face.Transform, new Vector2(-0.12f, -0.7f), new Vector2(0.16f, 0.1f));
+        Pebble(face.Transform, new Vector2(0.62f, 0.5f), new Vector2(0.12f, 0.08f));
+        var box = face.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(2 * HALF, 2 * HALF);
+        box.Friction = 0.7f;
+        return face;
+    }
+
+    /// <summary>An empty cell: only a barely visible outline, enough to see the grid while editing.</summary>
+    public static GameObject Background(Transform parent)
+    {
+        var bg = new GameObject("Background", parent);
+        var outline = bg.AddComponent<ShapeRenderer>();
+        outline.shape = ShapeKind.Line;
+        const float k = HALF - 0.02f;
+        outline.points = [new(-k, -k), new(k, -k), new(k, k), new(-k, k)];
+        outline.closed = true;
+        outline.thickness = 0.03f;
+        outline.Color = Palette.EmptyCell;
+        outline.sortingOrder = BACKGROUND_ORDER;
+        return bg;
+    }
+
+    public static GameObject EdgeTop(Transform parent)
+    {
+        var edge = new GameObject("EdgeTop", parent);
+        var t = edge.Transform;
+        Box(t, new Vector2(0, HALF - TOP_LIP - 0.03f), new Vector2(2 * HALF, 0.06f), Palette.GroundDark, TOP_EDGE_ORDER);
+        Box(t, new Vector2(0, HALF - TOP_LIP / 2), new Vector2(2 * HALF, TOP_LIP), Palette.GroundEdge, TOP_EDGE_ORDER);
+        Box(t, new Vector2(0, HALF - TOP_HIGHLIGHT / 2), new Vector2(2 * HALF, TOP_HIGHLIGHT), Palette.GroundEdgeLight, TOP_EDGE_ORDER);
+        return edge;
+    }
+
+    public static GameObject EdgeRight(Transform parent) => Side(parent, "EdgeRight", 1);
+
+    public static GameObject EdgeLeft(Transform parent) => Side(parent, "EdgeLeft", -1);
+
+    public static GameObject EdgeBottom(Transform parent)
+    {
+        var edge = new GameObject("EdgeBottom", parent);
+        Box(edge.Transform, new Vector2(0, -HALF + UNDERSIDE / 2), new Vector2(2 * HALF, UNDERSIDE), Palette.GroundDark, SIDE_EDGE_ORDER);
+        return edge;
+    }
+
+    private static GameObject Side(Transform parent, string name, int sign)
+    {
+        var edge = new GameObject(name, parent);
+        var t = edge.Transform;
+        Box(t, new Vector2(sign * (HALF - SIDE_LIP / 2), 0), new Vector2(SIDE_LIP, 2 * HALF), Palette.GroundEdge, SIDE_EDGE_ORDER);
+        Box(t, new Vector2(sign * (HALF - SIDE_HIGHLIGHT / 2), 0), new Vector2(SIDE_HIGHLIGHT, 2 * HALF), Palette.GroundEdgeLight, SIDE_EDGE_ORDER);
+        return edge;
+    }
+
+    private static void Pebble(Transform parent, Vector2 at, Vector2 size)
+    {
+        var r = Box(parent, at, size, Palette.GroundDark, FACE_ORDER);
+        r.shape = ShapeKind.RoundedBox;
+        r.cornerRadius = size.Y / 2;
+    }
+
+    private static ShapeRenderer Box(Transform parent, Vector2 offset, Vector2 size, Color color, int order)
+    {
+        var part = new GameObject("Shape", parent).AddComponent<ShapeRenderer>();
+        part.shape = ShapeKind.Box;
+        part.offset = offset;
+        part.size = size;
+        part.Color = color;
+        part.sortingOrder = order;
+        return part;
+    }
+}
