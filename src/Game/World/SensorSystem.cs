@@ -1,0 +1,217 @@
+using Rigbound.Engine;
+using Rigbound.Game.Core;
+using Rigbound.Game.Play;
+
+namespace Rigbound.Game.World;
+
+/// <summary>
+/// The level's goal: every sensor in a coloured group, one target area per group colour. Keeps the group numbers
+/// dense (0 to <see cref="usedGroups"/> − 1, each with at least one sensor) except while a level is loading,
+/// reads and writes the groups for the level file, and in play checks every sensor each physics step to
+/// compute <see cref="winState"/>.
+/// </summary>
+public sealed class SensorSystem : Behaviour
+{
+    /// <summary>The area every target area is cloned from; the clones become its siblings.</summary>
+    public SensorArea? areaTemplate;
+
+
+    private readonly List<Sensor> sensorList = new();
+
+    /// <summary>While a level loads, new sensors are collected without groups.</summary>
+    public bool initState;
+
+    /// <summary>In play every physics step checks the sensors.</summary>
+    public bool playing;
+
+    /// <summary>Every sensor in the order it was added.</summary>
+    public IReadOnlyList<Sensor> sensors => sensorList;
+
+    /// <summary>One area per colour; index = group.</summary>
+    public SensorArea[] targetAreas { get; private set; } = [];
+
+    public int usedGroups { get; private set; }
+
+    /// <summary>The last check found every group inside its area with its hold time run out.</summary>
+    public bool winState { get; private set; }
+
+    /// <summary>The number of groups there can be: one per sensor colour.</summary>
+    public static int maxGroups => Global.sensorColors.Length;
+
+    /// <summary>Creates the hidden target areas Area_000 to Area_004 beside the template.</summary>
+    public void Init(WorldPointer wp)
+    {
+        if (areaTemplate is null) throw new InvalidOperationException("The sensor system has no area template.");
+        foreach (var old in targetAreas) Destroy(old.OrNull()?.GameObject);
+        targetAreas = new SensorArea[maxGroups];
+        for (var i = 0; i < maxGroups; i++)
+        {
+            var area = Instantiate(areaTemplate, areaTemplate.Transform.Parent);
+            area.Name = Global.GetEnumerated("Area", i);
+            area.GameObject.SetActive(true);
+            area.color = Global.sensorColors[i];
+            area.Init(wp);
+            targetAreas[i] = area;
+        }
+        areaTemplate.GameObject.SetActive(false);
+        Reset();
+    }
+
+    /// <summary>Forgets every sensor and enters the loading state.</summary>
+    public void Reset()
+    {
+        sensorList.Clear();
+        winState = false;
+        usedGroups = 0;
+        initState = true;
+        playing = false;
+    }
+
+    /// <summary>Leaves the loading state and makes the groups dense.</summary>
+    public void Finit()
+    {
+        initState = false;
+        GroupSensors();
+    }
+
+    /// <summary>Every area inactive with its hold time refilled.</summary>
+    public void Restore()
+    {
+        foreach (var area in targetAreas) area.Restore();
+    }
+
+    /// <summary>Registers a new sensor node; outside loading it joins <paramref name="group"/> at once.</summary>
+    public void AddSensor(Sensor sensor, int group)
+    {
+        sensorList.Add(sensor);
+        sensor.Init(this);
+        if (initState) return;
+        sensor.sensorGroup = group;
+        GroupSensors();
+    }
+
+    public void RemoveSensor(Sensor sensor)
+    {
+        sensorList.Remove(sensor);
+        GroupSensors();
+    }
+
+    /// <summary>Moves a sensor to the next group; a sensor alone in the highest group goes back to group 0.</summary>
+    public void CycleColor(Sensor sensor)
+    {
+        var old = sensor.sensorGroup;
+        sensor.sensorGroup = (old + 1) % maxGroups;
+        GroupSensors();
+        if (sensor.sensorGroup != old) return;
+        sensor.sensorGroup = 0;
+        GroupSensors();
+    }
+
+    /// <summary>The node index of every sensor of a group, in list order.</summary>
+    public int[] GetNodeIndices(int sensorGroup) =>
+        sensorList.Where(s => s.Alive() && s.sensorGroup == sensorGroup).Select(s => s.nodeIndex).ToArray();
+
+    public SensorArea GetArea(int sensorGroup) => targetAreas[sensorGroup];
+
+    /// <summary>
+    /// Makes the next group from a level file's record: its area takes the rectangle and hold time, the listed
+    /// nodes take its number. A record that names a node which is not a sensor, or a sixth group, makes the
+    /// level invalid; nothing is changed then.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The record cannot be built.</exception>
+    public void AddGroup(IReadOnlyList<Node> levelNodes, int[] nodeIndices, Rect sensorRect, float timer)
+    {
+        var g = usedGroups;
+        if (g >= targetAreas.Length)
+            throw new InvalidDataException($"The level has more than {targetAreas.Length} sensor groups.");
+        var members = new Sensor[nodeIndices.Length];
+        for (var k = 0; k < nodeIndices.Length; k++)
+        {
+            var index = nodeIndices[k];
+            if (index < 0 || index >= levelNodes.Count)
+                throw new InvalidDataException($"Sensor group {g} names node {index}, but the level has {levelNodes.Count} nodes.");
+            members[k] = levelNodes[index] as Sensor
+                ?? throw new InvalidDataException($"Sensor group {g} names node {index}, which is not a sensor.");
+        }
+        usedGroups = g + 1;
+        var area = targetAreas[g];
+        area.rect = sensorRect;
+        area.startTime = timer;
+        area.UpdateInputTimer();
+        foreach (var sensor in members) sensor.sensorGroup = g;
+    }
+
+    /// <summary>Switches areas and markers between edit and play display; play starts the checking.</summary>
+    public void SetPlayMode(bool play)
+    {
+        playing = play;
+        winState = false;
+        foreach (var area in targetAreas) area.SetPlayMode(play);
+        UpdateSensors();
+    }
+
+    /// <summary>Tests every sensor against its group's area, sets the areas' state and computes <see cref="winState"/>.</summary>
+    public void UpdateSensors()
+    {
+        Span<bool> outside = stackalloc bool[Math.Max(usedGroups, 1)];
+        foreach (var sensor in sensorList)
+        {
+            if (!sensor.Alive()) continue;
+            var g = sensor.sensorGroup;
+            if (g < 0 || g >= usedGroups) continue;
+            if (!sensor.UpdateTargeting(targetAreas[g])) outside[g] = true;
+        }
+        var won = true;
+        for (var g = 0; g < usedGroups; g++)
+        {
+            var area = targetAreas[g];
+            area.active = !outside[g];
+            won &= area.done;
+            area.color = area.color;
+        }
+        winState = won;
+    }
+
+    /// <summary>Every used group is inside its area now, hold times aside; true without groups.</summary>
+    public bool NearComplete()
+    {
+        for (var g = 0; g < usedGroups; g++)
+            if (!targetAreas[g].active) return false;
+        return true;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (playing) UpdateSensors();
+    }
+
+    /// <summary>Drops destroyed sensors and closes every gap in the group numbers, then shows the used areas.</summary>
+    private void GroupSensors()
+    {
+        Span<bool> used = stackalloc bool[maxGroups];
+        for (var k = sensorList.Count - 1; k >= 0; k--)
+        {
+            var sensor = sensorList[k];
+            if (!sensor.Alive()) sensorList.RemoveAt(k);
+            else if (sensor.sensorGroup >= 0 && sensor.sensorGroup < maxGroups) used[sensor.sensorGroup] = true;
+        }
+        usedGroups = 0;
+        var found = false;
+        for (var i = maxGroups - 1; i >= 0; i--)
+        {
+            if (!found)
+            {
+                if (!used[i]) continue;
+                found = true;
+                usedGroups = i + 1;
+            }
+            else if (!used[i])
+            {
+                foreach (var sensor in sensorList)
+                    if (sensor.sensorGroup > i) sensor.sensorGroup--;
+                usedGroups--;
+            }
+        }
+        for (var j = 0; j < targetAreas.Length; j++) targetAreas[j].GameObject.SetActive(j < usedGroups);
+    }
+}
