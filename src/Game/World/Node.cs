@@ -16,18 +16,20 @@ public class Node : LevelObject
     public int nodeIndex;
 
     private List<Member> members = new();
+    private Rigidbody2D? body;
 
     /// <summary>Where the node stands at the start of every run; the position written to level files.</summary>
     public Vector2 startPos { get; private set; }
 
     /// <summary>The node's own body; dynamic for a free node, not dynamic for an anchored one.</summary>
-    public Rigidbody2D? rb { get; private set; }
+    // Looked up on first use too, so a node made while waking is deferred (a scene build) is already whole.
+    public Rigidbody2D? rb => body.Alive() ? body : body = GetComponent<Rigidbody2D>();
 
     /// <summary>The members ending at this node, in the order they were added.</summary>
     internal IReadOnlyList<Member> Members => members;
 
     /// <summary>The creation step; sensor nodes extend it and call this first.</summary>
-    protected override void Awake() => rb = GetComponent<Rigidbody2D>();
+    protected override void Awake() => body = GetComponent<Rigidbody2D>();
 
     /// <summary>Sets the start position, puts the node there at rest and starts an empty member list.</summary>
     public void Make(Vector2 x)
@@ -40,15 +42,15 @@ public class Node : LevelObject
     /// <summary>Back to the start position at rest.</summary>
     public void Restore()
     {
-        rb ??= GetComponent<Rigidbody2D>();
+        var own = rb;
         Transform.Position = startPos;
         Transform.Rotation = 0;
         Transform.LocalScale = Vector2.One;
-        if (rb is null || !rb.IsDynamic) return;
-        rb.Position = startPos;
-        rb.Rotation = 0;
-        rb.Velocity = Vector2.Zero;
-        rb.AngularVelocity = 0;
+        if (own is null || !own.IsDynamic) return;
+        own.Position = startPos;
+        own.Rotation = 0;
+        own.Velocity = Vector2.Zero;
+        own.AngularVelocity = 0;
     }
 
     public override float GetDistance(Vector2 point) => Vector2.Distance(Transform.Position, point);
