@@ -1,0 +1,51 @@
+using System.Numerics;
+using Rigbound.Engine;
+
+namespace Rigbound.Game.Content.Art;
+
+/// <summary>
+/// A sensor node's look: a bright rimmed disc filled with its group colour inside two soft halos of the same
+/// colour, so a sensor reads as glowing from across the level.
+/// </summary>
+public static class SensorArt
+{
+    public const int BODY_ORDER = 21;
+    public const int GLOW_ORDER = 19;
+
+    public const float INNER_GLOW_ALPHA = 0.3f;
+    public const float OUTER_GLOW_ALPHA = 0.12f;
+
+    /// <summary>
+    /// Adds the art; the body comes first, so its shape is the sensor's first one and its second material the
+    /// group colour. Returns the halo renderers, which take the group colour at their own opacity.
+    /// </summary>
+    public static Renderer[] Draw(Transform on, float diameter, Color groupColor)
+    {
+        var body = new GameObject("Body", on.Transform).AddComponent<ShapeRenderer>();
+        body.shape = ShapeKind.Circle;
+        body.size = new Vector2(diameter, diameter);
+        body.borderWidth = diameter * 0.16f;
+        body.materials = [new Material(Palette.NodeFace), new Material(groupColor)];
+        body.sortingOrder = BODY_ORDER;
+
+        var shine = new GameObject("Shine", on.Transform).AddComponent<ShapeRenderer>();
+        shine.shape = ShapeKind.Circle;
+        shine.size = new Vector2(diameter * 0.26f, diameter * 0.26f);
+        shine.offset = new Vector2(-diameter * 0.14f, diameter * 0.14f);
+        shine.Color = Color.White.WithAlpha(0.55f);
+        shine.sortingOrder = BODY_ORDER + 1;
+
+        return [Halo(on, "Glow", diameter * 1.9f, groupColor.WithAlpha(INNER_GLOW_ALPHA)),
+                Halo(on, "Halo", diameter * 2.9f, groupColor.WithAlpha(OUTER_GLOW_ALPHA))];
+    }
+
+    private static Renderer Halo(Transform on, string name, float diameter, Color color)
+    {
+        var halo = new GameObject(name, on).AddComponent<ShapeRenderer>();
+        halo.shape = ShapeKind.Circle;
+        halo.size = new Vector2(diameter, diameter);
+        halo.Color = color;
+        halo.sortingOrder = GLOW_ORDER;
+        return halo;
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Rigbound.Engine;
+using Rigbound.Game.Core;
+using Rigbound.Game.World;
+
+namespace Rigbound.Game.Tests.World;
+
+public sealed class SensorSystemTests : SensorFixture
+{
+    [Fact]
+    public void Init_makes_one_hidden_area_per_colour_beside_the_template()
+    {
+        Assert.Equal(5, system.targetAreas.Length);
+        Assert.Equal(["Area_000", "Area_001", "Area_002", "Area_003", "Area_004"], system.targetAreas.Select(a => a.Name));
+        Assert.All(system.targetAreas, a => Assert.Same(system.areaTemplate!.Transform.Parent, a.Transform.Parent));
+        Assert.Equal(Global.sensorColors.Select(c => (c.r, c.g, c.b)), system.targetAreas.Select(a => (a.color.r, a.color.g, a.color.b)));
+        Assert.Equal(new bool[5], AreasShown());
+        Assert.False(system.areaTemplate!.GameObject.ActiveSelf);
+        Assert.True(system.initState);
+    }
+
+    [Fact]
+    public void A_level_without_sensors_has_no_groups_and_counts_as_won()
+    {
+        Load();
+        system.SetPlayMode(true);
+
+        Assert.Equal(0, system.usedGroups);
+        Assert.True(system.winState);
+        Assert.True(system.NearComplete());
+    }
+
+    [Fact]
+    public void Loading_gives_the_file_groups_their_areas_and_colours()
+    {
+        var sensors = Load(0, 2, 1, 2);
+
+        Assert.Equal(3, system.usedGroups);
+        Assert.Equal([0, 2, 1, 2], Groups(sensors));
+        Assert.Equal(Global.sensorColors[2], sensors[1].colorMaterial!.color);
+        Assert.Equal([true, true, true, false, false], AreasShown());
+        Assert.Equal(new Rect(20, 0, 4, 2), system.GetArea(2).rect);
+        Assert.Equal(2f, system.GetArea(2).startTime);
+        Assert.Equal([1, 3], system.GetNodeIndices(2));
+    }
+
+    [Fact]
+    public void While_loading_added_sensors_get_no_group_until_the_load_ends()
+    {
+        system.Reset();
+        var a = AddSensor();
+        var b = AddSensor();
+        Assert.Equal(0, system.usedGroups);
+        Assert.Equal(2, system.sensors.Count);
+
+        system.AddGroup([a, b], [1], new Rect(0, 0, 2, 2), 0);
+        system.AddGroup([a, b], [0], new Rect(4, 0, 2, 2), 0);
+
+        Assert.Equal([1, 0], Groups([a, b]));
+        Assert.Equal(new bool[5], AreasShown());
+
+        system.Finit();
+
+        Assert.False(system.initState);
+        Assert.Equal(2, system.usedGroups);
+        Assert.Equal([true, true, false, false, false], AreasShown());
+    }
+
+    [Fact]
+    public void Removing_the_only_sensor_of_a_middle_group_moves_the_higher_group_down_onto_its_area()
+    {
+        var sensors = Load(0, 1, 2, 2);
+        var area2Rect = system.targetAreas[2].rect;
+
+        system.RemoveSensor(sensors[1]);
+        EngineObject.Destroy(sensors[1].GameObject);
+
+        Assert.Equal(2, system.usedGroups);
+        Assert.Equal([0, 1, 1], Groups(system.sensors));
+        Assert.Equal(Global.sensorColors[1], sensors[2].colorMaterial!.color);
+        Assert.Equal([true, true, false, false, false], AreasShown());
+        Assert.Equal(new Rect(10, 0, 4, 2), system.GetArea(1).rect);
+        Assert.Equal(area2Rect, system.targetAreas[2].rect);
+    }
+
+    [Fact]
+    public void Sensors_added_in_the_editor_join_group_zero_and_destroyed_ones_drop_out_at_the_next_regrouping()
+    {
+        var sensors = Load(0, 1);
+        var added = AddSensor();
+
+        Assert.Equal(0, added.sensorGroup);
+        Assert.Equal(3, system.sensors.Count);
+
+        EngineObject.Destroy(sensors[1].GameObject);
+        system.CycleColor(added);
+
+        Assert.Equal(2, system.sensors.Count);
+        Assert.Equal(2, system.usedGroups);
+        Assert.Equal([0, 1], Groups(system.sensors));
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 1 }, 0, new[] { 0, 0 }, 1)]        // both end in one group, renumbered 0
+    [InlineData(new[] { 0, 1 }, 1, new[] { 0, 0 }, 1)]        // 1 → 2 is compacted back to 1, so it goes to 0
+    [InlineData(new[] { 0 }, 0, new[] { 0 }, 1)]              // alone: stays in group 0
+    [InlineData(new[] { 0, 0 }, 1, new[] { 0, 1 }, 2)]        // a new group
+    [InlineData(new[] { 0, 1, 2, 3, 4 }, 4, new[] { 0, 1, 2, 3, 0 }, 4)]  // past the last colour wraps to 0
+    [InlineData(new[] { 0, 1, 2, 3, 4 }, 2, new[] { 0, 1, 0, 2, 3 }, 4)]  // a lone sensor's move is undone by the compaction: to 0
+    public void Cycling_a_colour_keeps_the_groups_dense(int[] groups, int cycled, int[] expected, int used)
+    {
+        var sensors = Load(groups);
+
+        sensors[cycled].Cycle();
+
+        Assert.Equal(expected, Groups(sensors));
+        Assert.Equal(used, system.usedGroups);
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => i < used), AreasShown());
+        Assert.All(sensors, s => Assert.Equal(Global.sensorColors[s.sensorGroup], s.colorMaterial!.color));
+    }
+
+    [Fact]
+    public void A_group_record_that_names_a_plain_node_a_missing_node_or_a_sixth_group_is_refused()
+    {
+        system.Reset();
+        var sensor = AddSensor();
+        var plain = new GameObject("Plain").AddComponent<Node>();
+        List<Node> levelNodes = [sensor, plain];
+
+        Assert.Throws<InvalidDataException>(() => system.AddGroup(levelNodes, [0, 1], new Rect(0, 0, 2, 2), 1));
+        Assert.Throws<InvalidDataException>(() => system.AddGroup(levelNodes, [2], new Rect(0, 0, 2, 2), 1));
+        Assert.Throws<InvalidDataException>(() => system.AddGroup(levelNodes, [-1], new Rect(0, 0, 2, 2), 1));
+        Assert.Equal(0, system.usedGroups);
+        Assert.Equal(0, sensor.sensorGroup);
+
+        for (var g = 0; g < 5; g++) system.AddGroup(levelNodes, [0], new Rect(g, 0, 2, 2), g);
+        Assert.Throws<InvalidDataException>(() => system.AddGroup(levelNodes, [0], new Rect(9, 0, 2, 2), 9));
+        Assert.Equal(5, system.usedGroups);
+    }
+
+    [Fact]
+    public void Saving_reads_each_group_in_list_order()
+    {
+        var sensors = Load(1, 0, 1, 0, 1);
+
+        Assert.Equal([1, 3], system.GetNodeIndices(0));
+        Assert.Equal([0, 2, 4], system.GetNodeIndices(1));
+        Assert.Same(system.targetAreas[1], system.GetArea(1));
+        Assert.Equal(5, sensors.Length);
+    }
+}
