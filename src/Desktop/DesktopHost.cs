@@ -51,6 +51,7 @@ internal sealed class DesktopHost
 
     private void BuildScene(Runtime runtime)
     {
+        passes.Add(new WorldPass());
         if (options.Gallery is { } gallery) Galleries.Build(runtime, gallery);
         else passes.Add(new TitleScreen());
     }

@@ -8,6 +8,7 @@ internal static class Galleries
     // Each gallery lives in Galleries/NameGallery.cs; CI takes a screenshot of every one.
     private static readonly Dictionary<string, Action<Runtime>> Builders = new(StringComparer.OrdinalIgnoreCase)
     {
+        ["physics"] = PhysicsGallery.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);
