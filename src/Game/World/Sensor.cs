@@ -68,14 +68,17 @@ public class Sensor : Node
         return inArea;
     }
 
-    /// <summary>Distance from a point to a rectangle, negative inside; outside a corner it is measured to the corner.</summary>
-    public static float SignedDistance(Rect rect, Vector2 p)
+    /// <summary>
+    /// Distance from a point to a rectangle, negative inside; outside a corner it is measured to the corner.
+    /// Worked in double so that a point exactly at the margin compares as exactly there.
+    /// </summary>
+    public static double SignedDistance(Rect rect, Vector2 p)
     {
-        var c = rect.Center;
-        var qx = MathF.Abs(p.X - c.X) - rect.width / 2;
-        var qy = MathF.Abs(p.Y - c.Y) - rect.height / 2;
-        var outside = new Vector2(MathF.Max(qx, 0), MathF.Max(qy, 0)).Length();
-        return outside + MathF.Min(MathF.Max(qx, qy), 0);
+        double halfWidth = rect.width / 2.0, halfHeight = rect.height / 2.0;
+        var qx = Math.Abs(p.X - (rect.x + halfWidth)) - halfWidth;
+        var qy = Math.Abs(p.Y - (rect.y + halfHeight)) - halfHeight;
+        var outside = Math.Sqrt(Math.Pow(Math.Max(qx, 0), 2) + Math.Pow(Math.Max(qy, 0), 2));
+        return outside + Math.Min(Math.Max(qx, qy), 0);
     }
 
     private Material? FindColorMaterial()

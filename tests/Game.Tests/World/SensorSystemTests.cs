@@ -148,4 +148,72 @@ public sealed class SensorSystemTests : SensorFixture
         Assert.Same(system.targetAreas[1], system.GetArea(1));
         Assert.Equal(5, sensors.Length);
     }
+
+    [Theory]
+    [InlineData(-1.0f, 0.0f, true)]
+    [InlineData(0.05f, 0.0f, true)]     // less than the margin outside the right edge
+    [InlineData(0.1f, 0.0f, false)]     // exactly the margin outside
+    [InlineData(-2.0f, -1.09f, true)]   // below the bottom edge
+    [InlineData(0.06f, 1.06f, true)]    // outside the corner by 0.085
+    [InlineData(0.08f, 1.08f, false)]   // outside the corner by 0.113
+    public void A_sensor_counts_as_inside_up_to_the_margin_beyond_the_edge(float x, float y, bool inside)
+    {
+        var sensor = Load(0)[0];
+        system.targetAreas[0].rect = new Rect(-4, -1, 4, 2);
+        sensor.Make(new Vector2(x, y));
+
+        system.UpdateSensors();
+
+        Assert.Equal(inside, sensor.inArea);
+        Assert.Equal(inside, system.targetAreas[0].active);
+        Assert.Equal(inside, system.NearComplete());
+    }
+
+    [Fact]
+    public void The_level_is_won_once_every_group_has_held_its_area_and_leaving_restarts_the_hold()
+    {
+        var sensors = Load(0, 1);
+        var floor = new GameObject("Floor");
+        floor.Transform.Position = new Vector2(0, -2);
+        floor.AddComponent<BoxCollider2D>().Size = new Vector2(20, 2);
+        system.targetAreas[0].rect = new Rect(-2, -1, 4, 2);
+        system.targetAreas[0].startTime = 0;
+        system.targetAreas[1].rect = new Rect(10, 0, 4, 2);
+        system.targetAreas[1].startTime = 2;
+        sensors[0].Make(new Vector2(0, 4));       // falls into its area on the floor
+        sensors[1].Make(new Vector2(12, 1));      // floats inside its area
+        sensors[1].rb!.GravityScale = 0;
+        system.Restore();
+        system.SetPlayMode(true);
+
+        var entered = StepsUntil(() => system.targetAreas[0].active);
+        Assert.InRange(entered, 30, 60);
+        Assert.False(system.winState);
+        var won = entered + StepsUntil(() => system.winState);
+        Assert.InRange(won, 100, 102);
+        Assert.True(system.NearComplete());
+
+        sensors[1].Transform.Position = new Vector2(20, 1);
+        host.Step(1, 0.02);
+        Assert.False(system.winState);
+        Assert.False(system.NearComplete());
+        sensors[1].Transform.Position = new Vector2(12, 1);
+
+        Assert.InRange(StepsUntil(() => system.winState), 100, 102);
+        Assert.Equal(-1.0f + SensorTemplatesRadius, sensors[0].Transform.Position.Y, 0.05f);
+    }
+
+    private const float SensorTemplatesRadius = Content.Templates.SensorTemplates.RADIUS;
+
+    /// <summary>Physics steps of 0.02 s until the condition holds; fails after 10 s.</summary>
+    private int StepsUntil(Func<bool> condition)
+    {
+        for (var n = 1; n <= 500; n++)
+        {
+            host.Step(1, 0.02);
+            if (condition()) return n;
+        }
+        Assert.Fail("The condition never held.");
+        return -1;
+    }
 }
