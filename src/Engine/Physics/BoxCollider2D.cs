@@ -16,7 +16,7 @@ public sealed class BoxCollider2D : Collider2D
         set { size = NVector2.Max(value, NVector2.Zero); Changed(); }
     }
 
-    internal override float[] ShapeKey(Matrix3x2 toBody)
+    internal override int WriteKey(Matrix3x2 toBody, Span<float> key)
     {
         var h = size / 2;
         var o = Offset;
@@ -24,12 +24,21 @@ public sealed class BoxCollider2D : Collider2D
         var b = NVector2.Transform(o + new NVector2(h.X, -h.Y), toBody);
         var c = NVector2.Transform(o + new NVector2(h.X, h.Y), toBody);
         var d = NVector2.Transform(o + new NVector2(-h.X, h.Y), toBody);
-        return [a.X, a.Y, b.X, b.Y, c.X, c.Y, d.X, d.Y];
+        key[0] = a.X;
+        key[1] = a.Y;
+        key[2] = b.X;
+        key[3] = b.Y;
+        key[4] = c.X;
+        key[5] = c.Y;
+        key[6] = d.X;
+        key[7] = d.Y;
+        return 8;
     }
 
     internal override Shape? MakeShape(Matrix3x2 toBody, float density, out float[] key)
     {
-        key = ShapeKey(toBody);
+        key = new float[8];
+        WriteKey(toBody, key);
         if (Area(key) <= 1e-8f) return null;
         var vertices = new Vertices(4);
         for (var i = 0; i < 8; i += 2) vertices.Add(new Vector2(key[i], key[i + 1]));

@@ -75,8 +75,8 @@ public abstract class Collider2D : Behaviour
     /// </summary>
     internal abstract Shape? MakeShape(Matrix3x2 toBody, float density, out float[] key);
 
-    /// <summary>The geometry key the shape would have now, without making it.</summary>
-    internal abstract float[] ShapeKey(Matrix3x2 toBody);
+    /// <summary>Writes the geometry key the shape would have now into <paramref name="key"/>; returns its length.</summary>
+    internal abstract int WriteKey(Matrix3x2 toBody, Span<float> key);
 
     /// <summary>Area in the body's frame, for spreading the body's mass.</summary>
     internal abstract float Area(float[] key);

@@ -21,6 +21,7 @@ public sealed class PhysicsWorld2D : EngineSystem
     private readonly List<Joint2D> joints = new();
     private readonly List<ContactRecord> contacts = new();
     private readonly List<(int depth, int order, Rigidbody2D body)> writeOrder = new();
+    private readonly float[] keyScratch = new float[8];
 
     public PhysicsWorld2D()
     {
@@ -187,8 +188,9 @@ public sealed class PhysicsWorld2D : EngineSystem
 
     private void SyncColliders()
     {
-        foreach (var c in colliders.ToArray())
+        for (var i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
             var (target, ready) = FindBody(c.Transform);
             if (!ready) continue;
             var attached = c.builtKey is not null;
@@ -198,7 +200,8 @@ public sealed class PhysicsWorld2D : EngineSystem
                 continue;
             }
             if (c.ownBody is { } own) FollowOwnBody(c, own);
-            if (!SameKey(c.ShapeKey(ToBodyFrame(c, target)), c.builtKey)) Rebuild(c);
+            var length = c.WriteKey(ToBodyFrame(c, target), keyScratch);
+            if (!SameKey(keyScratch.AsSpan(0, length), c.builtKey)) Rebuild(c);
         }
     }
 
@@ -268,7 +271,7 @@ public sealed class PhysicsWorld2D : EngineSystem
     private static Matrix3x2 Rigid(Transform t) =>
         Matrix3x2.CreateRotation(t.Rotation * PhysicsConvert.Deg2Rad) * Matrix3x2.CreateTranslation(t.Position);
 
-    private static bool SameKey(float[] a, float[]? b)
+    private static bool SameKey(ReadOnlySpan<float> a, float[]? b)
     {
         if (b is null || a.Length != b.Length) return false;
         for (var i = 0; i < a.Length; i++)

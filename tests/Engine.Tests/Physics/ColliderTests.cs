@@ -38,6 +38,24 @@ public class ColliderTests
     }
 
     [Fact]
+    public void AColliderMadeBeforeItsBodyJoinsTheBodyBeforeTheNextStep()
+    {
+        using var host = new HeadlessHost();
+        Build.Ground();
+        var go = new GameObject("late body");
+        go.Transform.Position = new Vector2(0, 2);
+        var circle = go.AddComponent<CircleCollider2D>();
+        Assert.Null(circle.AttachedRigidbody);
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.Mass = 4;
+        host.Steps(150);
+
+        Assert.Same(rb, circle.AttachedRigidbody);
+        Assert.InRange(rb.Position.Y, 0.49f, 0.52f);
+        Assert.Equal(4f, rb.body!.Mass, 4);
+    }
+
+    [Fact]
     public void SwitchingTheGroundOffDropsWhatSleepsOnIt()
     {
         using var host = new HeadlessHost();
