@@ -22,6 +22,7 @@ public static class GroundArt
     private const float SIDE_LIP = 0.16f;
     private const float SIDE_HIGHLIGHT = 0.05f;
     private const float UNDERSIDE = 0.18f;
+    private const float CORNER_MARK = 0.22f;
 
     /// <summary>The solid block with its collision box.</summary>
     public static GameObject Face(Transform parent)
@@ -39,18 +40,20 @@ public static class GroundArt
         return face;
     }
 
-    /// <summary>An empty cell: only a barely visible outline, enough to see the grid while editing.</summary>
+    /// <summary>An empty cell: a barely visible mark at each corner, enough to see the grid while editing.</summary>
     public static GameObject Background(Transform parent)
     {
         var bg = new GameObject("Background", parent);
-        var outline = bg.AddComponent<ShapeRenderer>();
-        outline.shape = ShapeKind.Line;
-        const float k = HALF - 0.02f;
-        outline.points = [new(-k, -k), new(k, -k), new(k, k), new(-k, k)];
-        outline.closed = true;
-        outline.thickness = 0.03f;
-        outline.Color = Palette.EmptyCell;
-        outline.sortingOrder = BACKGROUND_ORDER;
+        // Neighbouring cells draw their corner marks on the same spot, so each draws a quarter of a cross.
+        foreach (var corner in new[] { new Vector2(-1, -1), new Vector2(1, -1), new Vector2(1, 1), new Vector2(-1, 1) })
+        {
+            var mark = new GameObject("Corner", bg.Transform).AddComponent<ShapeRenderer>();
+            mark.shape = ShapeKind.Line;
+            mark.points = [corner * HALF + new Vector2(-corner.X * CORNER_MARK, 0), corner * HALF, corner * HALF + new Vector2(0, -corner.Y * CORNER_MARK)];
+            mark.thickness = 0.04f;
+            mark.Color = Palette.EmptyCell;
+            mark.sortingOrder = BACKGROUND_ORDER;
+        }
         return bg;
     }
 
