@@ -36,7 +36,7 @@ internal static class PhysicsGallery
         for (var x = -8; x <= 12; x += 2) GroundBox(new Vector2(x, -1f));
         Truss();
         FloatingCrate(new Vector2(1.2f, 5.8f));
-        BouncingBall(new Vector2(-3.4f, 7.5f));
+        BouncingBall(new Vector2(3.45f, 7.5f));
         Sparks(new Vector2(0.95f, 0.05f));
         ShapeShelf(new Vector2(4.6f, 0));
     }
