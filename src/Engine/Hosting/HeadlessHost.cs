@@ -28,6 +28,9 @@ public sealed class HeadlessHost : IDisposable
 
     public string DataFolder => Storage.PersistentDataPath;
 
+    /// <summary>Where tests inject pointer, wheel, key, typing and touch input before stepping a frame.</summary>
+    public InputSystem Input => Runtime.GetSystem<InputSystem>();
+
     /// <summary>Runs frames of the given real length.</summary>
     public void Step(int frames = 1, double realDelta = DefaultFrame)
     {

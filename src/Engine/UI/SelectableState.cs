@@ -1,0 +1,9 @@
+namespace Rigbound.Engine;
+
+public enum SelectableState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

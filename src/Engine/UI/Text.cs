@@ -1,0 +1,88 @@
+namespace Rigbound.Engine;
+
+/// <summary>
+/// A text in its rectangle: font size in layer units (pixels at 720p on a screen layer), colour, alignment,
+/// wrapping at the rectangle's width and "\n" line breaks. Texts let the pointer through unless
+/// <see cref="UiGraphic.raycastTarget"/> is turned on.
+/// </summary>
+public sealed class Text : UiGraphic
+{
+    [Cloned] private string value = "";
+
+    public float fontSize = UiStyle.FontBody;
+
+    public bool bold;
+
+    public TextAnchor alignment = TextAnchor.MiddleLeft;
+
+    /// <summary>Breaks lines at the rectangle's width.</summary>
+    public bool wrap = true;
+
+    /// <summary>Distance between baselines as a multiple of the font size.</summary>
+    public float lineSpacing = 1.2f;
+
+    /// <summary>Shrinks the font (down to <see cref="minFontSize"/>) until the text fits its rectangle.</summary>
+    public bool shrinkToFit;
+
+    public float minFontSize = 12f;
+
+    /// <summary>Draws only what lies inside the rectangle (text fields).</summary>
+    public bool clipToRect;
+
+    /// <summary>Shifts single-line text left by this many layer units (a text field keeping its caret in view).</summary>
+    internal float scrollX;
+
+    public Text()
+    {
+        raycastTarget = false;
+        color = UiStyle.Ink;
+    }
+
+    /// <summary>The text shown.</summary>
+    public string Value
+    {
+        get => value;
+        set => this.value = value ?? "";
+    }
+
+    /// <summary>The width of the widest line without wrapping, in layer units.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            var px = PixelsPerUnit();
+            var widest = 0f;
+            foreach (var line in TextLayout.Lines(value, fontSize * px, bold, float.PositiveInfinity, wrap: false))
+                widest = MathF.Max(widest, TextMetrics.Width(line, fontSize * px, bold));
+            return widest / px;
+        }
+    }
+
+    /// <summary>The lines as drawn in the current rectangle, with the font size used (in layer units).</summary>
+    public (List<string> lines, float size) Layout(float pixelsPerUnit)
+    {
+        var box = Rect.Size * pixelsPerUnit;
+        var size = fontSize;
+        var lines = LinesAt(size, box.X, pixelsPerUnit);
+        if (!shrinkToFit) return (lines, size);
+        while (size > minFontSize && !FitsBox(lines, size, box, pixelsPerUnit))
+        {
+            size = MathF.Max(minFontSize, size - 1);
+            lines = LinesAt(size, box.X, pixelsPerUnit);
+        }
+        return (lines, size);
+    }
+
+    private List<string> LinesAt(float size, float boxWidth, float ppu) =>
+        TextLayout.Lines(value, size * ppu, bold, wrap ? boxWidth : float.PositiveInfinity, wrap);
+
+    private bool FitsBox(List<string> lines, float size, System.Numerics.Vector2 box, float ppu)
+    {
+        var px = size * ppu;
+        if (lines.Count * px * lineSpacing > box.Y + 0.5f && lines.Count > 1) return false;
+        return lines.All(l => TextMetrics.Width(l, px, bold) <= box.X + 0.5f);
+    }
+
+    /// <summary>Screen pixels per layer unit at this text (1 when it lies on no layer).</summary>
+    internal float PixelsPerUnit() => Rect.Layer is { } layer ? UiPainter.PixelsPerUnit(Transform, layer) : 1f;
+}

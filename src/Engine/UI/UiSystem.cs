@@ -1,0 +1,111 @@
+namespace Rigbound.Engine;
+
+/// <summary>
+/// The UI of a runtime: its layers, the layout pass, the event system and the draw list. At the start of each
+/// frame it lays out every layer and dispatches the frame's input (pointer, wheel, and keys and typing to the
+/// focused text field); the backend asks for <see cref="BuildDrawList"/> after the frame.
+/// </summary>
+public sealed class UiSystem : EngineSystem
+{
+    private readonly List<UiLayer> layers = new();
+    private readonly List<Selectable> selectables = new();
+    private readonly UiPointerDispatcher pointer;
+
+    public UiSystem() => pointer = new UiPointerDispatcher(this);
+
+    /// <summary>After input, before everything else in the frame.</summary>
+    public override int Order => -900;
+
+    public static UiSystem Current => Runtime.Current.GetSystem<UiSystem>();
+
+    /// <summary>Enabled layers from the bottom (drawn first) to the top.</summary>
+    public IReadOnlyList<UiLayer> Layers => layers.OrderBy(l => l.sortOrder).ToList();
+
+    /// <summary>The text field being edited, if any.</summary>
+    public InputField? FocusedField { get; private set; }
+
+    /// <summary>The object the pointer is over (the top raycast target), if any.</summary>
+    public GameObject? HoveredObject => pointer.Hovered;
+
+    /// <summary>The object the current press went to, if the pointer is held.</summary>
+    public GameObject? PressedObject => pointer.Pressed;
+
+    /// <summary>The top raycast target under a screen point, from the top layer down; null when nothing is there.</summary>
+    public GameObject? Raycast(System.Numerics.Vector2 screen)
+    {
+        var ordered = Layers;
+        for (var i = ordered.Count - 1; i >= 0; i--)
+        {
+            var layer = ordered[i];
+            if (!layer.IsActiveAndEnabled || !layer.CanShow) continue;
+            if (UiRaycaster.Hit(layer, screen) is { } hit) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>Places every element of every layer for the current screen and camera.</summary>
+    public void UpdateLayout(float dt = 0)
+    {
+        foreach (var layer in Layers)
+            if (layer.IsActiveAndEnabled && layer.CanShow) UiLayout.Run(layer, dt);
+    }
+
+    /// <summary>What the UI looks like now, bottom layer first.</summary>
+    public List<UiDrawCommand> BuildDrawList()
+    {
+        UpdateLayout();
+        foreach (var s in selectables.ToArray()) s.UpdateTint();
+        var painter = new UiPainter();
+        foreach (var layer in Layers)
+            if (layer.IsActiveAndEnabled && layer.CanShow) painter.Paint(layer);
+        return painter.Commands;
+    }
+
+    protected internal override void BeforeFrame()
+    {
+        var input = Runtime.GetSystem<InputSystem>();
+        UpdateLayout(Time.UnscaledDeltaTime);
+        foreach (var e in input.PointerEvents) pointer.Handle(e);
+        if (input.RawScrollDelta != 0 && pointer.Scroll(input.PointerPosition, input.RawScrollDelta)) input.ConsumeScroll();
+        if (FocusedField is { } field)
+        {
+            if (field.IsActiveAndEnabled && field.IsInteractable()) field.HandleInput(input.TypedText, input.KeysPressed);
+            else field.EndEdit(revert: false, notify: true);
+            input.ConsumeKeys();
+        }
+    }
+
+    internal void Register(UiLayer layer)
+    {
+        if (!layers.Contains(layer)) layers.Add(layer);
+    }
+
+    internal void Unregister(UiLayer layer) => layers.Remove(layer);
+
+    internal void Register(Selectable s)
+    {
+        if (!selectables.Contains(s)) selectables.Add(s);
+    }
+
+    internal void Unregister(Selectable s) => selectables.Remove(s);
+
+    internal void Focus(InputField field)
+    {
+        if (FocusedField is { } other && other != field) other.EndEdit(revert: false, notify: true);
+        FocusedField = field;
+    }
+
+    internal void Blur(InputField field)
+    {
+        if (FocusedField == field) FocusedField = null;
+    }
+
+    /// <summary>A press went to <paramref name="target"/>: a field being edited elsewhere ends its edit first.</summary>
+    internal void PressedOn(GameObject? target)
+    {
+        if (FocusedField is not { } field) return;
+        for (var t = target?.Transform; t is not null; t = t.Parent)
+            if (t == field.Transform) return;
+        field.EndEdit(revert: false, notify: true);
+    }
+}
