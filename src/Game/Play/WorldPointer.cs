@@ -5,13 +5,16 @@ using Rigbound.Game.Core;
 namespace Rigbound.Game.Play;
 
 /// <summary>
-/// Forwards pointer input on the world to the active editor. So far it only turns a pointer's screen position
-/// into a world point, which the target areas' edge handles need; the forwarding comes with the editors.
+/// Forwards pointer input on the world to the active editor. So far it only turns a pointer event into a world
+/// point, which the target areas' edge handles need; the forwarding comes with the editors.
 /// </summary>
 public class WorldPointer : Behaviour
 {
     /// <summary>The world camera; the main camera when not set.</summary>
     public Camera? worldCamera;
+
+    /// <summary>The world point under the event's screen position, snapped to the placement grid when <paramref name="round"/>.</summary>
+    public Vector2 GetPointerPos(PointerEventData eventData, bool round) => GetPointerPos(eventData.Position, round);
 
     /// <summary>The world point under a screen position (pixels, y down), snapped to the placement grid when <paramref name="round"/>.</summary>
     public Vector2 GetPointerPos(Vector2 screenPosition, bool round)
