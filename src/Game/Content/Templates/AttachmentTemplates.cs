@@ -27,8 +27,12 @@ public static class AttachmentTemplates
     public const float BALLAST_MASS = 1.5f;
 
     /// <summary>Makes one template of every kind under <paramref name="holder"/>, in lookup order.</summary>
-    public static Attachment[] Build(Transform holder) =>
-        [Rocket(holder), Magnet(holder), Explosive(holder), Ballast(holder), Beacon(holder), Foam(holder)];
+    public static Attachment[] Build(Transform holder)
+    {
+        Attachment[] all = [Rocket(holder), Magnet(holder), Explosive(holder), Ballast(holder), Beacon(holder), Foam(holder)];
+        foreach (var a in all) a.previewSprite = AttachmentPreviews.For(a);
+        return all;
+    }
 
     public static Rocket Rocket(Transform holder)
     {
@@ -54,18 +58,34 @@ public static class AttachmentTemplates
         {
             Once(ps, ROCKET_TIME);
             ps.direction = -Vector2.UnitY;
-            ps.emissionRate = 90;
-            ps.spreadAngle = 18;
+            ps.emissionRate = 160;
+            ps.spreadAngle = 16;
             ps.startSpeedMin = 3f;
             ps.startSpeedMax = 4.5f;
-            ps.startLifetimeMin = 0.12f;
-            ps.startLifetimeMax = 0.24f;
-            ps.startSizeMin = 0.14f;
-            ps.startSizeMax = 0.24f;
-            ps.endSizeScale = 0.4f;
+            ps.startLifetimeMin = 0.1f;
+            ps.startLifetimeMax = 0.22f;
+            ps.startSizeMin = 0.22f;
+            ps.startSizeMax = 0.32f;
+            ps.endSizeScale = 0.35f;
             ps.startColor = Palette.FlameCore;
-            ps.endColor = Palette.FlameOuter.WithAlpha(0);
+            ps.endColor = Palette.FlameOuter.WithAlpha(0.2f);
         }, new Vector2(0, -0.36f));
+        Particles(burn.Transform, "Core", FLAME_ORDER + 1, ps =>
+        {
+            Once(ps, ROCKET_TIME);
+            ps.direction = -Vector2.UnitY;
+            ps.emissionRate = 90;
+            ps.spreadAngle = 10;
+            ps.startSpeedMin = 0.8f;
+            ps.startSpeedMax = 1.6f;
+            ps.startLifetimeMin = 0.06f;
+            ps.startLifetimeMax = 0.12f;
+            ps.startSizeMin = 0.2f;
+            ps.startSizeMax = 0.28f;
+            ps.endSizeScale = 0.6f;
+            ps.startColor = Palette.FlameCore;
+            ps.endColor = Palette.Flame.WithAlpha(0.6f);
+        }, new Vector2(0, -0.38f));
         Particles(burn.Transform, "Smoke", FLAME_ORDER - 1, ps =>
         {
             Once(ps, ROCKET_TIME);
@@ -120,7 +140,7 @@ public static class AttachmentTemplates
 
     public static Explosive Explosive(Transform holder)
     {
-        var explosive = Make<Explosive>(holder, EXPLOSIVE, AttachType.Member, 60, new Rect(-0.3f, -0.3f, 0.6f, 0.62f));
+        var explosive = Make<Explosive>(holder, EXPLOSIVE, AttachType.Member, 60, new Rect(-0.3f, -0.3f, 0.6f, 0.72f));
         explosive.explosionForce = EXPLOSION_FORCE;
         var t = explosive.Transform;
         const int o = MEMBER_ATTACHMENT_ORDER;

@@ -18,6 +18,9 @@ public abstract class Attachment : LevelObject
     /// <summary>Money the player spends to place it.</summary>
     public int price;
 
+    /// <summary>The picture on its tool button.</summary>
+    public Sprite? previewSprite;
+
     /// <summary>The node it sits on (attach types other than <see cref="AttachType.Member"/>).</summary>
     public Node? targetNode;
 
