@@ -1,5 +1,7 @@
 using System.Numerics;
 using Rigbound.Engine;
+using Rigbound.Game.Content.Templates;
+using Rigbound.Game.Play;
 using Rigbound.Game.World;
 using Rigbound.Game.World.Attachments;
 
@@ -255,6 +257,33 @@ public class StructureTests : StructureFixture
         Assert.Equal([1, 2], structure.nodes.Select(n => n.nodeIndex));
         structure.UpdateNodeIndices();
         Assert.Equal([0, 1], structure.nodes.Select(n => n.nodeIndex));
+    }
+
+    [Fact]
+    public void The_sensor_system_hears_of_every_sensor_node_added_replaced_or_deleted()
+    {
+        var areaTemplate = new GameObject("Area", new GameObject("Areas").Transform).AddComponent<SensorArea>();
+        var sensors = new GameObject("SensorSystem").AddComponent<SensorSystem>();
+        sensors.areaTemplate = areaTemplate;
+        sensors.Init(new GameObject("WorldPointer").AddComponent<WorldPointer>());
+        sensors.Finit();
+        structure.Init(sensors);
+        var sensorTemplate = SensorTemplates.Build(holder)[0];
+
+        var first = (Sensor)structure.AddNode(sensorTemplate, new Vector2(0, 0));
+        var second = (Sensor)structure.AddNode(sensorTemplate, new Vector2(3, 0));
+        Assert.Equal([first, second], sensors.sensors);
+        Assert.Equal(1, sensors.usedGroups);
+        sensors.CycleColor(second);
+        Assert.Equal(2, sensors.usedGroups);
+
+        structure.AddNode(free, new Vector2(3.2f, 0));
+        Assert.Equal([first], sensors.sensors);
+        Assert.Equal(1, sensors.usedGroups);
+
+        structure.RemoveElement(first);
+        Assert.Empty(sensors.sensors);
+        Assert.Equal(0, sensors.usedGroups);
     }
 
     [Fact]
