@@ -68,6 +68,7 @@ public class Member : LevelObject
         MakeJoint();
         if (brokenA is not null) brokenA.ConnectedBody = point.rb;
         if (brokenB is not null) brokenB.ConnectedBody = origin.rb;
+        PinArt();
         SetBroken(false);
     }
 
@@ -132,6 +133,7 @@ public class Member : LevelObject
         MakeJoint();
         if (joint is not null) joint.Enabled = !wasBroken;
         if (brokenB is not null) brokenB.ConnectedBody = newNode.rb;
+        PinArt();
     }
 
     /// <summary>Moves the point end to another node; the rest distance is brought up to date on restore.</summary>
@@ -140,6 +142,7 @@ public class Member : LevelObject
         pointNode = newNode;
         if (joint is not null) joint.ConnectedBody = newNode.rb;
         if (brokenA is not null) brokenA.ConnectedBody = newNode.rb;
+        PinArt();
     }
 
     /// <summary>The load check.</summary>
@@ -191,6 +194,21 @@ public class Member : LevelObject
         joint = originNode.GameObject.AddComponent<DistanceJoint2D>();
         joint.ConnectedBody = pointNode.rb;
         joint.Distance = length;
+    }
+
+    /// <summary>
+    /// Pins the ends of the intact member's beams to the nodes themselves, so the drawn beam meets the nodes where
+    /// they are drawn (between physics steps) rather than where the last layout left it.
+    /// </summary>
+    private void PinArt()
+    {
+        if (wholeMember is null || originNode is null || pointNode is null) return;
+        foreach (var beam in wholeMember.GetComponentsInChildren<ShapeRenderer>(includeInactive: true))
+        {
+            if (beam.shape != ShapeKind.Beam) continue;
+            beam.startTarget = originNode.Transform;
+            beam.endTarget = pointNode.Transform;
+        }
     }
 
     private void SetBroken(bool value)

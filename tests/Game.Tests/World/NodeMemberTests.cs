@@ -77,6 +77,10 @@ public class NodeMemberTests : StructureFixture
         var sideways = Join(structure.nodes[0], AddNode(4, 1, anchor));
         Assert.Equal(-90f, sideways.Transform.Rotation, 4);
         Assert.Equal(Vector2.UnitX, sideways.Transform.Up.Round());
+
+        // The drawn beam runs from node to node, whatever the last layout.
+        var beam = sideways.wholeMember!.GetComponentInChildren<ShapeRenderer>(includeInactive: true)!;
+        Assert.Equal((new Vector2(1, 1), new Vector2(4, 1)), beam.BeamEnds(0));
     }
 
     [Fact]
