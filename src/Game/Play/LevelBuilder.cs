@@ -1,0 +1,276 @@
+using System.Numerics;
+using Rigbound.Engine;
+using Rigbound.Game.Core;
+using Rigbound.Game.World;
+using Rigbound.Game.World.Attachments;
+using Environment = Rigbound.Game.World.Environment;
+
+namespace Rigbound.Game.Play;
+
+/// <summary>
+/// The hub of the level scene. At the start it builds <see cref="Global.level"/> into the world (structure, sensor
+/// groups and their areas, tile map, toolkit) and switches to play or edit; it reads the world back into a level
+/// record for saving, replaces the level in place, and offers the run control (restore, fire). It holds the
+/// templates the world is made of and resolves the level file's type names against them: a template matches when
+/// its lower-cased name contains the lower-cased type. A level that cannot be built as written is refused whole,
+/// with the reason shown to the player.
+/// </summary>
+public sealed class LevelBuilder : Behaviour
+{
+    /// <summary>Developer switch: when found set, the running level turns into an editable custom level.</summary>
+    public bool overrideEdit;
+
+    /// <summary>Shown only while editing.</summary>
+    public GameObject? transformGuide;
+
+    public LevelPlayer? player;
+    public LevelEditor? editor;
+
+    /// <summary>The overlay layer over the world that holds the markers.</summary>
+    public GameObject? worldOverlay;
+
+    public WorldPointer? worldPointer;
+    public Animator? levelIntroAnimator;
+    public Text? levelIntroText;
+    public Structure? structure;
+    public Node? connectorNodeTemplate;
+
+    /// <summary>The node templates other than the connector, in lookup order.</summary>
+    public Node[] nodeTemplates = [];
+
+    public Member[] memberTemplates = [];
+    public SensorSystem? sensors;
+    public DemoToolkit? toolkit;
+
+    /// <summary>In lookup order; a template's index is that of its toolkit entry and of its tool button.</summary>
+    public Attachment[] attachmentTemplates = [];
+
+    public Environment? environment;
+
+    /// <summary>The notice that tells the player why a level could not be opened.</summary>
+    public GameObject? refusedPanel;
+
+    public Text? refusedText;
+
+    /// <summary>Why the last level could not be built; null when it was built.</summary>
+    public string? loadProblem { get; private set; }
+
+    /// <summary>Shows or hides the world overlay (the controllers hide it while a menu overlay is open).</summary>
+    public bool showWorldOverlay
+    {
+        set => worldOverlay?.SetActive(value);
+    }
+
+    protected override void Start()
+    {
+        Require();
+        toolkit!.Init(attachmentTemplates);
+        structure!.Init(sensors);
+        sensors!.Init(worldPointer!);
+        var edit = Global.editLevel;
+        if (Global.level is { } level)
+        {
+            // A refused level opens in play with nothing in it, so that no editor can save over its file.
+            if (!Build(level)) edit = false;
+        }
+        else
+        {
+            Global.editLevel = edit = true;
+            environment!.MakeDefault();
+        }
+        sensors.Finit();
+        player!.SetEditorAvailable(edit);
+        SetPlayState(!edit);
+        Restore();
+    }
+
+    /// <summary>The developer override.</summary>
+    protected override void Update()
+    {
+        if (!overrideEdit) return;
+        overrideEdit = false;
+        player?.Reset();
+        structure?.ClearAttachments();
+        player?.SetEditorAvailable(true);
+        SetPlayState(false);
+        Global.levelIndex = Global.level is { } level ? level.stage + 100 * level.world : Global.customLevelCount;
+    }
+
+    /// <summary>Builds another level into the scene and switches to play (continuing to the next level).</summary>
+    public void ChangeLevel(Level level)
+    {
+        structure!.Clear();
+        sensors!.Reset();
+        toolkit!.Reset();
+        Build(level);
+        sensors.Finit();
+        SetPlayState(true);
+    }
+
+    /// <summary>Whether the level can be played; otherwise the reason for the editor's level-problem panel.</summary>
+    public bool CanPlayLevel(out string failReason)
+    {
+        failReason = "";
+        if (sensors is null || sensors.usedGroups == 0)
+        {
+            failReason = "Level has no sensors!";
+            return false;
+        }
+        if (toolkit is null || !toolkit.HasAnyTools())
+        {
+            failReason = "Level has no attachments!";
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Switches the scene between play and edit, and points the world pointer at the active controller.</summary>
+    public void SetPlayState(bool play)
+    {
+        sensors?.SetPlayMode(play);
+        player?.GameObject.SetActive(play);
+        editor?.GameObject.SetActive(!play);
+        transformGuide?.SetActive(!play);
+        if (!play)
+        {
+            if (worldPointer is not null) worldPointer.targetEditor = editor;
+            if (toolkit is not null) editor?.MakeAttButtons(toolkit.tools);
+        }
+        else
+        {
+            toolkit?.SetPlayStart();
+            if (toolkit is not null) player?.MakeAttButtons(toolkit.tools);
+            if (worldPointer is not null) worldPointer.targetEditor = player;
+        }
+    }
+
+    /// <summary>
+    /// The world read back into a new level record, with a new level's name, world, stage and targets. Positions
+    /// are written as they are.
+    /// </summary>
+    public Level GetLevel()
+    {
+        var r = new Level();
+        var s = structure!;
+        r.nodes = s.nodes.Select(n => new Level.Node(n.startPos, n.type)).ToArray();
+        s.UpdateNodeIndices();
+        r.members = s.members
+            .Where(m => m.originNode is not null && m.pointNode is not null)
+            .Select(m => new Level.Member(m.originNode!.nodeIndex, m.pointNode!.nodeIndex, m.type))
+            .ToArray();
+        var groups = new Level.SensorGroup[sensors!.usedGroups];
+        for (var g = 0; g < groups.Length; g++)
+        {
+            var area = sensors.GetArea(g);
+            groups[g] = new Level.SensorGroup(sensors.GetNodeIndices(g), area.rect, area.startTime);
+        }
+        r.sensorGroups = groups;
+        r.environment = new Level.Environment(environment!.GetSolidFlags(), environment.fullWidth);
+        var tools = new List<Level.DemoTool>();
+        for (var i = 0; i < attachmentTemplates.Length && i < toolkit!.tools.Length; i++)
+        {
+            var amount = toolkit.GetAmt(i);
+            if (amount != 0) tools.Add(new Level.DemoTool(attachmentTemplates[i].Name, amount));
+        }
+        r.toolkit = tools.ToArray();
+        return r;
+    }
+
+    /// <summary>The level's size in world units: the tile grid's.</summary>
+    public Vector2 GetLevelDimensions() =>
+        environment.Alive() ? environment.dimensions : new Vector2(2 * Global.DEFAULT_MAP_SIZE + 1) * Global.BASE_TILE_SIZE;
+
+    /// <summary>Starts a run: the structure back to its start, every attachment counting down. The areas keep their state.</summary>
+    public void Fire()
+    {
+        structure!.Restore();
+        structure.FireAttachments();
+    }
+
+    /// <summary>Everything back to the start state: structure, attachments and target areas.</summary>
+    public void Restore()
+    {
+        structure!.Restore();
+        sensors!.Restore();
+    }
+
+    /// <summary>Why the level cannot be built as written, for the player; null when it can.</summary>
+    public string? CheckLevel(Level level) => new LevelValidator(GetNodeTemplate, GetMemberTemplate).Validate(level);
+
+    /// <summary>Builds the level, or refuses it whole and shows why. True when it was built.</summary>
+    private bool Build(Level level)
+    {
+        loadProblem = CheckLevel(level);
+        refusedPanel?.SetActive(loadProblem is not null);
+        if (loadProblem is null)
+        {
+            Make(level);
+            return true;
+        }
+        Log.Warning($"Level \"{level.name}\" cannot be opened: {loadProblem}");
+        if (refusedText is not null) refusedText.Value = loadProblem;
+        environment!.MakeDefault();
+        return false;
+    }
+
+    /// <summary>Builds a level that <see cref="CheckLevel"/> accepted.</summary>
+    private void Make(Level level)
+    {
+        var s = structure!;
+        if (level.nodes.Length > 0)
+        {
+            foreach (var node in level.nodes) s.ForceAddNode(GetNodeTemplate(node.type)!, node.Position);
+            foreach (var member in level.members)
+                s.AddMember(GetMemberTemplate(member.type)!, s.nodes[member.nodeA], s.nodes[member.nodeB]);
+        }
+        foreach (var group in level.sensorGroups)
+            sensors!.AddGroup(s.nodes, group.sensorNodes, group.sensorArea, group.timer);
+
+        if (level.environment is { } env && env.GetMap() is { } map) environment!.Make(map, env.width, env.height);
+        else environment!.MakeDefault();
+
+        foreach (var tool in level.toolkit)
+        {
+            var index = FindAttachmentTemplate(tool.type);
+            if (index < 0) Log.Warning($"Unknown attachment type \"{tool.type}\": the toolkit entry is left out.");
+            toolkit!.SetAmount(index, tool.amount);
+        }
+
+        if (levelIntroText is not null) levelIntroText.Value = level.name;
+        levelIntroAnimator?.SetTrigger("Trigger");
+    }
+
+    private Node? GetNodeTemplate(string name)
+    {
+        var t = name.ToLowerInvariant();
+        if (t.Contains("connect", StringComparison.Ordinal)) return connectorNodeTemplate;
+        foreach (var template in nodeTemplates)
+            if (template.Name.ToLowerInvariant().Contains(t, StringComparison.Ordinal)) return template;
+        Log.Error("Unkown node type: " + t);
+        return null;
+    }
+
+    private Member? GetMemberTemplate(string name)
+    {
+        var t = name.ToLowerInvariant();
+        foreach (var template in memberTemplates)
+            if (template.Name.ToLowerInvariant().Contains(t, StringComparison.Ordinal)) return template;
+        Log.Error("Unkown member type: " + t);
+        return null;
+    }
+
+    private int FindAttachmentTemplate(string name)
+    {
+        var t = name.ToLowerInvariant();
+        for (var i = 0; i < attachmentTemplates.Length; i++)
+            if (attachmentTemplates[i].Name.ToLowerInvariant().Contains(t, StringComparison.Ordinal)) return i;
+        return -1;
+    }
+
+    private void Require()
+    {
+        if (structure is null || sensors is null || toolkit is null || environment is null || worldPointer is null
+            || player is null || editor is null)
+            throw new InvalidOperationException("The level builder is missing a part of the level scene.");
+    }
+}

@@ -1,0 +1,78 @@
+using System.Globalization;
+using Rigbound.Game.Core;
+using Rigbound.Game.World;
+
+namespace Rigbound.Game.Play;
+
+/// <summary>
+/// Decides whether a level record can be built as written, before anything of it is built: every node and member
+/// type must name a template, every index must name a node of the level, every sensor group may name sensors only,
+/// and there may be no more groups than colours. A refused level is never half built.
+/// </summary>
+public sealed class LevelValidator
+{
+    private readonly Func<string, Node?> nodeTemplate;
+    private readonly Func<string, Member?> memberTemplate;
+
+    /// <param name="nodeTemplate">The node template a type resolves to, or empty.</param>
+    /// <param name="memberTemplate">The member template a type resolves to, or empty.</param>
+    public LevelValidator(Func<string, Node?> nodeTemplate, Func<string, Member?> memberTemplate)
+    {
+        this.nodeTemplate = nodeTemplate;
+        this.memberTemplate = memberTemplate;
+    }
+
+    /// <summary>Why the level cannot be built, for the player; null when it can.</summary>
+    public string? Validate(Level level)
+    {
+        var nodes = level.nodes;
+        var templates = new Node?[nodes.Length];
+        for (var i = 0; i < nodes.Length; i++)
+        {
+            var node = nodes[i];
+            if (node is null) return $"Node {i} is empty.";
+            if (!float.IsFinite(node.x) || !float.IsFinite(node.y)) return $"Node {i} has a position that is not a number.";
+            templates[i] = nodeTemplate(node.type);
+            if (templates[i] is null) return $"Unknown node type \"{node.type}\" (node {i}).";
+        }
+
+        // Members are only read when the level has nodes.
+        if (nodes.Length > 0)
+        {
+            for (var j = 0; j < level.members.Length; j++)
+            {
+                var member = level.members[j];
+                if (member is null) return $"Member {j} is empty.";
+                if (memberTemplate(member.type) is null) return $"Unknown member type \"{member.type}\" (member {j}).";
+                if (OutOfRange(member.nodeA, nodes.Length) || OutOfRange(member.nodeB, nodes.Length))
+                    return $"Member {j} joins nodes {N(member.nodeA)} and {N(member.nodeB)}, but the level has {NodeCount(nodes.Length)}.";
+            }
+        }
+
+        var groups = level.sensorGroups;
+        if (groups.Length > SensorSystem.maxGroups)
+            return $"The level has {groups.Length} sensor groups; at most {SensorSystem.maxGroups} are possible.";
+        for (var g = 0; g < groups.Length; g++)
+        {
+            var group = groups[g];
+            if (group is null) return $"Sensor group {g} is empty.";
+            var r = group.sensorArea;
+            if (!float.IsFinite(r.x) || !float.IsFinite(r.y) || !float.IsFinite(r.width) || !float.IsFinite(r.height))
+                return $"The target area of sensor group {g} is not a number.";
+            foreach (var index in group.sensorNodes)
+            {
+                if (OutOfRange(index, nodes.Length))
+                    return $"Sensor group {g} names node {N(index)}, but the level has {NodeCount(nodes.Length)}.";
+                if (templates[index] is not Sensor)
+                    return $"Sensor group {g} names node {N(index)}, which is not a sensor.";
+            }
+        }
+        return null;
+    }
+
+    private static bool OutOfRange(int index, int count) => index < 0 || index >= count;
+
+    private static string N(int index) => index.ToString(CultureInfo.InvariantCulture);
+
+    private static string NodeCount(int count) => count == 1 ? "1 node" : N(count) + " nodes";
+}

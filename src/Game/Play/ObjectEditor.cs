@@ -1,0 +1,204 @@
+using System.Numerics;
+using Rigbound.Engine;
+using Rigbound.Game.Core;
+using Rigbound.Game.World;
+using Rigbound.Game.World.Attachments;
+
+namespace Rigbound.Game.Play;
+
+/// <summary>
+/// The common part of the two ways of working on a level, the editor and the player: the world camera's zoom
+/// (wheel and pinch), pan and bounds, noticing when the view changed, and placing markers over world objects.
+/// Pointer input arrives through <see cref="UpdatePoint(Vector2, Vector2, Vector2, float, bool, bool, bool)"/>;
+/// a call with no input (the refresh call) asks for the markers to be placed again.
+/// </summary>
+public abstract class ObjectEditor : Behaviour
+{
+    /// <summary>A node marker is a square of this side; a member marker reaches half of it beyond each end.</summary>
+    public const float MARKER_SIZE = 2 * Global.MARKER_MARGIN;
+
+    public LevelBuilder? builder;
+
+    public Camera? worldCamera;
+
+    /// <summary>How far beyond the level's edges the camera may show, in world units.</summary>
+    public Vector2 levelMargin = new(2, 2);
+
+    /// <summary>A two-finger pinch is under way.</summary>
+    public bool touchZooming;
+
+    /// <summary>The two touch positions of the previous pinch frame (screen pixels).</summary>
+    public Vector2[] lastZoomPositions = new Vector2[2];
+
+    /// <summary>Fingerprint of the view at the last check.</summary>
+    public int pointHash;
+
+    private UiLayer? layer;
+
+    /// <summary>UI units per world unit on the marker layer; changes with every zoom.</summary>
+    protected float screenScale
+    {
+        get
+        {
+            var camera = Camera;
+            if (camera is null) return 1f;
+            var pixelHeight = layer.Alive() ? layer.PixelHeight : Screen.Height;
+            var scale = layer.Alive() ? layer.ScaleFactor : 1f;
+            return pixelHeight * 0.5f / camera.orthographicSize / scale;
+        }
+    }
+
+    private Camera? Camera => worldCamera.OrNull() ?? Camera.Main;
+
+    /// <summary>Finds the UI layer of the markers: the nearest one above this object.</summary>
+    protected override void Awake() => layer = GetComponentInParent<UiLayer>(includeInactive: true);
+
+    /// <summary>Zoom by wheel and pinch, the camera's bounds, and a refresh call when the view changed.</summary>
+    protected override void Update()
+    {
+        var camera = Camera;
+        if (camera is null) return;
+        var f = MathF.Exp(-Global.SCROLL_SENSITIVITY * Input.MouseScrollDelta);
+        if (Input.TouchCount == 2)
+        {
+            Vector2 p0 = Input.GetTouchPosition(0), p1 = Input.GetTouchPosition(1);
+            if (touchZooming)
+            {
+                var now = Vector2.Distance(p0, p1);
+                // Two touches on one spot leave the zoom as it is.
+                if (now > 0) f *= Vector2.Distance(lastZoomPositions[0], lastZoomPositions[1]) / now;
+            }
+            lastZoomPositions[0] = p0;
+            lastZoomPositions[1] = p1;
+            touchZooming = true;
+        }
+        else touchZooming = false;
+
+        if (f > 0 && float.IsFinite(f)) camera.orthographicSize *= f;
+        ConstrainCamera();
+        var hash = GetPointHash();
+        if (hash == pointHash) return;
+        pointHash = hash;
+        UpdatePoint();
+    }
+
+    /// <summary>
+    /// One pointer call. <paramref name="x"/> is the pointer's world position on the placement grid,
+    /// <paramref name="xExact"/> the exact one, <paramref name="delta"/> how far the world point under the pointer
+    /// moved since the previous call, <paramref name="downT"/> the real time since the press; exactly one of
+    /// <paramref name="drag"/>, <paramref name="down"/> and <paramref name="up"/> is set, except that a drag with
+    /// two fingers down carries no flag. A release with <paramref name="downT"/> below
+    /// <see cref="Global.TAP_TIMEFRAME"/> is a tap.
+    /// </summary>
+    public abstract void UpdatePoint(Vector2 x, Vector2 xExact, Vector2 delta, float downT, bool drag, bool down, bool up);
+
+    /// <summary>The refresh call: no input, place the markers again. May come from inside another pointer call.</summary>
+    protected void UpdatePoint() => UpdatePoint(Vector2.Zero, Vector2.Zero, Vector2.Zero, 0, false, false, false);
+
+    /// <summary>A release soon enough after its press to count as a tap, however far the pointer moved.</summary>
+    public static bool IsTap(float downT, bool up) => up && downT < Global.TAP_TIMEFRAME;
+
+    /// <summary>Pans the camera by −<paramref name="delta"/> within its bounds; returns the movement actually made.</summary>
+    protected Vector2 MoveCamera(Vector2 delta)
+    {
+        var camera = Camera;
+        if (camera is null) return Vector2.Zero;
+        var before = camera.Transform.Position;
+        camera.Transform.Position = before - delta;
+        ConstrainCamera();
+        UpdatePoint();
+        return camera.Transform.Position - before;
+    }
+
+    /// <summary>
+    /// Keeps the view between the zoom limits and inside the level with its margins: the larger visible side no
+    /// smaller than <see cref="Global.MIN_CAM_SIZE"/>, the smaller no larger than <see cref="Global.MAX_CAM_SIZE"/>,
+    /// and neither larger than the allowed region (which wins over the minimum on a small level).
+    /// </summary>
+    public void ConstrainCamera()
+    {
+        var camera = Camera;
+        if (camera is null) return;
+        var aspect = camera.Aspect;
+        var h = 2 * camera.orthographicSize;
+        var w = aspect * h;
+        var k = MathF.Max(1, Global.MIN_CAM_SIZE / MathF.Max(h, w)) * MathF.Min(1, Global.MAX_CAM_SIZE / MathF.Min(h, w));
+        camera.orthographicSize *= k;
+
+        var level = builder.Alive() ? builder.GetLevelDimensions() : new Vector2(float.PositiveInfinity);
+        var width = level.X + 2 * levelMargin.X;
+        var height = level.Y + 2 * levelMargin.Y;
+        var g = MathF.Max(MathF.Max(w * k / width, h * k / height), 1);
+        camera.orthographicSize /= g;
+        if (!float.IsFinite(width) || !float.IsFinite(height)) return;
+
+        var viewH = h * k / g;
+        var viewW = aspect * viewH;
+        var c = camera.Transform.Position;
+        c.X += MathF.Max(0, -width / 2 - (c.X - viewW / 2));
+        c.X -= MathF.Max(0, c.X + viewW / 2 - width / 2);
+        c.Y += MathF.Max(0, -height / 2 - (c.Y - viewH / 2));
+        c.Y -= MathF.Max(0, c.Y + viewH / 2 - height / 2);
+        if (c != camera.Transform.Position) camera.Transform.Position = c;
+    }
+
+    /// <summary>A fingerprint of the view: it changes with every pan, zoom and change of the window's shape.</summary>
+    protected int GetPointHash()
+    {
+        var camera = Camera;
+        if (camera is null) return 0;
+        var a = camera.ScreenToWorldPoint(Vector2.Zero);
+        var b = camera.ScreenToWorldPoint(Vector2.One);
+        return (new Vector3(a, 0).GetHashCode() << 5) ^ new Vector3(b, 1).GetHashCode();
+    }
+
+    // ---- markers ----
+
+    /// <summary>Frames a node (square), a member (bar between its nodes) or an attachment (its outline).</summary>
+    protected void SetRect(UiRect marker, LevelObject? lo)
+    {
+        switch (lo.OrNull())
+        {
+            case Node node:
+                SetRect(marker, node.Transform.Position);
+                break;
+            case Member { originNode: { } a, pointNode: { } b }:
+                SetRect(marker, a.Transform.Position, b.Transform.Position);
+                break;
+            case Attachment attachment:
+                SetRect(marker, attachment.Transform.Position, attachment.Transform.Rotation, attachment.rect);
+                break;
+        }
+    }
+
+    /// <summary>The square marker over a point.</summary>
+    protected void SetRect(UiRect marker, Vector2 x) => Place(marker, x, 0, new Vector2(MARKER_SIZE, MARKER_SIZE));
+
+    /// <summary>The bar over a segment, reaching the margin beyond each end.</summary>
+    protected void SetRect(UiRect marker, Vector2 x1, Vector2 x2)
+    {
+        var d = x2 - x1;
+        var angle = MathF.Atan2(d.Y, d.X) * 57.29578f;
+        Place(marker, (x1 + x2) / 2, angle, new Vector2(d.Length() * screenScale + MARKER_SIZE, MARKER_SIZE));
+    }
+
+    /// <summary>A rectangle in world units, turned by <paramref name="angle"/> degrees; its centre offset is not turned.</summary>
+    protected void SetRect(UiRect marker, Vector2 x, float angle, Rect rect) =>
+        Place(marker, x + rect.Center, angle, rect.Size * screenScale);
+
+    /// <summary>Moves a marker over a point and leaves its size and rotation.</summary>
+    protected static void SetRectUnscaled(UiRect marker, Vector2 x) => marker.Transform.Position = x;
+
+    /// <summary>The world markers hide while a menu overlay is open.</summary>
+    public void SetMenuOverlay(bool overlay)
+    {
+        if (builder.Alive()) builder.showWorldOverlay = !overlay;
+    }
+
+    private static void Place(UiRect marker, Vector2 x, float angle, Vector2 size)
+    {
+        marker.Transform.Position = x;
+        marker.Transform.Rotation = angle;
+        marker.Size = size;
+    }
+}
