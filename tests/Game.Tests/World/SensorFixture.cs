@@ -14,14 +14,19 @@ public abstract class SensorFixture : IDisposable
     protected readonly WorldPointer pointer;
     protected readonly Sensor sensorTemplate;
     protected readonly Transform nodes;
+    protected readonly Camera camera;
 
     protected SensorFixture()
     {
         var holder = new GameObject("Templates");
         holder.SetActive(false);
         sensorTemplate = SensorTemplates.Free(holder.Transform);
-        var surface = new GameObject("AreaSurface");
-        var areaTemplate = new GameObject("Area", surface.Transform).AddComponent<SensorArea>();
+        camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.orthographicSize = 10;
+        var surface = new GameObject("AreaSurface").AddComponent<UiLayer>();
+        surface.mode = UiLayerMode.World;
+        surface.sortOrder = UiLayer.WorldOrder;
+        var areaTemplate = AreaTemplates.Build(surface.Transform);
         system = new GameObject("SensorSystem").AddComponent<SensorSystem>();
         system.areaTemplate = areaTemplate;
         pointer = new GameObject("WorldPointer").AddComponent<WorldPointer>();
@@ -58,6 +63,9 @@ public abstract class SensorFixture : IDisposable
     }
 
     protected int[] Groups(IEnumerable<Sensor> sensors) => sensors.Select(s => s.sensorGroup).ToArray();
+
+    /// <summary>The screen point of a world point, for injected pointer input.</summary>
+    protected Vector2 Screen(Vector2 world) => camera.WorldToScreenPoint(world);
 
     protected bool[] AreasShown() => system.targetAreas.Select(a => a.GameObject.ActiveSelf).ToArray();
 }

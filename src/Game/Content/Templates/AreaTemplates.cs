@@ -1,0 +1,159 @@
+using System.Numerics;
+using Rigbound.Engine;
+using Rigbound.Game.Content.Art;
+using Rigbound.Game.World;
+
+namespace Rigbound.Game.Content.Templates;
+
+/// <summary>
+/// The target area template: a translucent rounded body with scrolling stripes, four edge grips for resizing,
+/// a hold-time field above its top-left corner for the editor and a countdown in its middle for play.
+/// </summary>
+public static class AreaTemplates
+{
+    public const string AREA = "Area";
+
+    /// <summary>Texts and fields are laid out in these units: 40 of them to a world unit.</summary>
+    public const float LABEL_SCALE = 1 / 40f;
+
+    private const float CORNER = 0.15f;
+    private const float BORDER = 0.06f;
+    private const float HANDLE_REACH = 0.6f;
+    private const float GRIP_WIDTH = 0.16f;
+
+    /// <summary>
+    /// Makes the area template on <paramref name="surface"/>, the transform of a world-space layer (units are world
+    /// units). The sensor system clones it beside itself, one area per sensor colour.
+    /// </summary>
+    public static SensorArea Build(Transform surface)
+    {
+        var go = new GameObject(AREA, surface);
+        var rt = go.AddComponent<UiRect>().Place(Vector2.Zero, Vector2.Zero, new Vector2(4, 3), Vector2.Zero);
+        var body = go.AddComponent<Image>();
+        body.shape = ImageShape.Rounded;
+        body.cornerRadius = CORNER;
+        body.borderWidth = BORDER;
+        // The pointer goes through the body to the world below; only the grips and the field take it.
+        body.raycastTarget = false;
+        var area = go.AddComponent<SensorArea>();
+
+        var fill = new GameObject("Fill", go.Transform);
+        fill.AddComponent<UiRect>().Stretch(BORDER, BORDER, BORDER, BORDER);
+        fill.AddComponent<TexturePicture>().texture = AreaArt.Stripes;
+
+        Handle(go.Transform, "HandleLeft", new Vector2(0, 0), new Vector2(0, 1)).OnDrag.AddListener(area.DragLeft);
+        Handle(go.Transform, "HandleRight", new Vector2(1, 0), new Vector2(1, 1)).OnDrag.AddListener(area.DragRight);
+        Handle(go.Transform, "HandleBottom", new Vector2(0, 0), new Vector2(1, 0)).OnDrag.AddListener(area.DragDown);
+        Handle(go.Transform, "HandleTop", new Vector2(0, 1), new Vector2(1, 1)).OnDrag.AddListener(area.DragUp);
+
+        area.editTimer = EditTimer(go.Transform, area);
+        area.playTimer = PlayTimer(go.Transform, area);
+        area.color = Core.Global.sensorColors[0];
+        area.rect = new Rect(0, 0, 4, 3);
+        _ = rt;
+        return area;
+    }
+
+    /// <summary>A strip along one edge that takes drags, with a grip in its middle.</summary>
+    private static DragHandler Handle(Transform area, string name, Vector2 anchorMin, Vector2 anchorMax)
+    {
+        var vertical = anchorMin.X == anchorMax.X;
+        var strip = new GameObject(name, area);
+        var rect = strip.AddComponent<UiRect>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = vertical ? new Vector2(HANDLE_REACH, -2 * CORNER) : new Vector2(-2 * CORNER, HANDLE_REACH);
+        rect.AnchoredPosition = Vector2.Zero;
+        strip.AddComponent<Image>().color = Color.Clear;
+
+        var grip = new GameObject("Grip", strip.Transform);
+        var g = grip.AddComponent<UiRect>();
+        g.AnchorMin = vertical ? new Vector2(0.5f, 0.3f) : new Vector2(0.3f, 0.5f);
+        g.AnchorMax = vertical ? new Vector2(0.5f, 0.7f) : new Vector2(0.7f, 0.5f);
+        g.Pivot = new Vector2(0.5f, 0.5f);
+        g.SizeDelta = vertical ? new Vector2(GRIP_WIDTH, 0) : new Vector2(0, GRIP_WIDTH);
+        g.AnchoredPosition = Vector2.Zero;
+        var look = grip.AddComponent<Image>();
+        look.shape = ImageShape.Pill;
+        look.color = Palette.Ink.WithAlpha(0.9f);
+        look.borderWidth = 0.03f;
+        look.borderColor = Palette.NodeHole.WithAlpha(0.6f);
+        look.raycastTarget = false;
+        return strip.AddComponent<DragHandler>();
+    }
+
+    /// <summary>"Hold" and the hold time in hundredths of a second, just above the top-left corner.</summary>
+    private static GameObject EditTimer(Transform area, SensorArea owner)
+    {
+        var panel = Scaled(area, "EditTimer", new Vector2(0, 1), new Vector2(0, 1 + 8 * LABEL_SCALE), new Vector2(232, 40), Vector2.Zero);
+        var back = panel.AddComponent<Image>();
+        back.shape = ImageShape.Rounded;
+        back.cornerRadius = 10;
+        back.color = Palette.Panel;
+        back.raycastTarget = false;
+
+        Label(panel.Transform, "Label", "Hold", new Vector2(10, 0), new Vector2(50, 40), 18, Palette.InkMuted, TextAnchor.MiddleLeft);
+
+        var field = new GameObject("TimerInput", panel.Transform);
+        field.AddComponent<UiRect>().Place(new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(76, 30), new Vector2(0, 0.5f));
+        var fieldBack = field.AddComponent<Image>();
+        fieldBack.shape = ImageShape.Rounded;
+        fieldBack.cornerRadius = 6;
+        fieldBack.color = Engine.UiStyle.Field;
+        fieldBack.borderWidth = 2;
+        fieldBack.borderColor = Engine.UiStyle.FieldBorder;
+        var input = field.AddComponent<InputField>();
+        input.targetGraphic = fieldBack;
+        input.contentType = InputContentType.IntegerNumber;
+        input.characterLimit = 6;
+        input.textComponent = Label(field.Transform, "Text", "000", new Vector2(8, 0), new Vector2(60, 30), 20, Palette.Ink, TextAnchor.MiddleRight);
+        input.textComponent.wrap = false;
+        input.OnEndEdit.AddListener(owner.ChangeTime);
+        owner.timerInput = input;
+
+        Label(panel.Transform, "Unit", "/100 s", new Vector2(146, 0), new Vector2(80, 40), 16, Palette.InkMuted, TextAnchor.MiddleLeft);
+        return panel;
+    }
+
+    /// <summary>The remaining hold time, big seconds and small hundredths, on a dark pill in the middle.</summary>
+    private static GameObject PlayTimer(Transform area, SensorArea owner)
+    {
+        var pill = Scaled(area, "PlayTimer", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(112, 56), new Vector2(0.5f, 0.5f));
+        var back = pill.AddComponent<Image>();
+        back.shape = ImageShape.Pill;
+        back.color = Palette.Panel.WithAlpha(0.75f);
+        back.raycastTarget = false;
+        owner.leftTimerDisplay = Label(pill.Transform, "Seconds", "0", new Vector2(4, 0), new Vector2(50, 56), 38, Palette.Ink, TextAnchor.MiddleRight);
+        owner.leftTimerDisplay.bold = true;
+        var dot = new GameObject("Dot", pill.Transform);
+        dot.AddComponent<UiRect>().Place(new Vector2(0, 0.5f), new Vector2(58, -12), new Vector2(5, 5), new Vector2(0.5f, 0.5f));
+        var dotLook = dot.AddComponent<Image>();
+        dotLook.shape = ImageShape.Circle;
+        dotLook.color = Palette.Ink;
+        dotLook.raycastTarget = false;
+        owner.rightTimerDisplay = Label(pill.Transform, "Hundredths", "00", new Vector2(63, -3), new Vector2(44, 56), 24, Palette.Ink, TextAnchor.MiddleLeft);
+        return pill;
+    }
+
+    /// <summary>A child laid out in label units: its rectangle is in world units, its contents 40 to a world unit.</summary>
+    private static GameObject Scaled(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<UiRect>().Place(anchor, position, size, pivot);
+        go.Transform.LocalScale = new Vector2(LABEL_SCALE, LABEL_SCALE);
+        return go;
+    }
+
+    private static Text Label(Transform parent, string name, string value, Vector2 position, Vector2 size, float fontSize, Color color, TextAnchor alignment)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<UiRect>().Place(new Vector2(0, 0.5f), position, size, new Vector2(0, 0.5f));
+        var text = go.AddComponent<Text>();
+        text.Value = value;
+        text.fontSize = fontSize;
+        text.color = color;
+        text.alignment = alignment;
+        return text;
+    }
+}
