@@ -1,0 +1,9 @@
+namespace Rigbound.Engine;
+
+public enum FilterKind
+{
+    None,
+    LowPass,
+    HighPass,
+    BandPass,
+}
