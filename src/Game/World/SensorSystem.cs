@@ -15,6 +15,9 @@ public sealed class SensorSystem : Behaviour
     /// <summary>The area every target area is cloned from; the clones become its siblings.</summary>
     public SensorArea? areaTemplate;
 
+    /// <summary>The marker every sensor's marker is cloned from; the clones become its siblings.</summary>
+    public Animator? strobeTemplate;
+
 
     private readonly List<Sensor> sensorList = new();
 
@@ -54,6 +57,7 @@ public sealed class SensorSystem : Behaviour
             targetAreas[i] = area;
         }
         areaTemplate.GameObject.SetActive(false);
+        strobeTemplate?.GameObject.SetActive(false);
         Reset();
     }
 
@@ -84,7 +88,7 @@ public sealed class SensorSystem : Behaviour
     public void AddSensor(Sensor sensor, int group)
     {
         sensorList.Add(sensor);
-        sensor.Init(this);
+        sensor.Init(this, strobeTemplate);
         if (initState) return;
         sensor.sensorGroup = group;
         GroupSensors();
@@ -147,6 +151,8 @@ public sealed class SensorSystem : Behaviour
         playing = play;
         winState = false;
         foreach (var area in targetAreas) area.SetPlayMode(play);
+        foreach (var sensor in sensorList)
+            if (sensor.Alive()) sensor.SetPlayMode(play);
         UpdateSensors();
     }
 

@@ -29,6 +29,10 @@ public abstract class SensorFixture : IDisposable
         var areaTemplate = AreaTemplates.Build(surface.Transform);
         system = new GameObject("SensorSystem").AddComponent<SensorSystem>();
         system.areaTemplate = areaTemplate;
+        var overlay = new GameObject("WorldOverlay").AddComponent<UiLayer>();
+        overlay.mode = UiLayerMode.CameraOverlay;
+        overlay.sortOrder = UiLayer.OverlayOrder;
+        system.strobeTemplate = MarkerTemplates.Build(overlay.Transform);
         pointer = new GameObject("WorldPointer").AddComponent<WorldPointer>();
         nodes = new GameObject("Nodes").Transform;
         system.Init(pointer);

@@ -203,6 +203,70 @@ public sealed class SensorSystemTests : SensorFixture
         Assert.Equal(-1.0f + SensorTemplatesRadius, sensors[0].Transform.Position.Y, 0.05f);
     }
 
+    [Theory]
+    [InlineData(3.1f, 0f, 1f)]        // 3 beyond the margin: far
+    [InlineData(5f, 0f, 1f)]
+    [InlineData(1.1f, 0f, 3f)]        // 1 beyond the margin
+    [InlineData(0.1f, 0f, 4f)]        // at the margin
+    [InlineData(0.05f, 0f, 4f)]
+    [InlineData(-2f, 0f, 4f)]         // inside
+    [InlineData(1.2f, 2.6f, 2.1f)]    // outside the corner (0, 1): 2.0 from it, 1.9 beyond the margin
+    public void The_marker_proximity_rises_from_1_three_units_out_to_4_at_the_edge(float x, float y, float proximity)
+    {
+        var sensor = Load(0)[0];
+        system.targetAreas[0].rect = new Rect(-4, -1, 4, 2);
+        sensor.Make(new Vector2(x, y));
+
+        system.UpdateSensors();
+
+        Assert.Equal(proximity, sensor.markerAnim!.GetFloat(Sensor.PROXIMITY), 0.0001f);
+        Assert.Equal(sensor.inArea, sensor.markerAnim.GetBool(Sensor.IN_AREA));
+    }
+
+    [Fact]
+    public void Each_sensor_gets_its_own_marker_that_follows_it_and_shows_only_in_play()
+    {
+        var sensors = Load(0, 1);
+
+        Assert.Equal(sensors[0].Name + "_Strobe", sensors[0].markerAnim!.Name);
+        Assert.Same(system.strobeTemplate!.Transform.Parent, sensors[0].markerAnim!.Transform.Parent);
+        Assert.False(system.strobeTemplate.GameObject.ActiveSelf);
+        Assert.Equal(Global.sensorColors[1], sensors[1].markerImage!.color.WithAlpha(1));
+
+        system.SetPlayMode(true);
+        Assert.True(sensors[0].markerAnim!.GetBool(Sensor.ACTIVE));
+        Assert.True(sensors[0].markerAnim!.GetComponent<UiGroup>()!.alpha > 0.5f);
+        sensors[1].Make(new Vector2(7, 3));
+        host.Step();
+        Assert.Equal(new Vector2(7, 3), sensors[1].markerAnim!.Transform.Position);
+
+        system.SetPlayMode(false);
+        Assert.Equal(0, sensors[0].markerAnim!.GetComponent<UiGroup>()!.alpha);
+
+        var marker = sensors[0].markerAnim!;
+        system.RemoveSensor(sensors[0]);
+        EngineObject.Destroy(sensors[0].GameObject);
+        Assert.False(marker.Alive());
+    }
+
+    [Fact]
+    public void A_sensor_chimes_once_on_entering_and_again_after_leaving_and_coming_back()
+    {
+        var sensor = Load(0)[0];
+        system.targetAreas[0].rect = new Rect(0, 0, 4, 2);
+        var audio = AudioSystem.Current;
+        int Chimes() => audio.Played.Count(p => p.Clip == Content.Sounds.SensorSounds.CHIME);
+
+        foreach (var x in new[] { -3f, -1f, 1f, 2f, 3f, 6f, 2f })
+        {
+            sensor.Make(new Vector2(x, 1));
+            system.UpdateSensors();
+            host.Step();
+        }
+
+        Assert.Equal(2, Chimes());
+    }
+
     private const float SensorTemplatesRadius = Content.Templates.SensorTemplates.RADIUS;
 
     /// <summary>Physics steps of 0.02 s until the condition holds; fails after 10 s.</summary>

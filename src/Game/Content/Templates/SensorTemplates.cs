@@ -1,5 +1,6 @@
 using Rigbound.Engine;
 using Rigbound.Game.Content.Art;
+using Rigbound.Game.Content.Sounds;
 using Rigbound.Game.Core;
 using Rigbound.Game.World;
 
@@ -28,6 +29,9 @@ public static class SensorTemplates
         sensor.allowsAttachment = true;
         sensor.glowRenderers = SensorArt.Draw(go.Transform, 2 * RADIUS, Global.sensorColors[0]);
         sensor.markerTarget = go.Transform;
+        var chime = go.AddComponent<AudioSource>();
+        chime.clip = SensorSounds.Chime;
+        chime.volume = 0.6f;
         return sensor;
     }
 }
