@@ -13,10 +13,17 @@ internal sealed class DesktopHost
     private const int ReferenceHeight = 720;
 
     private readonly DesktopOptions options;
+    private readonly Game.Core.Level? level;
     private readonly List<IDrawPass> passes = new();
+    private readonly RaylibInput input = new();
     private bool focused = true;
 
-    public DesktopHost(DesktopOptions options) => this.options = options;
+    /// <param name="level">The checked level of --level or --edit, if one was given.</param>
+    public DesktopHost(DesktopOptions options, Game.Core.Level? level = null)
+    {
+        this.options = options;
+        this.level = level;
+    }
 
     public int Run()
     {
@@ -37,6 +44,7 @@ internal sealed class DesktopHost
         Raylib.SetTargetFPS(60);
 
         var runtime = new Runtime();
+        using var audio = new RaylibAudio(runtime);
         try
         {
             BuildScene(runtime);
@@ -51,9 +59,12 @@ internal sealed class DesktopHost
 
     private void BuildScene(Runtime runtime)
     {
+        var ui = new UiPass();
         passes.Add(new WorldPass());
         if (options.Gallery is { } gallery) Galleries.Build(runtime, gallery);
+        else if (level is not null) Game.Content.GameBoot.Start(runtime, level, options.EditLevel, options.LevelPath);
         else passes.Add(new TitleScreen());
+        passes.Add(ui);
     }
 
     private int Loop(Runtime runtime)
@@ -64,6 +75,7 @@ internal sealed class DesktopHost
             HandleWindowKeys();
             HandleFocus(runtime);
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            input.Feed(runtime.GetSystem<InputSystem>());
             runtime.Tick(Math.Min(Raylib.GetFrameTime(), 0.25));
             frame++;
 

@@ -7,4 +7,10 @@ public sealed record DesktopOptions
     public string? Gallery { get; init; }
     public string? ScreenshotPath { get; init; }
     public int? Frames { get; init; }
+
+    /// <summary>The level file given with --level or --edit.</summary>
+    public string? LevelPath { get; init; }
+
+    /// <summary>The level was given with --edit: open it in the level editor.</summary>
+    public bool EditLevel { get; init; }
 }

@@ -29,9 +29,20 @@ public static class Program
             HelpName = "N",
         };
 
+        var level = new Option<string?>("--level")
+        {
+            Description = "Play a level file.",
+            HelpName = "FILE",
+        };
+        var edit = new Option<string?>("--edit")
+        {
+            Description = "Open a level file in the level editor.",
+            HelpName = "FILE",
+        };
+
         var root = new RootCommand("Rigbound, a physics construction puzzle game.")
         {
-            dataDir, gallery, screenshot, frames,
+            dataDir, gallery, screenshot, frames, level, edit,
         };
         root.SetAction(result => RunWindow(new DesktopOptions
         {
@@ -39,7 +50,9 @@ public static class Program
             Gallery = result.GetValue(gallery),
             ScreenshotPath = result.GetValue(screenshot),
             Frames = result.GetValue(frames) ?? (result.GetValue(screenshot) is null ? null : 30),
-        }));
+            LevelPath = result.GetValue(edit) ?? result.GetValue(level),
+            EditLevel = result.GetValue(edit) is not null,
+        }, result.GetValue(level) is not null && result.GetValue(edit) is not null));
 
         rootCommand = root;
         var parsed = root.Parse(args);
@@ -49,14 +62,28 @@ public static class Program
 
     private static RootCommand? rootCommand;
 
-    private static int RunWindow(DesktopOptions options)
+    private static int RunWindow(DesktopOptions options, bool levelAndEdit)
     {
         if (options.Frames is <= 0) return Usage(rootCommand, ["--frames must be a positive number."]);
         if (options.Gallery is { } g && !Galleries.Exists(g))
             return Usage(rootCommand, [$"There is no gallery \"{g}\". Galleries: {string.Join(", ", Galleries.Names)}."]);
+        if (levelAndEdit) return Usage(rootCommand, ["Give either --level or --edit, not both."]);
+        if (options.Gallery is not null && options.LevelPath is not null)
+            return Usage(rootCommand, ["--gallery cannot be combined with --level or --edit."]);
         if (options.DataDir is { } dir) Storage.SetDataFolder(dir);
         using var log = new FileLog(Storage.PersistentDataPath);
-        return new DesktopHost(options).Run();
+        Game.Core.Level? level = null;
+        if (options.LevelPath is { } path)
+        {
+            level = Game.Content.GameBoot.ReadLevelFile(path, out var problem);
+            if (level is null)
+            {
+                Log.Error("Cannot open the level: " + problem);
+                if (!Log.ToConsole) Console.Error.WriteLine("Cannot open the level: " + problem);
+                return 2;
+            }
+        }
+        return new DesktopHost(options, level).Run();
     }
 
     private static int Usage(RootCommand? root, IEnumerable<string> errors)

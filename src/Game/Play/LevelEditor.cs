@@ -71,4 +71,11 @@ public class LevelEditor : ObjectEditor
         levelProblemOverlay?.SetActive(false);
         UpdatePoint();
     }
+
+    /// <summary>The editor's markers go with it.</summary>
+    protected override void OnDisable()
+    {
+        foreach (var marker in new[] { selectionRect, originRect, placeRect, cross })
+            if (marker.Alive()) marker.GameObject.SetActive(false);
+    }
 }

@@ -114,6 +114,13 @@ public class LevelPlayer : ObjectEditor
     /// <summary>Every visit to play starts in planning, with the simulation standing still.</summary>
     protected override void OnEnable() => Reset();
 
+    /// <summary>The player's markers go with it.</summary>
+    protected override void OnDisable()
+    {
+        foreach (var marker in new[] { selectionRect, placeRect, cross })
+            if (marker.Alive()) marker.GameObject.SetActive(false);
+    }
+
     private void ShowPlanningControls()
     {
         playButton?.GameObject.SetActive(true);

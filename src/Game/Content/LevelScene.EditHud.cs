@@ -1,0 +1,150 @@
+using System.Numerics;
+using Rigbound.Engine;
+using Rigbound.Game.Play;
+
+namespace Rigbound.Game.Content;
+
+// The edit HUD: build-mode tabs and their contents, the budget bar, test play and leaving, the selection actions,
+// and the editor's panels. Its root carries the level editor, so it shows exactly while the scene is in edit.
+public static partial class LevelScene
+{
+    private static readonly string[] TabNames = ["Nodes", "Members", "Ground", "Budget"];
+
+    private static LevelEditor EditHud(Transform hud, Transform overlay)
+    {
+        var root = Stretched(hud, "EditHud").Transform;
+        var editor = root.GameObject.AddComponent<LevelEditor>();
+
+        var tabBar = Panel(root, "BuildModes", TopCentre, new Vector2(0, -EDGE), new Vector2(4 * 118 + 16, 64)).Transform;
+        for (var i = 0; i < TabNames.Length; i++)
+        {
+            var style = i == 0 ? ButtonStyle.Primary : ButtonStyle.Ghost;
+            TextButton(tabBar, TabNames[i], new Vector2(0, 0.5f), new Vector2(12 + i * 118, 0), new Vector2(110, 44), style);
+        }
+        editor.buildTabs =
+        [
+            ChoiceTab(root, "NodesTab", ["Free node", "Anchor", "Sensor"]),
+            ChoiceTab(root, "MembersTab", ["Light beam", "Strong beam"]),
+            ChoiceTab(root, "GroundTab", ["Fewer rows", "Fewer columns"], "Tap the grid to flip a tile; tap outside it to grow it."),
+            BudgetTab(root, editor),
+        ];
+        for (var i = 1; i < editor.buildTabs.Length; i++) editor.buildTabs[i].SetActive(false);
+
+        TextButton(root, "Exit", TopLeft, new Vector2(EDGE, -EDGE), new Vector2(104, 44), ButtonStyle.Ghost);
+        var test = TextButton(root, "Test", TopRight, new Vector2(-EDGE, -EDGE), new Vector2(120, 52), ButtonStyle.Primary);
+        test.Name = "TestPlay";
+
+        var right = new Vector2(1, 0.5f);
+        editor.contextualButton = TextButton(root, "Cycle\ncolor", right, new Vector2(-EDGE, 84), new Vector2(128, 64));
+        editor.contextualText = editor.contextualButton.GetComponentInChildren<Text>();
+        if (editor.contextualText is not null) editor.contextualText.wrap = true;
+        editor.cancelSelectionButton = TextButton(root, "Cancel", right, new Vector2(-EDGE, 0), new Vector2(128, 48));
+        editor.deleteButton = TextButton(root, "Delete", right, new Vector2(-EDGE, -64), new Vector2(128, 48), ButtonStyle.Danger);
+        foreach (var b in new[] { editor.contextualButton, editor.cancelSelectionButton, editor.deleteButton }) b.GameObject.SetActive(false);
+
+        var problem = Panel(root, "LevelProblem", TopCentre, new Vector2(0, -EDGE - 150), new Vector2(480, 64));
+        editor.levelProblemText = Caption(problem.Transform, "", Centre, Vector2.Zero, new Vector2(440, 56), UiStyle.FontBody,
+            TextAnchor.MiddleCenter, bold: true, color: UiStyle.Danger);
+        editor.levelProblemOverlay = problem.GameObject;
+        problem.GameObject.SetActive(false);
+        editor.quitOverlay = SaveQuestion(root);
+
+        editor.selectionRect = Marker(overlay, "EditorSelection", ImageShape.Frame, UiStyle.Accent, 3);
+        editor.originRect = Marker(overlay, "EditorOrigin", ImageShape.Frame, UiStyle.InkMuted, 3);
+        editor.placeRect = Marker(overlay, "EditorPlace", ImageShape.Frame, UiStyle.Good, 3);
+        editor.cross = Marker(overlay, "EditorCross", ImageShape.Cross, UiStyle.Danger, 5);
+        editor.cross.SizeDelta = new Vector2(28, 28);
+        return editor;
+    }
+
+    /// <summary>A tab's row of choices under the tab bar, with an optional hint below it.</summary>
+    private static GameObject ChoiceTab(Transform parent, string name, string[] choices, string? hint = null)
+    {
+        var width = choices.Length * 158 + 16;
+        var panel = Panel(parent, name, TopCentre, new Vector2(0, -EDGE - 72), new Vector2(width, 64)).Transform;
+        for (var i = 0; i < choices.Length; i++)
+            TextButton(panel, choices[i], new Vector2(0, 0.5f), new Vector2(12 + i * 158, 0), new Vector2(150, 44));
+        if (hint is not null)
+            Caption(panel, hint, BottomCentre, new Vector2(0, -34), new Vector2(520, 28), UiStyle.FontSmall,
+                TextAnchor.MiddleCenter, color: UiStyle.InkMuted);
+        return panel.GameObject;
+    }
+
+    /// <summary>The budget bar at the bottom, with one button per attachment kind.</summary>
+    private static GameObject BudgetTab(Transform parent, LevelEditor editor)
+    {
+        var tab = Stretched(parent, "BudgetTab").Transform;
+        var bar = ToolBar(tab, "BudgetBar");
+        bar.GameObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(120, 160);
+        editor.attButtonTemplate = EditorToolButton(bar);
+        Caption(tab, "How many of each kind the level grants; \u2212 below 0 makes it unlimited.", BottomCentre,
+            new Vector2(0, EDGE + 166), new Vector2(640, 28), UiStyle.FontSmall, TextAnchor.MiddleCenter, color: UiStyle.InkMuted);
+        return tab.GameObject;
+    }
+
+    /// <summary>The editor's budget button: the kind's picture and amount, with one less and one more below.</summary>
+    private static AttButton EditorToolButton(Transform bar)
+    {
+        var face = ToolFace(bar, new Vector2(96, 136));
+        var button = face.GameObject.AddComponent<AttButton>();
+        button.attPreview = Preview(face.Transform, new Vector2(0, 30), 60);
+        Count(face.Transform, button, Centre, new Vector2(0, -16), Centre);
+        button.decreaseButton = IconButton(face.Transform, "Less", ImageShape.Minus, BottomLeft, new Vector2(6, 6), new Vector2(40, 32));
+        button.increaseButton = IconButton(face.Transform, "More", ImageShape.Plus, BottomRight, new Vector2(-6, 6), new Vector2(40, 32));
+        button.decreaseButton.OnClick.AddListener(button.Decrease);
+        button.increaseButton.OnClick.AddListener(button.Increase);
+        return button;
+    }
+
+    private static GameObject SaveQuestion(Transform parent)
+    {
+        var modal = Modal(parent, "QuitOverlay", new Vector2(560, 230), out var panel);
+        Caption(panel.Transform, "Save your changes?", TopCentre, new Vector2(0, -28), new Vector2(500, 40), UiStyle.FontHeading,
+            TextAnchor.MiddleCenter, bold: true);
+        var size = new Vector2(120, UiStyle.ControlHeight);
+        TextButton(panel.Transform, "Save", BottomLeft, new Vector2(20, 24), size, ButtonStyle.Primary);
+        TextButton(panel.Transform, "Save new", BottomLeft, new Vector2(150, 24), size);
+        TextButton(panel.Transform, "Discard", BottomLeft, new Vector2(280, 24), size, ButtonStyle.Danger);
+        TextButton(panel.Transform, "Cancel", BottomLeft, new Vector2(410, 24), size, ButtonStyle.Ghost);
+        modal.SetActive(false);
+        return modal;
+    }
+
+    /// <summary>The level's name, shown for a moment when a level is built.</summary>
+    private static void Intro(Transform hud, LevelBuilder builder)
+    {
+        var banner = UiFactory.Element(hud, "LevelIntro").Place(Centre, new Vector2(0, 190), new Vector2(600, 96));
+        banner.GameObject.AddComponent<UiGroup>().alpha = 0;
+        var panel = UiFactory.Panel(banner.Transform, "Panel", new Vector2(600, 96));
+        panel.Rect.Stretch();
+        panel.raycastTarget = false;
+        var accent = UiFactory.Image(panel.Transform, "Accent", UiStyle.Accent, ImageShape.Pill);
+        accent.raycastTarget = false;
+        accent.Rect.Place(BottomCentre, new Vector2(0, 14), new Vector2(120, 4));
+        builder.levelIntroText = Caption(panel.Transform, "", Centre, new Vector2(0, 6), new Vector2(560, 56), UiStyle.FontTitle,
+            TextAnchor.MiddleCenter, bold: true, name: "LevelName");
+        builder.levelIntroText.wrap = false;
+        builder.levelIntroText.shrinkToFit = true;
+        var animator = banner.GameObject.AddComponent<Animator>();
+        // Planning and editing stand the game clock still; the intro runs on real time.
+        animator.updateMode = AnimatorUpdateMode.Unscaled;
+        banner.GameObject.AddComponent<LevelSceneIntro>();
+        builder.levelIntroAnimator = animator;
+    }
+
+    /// <summary>Why a level could not be opened, with the way back to the menu.</summary>
+    private static void RefusedNotice(Transform hud, LevelBuilder builder)
+    {
+        var modal = Modal(hud, "RefusedLevel", new Vector2(600, 260), out var panel);
+        Caption(panel.Transform, "This level cannot be opened", TopCentre, new Vector2(0, -26), new Vector2(540, 40),
+            UiStyle.FontHeading, TextAnchor.MiddleCenter, bold: true);
+        builder.refusedText = Caption(panel.Transform, "", Centre, new Vector2(0, 6), new Vector2(540, 90), UiStyle.FontBody,
+            TextAnchor.MiddleCenter, color: UiStyle.InkMuted, name: "Reason");
+        var back = TextButton(panel.Transform, "Back to the menu", BottomCentre, new Vector2(0, 24), new Vector2(240, UiStyle.ControlHeight),
+            ButtonStyle.Primary);
+        back.OnClick.AddListener(() => SceneManager.LoadScene(GameScenes.MENU));
+        back.GameObject.SetActive(Runtime.Current.Scenes.Has(GameScenes.MENU));
+        builder.refusedPanel = modal;
+        modal.SetActive(false);
+    }
+}

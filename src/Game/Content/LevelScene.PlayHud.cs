@@ -1,0 +1,204 @@
+using System.Numerics;
+using Rigbound.Engine;
+using Rigbound.Game.Core;
+using Rigbound.Game.Play;
+
+namespace Rigbound.Game.Content;
+
+// The play HUD: tool bar, run controls, spending and time, undo and redo, the options button, and the panels the
+// player shows on occasion. Its root carries the level player, so it shows exactly while the scene is in play.
+public static partial class LevelScene
+{
+    private const float TOOL_BAR_HEIGHT = 120f;
+
+    private static LevelPlayer PlayHud(Transform hud, Transform overlay)
+    {
+        var root = Stretched(hud, "PlayHud").Transform;
+        var player = root.GameObject.AddComponent<LevelPlayer>();
+
+        var bar = ToolBar(root, "ToolBar");
+        player.attButtonTemplate = PlayerToolButton(bar);
+        RunControls(root, player);
+        Status(root, player);
+        UndoRedo(root, player);
+        ChosenTool(root, player);
+
+        player.openOptionsMenu = TextButton(root, "Menu", TopRight, new Vector2(-EDGE, -EDGE), new Vector2(104, 44),
+            ButtonStyle.Ghost).GameObject;
+        player.optionsMenu = Modal(root, "OptionsMenu", new Vector2(420, 280), out var options);
+        Caption(options.Transform, "Options", TopCentre, new Vector2(0, -24), new Vector2(360, 40), UiStyle.FontHeading,
+            TextAnchor.MiddleCenter, bold: true);
+        player.optionsMenu.SetActive(false);
+
+        player.stalematePanel = Banner(root, "StalematePanel", "Nothing is moving any more. Stop the run to try again.",
+            -EDGE - 72, UiStyle.Ink);
+        player.stalematePanel.SetActive(false);
+        player.noAttachOverlay = Banner(root, "NoAttachOverlay", "Place an attachment before you start the run.",
+            -EDGE - 72, UiStyle.Accent);
+        player.noAttachOverlay.SetActive(false);
+        player.quitOverlay = QuitQuestion(root);
+
+        player.selectionRect = Marker(overlay, "PlayerSelection", ImageShape.Frame, UiStyle.Accent, 3);
+        player.placeRect = Marker(overlay, "PlayerPlace", ImageShape.Frame, UiStyle.Good, 3);
+        var arrow = UiFactory.Image(player.placeRect.Transform, "Direction", UiStyle.Good, ImageShape.Triangle);
+        arrow.raycastTarget = false;
+        arrow.Rect.Place(TopCentre, new Vector2(0, 14), new Vector2(18, 18), Centre);
+        arrow.Transform.LocalRotation = 90;
+        player.directionalPlace = arrow.GameObject;
+        player.cross = Marker(overlay, "PlayerCross", ImageShape.Cross, UiStyle.Danger, 5);
+        player.cross.SizeDelta = new Vector2(28, 28);
+        return player;
+    }
+
+    /// <summary>A panel at the bottom whose width follows its buttons; its first child is the button template.</summary>
+    private static Transform ToolBar(Transform parent, string name)
+    {
+        var panel = Panel(parent, name, BottomCentre, new Vector2(0, EDGE), new Vector2(120, TOOL_BAR_HEIGHT));
+        var row = panel.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.padding = Padding.All(12);
+        row.spacing = 10;
+        row.childAlignment = TextAnchor.MiddleCenter;
+        row.fitToContent = true;
+        return panel.Transform;
+    }
+
+    /// <summary>The player's tool button: the whole face chooses the kind.</summary>
+    private static AttButton PlayerToolButton(Transform bar)
+    {
+        var face = ToolFace(bar, new Vector2(88, 96));
+        var select = face.GameObject.AddComponent<Button>();
+        select.targetGraphic = face;
+        var button = face.GameObject.AddComponent<AttButton>();
+        button.selectButton = select;
+        select.OnClick.AddListener(button.Select);
+        button.attPreview = Preview(face.Transform, new Vector2(0, 6), 64);
+        Count(face.Transform, button, BottomRight, new Vector2(-6, 6), new Vector2(1, 0));
+        return button;
+    }
+
+    private static Image ToolFace(Transform parent, Vector2 size)
+    {
+        var face = UiFactory.Image(parent, "ToolButton", UiStyle.PanelRaised, ImageShape.Rounded);
+        face.cornerRadius = UiStyle.ControlRadius;
+        face.borderWidth = 1.5f;
+        face.borderColor = UiStyle.PanelBorder;
+        face.Rect.SizeDelta = size;
+        return face;
+    }
+
+    private static Image Preview(Transform face, Vector2 position, float side)
+    {
+        var preview = UiFactory.Image(face, "Preview", Color.White);
+        preview.raycastTarget = false;
+        preview.preserveAspect = true;
+        preview.Rect.Place(Centre, position, new Vector2(side, side));
+        return preview;
+    }
+
+    /// <summary>The count on its pill; the text is the pill's sibling so that it still shows when the pill goes.</summary>
+    private static void Count(Transform face, AttButton button, Vector2 anchor, Vector2 position, Vector2 pivot)
+    {
+        var size = new Vector2(40, 24);
+        var pill = UiFactory.Image(face, "CountPanel", Color.White, ImageShape.Pill);
+        pill.raycastTarget = false;
+        pill.Rect.Place(anchor, position, size, pivot);
+        var text = UiFactory.Label(face, "0", UiStyle.FontSmall + 1, TextAnchor.MiddleCenter, bold: true, "Count");
+        text.wrap = false;
+        text.Rect.Place(anchor, position, size, pivot);
+        button.countPanel = pill;
+        button.countText = text;
+    }
+
+    /// <summary>Speed, stop or edit, and play or pause, at the bottom right.</summary>
+    private static void RunControls(Transform parent, LevelPlayer player)
+    {
+        var panel = Panel(parent, "RunControls", BottomRight, new Vector2(-EDGE, EDGE), new Vector2(252, TOOL_BAR_HEIGHT)).Transform;
+
+        var speed = UiFactory.Element(panel, "Speed").Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(52, 104)).Transform;
+        player.incPlaySpeedButton = IconButton(speed, "Faster", ImageShape.Plus, TopCentre, Vector2.Zero, new Vector2(44, 32));
+        player.playSpeedDisplay = Caption(speed, "1.0", Centre, Vector2.Zero, new Vector2(52, 32), UiStyle.FontBody,
+            TextAnchor.MiddleCenter, bold: true, name: "SpeedDisplay");
+        player.decPlaySpeedButton = IconButton(speed, "Slower", ImageShape.Minus, BottomCentre, Vector2.Zero, new Vector2(44, 32));
+
+        var slot = new Vector2(104, 0);
+        player.stopButton = RoundButton(panel, "Stop", new Vector2(0, 0.5f), slot, 64, ButtonStyle.Secondary);
+        Mark(player.stopButton.Transform, "Square", ImageShape.Rounded, UiStyle.Ink, Vector2.Zero, new Vector2(22, 22)).cornerRadius = 4;
+        player.editButton = RoundButton(panel, "Edit", new Vector2(0, 0.5f), slot, 64, ButtonStyle.Secondary);
+        Caption(player.editButton.Transform, "Edit", Centre, Vector2.Zero, new Vector2(60, 30), UiStyle.FontSmall + 2,
+            TextAnchor.MiddleCenter, bold: true);
+
+        var main = new Vector2(-14, 0);
+        player.playButton = RoundButton(panel, "Play", new Vector2(1, 0.5f), main, 84, ButtonStyle.Primary);
+        Mark(player.playButton.Transform, "Triangle", ImageShape.Triangle, UiStyle.InkOnAccent, new Vector2(4, 0), new Vector2(32, 32));
+        player.pauseButton = RoundButton(panel, "Pause", new Vector2(1, 0.5f), main, 84, ButtonStyle.Primary);
+        Mark(player.pauseButton.Transform, "BarLeft", ImageShape.Rounded, UiStyle.InkOnAccent, new Vector2(-8, 0), new Vector2(10, 30)).cornerRadius = 3;
+        Mark(player.pauseButton.Transform, "BarRight", ImageShape.Rounded, UiStyle.InkOnAccent, new Vector2(8, 0), new Vector2(10, 30)).cornerRadius = 3;
+    }
+
+    /// <summary>Money spent and play time at the top left, with the level's goals beside them for built-in levels.</summary>
+    private static void Status(Transform parent, LevelPlayer player)
+    {
+        var stats = Panel(parent, "Status", TopLeft, new Vector2(EDGE, -EDGE), new Vector2(196, 92)).Transform;
+        Row(stats, "Spent", 0, out var spent);
+        Row(stats, "Time", 1, out var time);
+        spent.Value = "0";
+        time.Value = Global.FormatTimer(0, false);
+        player.spendingValueText = spent;
+        player.timerValueText = time;
+
+        var goals = Panel(parent, "Goals", TopLeft, new Vector2(EDGE + 196 + 8, -EDGE), new Vector2(132, 92));
+        player.buildStatusPanel = goals.GameObject;
+        Row(goals.Transform, "Goal", 0, out var spendGoal, UiStyle.Accent);
+        Row(goals.Transform, "Goal", 1, out var timeGoal, UiStyle.Accent);
+        player.spendingTargetText = spendGoal;
+        player.timerTargetText = timeGoal;
+        goals.GameObject.SetActive(false);
+    }
+
+    private static void Row(Transform panel, string label, int row, out Text value, Color? ink = null)
+    {
+        var y = -14 - row * 34;
+        var width = panel.GameObject.GetComponent<UiRect>()!.Size.X;
+        Caption(panel, label, TopLeft, new Vector2(16, y), new Vector2(70, 30), UiStyle.FontSmall, color: UiStyle.InkMuted);
+        value = Caption(panel, "--", TopRight, new Vector2(-16, y), new Vector2(width - 32 - 50, 30), UiStyle.FontHeading,
+            TextAnchor.MiddleRight, bold: true, color: ink, name: label + "Value");
+        value.wrap = false;
+        value.shrinkToFit = true;
+    }
+
+    private static void UndoRedo(Transform parent, LevelPlayer player)
+    {
+        var panel = Panel(parent, "History", BottomLeft, new Vector2(EDGE, EDGE), new Vector2(124, TOOL_BAR_HEIGHT)).Transform;
+        player.undoButton = TextButton(panel, "Undo", TopCentre, new Vector2(0, -12), new Vector2(100, 44));
+        player.redoButton = TextButton(panel, "Redo", BottomCentre, new Vector2(0, 12), new Vector2(100, 44));
+    }
+
+    /// <summary>The kind chosen for placing, above the tool bar; pressing it puts the kind back.</summary>
+    private static void ChosenTool(Transform parent, LevelPlayer player)
+    {
+        var size = new Vector2(156, 56);
+        var chip = TextButton(parent, "", BottomCentre, new Vector2(0, EDGE + TOOL_BAR_HEIGHT + 10), size);
+        chip.Name = "CancelSelection";
+        foreach (var label in chip.GetComponentsInChildren<Text>(includeInactive: true)) EngineObject.Destroy(label.GameObject);
+        player.buildPreviewImage = UiFactory.Image(chip.Transform, "Preview", Color.White);
+        player.buildPreviewImage.raycastTarget = false;
+        player.buildPreviewImage.Rect.Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(44, 44));
+        Caption(chip.Transform, "Cancel", new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(64, 30), UiStyle.FontBody, bold: true);
+        Mark(chip.Transform, "Cross", ImageShape.Cross, UiStyle.InkMuted, new Vector2(56, 0), new Vector2(16, 16)).thickness = 3;
+        player.cancelSelectionButton = chip;
+        chip.GameObject.SetActive(false);
+    }
+
+    private static GameObject QuitQuestion(Transform parent)
+    {
+        var modal = Modal(parent, "QuitOverlay", new Vector2(460, 220), out var panel);
+        Caption(panel.Transform, "Leave this level?", TopCentre, new Vector2(0, -28), new Vector2(400, 40), UiStyle.FontHeading,
+            TextAnchor.MiddleCenter, bold: true);
+        Caption(panel.Transform, "It came from the editor; unsaved changes are lost.", TopCentre, new Vector2(0, -72),
+            new Vector2(400, 30), UiStyle.FontSmall, TextAnchor.MiddleCenter, color: UiStyle.InkMuted);
+        TextButton(panel.Transform, "Leave", BottomCentre, new Vector2(-90, 24), new Vector2(160, UiStyle.ControlHeight), ButtonStyle.Danger);
+        TextButton(panel.Transform, "Stay", BottomCentre, new Vector2(90, 24), new Vector2(160, UiStyle.ControlHeight), ButtonStyle.Primary);
+        modal.SetActive(false);
+        return modal;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Rigbound.Engine;
+using Rigbound.Game.Content.Templates;
+using Rigbound.Game.Play;
+using Rigbound.Game.World;
+using Rigbound.Game.World.Attachments;
+using Environment = Rigbound.Game.World.Environment;
+
+namespace Rigbound.Game.Content;
+
+/// <summary>
+/// Builds the level scene (build index 1): the world camera, the level builder with the structure, sensor system,
+/// environment and toolkit it drives, the templates it builds from, the target areas' world-space layer, the world
+/// surface behind the HUD that takes the pointer, the overlay layer for markers, and the HUD of the player and of
+/// the editor with the level intro.
+/// </summary>
+public static partial class LevelScene
+{
+    public const int BUILD_INDEX = 1;
+
+    /// <summary>Where the camera starts and its half-height; the bounds take over from the first frame.</summary>
+    public static readonly Vector2 CameraStart = new(0, 2);
+
+    public const float CAMERA_HALF_HEIGHT = 9f;
+
+    /// <summary>How far beyond the level the camera may show: a little at the sides, more below the HUD's tool bar.</summary>
+    public static readonly Vector2 LevelMargin = new(2, 3);
+
+    /// <summary>The templates of the world, in the builder's lookup order.</summary>
+    public sealed record Templates(Node Connector, Node[] Nodes, Member[] Members, Attachment[] Attachments, EnvTile Tile);
+
+    public static void Build()
+    {
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.Transform.Position = CameraStart;
+        camera.orthographicSize = CAMERA_HALF_HEIGHT;
+        camera.backgroundColor = Palette.SkyTop;
+        camera.backgroundColorBottom = Palette.SkyBottom;
+
+        var holder = new GameObject("Templates");
+        holder.SetActive(false);
+        var templates = BuildTemplates(holder.Transform);
+
+        var builder = new GameObject("LevelBuilder").AddComponent<LevelBuilder>();
+        Hold(builder, templates);
+        var world = builder.Transform;
+        var structure = new GameObject("Structure", world).AddComponent<Structure>();
+        // Members first, so nodes are drawn over the beam ends in equal sorting orders.
+        structure.memberParent = new GameObject("Members", structure.Transform);
+        structure.nodeParent = new GameObject("Nodes", structure.Transform);
+        builder.structure = structure;
+        builder.sensors = new GameObject("SensorSystem", world).AddComponent<SensorSystem>();
+        var environment = new GameObject("Environment", world).AddComponent<Environment>();
+        environment.tileTemplate = templates.Tile;
+        builder.environment = environment;
+        builder.toolkit = new GameObject("DemoToolkit", world).AddComponent<DemoToolkit>();
+        builder.transformGuide = TransformGuide(world);
+
+        var areas = UiFactory.WorldLayer("TargetAreas", new Vector2(1000, 1000));
+        builder.sensors.areaTemplate = AreaTemplates.Build(areas.Transform);
+
+        var surface = UiFactory.WorldSurface("WorldSurface");
+        var pointer = surface.GameObject.AddComponent<WorldPointer>();
+        pointer.worldCamera = camera;
+        surface.OnPress.AddListener(pointer.ClickPoint);
+        surface.OnDrag.AddListener(pointer.DragPoint);
+        surface.OnRelease.AddListener(pointer.ReleasePoint);
+        builder.worldPointer = pointer;
+
+        var overlay = UiFactory.CameraOverlay("WorldOverlay", camera);
+        builder.worldOverlay = overlay.GameObject;
+
+        var hud = UiFactory.ScreenLayer("Hud");
+        var player = PlayHud(hud.Transform, overlay.Transform);
+        var editor = EditHud(hud.Transform, overlay.Transform);
+        foreach (var e in new ObjectEditor[] { player, editor })
+        {
+            e.builder = builder;
+            e.worldCamera = camera;
+            e.levelMargin = LevelMargin;
+        }
+        builder.player = player;
+        builder.editor = editor;
+        Intro(hud.Transform, builder);
+        RefusedNotice(hud.Transform, builder);
+    }
+
+    /// <summary>Makes every template under an inactive holder, in lookup order.</summary>
+    public static Templates BuildTemplates(Transform holder)
+    {
+        var nodes = NodeTemplates.Build(holder, out var connector);
+        var sensors = SensorTemplates.Build(holder);
+        return new Templates(connector, [.. nodes, .. sensors], MemberTemplates.Build(holder), AttachmentTemplates.Build(holder),
+            TileTemplates.Build(holder));
+    }
+
+    /// <summary>Hands a builder the templates in their fixed order.</summary>
+    public static void Hold(LevelBuilder builder, Templates templates)
+    {
+        builder.connectorNodeTemplate = templates.Connector;
+        builder.nodeTemplates = templates.Nodes;
+        builder.memberTemplates = templates.Members;
+        builder.attachmentTemplates = templates.Attachments;
+    }
+
+    /// <summary>Faint axes through the origin, shown while editing: the centre the tile grid grows from.</summary>
+    private static GameObject TransformGuide(Transform parent)
+    {
+        var guide = new GameObject("TransformGuide", parent);
+        var color = Palette.Ink.WithAlpha(0.12f);
+        Art.PieceArt.Line(guide.Transform, "AxisX", color, GUIDE_ORDER, 0.04f, new Vector2(-1.5f, 0), new Vector2(1.5f, 0));
+        Art.PieceArt.Line(guide.Transform, "AxisY", color, GUIDE_ORDER, 0.04f, new Vector2(0, -1.5f), new Vector2(0, 1.5f));
+        guide.SetActive(false);
+        return guide;
+    }
+
+    /// <summary>Over the ground, under the structure.</summary>
+    private const int GUIDE_ORDER = 5;
+}
