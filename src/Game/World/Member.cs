@@ -22,6 +22,9 @@ public class Member : LevelObject
     /// <summary>Joint force at which the pressure becomes unbounded.</summary>
     public float breakMax = float.PositiveInfinity;
 
+    /// <summary>One of them plays when the member breaks.</summary>
+    public AudioClip[] breakSounds = [];
+
     /// <summary>The intact member's art; its local y scale is the length over <see cref="MEMBER_SCALE"/>.</summary>
     public GameObject? wholeMember;
 
@@ -35,6 +38,7 @@ public class Member : LevelObject
     public Node? pointNode;
 
     private DistanceJoint2D? joint;
+    private AudioSource? sound;
     private float breakPressure;
 
     /// <summary>True while the member's joint is off.</summary>
@@ -58,6 +62,8 @@ public class Member : LevelObject
     internal float BreakPressure => breakPressure;
 
     internal DistanceJoint2D? Joint => joint;
+
+    protected override void Awake() => sound = GetComponent<AudioSource>();
 
     /// <summary>Joins two nodes: lays the member out, makes its joint at the current length, intact.</summary>
     public void Make(Node origin, Node point)
@@ -238,5 +244,9 @@ public class Member : LevelObject
 
     private void PlayBreakSound()
     {
+        sound ??= GetComponent<AudioSource>();
+        if (breakSounds.Length == 0 || sound is null) return;
+        sound.clip = breakSounds[RandomSource.Range(0, breakSounds.Length)];
+        sound.PlayDelayed(RandomSource.Range(0f, Global.SOUND_RANDOMIZE));
     }
 }

@@ -123,6 +123,8 @@ public class AttachmentTests : StructureFixture
         Assert.Equal(13, pushes);
         Assert.Equal(0f, rocket.forceTime);
         Assert.True(rocket.activeRig!.ActiveSelf);
+        Assert.False(rocket.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.Contains(AudioSystem.Current.Played, p => p.Clip == rocket.activationSounds[0].Name);
 
         structure.Restore();
         Assert.False(rocket.activeRig.ActiveSelf);
@@ -200,6 +202,7 @@ public class AttachmentTests : StructureFixture
 
         Assert.True(firstSparked);
         Assert.False(secondSparked);
+        Assert.Single(AudioSystem.Current.Played, p => p.Clip == first.clangClip!.Name);
     }
 
     [Fact]
@@ -320,5 +323,43 @@ public class AttachmentTests : StructureFixture
         Steps(60);
         Assert.InRange(kept.Transform.Position.Y, 0.2f, 0.3f);
         Assert.True(popped.Transform.Position.Y < -2f);
+    }
+
+    [Theory]
+    [InlineData(1.9f, -1f)]
+    [InlineData(2f, -1f)]
+    [InlineData(5.8309518f, 0.5f)]
+    [InlineData(8f, 1f)]
+    [InlineData(20f, 1f)]
+    public void A_knock_is_silent_up_to_the_lower_threshold_and_full_from_the_upper(float speed, float volume)
+    {
+        var node = AddNode(0, 0);
+        var knock = node.GetComponent<CollisionSound>()!;
+        Assert.Equal((4f, 64f), (knock.minTh, knock.maxTh));
+        AudioSystem.Current.ClearHistory();
+        host.Runtime.DeliverCollision(node.GameObject, new Collision2D(null, null, null, null, new Vector2(0, speed), default));
+        Steps(1);
+
+        var played = AudioSystem.Current.Played.Where(p => p.Clip == knock.collideClip!.Name).ToList();
+        if (volume < 0) Assert.Empty(played);
+        else Assert.Equal(volume, Assert.Single(played).Volume, 3);
+    }
+
+    [Fact]
+    public void Equal_thresholds_give_a_silent_volume()
+    {
+        var knock = AddNode(0, 0).GetComponent<CollisionSound>()!;
+        knock.maxTh = knock.minTh;
+        Assert.Equal(0f, knock.Volume(100));
+    }
+
+    [Fact]
+    public void A_node_landing_on_the_floor_knocks()
+    {
+        Floor(0);
+        AddNode(0, 3);
+        StartRun();
+        Steps(60);
+        Assert.Contains(AudioSystem.Current.Played, p => p.Clip == free.GetComponent<CollisionSound>()!.collideClip!.Name && p.Volume > 0.2f);
     }
 }

@@ -149,8 +149,10 @@ public class NodeMemberTests : StructureFixture
         member.Break();
         Assert.True(member.broken);
         Assert.False(member.wholeMember!.ActiveSelf);
+        Steps(2);
+        Assert.Single(AudioSystem.Current.Played, p => member.breakSounds.Any(c => c.Name == p.Clip));
         Assert.True(member.brokenA!.GameObject.ActiveSelf && member.brokenB!.GameObject.ActiveSelf);
-        Steps(200);
+        Steps(198);
 
         // Each half swings down from its own node: half A from the point node, half B from the origin node.
         var a = member.brokenA.GetComponent<Rigidbody2D>()!.WorldCenterOfMass;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rigbound.Engine;
 using Rigbound.Game.Content.Art;
+using Rigbound.Game.Content.Sounds;
 using Rigbound.Game.World.Attachments;
 using static Rigbound.Game.Content.Art.PieceArt;
 
@@ -39,6 +40,7 @@ public static class AttachmentTemplates
         var rocket = Make<Rocket>(holder, ROCKET, AttachType.Directional, 100, new Rect(-0.26f, -0.45f, 0.52f, 1.05f));
         rocket.power = ROCKET_POWER;
         rocket.totalTime = ROCKET_TIME;
+        rocket.activationSounds = [PieceSounds.RocketRoar];
         var t = rocket.Transform;
         const int o = NODE_ATTACHMENT_ORDER;
         Polygon(t, "FinLeft", Palette.RocketDark, o, new(-0.12f, -0.02f), new(-0.25f, -0.3f), new(-0.25f, -0.36f), new(-0.12f, -0.24f));
@@ -110,6 +112,8 @@ public static class AttachmentTemplates
     {
         var magnet = Make<Magnet>(holder, MAGNET, AttachType.Permanent, 80, new Rect(-0.32f, -0.32f, 0.64f, 0.66f));
         magnet.power = MAGNET_POWER;
+        magnet.activationSounds = [PieceSounds.MagnetHum];
+        magnet.clangClip = PieceSounds.MagnetClang;
         // The magnet's own shape lets it feel the knock of another magnet.
         magnet.GameObject.AddComponent<CircleCollider2D>().Radius = 0.3f;
         var t = magnet.Transform;
@@ -142,6 +146,7 @@ public static class AttachmentTemplates
     {
         var explosive = Make<Explosive>(holder, EXPLOSIVE, AttachType.Member, 60, new Rect(-0.3f, -0.3f, 0.6f, 0.72f));
         explosive.explosionForce = EXPLOSION_FORCE;
+        explosive.activationSounds = [PieceSounds.ExplosionBoom];
         var t = explosive.Transform;
         const int o = MEMBER_ATTACHMENT_ORDER;
 
@@ -225,6 +230,7 @@ public static class AttachmentTemplates
         holderBody.Mass = 0.5f;
         go.AddComponent<CircleCollider2D>().Radius = 0.15f;
         go.AddComponent<FixedJoint2D>();
+        ballast.activationSounds = [PieceSounds.BallastRelease];
         ballast.attachGravity = 1f;
         ballast.attachDrag = 0f;
         ballast.detachGravity = 1f;
@@ -240,6 +246,11 @@ public static class AttachmentTemplates
         inner.ConnectedBody = holderBody;
         ballast.subRB = weightBody;
         ballast.innerJoint = inner;
+        weight.AddComponent<AudioSource>();
+        var thud = weight.AddComponent<CollisionSound>();
+        thud.collideClip = PieceSounds.Thud;
+        thud.minTh = 4f;
+        thud.maxTh = 80f;
 
         var w = weight.Transform;
         const int o = NODE_ATTACHMENT_ORDER;
@@ -255,6 +266,7 @@ public static class AttachmentTemplates
     public static SwappingAttachment Beacon(Transform holder)
     {
         var beacon = Make<SwappingAttachment>(holder, BEACON, AttachType.Permanent, 20, new Rect(-0.26f, -0.26f, 0.52f, 0.52f));
+        beacon.activationSounds = [PieceSounds.LampOn];
         var t = beacon.Transform;
         const int o = NODE_ATTACHMENT_ORDER;
         Shape(t, "Base", ShapeKind.RoundedBox, Palette.SwapDark, o, new Vector2(0.44f, 0.14f), new Vector2(0, -0.17f)).cornerRadius = 0.05f;
@@ -280,6 +292,7 @@ public static class AttachmentTemplates
     public static FoamPop Foam(Transform holder)
     {
         var foam = Make<FoamPop>(holder, FOAM, AttachType.Permanent, 30, new Rect(-0.42f, -0.42f, 0.84f, 0.84f));
+        foam.activationSounds = [PieceSounds.FoamBurst];
         var t = foam.Transform;
         const int o = NODE_ATTACHMENT_ORDER;
 
@@ -328,6 +341,7 @@ public static class AttachmentTemplates
     private static T Make<T>(Transform holder, string name, AttachType attachType, int price, Rect rect) where T : Attachment, new()
     {
         var go = new GameObject(name, holder);
+        go.AddComponent<AudioSource>();
         var attachment = go.AddComponent<T>();
         attachment.type = name;
         attachment.attachType = attachType;

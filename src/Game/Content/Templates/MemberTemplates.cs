@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigbound.Engine;
+using Rigbound.Game.Content.Sounds;
 using Rigbound.Game.World;
 using static Rigbound.Game.Content.Art.PieceArt;
 
@@ -30,16 +31,18 @@ public static class MemberTemplates
     public static Member[] Build(Transform holder) => [Light(holder), Strong(holder)];
 
     public static Member Light(Transform holder) =>
-        Make(holder, LIGHT, LIGHT_BREAK_MIN, LIGHT_BREAK_MAX, Palette.WoodDark, Palette.Wood, 0.2f);
+        Make(holder, LIGHT, LIGHT_BREAK_MIN, LIGHT_BREAK_MAX, Palette.WoodDark, Palette.Wood, 0.2f, PieceSounds.WoodCracks);
 
     public static Member Strong(Transform holder) =>
-        Make(holder, STRONG, STRONG_BREAK_MIN, STRONG_BREAK_MAX, Palette.SteelDark, Palette.Steel, 0.26f);
+        Make(holder, STRONG, STRONG_BREAK_MIN, STRONG_BREAK_MAX, Palette.SteelDark, Palette.Steel, 0.26f, PieceSounds.SteelSnaps);
 
     private static Member Make(Transform holder, string name, float breakMin, float breakMax, Color edge, Color face,
-        float thickness)
+        float thickness, AudioClip[] breakSounds)
     {
         var go = new GameObject(name, holder);
+        go.AddComponent<AudioSource>();
         var member = go.AddComponent<Member>();
+        member.breakSounds = breakSounds;
         member.type = name;
         member.allowsAttachment = true;
         member.breakMin = breakMin;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rigbound.Engine;
 using Rigbound.Game.Content.Art;
+using Rigbound.Game.Content.Sounds;
 using Rigbound.Game.World;
+using Rigbound.Game.World.Attachments;
 using static Rigbound.Game.Content.Art.PieceArt;
 
 namespace Rigbound.Game.Content.Templates;
@@ -34,6 +36,7 @@ public static class NodeTemplates
         var node = Make(holder, FREE, RigidbodyType2D.Dynamic, FREE_MASS);
         var shape = node.GameObject.AddComponent<CircleCollider2D>();
         shape.Radius = FREE_RADIUS;
+        AddKnock(node);
         DrawRing(node.Transform, 2 * FREE_RADIUS, 0.11f);
         return node;
     }
@@ -59,6 +62,7 @@ public static class NodeTemplates
         node.isConnector = true;
         var shape = node.GameObject.AddComponent<CircleCollider2D>();
         shape.Radius = CONNECTOR_RADIUS;
+        AddKnock(node);
         DrawRing(node.Transform, 2 * CONNECTOR_RADIUS, 0.08f);
         return node;
     }
@@ -77,6 +81,16 @@ public static class NodeTemplates
         node.type = name;
         node.allowsAttachment = true;
         return node;
+    }
+
+    /// <summary>A knock when a moving node hits something: silent below 2 units a second, full at 8.</summary>
+    private static void AddKnock(Node node)
+    {
+        node.GameObject.AddComponent<AudioSource>();
+        var knock = node.GameObject.AddComponent<CollisionSound>();
+        knock.collideClip = PieceSounds.Knock;
+        knock.minTh = 4f;
+        knock.maxTh = 64f;
     }
 
     private static void DrawRing(Transform on, float diameter, float band)

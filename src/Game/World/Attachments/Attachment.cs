@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigbound.Engine;
+using Rigbound.Game.Core;
 
 namespace Rigbound.Game.World.Attachments;
 
@@ -21,6 +22,9 @@ public abstract class Attachment : LevelObject
     /// <summary>The picture on its tool button.</summary>
     public Sprite? previewSprite;
 
+    /// <summary>One of them plays when it fires; may be empty.</summary>
+    public AudioClip[] activationSounds = [];
+
     /// <summary>The node it sits on (attach types other than <see cref="AttachType.Member"/>).</summary>
     public Node? targetNode;
 
@@ -28,6 +32,9 @@ public abstract class Attachment : LevelObject
     public Member? targetMember;
 
     private float placeAngle;
+
+    /// <summary>The attachment's own sound source, for the firing sound.</summary>
+    protected AudioSource? sound { get; private set; }
 
     /// <summary>The tool button it was taken from.</summary>
     public Behaviour? sourceButton { get; set; }
@@ -56,6 +63,7 @@ public abstract class Attachment : LevelObject
     protected override void Awake()
     {
         nodeJoint = GetComponent<Joint2D>();
+        sound = GetComponent<AudioSource>();
     }
 
     /// <summary>
@@ -152,5 +160,8 @@ public abstract class Attachment : LevelObject
 
     private void PlayActivationSound()
     {
+        if (sound is null || activationSounds.Length == 0) return;
+        sound.clip = activationSounds[RandomSource.Range(0, activationSounds.Length)];
+        sound.PlayDelayed(RandomSource.Range(0f, Global.SOUND_RANDOMIZE));
     }
 }

@@ -18,11 +18,16 @@ public sealed class Magnet : Attachment
     /// <summary>Attraction strength.</summary>
     public float power;
 
+    /// <summary>Played when two magnets hit each other.</summary>
+    public AudioClip? clangClip;
+
     /// <summary>Played with the clang.</summary>
     public ParticleSystem? ps;
 
     /// <summary>The other magnets, taken when it fires.</summary>
     public List<Magnet> neighbours { get; private set; } = new();
+
+    private long clangStep = -1;
 
     /// <summary>The pull on this magnet's node in the last physics step.</summary>
     internal Vector2 LastForce { get; private set; }
@@ -56,7 +61,11 @@ public sealed class Magnet : Attachment
         var other = collision.OtherBodyObject?.GetComponentInChildren<Magnet>();
         if (other is null || other == this || targetNode is null || other.targetNode is null) return;
         if (targetNode.nodeIndex >= other.targetNode.nodeIndex) return;
-        PlayClang();
+        // The magnet's shape and its node's shape can both meet the other magnet in one knock: one clang.
+        var step = GameObject.Runtime.Clock.StepCount;
+        if (step == clangStep) return;
+        clangStep = step;
+        sound?.PlayOneShot(clangClip);
         ps?.Play();
     }
 
@@ -76,9 +85,5 @@ public sealed class Magnet : Attachment
             force += d / distance * (power + m.power) * 0.5f / k;
         }
         return force;
-    }
-
-    private void PlayClang()
-    {
     }
 }

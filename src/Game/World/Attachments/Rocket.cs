@@ -15,6 +15,7 @@ public sealed class Rocket : Attachment
     public GameObject? activeRig;
 
     private ParticleSystem? ps;
+    private AudioSource[] sounds = [];
 
     /// <summary>Burn time left.</summary>
     public float forceTime { get; private set; }
@@ -55,11 +56,11 @@ public sealed class Rocket : Attachment
         StopSounds();
     }
 
-    private void FindSounds()
-    {
-    }
+    private void FindSounds() => sounds = GetComponentsInChildren<AudioSource>(includeInactive: true);
 
     private void StopSounds()
     {
+        foreach (var s in sounds)
+            if (s.Alive()) s.Stop();
     }
 }
