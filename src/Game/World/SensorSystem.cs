@@ -51,7 +51,6 @@ public sealed class SensorSystem : Behaviour
         {
             var area = Instantiate(areaTemplate, areaTemplate.Transform.Parent);
             area.Name = Global.GetEnumerated("Area", i);
-            area.GameObject.SetActive(true);
             area.color = Global.sensorColors[i];
             area.Init(wp);
             targetAreas[i] = area;

@@ -21,6 +21,9 @@ public static class AreaTemplates
     private const float HANDLE_REACH = 0.6f;
     private const float GRIP_WIDTH = 0.16f;
 
+    /// <summary>Gap in world units between the top edge and the labels above it, clear of the top grip's reach.</summary>
+    private const float LABEL_GAP = 0.35f;
+
     /// <summary>
     /// Makes the area template on <paramref name="surface"/>, the transform of a world-space layer (units are world
     /// units). The sensor system clones it beside itself, one area per sensor colour.
@@ -28,7 +31,7 @@ public static class AreaTemplates
     public static SensorArea Build(Transform surface)
     {
         var go = new GameObject(AREA, surface);
-        var rt = go.AddComponent<UiRect>().Place(Vector2.Zero, Vector2.Zero, new Vector2(4, 3), Vector2.Zero);
+        go.AddComponent<UiRect>().Place(Vector2.Zero, Vector2.Zero, new Vector2(4, 3), Vector2.Zero);
         var body = go.AddComponent<Image>();
         body.shape = ImageShape.Rounded;
         body.cornerRadius = CORNER;
@@ -50,7 +53,6 @@ public static class AreaTemplates
         area.playTimer = PlayTimer(go.Transform, area);
         area.color = Core.Global.sensorColors[0];
         area.rect = new Rect(0, 0, 4, 3);
-        _ = rt;
         return area;
     }
 
@@ -83,10 +85,10 @@ public static class AreaTemplates
         return strip.AddComponent<DragHandler>();
     }
 
-    /// <summary>"Hold" and the hold time in hundredths of a second, just above the top-left corner.</summary>
+    /// <summary>"Hold" and the hold time in hundredths of a second, centred above the top edge.</summary>
     private static GameObject EditTimer(Transform area, SensorArea owner)
     {
-        var panel = Scaled(area, "EditTimer", new Vector2(0, 1), new Vector2(0, 1 + 8 * LABEL_SCALE), new Vector2(232, 40), Vector2.Zero);
+        var panel = Scaled(area, "EditTimer", new Vector2(0.5f, 1), new Vector2(0, LABEL_GAP), new Vector2(212, 40), new Vector2(0.5f, 0));
         var back = panel.AddComponent<Image>();
         back.shape = ImageShape.Rounded;
         back.cornerRadius = 10;
@@ -112,27 +114,30 @@ public static class AreaTemplates
         input.OnEndEdit.AddListener(owner.ChangeTime);
         owner.timerInput = input;
 
-        Label(panel.Transform, "Unit", "/100 s", new Vector2(146, 0), new Vector2(80, 40), 16, Palette.InkMuted, TextAnchor.MiddleLeft);
+        Label(panel.Transform, "Unit", "/100 s", new Vector2(144, 0), new Vector2(64, 40), 16, Palette.InkMuted, TextAnchor.MiddleLeft);
         return panel;
     }
 
-    /// <summary>The remaining hold time, big seconds and small hundredths, on a dark pill in the middle.</summary>
+    /// <summary>
+    /// The remaining hold time, big seconds and small hundredths, on a dark pill centred above the top edge,
+    /// where the sensors inside and their markers do not cover it.
+    /// </summary>
     private static GameObject PlayTimer(Transform area, SensorArea owner)
     {
-        var pill = Scaled(area, "PlayTimer", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(112, 56), new Vector2(0.5f, 0.5f));
+        var pill = Scaled(area, "PlayTimer", new Vector2(0.5f, 1), new Vector2(0, LABEL_GAP), new Vector2(96, 46), new Vector2(0.5f, 0));
         var back = pill.AddComponent<Image>();
         back.shape = ImageShape.Pill;
-        back.color = Palette.Panel.WithAlpha(0.75f);
+        back.color = Palette.Panel.WithAlpha(0.85f);
         back.raycastTarget = false;
-        owner.leftTimerDisplay = Label(pill.Transform, "Seconds", "0", new Vector2(4, 0), new Vector2(50, 56), 38, Palette.Ink, TextAnchor.MiddleRight);
+        owner.leftTimerDisplay = Label(pill.Transform, "Seconds", "0", new Vector2(4, 1), new Vector2(44, 46), 32, Palette.Ink, TextAnchor.MiddleRight);
         owner.leftTimerDisplay.bold = true;
         var dot = new GameObject("Dot", pill.Transform);
-        dot.AddComponent<UiRect>().Place(new Vector2(0, 0.5f), new Vector2(58, -12), new Vector2(5, 5), new Vector2(0.5f, 0.5f));
+        dot.AddComponent<UiRect>().Place(new Vector2(0, 0.5f), new Vector2(51, -9), new Vector2(5, 5), new Vector2(0.5f, 0.5f));
         var dotLook = dot.AddComponent<Image>();
         dotLook.shape = ImageShape.Circle;
         dotLook.color = Palette.Ink;
         dotLook.raycastTarget = false;
-        owner.rightTimerDisplay = Label(pill.Transform, "Hundredths", "00", new Vector2(63, -3), new Vector2(44, 56), 24, Palette.Ink, TextAnchor.MiddleLeft);
+        owner.rightTimerDisplay = Label(pill.Transform, "Hundredths", "00", new Vector2(56, -2), new Vector2(36, 46), 21, Palette.Ink, TextAnchor.MiddleLeft);
         return pill;
     }
 
