@@ -9,6 +9,7 @@ internal static class Galleries
     private static readonly Dictionary<string, Action<Runtime>> Builders = new(StringComparer.OrdinalIgnoreCase)
     {
         ["physics"] = PhysicsGallery.Build,
+        ["ui"] = UiGallery.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);
