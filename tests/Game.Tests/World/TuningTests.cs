@@ -41,8 +41,8 @@ public class TuningTests : StructureFixture
     }
 
     [Theory]
-    [InlineData(0.5f, false)]
-    [InlineData(12f, true)]
+    [InlineData(1.5f, false)]
+    [InlineData(6f, true)]
     public void A_light_beam_snaps_when_it_lands_hard(float height, bool snaps)
     {
         Floor(0);

@@ -16,7 +16,7 @@ public static class MemberTemplates
     public const string STRONG = "StrongBeam";
 
     public const float LIGHT_BREAK_MIN = 120f;
-    public const float LIGHT_BREAK_MAX = 240f;
+    public const float LIGHT_BREAK_MAX = 500f;
     public const float STRONG_BREAK_MIN = 400f;
     public const float STRONG_BREAK_MAX = 800f;
 
