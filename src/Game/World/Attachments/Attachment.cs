@@ -72,6 +72,9 @@ public abstract class Attachment : LevelObject
     /// </summary>
     public Attachment? AttachTo(LevelObject lo)
     {
+        // Placed while waking is held back (a scene being built), the creation hook has not run yet.
+        nodeJoint ??= GetComponent<Joint2D>();
+        sound ??= GetComponent<AudioSource>();
         var previous = lo.attachment;
         lo.attachment = this;
         Transform.Position = lo.Transform.Position;
