@@ -113,8 +113,8 @@ public static partial class LevelScene
     /// <summary>The level's name, shown for a moment when a level is built.</summary>
     private static void Intro(Transform hud, LevelBuilder builder)
     {
-        var banner = UiFactory.Element(hud, "LevelIntro").Place(Centre, new Vector2(0, 190), new Vector2(600, 96));
-        banner.GameObject.AddComponent<UiGroup>().alpha = 0;
+        var banner = UiFactory.Element(hud, "LevelIntro").Place(Centre, new Vector2(0, 110), new Vector2(600, 96));
+        banner.GameObject.AddComponent<UiGroup>();
         var panel = UiFactory.Panel(banner.Transform, "Panel", new Vector2(600, 96));
         panel.Rect.Stretch();
         panel.raycastTarget = false;

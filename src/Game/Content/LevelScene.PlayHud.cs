@@ -145,6 +145,7 @@ public static partial class LevelScene
         time.Value = Global.FormatTimer(0, false);
         player.spendingValueText = spent;
         player.timerValueText = time;
+        TimePoint(stats, time);
 
         var goals = Panel(parent, "Goals", TopLeft, new Vector2(EDGE + 196 + 8, -EDGE), new Vector2(132, 92));
         player.buildStatusPanel = goals.GameObject;
@@ -164,6 +165,21 @@ public static partial class LevelScene
             TextAnchor.MiddleRight, bold: true, color: ink, name: label + "Value");
         value.wrap = false;
         value.shrinkToFit = true;
+    }
+
+    /// <summary>
+    /// The time shows hundredths of a second as one number; a point before its last two digits makes it read as
+    /// seconds (digits are all one width).
+    /// </summary>
+    private static void TimePoint(Transform panel, Text time)
+    {
+        time.shrinkToFit = false;
+        var digit = TextMetrics.Width("0000", time.fontSize, time.bold) / 4;
+        var box = time.Rect;
+        var baseline = box.AnchoredPosition.Y - box.Size.Y / 2 - 0.33f * time.fontSize;
+        var point = UiFactory.Image(panel, "Point", time.color, ImageShape.Circle);
+        point.raycastTarget = false;
+        point.Rect.Place(TopRight, new Vector2(box.AnchoredPosition.X - 2 * digit, baseline), new Vector2(5, 5), Centre);
     }
 
     private static void UndoRedo(Transform parent, LevelPlayer player)

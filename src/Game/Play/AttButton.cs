@@ -33,6 +33,11 @@ public sealed class AttButton : Behaviour
 
     public Text? countText;
 
+    /// <summary>The count's colour on its panel, and without it (an unlimited kind in play).</summary>
+    public Color countInk = UiStyle.InkOnAccent;
+
+    public Color bareCountInk = UiStyle.Ink;
+
     public bool IsEditorButton => editor is not null;
 
     public void Set(LevelPlayer player, Attachment template, int index, int amt)
@@ -58,7 +63,11 @@ public sealed class AttButton : Behaviour
             countPanel.Enabled = IsEditorButton || amt >= 0;
             countPanel.color = amt != 0 ? Color.White : new Color(1, 0, 0, 1);
         }
-        if (countText is not null) countText.Value = amt < 0 ? "--" : amt.ToString(CultureInfo.InvariantCulture);
+        if (countText is not null)
+        {
+            countText.Value = amt < 0 ? "--" : amt.ToString(CultureInfo.InvariantCulture);
+            countText.color = countPanel is null || countPanel.Enabled ? countInk : bareCountInk;
+        }
         if (selectButton is not null) selectButton.Interactable = amt != 0;
         // The editor may lower 0 to −1 (unlimited), but no further.
         if (decreaseButton is not null) decreaseButton.Interactable = amt >= 0;

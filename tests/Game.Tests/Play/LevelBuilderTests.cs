@@ -1,0 +1,220 @@
+using System.Numerics;
+using Rigbound.Engine;
+using Rigbound.Game.Content.Templates;
+using Rigbound.Game.Core;
+using Rigbound.Game.World;
+
+namespace Rigbound.Game.Tests.Play;
+
+public class LevelBuilderTests : LevelSceneTest
+{
+    /// <summary>A playable level: one sensor in one group, a rocket.</summary>
+    private static Level Small(params Level.Node[] more) => new()
+    {
+        name = "Small",
+        nodes = [new Level.Node(new Vector2(0, 1), "sensor"), .. more],
+        sensorGroups = [new Level.SensorGroup([0], new Rect(4, 0, 2, 2), 1)],
+        toolkit = [new Level.DemoTool("rocket", 1)],
+    };
+
+    [Fact]
+    public void WithoutALevelTheEditorOpensOnTheDefaultGrid()
+    {
+        var b = Open(null);
+
+        Assert.True(Global.editLevel);
+        Assert.True(b.editor!.GameObject.ActiveSelf);
+        Assert.False(b.player!.GameObject.ActiveSelf);
+        Assert.Same(b.editor, b.worldPointer!.targetEditor);
+        Assert.Equal((17, 17), (b.environment!.fullWidth, b.environment.fullHeight));
+        Assert.Empty(b.structure!.nodes);
+        Assert.All(b.toolkit!.tools, t => Assert.Equal(0, t.startingAmount));
+        Assert.Equal(b.attachmentTemplates.Length, b.toolkit.tools.Length);
+        Assert.Equal(0, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("CONNECT-x", NodeTemplates.CONNECTOR)]
+    [InlineData("ConnectorNode", NodeTemplates.CONNECTOR)]
+    [InlineData("", NodeTemplates.FREE)]
+    [InlineData("ANCHOR", NodeTemplates.ANCHOR)]
+    [InlineData("node", NodeTemplates.FREE)]
+    public void NodeTypesResolveByTheTemplateNameContainingThem(string type, string template)
+    {
+        var b = Open(Small(new Level.Node(new Vector2(-3, 1), type)));
+
+        Assert.Null(b.loadProblem);
+        Assert.Equal(template, b.structure!.nodes[1].type);
+        Assert.Equal(template, b.GetLevel().nodes[1].type);
+    }
+
+    [Fact]
+    public void MembersOfALevelWithoutNodesAreIgnored()
+    {
+        var b = Open(new Level { members = [new Level.Member(0, 1, "light"), new Level.Member(7, -2, "nonsense")] });
+
+        Assert.Null(b.loadProblem);
+        Assert.Empty(b.structure!.members);
+        Assert.Empty(b.GetLevel().members);
+    }
+
+    [Theory]
+    [InlineData(true, 0, false, "Level has no attachments!")]
+    [InlineData(false, 3, false, "Level has no sensors!")]
+    [InlineData(false, -1, false, "Level has no sensors!")]
+    [InlineData(true, -1, true, "")]
+    [InlineData(true, 2, true, "")]
+    public void CanPlayLevelNeedsSensorsAndAttachments(bool withGroup, int rockets, bool playable, string reason)
+    {
+        var level = Small();
+        if (!withGroup)
+        {
+            level.nodes = [new Level.Node(Vector2.Zero, "free")];
+            level.sensorGroups = [];
+        }
+        level.toolkit = [new Level.DemoTool("rocket", rockets)];
+        var b = Open(level);
+
+        Assert.Equal(playable, b.CanPlayLevel(out var failReason));
+        Assert.Equal(reason, failReason);
+    }
+
+    [Fact]
+    public void GetLevelGivesBackTheWorldUnderFullTemplateNamesAndANewLevelsIdentity()
+    {
+        var demo = DemoLevel();
+        demo.world = 2;
+        demo.stage = 4;
+        var b = Open(demo);
+
+        var back = b.GetLevel();
+
+        var fresh = new Level();
+        Assert.Equal((fresh.name, fresh.world, fresh.stage), (back.name, back.world, back.stage));
+        Assert.Equal((fresh.targetMoney, fresh.challengeMoney, fresh.challengeTime),
+            (back.targetMoney, back.challengeMoney, back.challengeTime));
+        Assert.Equal(demo.nodes.Select(n => n.Position), back.nodes.Select(n => n.Position));
+        Assert.Equal(["AnchorNode", "AnchorNode", "FreeNode", "FreeNode", "SensorNode", "FreeNode"], back.nodes.Select(n => n.type));
+        Assert.Equal(demo.members.Select(m => (m.nodeA, m.nodeB)), back.members.Select(m => (m.nodeA, m.nodeB)));
+        Assert.Equal(demo.members.Select(m => m.type == "light" ? MemberTemplates.LIGHT : MemberTemplates.STRONG),
+            back.members.Select(m => m.type));
+        var group = Assert.Single(back.sensorGroups);
+        Assert.Equal(demo.sensorGroups[0].sensorNodes, group.sensorNodes);
+        Assert.Equal(demo.sensorGroups[0].sensorArea, group.sensorArea);
+        Assert.Equal(demo.sensorGroups[0].timer, group.timer);
+        Assert.Equal((demo.environment!.width, demo.environment.height), (back.environment!.width, back.environment.height));
+        Assert.Equal(demo.environment.GetMap(), back.environment.GetMap());
+        // The magnet's 0 is not written; the others under the templates' full names.
+        Assert.Equal([("Rocket", 2), ("Explosive", 1), ("DetachBallast", -1)], back.toolkit.Select(t => (t.type, t.amount)));
+    }
+
+    [Fact]
+    public void TheDeveloperOverrideTurnsTheLevelIntoAnEditableCustomLevel()
+    {
+        var level = Small();
+        level.world = 1;
+        level.stage = 12;
+        var b = Open(level);
+        Assert.True(b.player!.GameObject.ActiveSelf);
+
+        b.overrideEdit = true;
+        host.Step();
+
+        Assert.False(b.overrideEdit);
+        Assert.Equal(112, Global.levelIndex);
+        Assert.True(b.editor!.GameObject.ActiveSelf);
+        Assert.False(b.player.GameObject.ActiveSelf);
+        Assert.True(b.player.editorAvailable);
+        Assert.Same(b.editor, b.worldPointer!.targetEditor);
+    }
+
+    [Fact]
+    public void FireKeepsTheAreasCountdownAndRestoreRefillsIt()
+    {
+        var b = Open(Small());
+        var area = b.sensors!.GetArea(0);
+        area.active = true;
+        area.time = 0.4f;
+
+        b.Fire();
+        Assert.Equal((true, 0.4f), (area.active, area.time));
+
+        b.Restore();
+        Assert.Equal((false, 1f), (area.active, area.time));
+    }
+
+    [Fact]
+    public void FireRestoresTheStructureAndArmsEveryAttachment()
+    {
+        var b = Open(Small());
+        var sensor = b.structure!.nodes[0];
+        var rocket = EngineObject.Instantiate(b.attachmentTemplates[0], sensor.Transform);
+        rocket.GameObject.SetActive(true);
+        rocket.AttachTo(sensor);
+        rocket.timerStart = 0.5f;
+        sensor.Transform.Position = new Vector2(3, 3);
+
+        b.Fire();
+
+        Assert.Equal(new Vector2(0, 1), sensor.Transform.Position);
+        Assert.Equal(0.5f, rocket.t);
+    }
+
+    [Fact]
+    public void ARefusedLevelBuildsNothingAndSaysWhy()
+    {
+        var level = Small(new Level.Node(new Vector2(2, 2), "free"));
+        level.members = [new Level.Member(0, 1, "rope")];
+        using var log = Log.Capture();
+
+        var b = Open(level, edit: true);
+
+        Assert.Equal("Unknown member type \"rope\" (member 0).", b.loadProblem);
+        Assert.Contains("Unkown member type: rope", log.Messages(LogLevel.Error));
+        Assert.Empty(b.structure!.nodes);
+        Assert.Equal(0, b.sensors!.usedGroups);
+        Assert.True(b.refusedPanel!.ActiveSelf);
+        Assert.Equal(b.loadProblem, b.refusedText!.Value);
+        // No editor, so nothing can be saved over the file it came from.
+        Assert.True(b.player!.GameObject.ActiveSelf);
+        Assert.False(b.player.editorAvailable);
+    }
+
+    [Fact]
+    public void ChangeLevelReplacesTheLevelInPlaceAndPlays()
+    {
+        var b = Open(DemoLevel());
+        var old = b.structure!.nodes[0];
+
+        b.ChangeLevel(Small());
+
+        Assert.False(old.Alive());
+        Assert.Single(b.structure.nodes);
+        Assert.Equal(1, b.sensors!.usedGroups);
+        Assert.Equal([1, 0, 0, 0, 0, 0], b.toolkit!.tools.Select(t => t.startingAmount));
+        Assert.True(b.player!.GameObject.ActiveSelf);
+        Assert.Equal("Small", b.levelIntroText!.Value);
+    }
+
+    [Fact]
+    public void TheIntroShowsTheLevelsName()
+    {
+        var b = Open(DemoLevel());
+        host.RunFor(1);
+
+        Assert.Equal("Demo: Over the Ledge", b.levelIntroText!.Value);
+        Assert.True(b.levelIntroAnimator!.GetComponent<UiGroup>()!.alpha > 0.99f);
+        host.RunFor(4);
+        Assert.True(b.levelIntroAnimator.GetComponent<UiGroup>()!.alpha < 0.01f);
+    }
+
+    [Fact]
+    public void TheWorldOverlayCanBeHidden()
+    {
+        var b = Open(DemoLevel());
+        b.player!.SetMenuOverlay(true);
+        Assert.False(b.worldOverlay!.ActiveSelf);
+        b.player.SetMenuOverlay(false);
+        Assert.True(b.worldOverlay.ActiveSelf);
+    }
+}
