@@ -138,12 +138,12 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
         if (axis == 1)
         {
             var range = box.height - view.height;
-            if (range > 0) pos.Y += box.y - (view.y - v * range);
+            if (range > 0) pos.Y += view.y - v * range - box.y;
         }
         else
         {
             var range = box.width - view.width;
-            if (range > 0) pos.X += box.x - (view.x - v * range);
+            if (range > 0) pos.X += view.x - v * range - box.x;
         }
         MoveContent(pos);
     }

@@ -47,7 +47,7 @@ public sealed class UiSystem : EngineSystem
     public void UpdateLayout(float dt = 0)
     {
         foreach (var layer in Layers)
-            if (layer.IsActiveAndEnabled && layer.CanShow) UiLayout.Run(layer, dt);
+            if (layer.IsActiveAndEnabled) UiLayout.Run(layer, dt);
     }
 
     /// <summary>What the UI looks like now, bottom layer first.</summary>
