@@ -1,0 +1,99 @@
+using System.Numerics;
+using Rigbound.Engine;
+using Rigbound.Game.Content;
+using Rigbound.Game.Core;
+using Rigbound.Game.Play;
+
+namespace Rigbound.Game.Tests.Play;
+
+public class GameBootTests : LevelSceneTest
+{
+    private string FileWith(string text, string name = "level.json")
+    {
+        var path = Path.Combine(host.DataFolder, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    public static TheoryData<string?, string> BadFiles => new()
+    {
+        { null, "There is no level file" },
+        { "{ \"name\": \"Half", "is not a level file" },
+        { "[1, 2, 3]", "is not a level file" },
+        { "{ \"nodes\": [ { \"x\": 0, \"y\": 0, \"type\": \"balloon\" } ] }", "Unknown node type \"balloon\" (node 0)." },
+        {
+            "{ \"nodes\": [ { \"type\": \"free\" } ], \"sensorGroups\": [ { \"sensorNodes\": [0] } ] }",
+            "Sensor group 0 names node 0, which is not a sensor."
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void AFileThatCannotBePlayedIsRefusedWithAReadableReason(string? text, string reason)
+    {
+        var path = text is null ? Path.Combine(host.DataFolder, "missing.json") : FileWith(text);
+
+        var level = GameBoot.ReadLevelFile(path, out var problem);
+
+        Assert.Null(level);
+        Assert.Contains(reason, problem);
+    }
+
+    [Fact]
+    public void ALevelFileOpensInPlayWithTheGlobalObjectKept()
+    {
+        var path = FileWith(Json.ToJson(DemoLevel()));
+        var level = GameBoot.ReadLevelFile(path, out var problem);
+        Assert.Null(problem);
+
+        GameBoot.Start(host.Runtime, level!, edit: false, path);
+        host.Step();
+
+        var b = EngineObject.FindObjectOfType<LevelBuilder>()!;
+        Assert.Equal(LevelScene.BUILD_INDEX, host.Runtime.Scenes.ActiveIndex);
+        Assert.True(b.player!.GameObject.ActiveSelf);
+        Assert.Equal(6, b.structure!.nodes.Count);
+        Assert.NotNull(Global.save);
+        Assert.True(host.Runtime.IsKept(EngineObject.FindObjectOfType<Global>()!.GameObject));
+    }
+
+    [Fact]
+    public void EditOpensTheEditorInANewCustomSlot()
+    {
+        var path = FileWith(Json.ToJson(DemoLevel()));
+        FileWith("{}", "CustomLevels/Custom_001.json");
+
+        GameBoot.Start(host.Runtime, GameBoot.ReadLevelFile(path, out _)!, edit: true, path);
+        host.Step();
+
+        Assert.True(EngineObject.FindObjectOfType<LevelBuilder>()!.editor!.GameObject.ActiveSelf);
+        Assert.True(Global.editLevel);
+        Assert.Equal(1, Global.levelIndex);
+    }
+
+    [Theory]
+    [InlineData(0, false, true, 1)]
+    [InlineData(0, true, false, 2)]
+    [InlineData(3, false, false, -1)]
+    [InlineData(3, true, false, 2)]
+    public void ALevelFromAFileKeepsItsCustomSlotOrGetsOneThatOverwritesNothing(int world, bool edit, bool isSecondCustom,
+        int index)
+    {
+        FileWith("{}", "CustomLevels/Custom_001.json");
+        var second = FileWith("{}", "CustomLevels/Custom_002.json");
+        var other = FileWith("{}");
+
+        GameBoot.OpenLevel(new Level { world = world }, edit, isSecondCustom ? second : other);
+
+        Assert.Equal(index, Global.levelIndex);
+    }
+
+    [Fact]
+    public void TheDemoLevelIsPlayable()
+    {
+        var b = Open(DemoLevel());
+        Assert.True(b.CanPlayLevel(out _));
+        Assert.Equal(new Vector2(30, 18), b.GetLevelDimensions());
+    }
+}
