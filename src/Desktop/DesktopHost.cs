@@ -76,7 +76,7 @@ internal sealed class DesktopHost
             HandleFocus(runtime);
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Feed(runtime.GetSystem<InputSystem>());
-            runtime.Tick(Math.Min(Raylib.GetFrameTime(), 0.25));
+            runtime.Tick(FrameDelta());
             frame++;
 
             Raylib.BeginDrawing();
@@ -91,6 +91,13 @@ internal sealed class DesktopHost
         }
         return 0;
     }
+
+    /// <summary>
+    /// Real frame time, capped so a hitch does not throw the simulation far ahead. A run of counted frames
+    /// (--frames, --screenshot) steps exactly 1/60 s a frame so its pictures come out the same on any machine.
+    /// </summary>
+    private double FrameDelta() =>
+        options.Frames is null ? Math.Min(Raylib.GetFrameTime(), 0.1) : 1.0 / 60.0;
 
     private static void HandleWindowKeys()
     {

@@ -10,6 +10,7 @@ internal static class Galleries
     {
         ["physics"] = PhysicsGallery.Build,
         ["ui"] = UiGallery.Build,
+        ["pieces"] = PiecesGallery.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);
