@@ -6,7 +6,7 @@ public readonly record struct SelectableColors(SelectableTint Normal, Selectable
     /// <summary>Brighter under the pointer, darker while pressed, grey and faded when it cannot be used.</summary>
     public static readonly SelectableColors Default = new(
         SelectableTint.None,
-        new SelectableTint(new Color(1.16f, 1.16f, 1.16f), false),
+        new SelectableTint(Color.White, false, 0.14f),
         new SelectableTint(new Color(0.8f, 0.8f, 0.8f), false),
         new SelectableTint(new Color(0.62f, 0.62f, 0.66f, 0.75f), true));
 

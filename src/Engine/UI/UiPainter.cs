@@ -99,7 +99,9 @@ internal sealed class UiPainter
         Commands.Add(new UiShapeDraw(image.shape, ScreenCorners(t, r, layer), color, radius * ppu, image.thickness * ppu));
         if (image.borderWidth > 0 && image.shape is ImageShape.Rectangle or ImageShape.Rounded or ImageShape.Pill)
         {
-            var border = image.tint.Apply(image.borderColor);
+            var border = image.GetComponent<InputField>() is { IsFocused: true } field && field.targetGraphic == image
+                ? field.caretColor
+                : image.tint.Apply(image.borderColor);
             border.a *= alpha;
             Commands.Add(new UiShapeDraw(ImageShape.Frame, ScreenCorners(t, r, layer), border, radius * ppu, image.borderWidth * ppu));
         }
