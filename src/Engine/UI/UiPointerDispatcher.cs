@@ -36,6 +36,9 @@ internal sealed class UiPointerDispatcher(UiSystem system)
         }
     }
 
+    /// <summary>Once a frame: what lies under a still pointer may have changed (a panel opened under it).</summary>
+    public void RefreshHover(Vector2 position) => UpdateHover(position);
+
     /// <summary>The wheel over a scroll handler goes to it; true when one took it.</summary>
     public bool Scroll(Vector2 position, float delta)
     {

@@ -66,6 +66,7 @@ public sealed class UiSystem : EngineSystem
         var input = Runtime.GetSystem<InputSystem>();
         UpdateLayout(Time.UnscaledDeltaTime);
         foreach (var e in input.PointerEvents) pointer.Handle(e);
+        if (input.PointerEvents.Count == 0) pointer.RefreshHover(input.PointerPosition);
         if (input.RawScrollDelta != 0 && pointer.Scroll(input.PointerPosition, input.RawScrollDelta)) input.ConsumeScroll();
         if (FocusedField is { } field)
         {
