@@ -24,17 +24,6 @@ public sealed partial class Global
         return prefix + "_" + (number < 0 ? "-" : "") + digits.PadLeft(ENUMERATION_DIGITS, '0');
     }
 
-    /// <summary>Shows a time as one number of hundredths of a second.</summary>
-    public static void SetTimer(ITextTarget text, float value, bool unbounded) => text.Text = FormatTimer(value, unbounded);
-
-    /// <summary>Shows a time as whole seconds and two-digit hundredths.</summary>
-    public static void SetTimer(ITextTarget leftText, ITextTarget rightText, float value)
-    {
-        var (left, right) = FormatTimerParts(value);
-        leftText.Text = left;
-        rightText.Text = right;
-    }
-
     /// <summary>The centiseconds of a time, at least three digits, limited to 9999 unless unbounded.</summary>
     public static string FormatTimer(float value, bool unbounded)
     {

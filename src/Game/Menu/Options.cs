@@ -12,11 +12,10 @@ public sealed class Options : Behaviour
     public const string MASTER_VOLUME = "MasterVolume";
     public const string MUSIC_VOLUME = "MusicVolume";
 
-    /// <summary>The game's audio mixer.</summary>
-    public IVolumeMixer mixer = new VolumeRecorder();
-
     /// <summary>The panel's auto-rotation switch.</summary>
-    public IToggleTarget? autoRotationToggle;
+    public Toggle? autoRotationToggle;
+
+    private static AudioMixer Mixer => AudioSystem.Current.Mixer;
 
     /// <summary>The volumes a new player starts with (a save reset keeps the record's own 0 dB).</summary>
     public static void SetSaveDefaults()
@@ -30,9 +29,9 @@ public sealed class Options : Behaviour
     public void ApplySave()
     {
         if (Global.save is not { } save) return;
-        mixer.SetFloat(MASTER_VOLUME, save.masterVolume);
-        mixer.SetFloat(MUSIC_VOLUME, save.musicVolume);
-        autoRotationToggle?.SetIsOnWithoutNotify(save.autoRotation);
+        Mixer.SetFloat(MASTER_VOLUME, save.masterVolume);
+        Mixer.SetFloat(MUSIC_VOLUME, save.musicVolume);
+        if (autoRotationToggle.Alive()) autoRotationToggle.SetIsOnWithoutNotify(save.autoRotation);
         ApplyAutoRotation(save.autoRotation);
     }
 

@@ -1,15 +1,11 @@
 using System.Numerics;
+using Rigbound.Engine;
 using Rigbound.Game.Core;
 
 namespace Rigbound.Game.Tests.Core;
 
 public class SharedRulesTests
 {
-    private sealed class Label : ITextTarget
-    {
-        public string Text { get; set; } = "";
-    }
-
     [Theory]
     [InlineData(0.2f, 0.0f)]
     [InlineData(0.3f, 0.5f)]
@@ -75,13 +71,15 @@ public class SharedRulesTests
     [Fact]
     public void SetTimer_writes_the_formatted_times_into_the_texts()
     {
-        var single = new Label();
-        var left = new Label();
-        var right = new Label();
+        using var host = new HeadlessHost();
+        var hud = UiFactory.ScreenLayer("Hud").Transform;
+        var single = UiFactory.Label(hud, "");
+        var left = UiFactory.Label(hud, "");
+        var right = UiFactory.Label(hud, "");
 
         Global.SetTimer(single, 150f, false);
         Global.SetTimer(left, right, 5.07f);
 
-        Assert.Equal(("9999", "5", "07"), (single.Text, left.Text, right.Text));
+        Assert.Equal(("9999", "5", "07"), (single.Value, left.Value, right.Value));
     }
 }

@@ -6,27 +6,17 @@ namespace Rigbound.Game.Tests.Core;
 
 public class StartupTests : CoreTest
 {
-    private sealed class Switch : IToggleTarget
-    {
-        public bool IsOn { get; private set; }
+    private Toggle toggle = null!;
+    private int toggleNotices;
 
-        public int QuietSets { get; private set; }
-
-        public void SetIsOnWithoutNotify(bool value)
-        {
-            IsOn = value;
-            QuietSets++;
-        }
-    }
-
-    private readonly VolumeRecorder mixer = new();
-    private readonly Switch toggle = new();
+    private static float? Volume(string name) => AudioSystem.Current.Mixer.GetFloat(name, out var db) ? db : null;
 
     /// <summary>The menu scene's start-up objects: the global object and the options panel it applies settings through.</summary>
     private Global MakeGlobal()
     {
         var options = new GameObject("Options").AddComponent<Options>();
-        options.mixer = mixer;
+        toggle = UiFactory.Switch(UiFactory.ScreenLayer("Panel").Transform);
+        toggle.OnValueChanged.AddListener(_ => toggleNotices++);
         options.autoRotationToggle = toggle;
         var global = new GameObject("Global").AddComponent<Global>();
         global.options = options;
@@ -48,8 +38,8 @@ public class StartupTests : CoreTest
 
         Assert.NotNull(Global.save);
         Assert.Equal((-10f, -13f), (Global.save.masterVolume, Global.save.musicVolume));
-        Assert.Equal((-10f, -13f), (mixer.Get("MasterVolume"), mixer.Get("MusicVolume")));
-        Assert.Equal((false, 1), (toggle.IsOn, toggle.QuietSets));
+        Assert.Equal((-10f, -13f), (Volume("MasterVolume"), Volume("MusicVolume")));
+        Assert.Equal((false, 0), (toggle.IsOn, toggleNotices));
         Assert.Equal(ScreenOrientation.Mode.LandscapeLeft, Screen.Orientation);
         Assert.Empty(Directory.GetFiles(DataFolder));
     }
@@ -62,7 +52,7 @@ public class StartupTests : CoreTest
         StartUp();
 
         Assert.Equal((0f, 0f), (Global.save!.masterVolume, Global.save.musicVolume));
-        Assert.Equal((0f, 0f), (mixer.Get("MasterVolume"), mixer.Get("MusicVolume")));
+        Assert.Equal((0f, 0f), (Volume("MasterVolume"), Volume("MusicVolume")));
     }
 
     [Fact]
@@ -73,8 +63,8 @@ public class StartupTests : CoreTest
         StartUp();
 
         Assert.Equal(12, Global.save!.totalPoints);
-        Assert.Equal((-4.5f, -80f), (mixer.Get("MasterVolume"), mixer.Get("MusicVolume")));
-        Assert.Equal((true, 1), (toggle.IsOn, toggle.QuietSets));
+        Assert.Equal((-4.5f, -80f), (Volume("MasterVolume"), Volume("MusicVolume")));
+        Assert.Equal((true, 0), (toggle.IsOn, toggleNotices));
         Assert.True(Screen.AutorotateToPortrait && Screen.AutorotateToPortraitUpsideDown
             && Screen.AutorotateToLandscapeLeft && Screen.AutorotateToLandscapeRight);
         Assert.Equal(ScreenOrientation.Mode.AutoRotation, Screen.Orientation);
