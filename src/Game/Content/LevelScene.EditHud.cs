@@ -15,11 +15,11 @@ public static partial class LevelScene
         var root = Stretched(hud, "EditHud").Transform;
         var editor = root.GameObject.AddComponent<LevelEditor>();
 
-        var tabBar = Panel(root, "BuildModes", TopCentre, new Vector2(0, -EDGE), new Vector2(4 * 118 + 16, 64)).Transform;
+        var tabBar = Panel(root, "BuildModes", TopCentre, new Vector2(0, -EDGE), new Vector2(4 * 130 + 14, 64)).Transform;
         for (var i = 0; i < TabNames.Length; i++)
         {
             var style = i == 0 ? ButtonStyle.Primary : ButtonStyle.Ghost;
-            TextButton(tabBar, TabNames[i], new Vector2(0, 0.5f), new Vector2(12 + i * 118, 0), new Vector2(110, 44), style);
+            TextButton(tabBar, TabNames[i], new Vector2(0, 0.5f), new Vector2(12 + i * 130, 0), new Vector2(122, 44), style);
         }
         editor.buildTabs =
         [
@@ -77,8 +77,6 @@ public static partial class LevelScene
         var bar = ToolBar(tab, "BudgetBar");
         bar.GameObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(120, 160);
         editor.attButtonTemplate = EditorToolButton(bar);
-        Caption(tab, "How many of each kind the level grants; \u2212 below 0 makes it unlimited.", BottomCentre,
-            new Vector2(0, EDGE + 166), new Vector2(640, 28), UiStyle.FontSmall, TextAnchor.MiddleCenter, color: UiStyle.InkMuted);
         return tab.GameObject;
     }
 
@@ -113,7 +111,7 @@ public static partial class LevelScene
     /// <summary>The level's name, shown for a moment when a level is built.</summary>
     private static void Intro(Transform hud, LevelBuilder builder)
     {
-        var banner = UiFactory.Element(hud, "LevelIntro").Place(Centre, new Vector2(0, 110), new Vector2(600, 96));
+        var banner = UiFactory.Element(hud, "LevelIntro").Place(Centre, new Vector2(0, 150), new Vector2(600, 96));
         banner.GameObject.AddComponent<UiGroup>();
         var panel = UiFactory.Panel(banner.Transform, "Panel", new Vector2(600, 96));
         panel.Rect.Stretch();
@@ -135,15 +133,19 @@ public static partial class LevelScene
     /// <summary>Why a level could not be opened, with the way back to the menu.</summary>
     private static void RefusedNotice(Transform hud, LevelBuilder builder)
     {
-        var modal = Modal(hud, "RefusedLevel", new Vector2(600, 260), out var panel);
+        // Without a menu to go back to (a level opened on its own) there is no button.
+        var withMenu = Runtime.Current.Scenes.Has(GameScenes.MENU);
+        var modal = Modal(hud, "RefusedLevel", new Vector2(600, withMenu ? 260 : 180), out var panel);
         Caption(panel.Transform, "This level cannot be opened", TopCentre, new Vector2(0, -26), new Vector2(540, 40),
             UiStyle.FontHeading, TextAnchor.MiddleCenter, bold: true);
-        builder.refusedText = Caption(panel.Transform, "", Centre, new Vector2(0, 6), new Vector2(540, 90), UiStyle.FontBody,
-            TextAnchor.MiddleCenter, color: UiStyle.InkMuted, name: "Reason");
-        var back = TextButton(panel.Transform, "Back to the menu", BottomCentre, new Vector2(0, 24), new Vector2(240, UiStyle.ControlHeight),
-            ButtonStyle.Primary);
-        back.OnClick.AddListener(() => SceneManager.LoadScene(GameScenes.MENU));
-        back.GameObject.SetActive(Runtime.Current.Scenes.Has(GameScenes.MENU));
+        builder.refusedText = Caption(panel.Transform, "", TopCentre, new Vector2(0, -76), new Vector2(540, 80), UiStyle.FontBody,
+            TextAnchor.UpperCenter, color: UiStyle.InkMuted, name: "Reason");
+        if (withMenu)
+        {
+            var back = TextButton(panel.Transform, "Back to the menu", BottomCentre, new Vector2(0, 24),
+                new Vector2(240, UiStyle.ControlHeight), ButtonStyle.Primary);
+            back.OnClick.AddListener(() => SceneManager.LoadScene(GameScenes.MENU));
+        }
         builder.refusedPanel = modal;
         modal.SetActive(false);
     }

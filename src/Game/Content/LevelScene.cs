@@ -103,13 +103,15 @@ public static partial class LevelScene
         builder.attachmentTemplates = templates.Attachments;
     }
 
-    /// <summary>Faint axes through the origin, shown while editing: the centre the tile grid grows from.</summary>
+    /// <summary>A faint mark at the origin, shown while editing: the centre the tile grid grows and shrinks about.</summary>
     private static GameObject TransformGuide(Transform parent)
     {
         var guide = new GameObject("TransformGuide", parent);
-        var color = Palette.Ink.WithAlpha(0.12f);
-        Art.PieceArt.Line(guide.Transform, "AxisX", color, GUIDE_ORDER, 0.04f, new Vector2(-1.5f, 0), new Vector2(1.5f, 0));
-        Art.PieceArt.Line(guide.Transform, "AxisY", color, GUIDE_ORDER, 0.04f, new Vector2(0, -1.5f), new Vector2(0, 1.5f));
+        var color = Palette.Ink.WithAlpha(0.3f);
+        var ring = Art.PieceArt.Shape(guide.Transform, "Ring", ShapeKind.Ring, color, GUIDE_ORDER, new Vector2(0.7f, 0.7f));
+        ring.thickness = 0.05f;
+        Art.PieceArt.Line(guide.Transform, "AxisX", color, GUIDE_ORDER, 0.05f, new Vector2(-0.6f, 0), new Vector2(0.6f, 0));
+        Art.PieceArt.Line(guide.Transform, "AxisY", color, GUIDE_ORDER, 0.05f, new Vector2(0, -0.6f), new Vector2(0, 0.6f));
         guide.SetActive(false);
         return guide;
     }

@@ -165,6 +165,21 @@ public class ToolkitTests : LevelSceneTest
     }
 
     [Fact]
+    public void TheToolBarHidesWhenTheLevelOffersNothingAndStaysCentred()
+    {
+        var b = OpenWithRockets(0);
+        b.ChangeLevel(new Level());
+        var bar = b.player!.attButtonTemplate!.Transform.Parent!;
+        Assert.False(bar.GameObject.ActiveSelf);
+
+        b.ChangeLevel(DemoLevel());
+        Assert.True(bar.GameObject.ActiveSelf);
+        UiSystem.Current.UpdateLayout();
+        var corners = bar.GameObject.GetComponent<UiRect>()!.GetScreenCorners();
+        Assert.Equal(Screen.Width / 2f, (corners[0].X + corners[3].X) / 2, 1);
+    }
+
+    [Fact]
     public void PlayStartsFromTheGrantedAmounts()
     {
         var b = OpenWithRockets(3, edit: true);

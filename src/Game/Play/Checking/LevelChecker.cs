@@ -1,0 +1,115 @@
+using Rigbound.Engine;
+using Rigbound.Game.Content;
+using Rigbound.Game.Core;
+
+namespace Rigbound.Game.Play.Checking;
+
+/// <summary>
+/// Checks levels against their reference solutions without a window: builds the level scene, places the solution
+/// through the player, plays at full speed for at most <see cref="TIME_LIMIT"/> seconds of simulated time and
+/// reports the win, its time, the spending and the awards the level's targets give them. The player's record is
+/// neither read nor written.
+/// </summary>
+public static class LevelChecker
+{
+    /// <summary>Seconds of simulated time a run may take.</summary>
+    public const float TIME_LIMIT = 60f;
+
+    /// <summary>
+    /// Checks level files, each with the solution beside it (or <paramref name="solutionPath"/> for a single
+    /// level), each in a fresh headless engine. A solution file named in place of its level checks that level.
+    /// </summary>
+    public static List<CheckResult> CheckFiles(IEnumerable<string> levelPaths, string? solutionPath = null)
+    {
+        var results = new List<CheckResult>();
+        foreach (var path in LevelsOf(levelPaths))
+        {
+            using var host = new HeadlessHost();
+            results.Add(CheckFile(host, path, solutionPath));
+        }
+        return results;
+    }
+
+    /// <summary>Checks one level file in the given engine, with its solution beside it unless one is named.</summary>
+    public static CheckResult CheckFile(HeadlessHost host, string levelPath, string? solutionPath = null)
+    {
+        var sol = solutionPath ?? LevelSolution.PathFor(levelPath);
+        var hasSolution = solutionPath is not null || File.Exists(sol);
+        var level = GameBoot.ReadLevelFile(levelPath, out var levelProblem);
+        if (level is null) return CheckResult.Failed(levelPath, hasSolution, Lower(levelProblem!));
+        LevelSolution? solution = null;
+        if (hasSolution)
+        {
+            solution = LevelSolution.Read(sol, out var solutionProblem);
+            if (solution is null) return CheckResult.Failed(levelPath, true, solutionProblem!);
+        }
+        return Check(host, level, solution, levelPath);
+    }
+
+    /// <summary>
+    /// Opens a level in the engine's level scene, places the solution (nothing without one), plays, and reports.
+    /// The application state is left pointing at the level.
+    /// </summary>
+    public static CheckResult Check(HeadlessHost host, Level level, LevelSolution? solution, string? file = null)
+    {
+        file ??= level.name;
+        var hasSolution = solution is not null;
+        var builder = Open(host, level);
+        if (builder.loadProblem is { } loadProblem) return CheckResult.Failed(file, hasSolution, "the level cannot be built: " + Lower(loadProblem));
+
+        var driver = new PlayerDriver(builder);
+        if (solution is not null && Place(driver, solution) is { } placeProblem)
+            return CheckResult.Failed(file, true, placeProblem);
+
+        driver.Play();
+        var steps = (int)MathF.Round(TIME_LIMIT / Clock.StepLength);
+        for (var i = 0; i < steps && !driver.won; i++) driver.Step(host);
+
+        var won = driver.won;
+        var spending = driver.moneySpent;
+        var time = driver.time;
+        return new CheckResult(file, hasSolution, won, time, spending,
+            won ? SaveData.GetCompletionLevel(-1, level, spending) : 0,
+            won && SaveData.GetChallengeTime(-1, level, time));
+    }
+
+    /// <summary>
+    /// Places a solution in a level scene that is open in play and planning, ready for play (the desktop's
+    /// --solution). Null when every placement was made; otherwise why the first one failed, and the rest are skipped.
+    /// </summary>
+    public static string? Apply(LevelBuilder builder, LevelSolution solution) => Place(new PlayerDriver(builder), solution);
+
+    private static string? Place(PlayerDriver driver, LevelSolution solution)
+    {
+        for (var i = 0; i < solution.placements.Length; i++)
+            if (driver.Place(solution.placements[i], i + 1) is { } problem) return problem;
+        return null;
+    }
+
+    /// <summary>Loads the level scene with the level in play, without a record, and runs its first frame.</summary>
+    private static LevelBuilder Open(HeadlessHost host, Level level)
+    {
+        Global.level = level;
+        Global.editLevel = false;
+        Global.levelIndex = -1;
+        var scenes = host.Runtime.Scenes;
+        if (!scenes.Has(GameScenes.LEVEL)) GameScenes.Register(host.Runtime);
+        scenes.Load(GameScenes.LEVEL);
+        host.Step(1, Clock.StepLength);
+        return EngineObject.FindObjectOfType<LevelBuilder>()
+            ?? throw new InvalidOperationException("The level scene has no level builder.");
+    }
+
+    /// <summary>The level files to check, in order, once each; a solution file stands for its level.</summary>
+    private static IEnumerable<string> LevelsOf(IEnumerable<string> paths)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var path in paths)
+        {
+            var level = LevelSolution.IsSolutionPath(path) ? LevelSolution.LevelPathFor(path) : path;
+            if (seen.Add(Path.GetFullPath(level))) yield return level;
+        }
+    }
+
+    private static string Lower(string text) => text.Length > 0 ? char.ToLowerInvariant(text[0]) + text[1..] : text;
+}

@@ -1,0 +1,124 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Rigbound.Engine;
+
+namespace Rigbound.Game.Play.Checking;
+
+/// <summary>
+/// A level's reference solution: the attachments a player places before pressing play, in order. It lies beside
+/// its level as NAME.solution.json. The field order is the key order of the file.
+/// </summary>
+public sealed class LevelSolution : IJsonOnDeserialized
+{
+    public const string EXTENSION = ".solution.json";
+    public const string NODE = "node";
+    public const string MEMBER = "member";
+
+    public Placement[] placements = [];
+
+    /// <summary>Where the solution of a level file lies: beside it, RocketLift.json → RocketLift.solution.json.</summary>
+    public static string PathFor(string levelPath)
+    {
+        var folder = Path.GetDirectoryName(levelPath) ?? "";
+        return Path.Combine(folder, Path.GetFileNameWithoutExtension(levelPath) + EXTENSION);
+    }
+
+    /// <summary>Whether a path names a solution file rather than a level.</summary>
+    public static bool IsSolutionPath(string path) => path.EndsWith(EXTENSION, StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The level file a solution file belongs to: RocketLift.solution.json → RocketLift.json.</summary>
+    public static string LevelPathFor(string solutionPath) =>
+        solutionPath[..^EXTENSION.Length] + ".json";
+
+    /// <summary>Reads a solution file; null with the reason, for a person, when it cannot be read.</summary>
+    public static LevelSolution? Read(string path, out string? problem)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            problem = $"there is no solution file \"{path}\"";
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"the solution file \"{path}\" cannot be read: {e.Message}";
+            return null;
+        }
+        return Parse(text, path, out problem);
+    }
+
+    /// <summary>Parses a solution's text; null with the reason when it is not a solution.</summary>
+    public static LevelSolution? Parse(string text, string name, out string? problem)
+    {
+        LevelSolution solution;
+        try
+        {
+            solution = Json.FromJson<LevelSolution>(text);
+        }
+        catch (JsonException e)
+        {
+            problem = $"\"{name}\" is not a solution file: {e.Message}";
+            return null;
+        }
+        for (var i = 0; i < solution.placements.Length; i++)
+        {
+            if (solution.placements[i] is null)
+            {
+                problem = $"\"{name}\": placement {i + 1} is empty";
+                return null;
+            }
+        }
+        problem = null;
+        return solution;
+    }
+
+    void IJsonOnDeserialized.OnDeserialized() => placements ??= [];
+
+    /// <summary>
+    /// One attachment: the kind (matched against the attachment templates' names like the level file's toolkit),
+    /// its host by kind and index in the level file's lists, its delay and, for directional kinds, its angle.
+    /// </summary>
+    public sealed class Placement : IJsonOnDeserialized
+    {
+        /// <summary>"node" or "member".</summary>
+        public string host = NODE;
+
+        /// <summary>The host's index among the level's nodes or members.</summary>
+        public int index;
+
+        public string attachment = "";
+
+        /// <summary>Seconds after the start: below 0 off, otherwise in the delay panel's 0.05 s steps; absent keeps the kind's default.</summary>
+        public float? delay;
+
+        /// <summary>Degrees counter-clockwise from straight up, in the aiming steps of 30 degrees; directional kinds only.</summary>
+        public float angle;
+
+        public Placement()
+        {
+        }
+
+        public Placement(string host, int index, string attachment, float? delay = null, float angle = 0)
+        {
+            this.host = host;
+            this.index = index;
+            this.attachment = attachment;
+            this.delay = delay;
+            this.angle = angle;
+        }
+
+        public override string ToString() =>
+            string.Format(CultureInfo.InvariantCulture, "{0} on {1} {2}", attachment, host, index);
+
+        void IJsonOnDeserialized.OnDeserialized()
+        {
+            host ??= "";
+            attachment ??= "";
+        }
+    }
+}

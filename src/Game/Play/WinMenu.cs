@@ -1,0 +1,187 @@
+using System.Globalization;
+using Rigbound.Engine;
+using Rigbound.Game.Core;
+using Rigbound.Game.Menu;
+
+namespace Rigbound.Game.Play;
+
+/// <summary>
+/// Notices the moment a level is won, freezes the result, scores it against the player's record, updates the
+/// record, and shows the win panel: time and spending, the awards held before and those of this run, one message,
+/// an animation for each improvement and applause scaled to the best one. The player asks on every physics step;
+/// once a win shows it is not evaluated again until <see cref="Reset"/>. Every scene part is optional.
+/// </summary>
+public sealed class WinMenu : Behaviour
+{
+    public const string TIME_GET = "TimeGet";
+    public const string TIME_REC = "TimeRec";
+    public const string SPENDING_UP = "SpendingUp";
+    public const string SPENDING_REC = "SpendingRec";
+
+    public const string MESSAGE_TIME = "Beat challenge time!";
+    public const string MESSAGE_CHALLENGE = "Beat challenge spending!";
+    public const string MESSAGE_TARGET = "Reached spending target!";
+    public const string MESSAGE_COMPLETED = "Completed level!";
+    public const string MESSAGE_FULL = "Fully completed!";
+
+    /// <summary>The applause waits for the panel to come in.</summary>
+    public const float APPLAUSE_DELAY = 0.4f;
+
+    /// <summary>The win panel: its object is shown and hidden, and its triggers play the improvement animations.</summary>
+    public Animator? winPanel;
+
+    /// <summary>The play time: whole seconds and hundredths.</summary>
+    public Text? winTimeLeftText;
+
+    public Text? winTimeRightText;
+    public Text? winSpendingText;
+
+    /// <summary>The spending award held before this win, and the award of this run.</summary>
+    public Image? oldSpendingAward;
+
+    public Image? spendingAward;
+
+    /// <summary>The time award held before this win, and the time award of this run.</summary>
+    public Image? oldTimerAward;
+
+    public Image? timerAward;
+
+    /// <summary>Applause levels 1, 2 and 3.</summary>
+    public AudioClip? applauseSmall;
+
+    public AudioClip? applauseMedium;
+    public AudioClip? applauseBig;
+
+    /// <summary>Holds the message; shown only when there is one.</summary>
+    public GameObject? messagePanel;
+
+    public Text? messageText;
+
+    private AudioSource? sound;
+
+    /// <summary>A win has been evaluated and is showing.</summary>
+    public bool winState { get; private set; }
+
+    /// <summary>The message of the win showing, empty when none.</summary>
+    public string message { get; private set; } = "";
+
+    /// <summary>The applause level of the win showing: 0 none, 1 small, 2 medium, 3 big.</summary>
+    public int applause { get; private set; }
+
+    protected override void Awake() => sound = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+
+    /// <summary>Hides the win panel and forgets the win.</summary>
+    public void Reset()
+    {
+        winPanel?.GameObject.SetActive(false);
+        winState = false;
+    }
+
+    /// <summary>
+    /// Evaluates a new win once, when the sensor system reports one, and shows it; true while a win is showing.
+    /// </summary>
+    public bool WinUpdate(LevelBuilder builder, int moneySpent, float timePassed)
+    {
+        if (winState) return true;
+        winState = builder.Alive() && builder.sensors.Alive() && builder.sensors.winState;
+        if (!winState) return false;
+
+        winPanel?.GameObject.SetActive(true);
+        if (winTimeLeftText.Alive() && winTimeRightText.Alive()) Global.SetTimer(winTimeLeftText, winTimeRightText, timePassed);
+        if (winSpendingText.Alive()) winSpendingText.Value = moneySpent.ToString(CultureInfo.InvariantCulture);
+
+        if (Global.InBuiltinLevel() && Global.levelIndex >= 0) ScoreAgainstRecord(moneySpent, timePassed);
+        else ShowWithoutRecord();
+
+        messagePanel?.SetActive(message.Length > 0);
+        if (messageText.Alive()) messageText.Value = message;
+        PlayApplause();
+        return true;
+    }
+
+    /// <summary>Compares the run with the record, updates the record and picks the message, triggers and applause.</summary>
+    private void ScoreAgainstRecord(int moneySpent, float timePassed)
+    {
+        var save = Global.save!;
+        var level = Global.level!;
+        var index = Global.levelIndex;
+        var oldSpending = save.GetSpendingRecord(index);
+        var oldTime = save.GetTimeRecord(index);
+        var oldAward = save.GetCompletionLevel(index, level);
+        var oldTimeGot = save.GetChallengeTime(index, level);
+        var newAward = SaveData.GetCompletionLevel(index, level, moneySpent);
+        var newTimeGot = SaveData.GetChallengeTime(index, level, timePassed);
+        var bestAward = Math.Max(oldAward, newAward);
+
+        Global.UpdateRecord(moneySpent, timePassed);
+
+        LevelButton.SetSpendingAward(oldSpendingAward, oldAward);
+        LevelButton.SetTimerAward(oldTimerAward, oldTimeGot);
+        LevelButton.SetSpendingAward(spendingAward, newAward);
+        LevelButton.SetTimerAward(timerAward, newTimeGot);
+
+        applause = 0;
+        message = "";
+        if (newTimeGot && !oldTimeGot)
+        {
+            applause = 2;
+            Trigger(TIME_GET);
+            message = MESSAGE_TIME;
+        }
+        else if (newTimeGot && timePassed < oldTime)
+        {
+            applause = 2;
+            Trigger(TIME_REC);
+        }
+
+        if (newAward > oldAward)
+        {
+            applause = Math.Max(applause, newAward - 1);
+            Trigger(SPENDING_UP);
+            message = newAward switch
+            {
+                3 => MESSAGE_CHALLENGE,
+                2 => MESSAGE_TARGET,
+                _ => MESSAGE_COMPLETED,
+            };
+        }
+        else if (newAward == 3 && moneySpent < oldSpending)
+        {
+            applause = Math.Max(applause, 2);
+            Trigger(SPENDING_REC);
+        }
+
+        var fullNow = bestAward == 3 && (oldTimeGot || newTimeGot);
+        var fullBefore = oldAward == 3 && oldTimeGot;
+        if (fullNow && !fullBefore)
+        {
+            message = MESSAGE_FULL;
+            applause = 3;
+        }
+    }
+
+    /// <summary>Custom levels and levels run without an index keep no record: no award, no message, no applause.</summary>
+    private void ShowWithoutRecord()
+    {
+        LevelButton.SetSpendingAward(spendingAward, 0);
+        LevelButton.SetTimerAward(timerAward, false);
+        message = "";
+        applause = 0;
+    }
+
+    private void Trigger(string name) => winPanel?.SetTrigger(name);
+
+    private void PlayApplause()
+    {
+        var clip = applause switch
+        {
+            1 => applauseSmall,
+            2 => applauseMedium,
+            3 => applauseBig,
+            _ => null,
+        };
+        if (clip is null || !sound.Alive() || !sound.IsActiveAndEnabled) return;
+        sound.clip = clip;
+        sound.PlayDelayed(APPLAUSE_DELAY);
+    }
+}
