@@ -72,8 +72,6 @@ public class LevelPlayer : ObjectEditor
 
     public void SetEditorAvailable(bool available) => editorAvailable = available;
 
-    public bool HasSelectedForPlace() => placeTemplate.Alive();
-
     /// <summary>Back to a fresh planning state with nothing spent and nothing chosen.</summary>
     public void Reset()
     {
