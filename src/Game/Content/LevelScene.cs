@@ -69,6 +69,7 @@ public static partial class LevelScene
 
         var overlay = UiFactory.CameraOverlay("WorldOverlay", camera);
         builder.worldOverlay = overlay.GameObject;
+        builder.sensors.strobeTemplate = MarkerTemplates.Build(overlay.Transform);
 
         var hud = UiFactory.ScreenLayer("Hud");
         var player = PlayHud(hud.Transform, overlay.Transform);
