@@ -63,14 +63,14 @@ internal sealed class DesktopHost
         passes.Add(new WorldPass());
         if (options.Gallery is { } gallery) Galleries.Build(runtime, gallery);
         else if (level is not null) Game.Content.GameBoot.Start(runtime, level, options.EditLevel, options.LevelPath);
-        else passes.Add(new TitleScreen());
+        else Game.Content.GameBoot.StartMenu(runtime);
         passes.Add(ui);
     }
 
     private int Loop(Runtime runtime)
     {
         var frame = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             HandleWindowKeys();
             HandleFocus(runtime);

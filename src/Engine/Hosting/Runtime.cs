@@ -44,6 +44,9 @@ public sealed class Runtime
 
     public int FrameCount { get; private set; }
 
+    /// <summary>The game asked to quit; the host closes after the frame.</summary>
+    public bool QuitRequested { get; internal set; }
+
     /// <summary>Root objects in order, kept ones included.</summary>
     public IReadOnlyList<GameObject> Roots => roots;
 

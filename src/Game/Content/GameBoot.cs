@@ -30,6 +30,13 @@ public static class GameBoot
         OpenLevel(level, edit, path);
     }
 
+    /// <summary>Registers the scenes and opens the menu scene, which makes the application object.</summary>
+    public static void StartMenu(Runtime runtime)
+    {
+        GameScenes.Register(runtime);
+        runtime.Scenes.Load(GameScenes.MENU);
+    }
+
     /// <summary>Opens a level in the level scene, in play or in the editor.</summary>
     /// <param name="path">The file the level came from, if any: a custom level file keeps its place in the list.</param>
     public static void OpenLevel(Level level, bool edit, string? path = null)
