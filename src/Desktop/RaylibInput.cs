@@ -28,6 +28,9 @@ internal sealed class RaylibInput
 
     private static void FeedKeys(InputSystem input)
     {
+        input.SetModifiers(
+            Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl),
+            Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
             if (Keys.TryGetValue((KeyboardKey)key, out var code)) input.PressKey(code);
         foreach (var key in Repeating)

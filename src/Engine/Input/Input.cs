@@ -10,6 +10,11 @@ public static class Input
     /// <summary>Pressed this frame (keys a focused text field took do not count).</summary>
     public static bool GetKeyDown(KeyCode key) => System.GetKeyDown(key);
 
+    /// <summary>A Control key is held (shortcuts: Ctrl+Z and the like).</summary>
+    public static bool ControlHeld => System.ControlHeld;
+
+    public static bool ShiftHeld => System.ShiftHeld;
+
     /// <summary>The pointer's screen position in pixels, top-left origin, y down.</summary>
     public static Vector2 PointerPosition => System.PointerPosition;
 

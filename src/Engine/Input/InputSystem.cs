@@ -17,6 +17,8 @@ public sealed class InputSystem : EngineSystem
     private float pendingWheel;
     private Vector2 pendingPosition;
     private bool pendingHeld;
+    private bool pendingControl;
+    private bool pendingShift;
 
     private PointerInput[] pointerEvents = [];
     private KeyCode[] keysDown = [];
@@ -58,6 +60,12 @@ public sealed class InputSystem : EngineSystem
 
     /// <summary>Keys pressed this frame, including those a focused text field took.</summary>
     public IReadOnlyList<KeyCode> KeysPressed => keysDown;
+
+    /// <summary>A Control key is held this frame (for shortcuts such as Ctrl+Z).</summary>
+    public bool ControlHeld { get; private set; }
+
+    /// <summary>A Shift key is held this frame.</summary>
+    public bool ShiftHeld { get; private set; }
 
     public int TouchCount => frameTouches.Length;
 
@@ -110,6 +118,13 @@ public sealed class InputSystem : EngineSystem
 
     public void PressKey(KeyCode key) => pendingKeys.Add(key);
 
+    /// <summary>Which modifier keys are held now; they stay so until the host reports otherwise.</summary>
+    public void SetModifiers(bool control, bool shift)
+    {
+        pendingControl = control;
+        pendingShift = shift;
+    }
+
     /// <summary>Characters typed (control characters are ignored).</summary>
     public void TypeText(string text)
     {
@@ -133,6 +148,8 @@ public sealed class InputSystem : EngineSystem
         keysDown = pendingKeys.Distinct().ToArray();
         pendingKeys.Clear();
         consumedKeys.Clear();
+        ControlHeld = pendingControl;
+        ShiftHeld = pendingShift;
         TypedText = pendingText.ToString();
         pendingText.Clear();
         frameTouches = touches;

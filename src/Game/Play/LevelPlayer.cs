@@ -1,17 +1,33 @@
-using System.Numerics;
+using System.Globalization;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
+using Rigbound.Game.World;
 using Rigbound.Game.World.Attachments;
 
 namespace Rigbound.Game.Play;
 
 /// <summary>
-/// The play mode of a level scene. So far it starts every visit in planning with the simulation standing still,
-/// builds the tool bar, lets a tool be chosen, and pans the camera by dragging; placing, running, undo, delays and
-/// winning come with the full player, which also wires the HUD controls laid out for it here.
+/// The play mode of a level scene. Planning: the simulation stands still and the player places attachments from
+/// the toolkit, aims them, sets their delays, and undoes and redoes. Play: the simulation runs at one of three
+/// speeds, the attachments fire on their timers, every physics step is handed to the win evaluation, and the player
+/// pauses, changes speed or stops to go back to planning. The HUD's controls are bound to the public operations.
 /// </summary>
-public class LevelPlayer : ObjectEditor
+public partial class LevelPlayer : ObjectEditor
 {
+    /// <summary>Play time after which the stalemate check counts however much the structure still moves.</summary>
+    public const float STALEMATE_MAX_TIME = 12f;
+
+    /// <summary>The shortest wait before the first stalemate check, and how long after the last timer it waits.</summary>
+    public const float STALEMATE_MIN_WAIT = 3f;
+
+    public const float STALEMATE_AFTER_FIRE = 1.5f;
+
+    /// <summary>The bool of <see cref="toolStatsAnim"/> that shows the tool bar.</summary>
+    public const string SHOW_TOOLS = "ShowTools";
+
+    /// <summary>The delay panel of the selected attachment.</summary>
+    public FineControls? fineControls;
+
     // Run controls: only their visibility is managed by the player.
     public Button? playButton;
     public Button? pauseButton;
@@ -25,16 +41,25 @@ public class LevelPlayer : ObjectEditor
     public GameObject? directionalPlace;
 
     public GameObject? stalematePanel;
+    public WinMenu? winMenu;
+
+    /// <summary>The options button and the options menu it opens.</summary>
     public GameObject? openOptionsMenu;
+
     public GameObject? optionsMenu;
     public Text? spendingValueText;
     public Text? spendingTargetText;
     public Text? timerValueText;
     public Text? timerTargetText;
+
+    /// <summary>The question asked before leaving a level that came from the editor.</summary>
     public GameObject? quitOverlay;
 
     /// <summary>Holds the two goal texts; shown only for built-in levels.</summary>
     public GameObject? buildStatusPanel;
+
+    /// <summary>Drives the tool bar's appearance through <see cref="SHOW_TOOLS"/>.</summary>
+    public Animator? toolStatsAnim;
 
     public Button? cancelSelectionButton;
     public Button? undoButton;
@@ -46,10 +71,22 @@ public class LevelPlayer : ObjectEditor
     /// <summary>Template of the tool bar's buttons: the first child of the tool bar.</summary>
     public AttButton? attButtonTemplate;
 
+    /// <summary>The hint shown when play is pressed in a tutorial level before anything was placed.</summary>
     public GameObject? noAttachOverlay;
+
+    public AudioClip? selectClip;
+    public AudioClip? deselectClip;
+    public AudioClip? attachClip;
+    public AudioClip? deleteClip;
+
+    /// <summary>The tutorial overlay of the scene; empty outside the tutorial.</summary>
+    public ITutorialHooks? tutorial;
+
     public Button? incPlaySpeedButton;
     public Button? decPlaySpeedButton;
     public Text? playSpeedDisplay;
+
+    private AudioSource? sound;
 
     /// <summary>True in planning, false while a run is under way or paused.</summary>
     public bool planningState = true;
@@ -57,78 +94,146 @@ public class LevelPlayer : ObjectEditor
     /// <summary>The level came from the editor, which the player can go back to.</summary>
     public bool editorAvailable;
 
+    /// <summary>The sum of the prices of the attachments now placed.</summary>
     public int moneySpent;
+
+    /// <summary>Seconds of simulated play time since the last start from planning.</summary>
     public float timePassed;
+
     public int playSpeedIndex = Global.DEFAULT_PLAY_SPEED_INDEX;
 
-    /// <summary>The kind chosen for placing, if any.</summary>
-    public Attachment? placeTemplate;
+    private Stack<SolutionStep> undo = new();
+    private Stack<SolutionStep> redo = new();
+    private Attachment? chosen;
+    private Attachment? selection;
+    private LevelObject? host;
 
     /// <summary>The tool button of <see cref="placeTemplate"/>.</summary>
     public AttButton? buildButton;
 
-    /// <summary>The placed attachment selected for editing, if any.</summary>
-    public Attachment? selected;
+    /// <summary>The stalemate watch of the current run, if one was started.</summary>
+    private Coroutine? staleMateDetection;
+
+    /// <summary>The angle in degrees for the next directional placement.</summary>
+    public float placeAngle;
+
+    /// <summary>The history of the plan, newest on top.</summary>
+    public IReadOnlyCollection<SolutionStep> undoStack => undo;
+
+    public IReadOnlyCollection<SolutionStep> redoStack => redo;
+
+    /// <summary>The kind chosen for placing; empty when not placing.</summary>
+    public Attachment? placeTemplate
+    {
+        get => chosen.OrNull();
+        set => chosen = value;
+    }
+
+    /// <summary>The placed attachment selected for editing its delay; reads as empty once it is destroyed.</summary>
+    public Attachment? selected
+    {
+        get => selection.OrNull();
+        set => selection = value;
+    }
+
+    /// <summary>The host found under the pointer while placing.</summary>
+    public LevelObject? attachObject
+    {
+        get => host.OrNull();
+        set => host = value;
+    }
+
+    /// <summary>The stalemate watch is running.</summary>
+    public bool stalemateWatching => staleMateDetection is { IsRunning: true };
 
     public void SetEditorAvailable(bool available) => editorAvailable = available;
 
-    /// <summary>Back to a fresh planning state with nothing spent and nothing chosen.</summary>
-    public void Reset()
+    // ---- read by the tutorial ----
+
+    public bool HasSelectedForPlace() => placeTemplate is not null;
+
+    public int GetSpending() => moneySpent;
+
+    public bool HasSelectedForEdit() => selected is not null;
+
+    public float GetDelay() => selected?.timerStart ?? 0;
+
+    // ---- engine callbacks ----
+
+    /// <summary>Every visit to play starts in planning, with an empty history, nothing spent and speed 1.0.</summary>
+    protected override void OnEnable()
     {
-        noAttachOverlay?.SetActive(false);
-        stalematePanel?.SetActive(false);
-        Time.TimeScale = 0;
-        planningState = true;
-        moneySpent = 0;
-        timePassed = 0;
-        placeTemplate = null;
-        buildButton = null;
-        selected = null;
-        ShowPlanningControls();
+        undo = new Stack<SolutionStep>();
+        redo = new Stack<SolutionStep>();
+        Reset();
+        sound = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        CloseMenu();
+        playSpeedIndex = Global.DEFAULT_PLAY_SPEED_INDEX;
+        ChangePlaySpeed(0);
+        UpdateUndoRedo();
     }
 
-    /// <summary>Chooses a tool button's kind for placing (in planning only).</summary>
-    public void SelectForPlacing(AttButton button)
-    {
-        if (!planningState || !builder.Alive()) return;
-        var template = builder.attachmentTemplates[button.index];
-        if (template == placeTemplate) return;
-        buildButton = button;
-        placeTemplate = template;
-        if (buildPreviewImage is not null) buildPreviewImage.sprite = template.previewSprite;
-        selected = null;
-        UpdatePoint();
-    }
-
-    /// <summary>Rebuilds the tool bar from the toolkit; called by the builder on every switch to play.</summary>
-    public void MakeAttButtons(DemoToolkit.DemoTool[] tools) =>
-        AttButtons.Make(attButtonTemplate, tools, builder, (button, template, i, amt) => button.Set(this, template, i, amt));
-
-    public override void UpdatePoint(Vector2 x, Vector2 xExact, Vector2 delta, float downT, bool drag, bool down, bool up)
-    {
-        if (drag) MoveCamera(delta);
-    }
-
-    /// <summary>Every visit to play starts in planning, with the simulation standing still.</summary>
-    protected override void OnEnable() => Reset();
-
-    /// <summary>The player's markers go with it.</summary>
+    /// <summary>The player's markers and panels go with it.</summary>
     protected override void OnDisable()
     {
         foreach (var marker in new[] { selectionRect, placeRect, cross })
             if (marker.Alive()) marker.GameObject.SetActive(false);
+        StopStalemateWatch();
     }
 
-    private void ShowPlanningControls()
+    /// <summary>Camera, the counters, and the keyboard.</summary>
+    protected override void Update()
     {
-        playButton?.GameObject.SetActive(true);
-        pauseButton?.GameObject.SetActive(false);
-        stopButton?.GameObject.SetActive(false);
-        editButton?.GameObject.SetActive(Global.editLevel);
-        undoButton?.GameObject.SetActive(true);
-        redoButton?.GameObject.SetActive(true);
-        if (undoButton is not null) undoButton.Interactable = false;
-        if (redoButton is not null) redoButton.Interactable = false;
-        cancelSelectionButton?.GameObject.SetActive(false);
+        base.Update();
+        if (spendingValueText.Alive()) spendingValueText.Value = moneySpent.ToString(CultureInfo.InvariantCulture);
+        if (timerValueText.Alive()) Global.SetTimer(timerValueText, timePassed, false);
+        HandleKeys();
+    }
+
+    /// <summary>The win evaluation on every step; the clock runs until the win.</summary>
+    protected override void FixedUpdate()
+    {
+        var won = winMenu.Alive() && winMenu.WinUpdate(builder!, moneySpent, timePassed);
+        if (!planningState && !won) timePassed += Time.FixedDeltaTime;
+    }
+
+    /// <summary>
+    /// Space plays or pauses, Escape leaves, Delete and Backspace remove the selection; while planning, Ctrl+Z
+    /// undoes and Ctrl+Y or Ctrl+Shift+Z redoes.
+    /// </summary>
+    private void HandleKeys()
+    {
+        if (Input.GetKeyDown(KeyCode.Space)) PlayPause();
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            Quit();
+            return;
+        }
+        if (Input.GetKeyDown(KeyCode.Delete) || Input.GetKeyDown(KeyCode.Backspace)) DeleteSelection(false);
+        if (!planningState || !Input.ControlHeld) return;
+        if (Input.GetKeyDown(KeyCode.Z))
+        {
+            if (Input.ShiftHeld) Redo();
+            else Undo();
+        }
+        else if (Input.GetKeyDown(KeyCode.Y))
+        {
+            Redo();
+        }
+    }
+
+    private void Play(AudioClip? clip)
+    {
+        if (clip is not null && sound.Alive()) sound.PlayOneShot(clip);
+    }
+
+    private static void Show(Component? c, bool show)
+    {
+        if (c.Alive()) c.GameObject.SetActive(show);
+    }
+
+    private static void Show(GameObject? go, bool show)
+    {
+        if (go.Alive()) go.SetActive(show);
     }
 }

@@ -1,0 +1,249 @@
+using System.Numerics;
+using Rigbound.Engine;
+using Rigbound.Game.Core;
+using Rigbound.Game.World;
+using Rigbound.Game.World.Attachments;
+
+namespace Rigbound.Game.Play;
+
+// Placing, aiming, selecting and removing attachments in planning, with the money and the toolkit booked.
+public partial class LevelPlayer
+{
+    /// <summary>Chooses a tool button's kind for placing (in planning only).</summary>
+    public void SelectForPlacing(AttButton button)
+    {
+        if (!planningState || !builder.Alive()) return;
+        var template = builder.attachmentTemplates[button.index];
+        if (template == placeTemplate) return;
+        Play(selectClip);
+        buildButton = button;
+        placeTemplate = template;
+        if (buildPreviewImage.Alive()) buildPreviewImage.sprite = template.previewSprite;
+        selected = null;
+        UpdatePoint();
+    }
+
+    /// <summary>
+    /// Places a kind on a host the way a person does with the tool bar and the pointer: the kind becomes the chosen
+    /// one, the placement is booked and recorded for undo, and the new attachment is selected. For a directional
+    /// kind <paramref name="angle"/> (degrees counter-clockwise from straight up) is snapped to the aiming steps;
+    /// other kinds ignore it. Returns the new attachment, or empty when a person could not make this placement
+    /// (not planning, a host of the wrong sort or one that refuses the kind, or none of the kind left).
+    /// </summary>
+    public Attachment? PlaceAttachment(LevelObject host, AttButton button, float angle)
+    {
+        if (!planningState || !builder.Alive() || !host.Alive() || !builder.toolkit.Alive()) return null;
+        if (button.index < 0 || button.index >= builder.attachmentTemplates.Length) return null;
+        var template = builder.attachmentTemplates[button.index];
+        var onMember = template.attachType == AttachType.Member;
+        if (onMember ? host is not Member : host is not Node) return null;
+        if (!host.CanPlaceAttachment(template) || builder.toolkit.tools[button.index].remaining == 0) return null;
+        SelectForPlacing(button);
+        attachObject = host;
+        placeAngle = template.attachType == AttachType.Directional ? Global.RoundAngle(angle) : 0;
+        PlaceAttachment(false);
+        UpdatePoint();
+        return selected;
+    }
+
+    /// <summary>
+    /// Pointer input. In planning without a chosen kind a tap selects the attachment under it (or clears the
+    /// selection) and a drag pans; with a kind chosen the held pointer previews the placement and the release
+    /// places it. Outside planning a drag pans.
+    /// </summary>
+    public override void UpdatePoint(Vector2 x, Vector2 xExact, Vector2 delta, float downT, bool drag, bool down, bool up)
+    {
+        if (!planningState)
+        {
+            if (drag) MoveCamera(delta);
+            return;
+        }
+        CloseMenu();
+        if (placeTemplate is not { } template)
+        {
+            if (IsTap(downT, up))
+            {
+                var a = builder.Alive() ? builder.structure?.FindNearestAttachment(xExact) : null;
+                if (a is null) CancelSelection();
+                else selected = a;
+            }
+            if (drag) MoveCamera(delta);
+            UpdateMarkers(false, false, x);
+            return;
+        }
+
+        var tryPlacing = drag || down;
+        bool canPlace;
+        var point = x;
+        if (template.attachType != AttachType.Directional)
+        {
+            attachObject = FindAttachObject(template, xExact);
+            if (attachObject is { } found)
+            {
+                point = found.Transform.Position;
+                canPlace = found.CanPlaceAttachment(template);
+                if (canPlace && up) PlaceAttachment(false);
+            }
+            else
+            {
+                if (up)
+                {
+                    // Letting go over empty space ends placing.
+                    Play(deselectClip);
+                    placeTemplate = null;
+                }
+                tryPlacing = canPlace = false;
+            }
+        }
+        else if (drag || down || up)
+        {
+            // The host is the one found where the pointer went down; dragging then aims.
+            if (down) attachObject = null;
+            canPlace = false;
+            if (attachObject is null)
+            {
+                attachObject = FindAttachObject(template, xExact);
+                if (attachObject is { } found && !found.CanPlaceAttachment(template)) attachObject = null;
+            }
+            if (attachObject is { } aimed)
+            {
+                var h = aimed.Transform.Position;
+                point = h;
+                placeAngle = Global.RoundAngle(MathF.Atan2(xExact.Y - h.Y, xExact.X - h.X) * 180f / MathF.PI - 90);
+                canPlace = true;
+                if (up) PlaceAttachment(false);
+            }
+        }
+        else
+        {
+            tryPlacing = canPlace = false;
+        }
+        UpdateMarkers(tryPlacing, canPlace, point);
+    }
+
+    /// <summary>Stops placing (every use of the delay panel does this).</summary>
+    public void CancelBuildSelection()
+    {
+        if (placeTemplate is not null) Play(deselectClip);
+        placeTemplate = null;
+        UpdatePoint();
+    }
+
+    /// <summary>Stops placing and clears the selection (the cancel button).</summary>
+    public void CancelSelection()
+    {
+        if (selected is not null) Play(deselectClip);
+        selected = null;
+        placeTemplate = null;
+        UpdatePoint();
+    }
+
+    /// <summary>Removes the selected attachment with its refund; also stops placing.</summary>
+    public void DeleteSelection(bool ignoreUndo)
+    {
+        if (selected is { } s)
+        {
+            if (!ignoreUndo) PushUndo(new SolutionStep(s));
+            Refund(s);
+            Play(deleteClip);
+        }
+        selected = null;
+        placeTemplate = null;
+        UpdatePoint();
+    }
+
+    /// <summary>Removes every attachment with its refund, in planning. It cannot be undone: the history goes too.</summary>
+    public void DeleteAll()
+    {
+        if (!planningState || !builder.Alive() || builder.structure is not { } structure) return;
+        var all = structure.GetAllAttachments();
+        foreach (var a in all) Refund(a);
+        if (all.Count > 0) Play(deleteClip);
+        selected = null;
+        placeTemplate = null;
+        UpdatePoint();
+        undo.Clear();
+        redo.Clear();
+        UpdateUndoRedo();
+    }
+
+    /// <summary>A kind is chosen and it is aimed.</summary>
+    private bool PlacingDirectional() => placeTemplate is { attachType: AttachType.Directional };
+
+    /// <summary>The member or node (as the kind needs) within selection range of x.</summary>
+    private LevelObject? FindAttachObject(Attachment template, Vector2 x)
+    {
+        if (!builder.Alive() || builder.structure is not { } structure) return null;
+        LevelObject? found;
+        float d;
+        if (template.attachType == AttachType.Member) found = structure.FindNearestMember(x, out d);
+        else found = structure.FindNearestNode(x, out d);
+        return d < Global.SELECTION_RANGE ? found : null;
+    }
+
+    /// <summary>
+    /// Places the chosen kind on <see cref="attachObject"/>, replacing what it held (with its refund), and selects
+    /// the new attachment. Placing stops when the last of a limited kind is placed.
+    /// </summary>
+    private void PlaceAttachment(bool ignoreUndo)
+    {
+        if (placeTemplate is not { } template || attachObject is not { } target || !builder.Alive()) return;
+        var placed = EngineObject.Instantiate(template, target.Transform);
+        placed.GameObject.SetActive(true);
+        var old = placed.AttachTo(target);
+        if (!ignoreUndo)
+        {
+            PushUndo(old is not null
+                ? new SolutionStep(target, template, buildButton, placeAngle, old)
+                : new SolutionStep(target, template, buildButton, placeAngle));
+        }
+        placed.sourceButton = buildButton;
+        moneySpent += placed.price;
+        var stillAvailable = buildButton is null || builder.toolkit is not { } toolkit || toolkit.ChangeAvailable(buildButton, -1);
+        placed.Name = "Attachment";
+        placed.type = template.Name;
+        placed.sourceTemplate = template;
+        if (template.attachType == AttachType.Directional) placed.SetAngle(placeAngle);
+        if (!stillAvailable) placeTemplate = null;
+        if (old is not null) Refund(old);
+        selected = placed;
+        Play(attachClip);
+    }
+
+    /// <summary>Takes an attachment off its host: its price back, its count back to its tool.</summary>
+    private void Refund(Attachment a)
+    {
+        moneySpent -= a.price;
+        if (a.sourceButton is AttButton button && builder.Alive() && builder.toolkit.Alive())
+            builder.toolkit.ChangeAvailable(button, 1);
+        EngineObject.Destroy(a.GameObject);
+    }
+
+    /// <summary>Places the selection frame, the cross, the placement preview, the cancel button and the delay panel.</summary>
+    private void UpdateMarkers(bool tryPlacing, bool canPlace, Vector2 point)
+    {
+        if (selectionRect.Alive())
+        {
+            selectionRect.GameObject.SetActive(selected is not null);
+            if (selected is { } s) SetRect(selectionRect, s);
+        }
+        if (cross.Alive())
+        {
+            cross.GameObject.SetActive(tryPlacing && !canPlace);
+            SetRectUnscaled(cross, point);
+        }
+        var directional = PlacingDirectional();
+        if (!directional) placeAngle = 0;
+        if (placeRect.Alive())
+        {
+            placeRect.GameObject.SetActive(tryPlacing && canPlace);
+            SetRect(placeRect, point);
+            placeRect.Transform.Rotation = placeAngle;
+        }
+        Show(directionalPlace, directional);
+        Show(cancelSelectionButton, placeTemplate is not null);
+        // Undo and redo choose a kind without the tool bar.
+        if (placeTemplate is { } template && buildPreviewImage.Alive()) buildPreviewImage.sprite = template.previewSprite;
+        if (fineControls.Alive()) fineControls.Set(selected);
+    }
+}

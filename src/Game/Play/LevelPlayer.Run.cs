@@ -1,0 +1,281 @@
+using System.Collections;
+using System.Globalization;
+using Rigbound.Engine;
+using Rigbound.Game.Core;
+using Rigbound.Game.Menu;
+
+namespace Rigbound.Game.Play;
+
+// Planning and play: the run controls, the speeds, the goal texts, the stalemate watch, and leaving the level.
+public partial class LevelPlayer
+{
+    /// <summary>The menu scene's build index: every way out of a level leads there.</summary>
+    public const int MENU_SCENE = 0;
+
+    /// <summary>Pause while running, otherwise play (also the Space key).</summary>
+    public void PlayPause()
+    {
+        if (Time.TimeScale != 0) Pause();
+        else Play();
+    }
+
+    /// <summary>In planning back to the editor; otherwise stop the run.</summary>
+    public void StopEdit()
+    {
+        if (planningState) Edit();
+        else Stop();
+    }
+
+    /// <summary>Steps the play speed by <paramref name="d"/>; a running simulation takes the new speed at once.</summary>
+    public void ChangePlaySpeed(int d)
+    {
+        var speeds = Global.PLAY_SPEEDS;
+        playSpeedIndex = Math.Clamp(playSpeedIndex + d, 0, speeds.Length - 1);
+        if (incPlaySpeedButton.Alive()) incPlaySpeedButton.Interactable = playSpeedIndex < speeds.Length - 1;
+        if (decPlaySpeedButton.Alive()) decPlaySpeedButton.Interactable = playSpeedIndex > 0;
+        var s = speeds[playSpeedIndex];
+        if (playSpeedDisplay.Alive()) playSpeedDisplay.Value = SpeedText(s);
+        if (Time.TimeScale > 0) Time.TimeScale = s;
+        MixerEffects.SetSFXPitch(s);
+    }
+
+    /// <summary>A speed as the display shows it: ".25", ".50", "1.0".</summary>
+    public static string SpeedText(float s)
+    {
+        var c = CultureInfo.InvariantCulture;
+        if (s < 1) return "." + ((int)MathF.Floor(s * 100)).ToString(c);
+        return ((int)MathF.Floor(s)).ToString(c) + "." + ((int)MathF.Floor(s * 10) % 10).ToString(c);
+    }
+
+    /// <summary>Back to a fresh planning state: nothing chosen, nothing spent, the panels closed.</summary>
+    public void Reset()
+    {
+        if (winMenu.Alive()) winMenu.Reset();
+        Show(noAttachOverlay, false);
+        Show(stalematePanel, false);
+        placeTemplate = null;
+        selected = null;
+        Stop();
+        moneySpent = 0;
+        timePassed = 0;
+    }
+
+    /// <summary>Builds the tool bar from the toolkit; called by the builder on every switch to play.</summary>
+    public void MakeAttButtons(DemoToolkit.DemoTool[] tools) =>
+        AttButtons.Make(attButtonTemplate, tools, builder, (button, template, i, amt) => button.Set(this, template, i, amt));
+
+    /// <summary>Leaves the level, asking first when it came from the editor.</summary>
+    public void TryQuit()
+    {
+        if (!editorAvailable)
+        {
+            Quit();
+            return;
+        }
+        Show(quitOverlay, true);
+        SetMenuOverlay(true);
+    }
+
+    /// <summary>Stays in the level after all (the quit question's other answer).</summary>
+    public void CancelQuit()
+    {
+        Show(quitOverlay, false);
+        SetMenuOverlay(false);
+    }
+
+    /// <summary>Back to the menu at once (also the Escape key).</summary>
+    public void Quit()
+    {
+        var scenes = GameObject.Runtime.Scenes;
+        if (scenes.Has(MENU_SCENE)) scenes.Load(MENU_SCENE);
+        else Log.Warning("There is no menu scene to go back to.");
+    }
+
+    /// <summary>After a win: back to the editor, on in the tutorial, or on to the next level of the world.</summary>
+    public void Continue()
+    {
+        if (editorAvailable)
+        {
+            Edit();
+            return;
+        }
+        if (LiveTutorial is { } t && t.InTutorial())
+        {
+            t.Continue();
+            return;
+        }
+        var current = Global.level;
+        Global.SetContinueLevel();
+        if (Global.level is { } next && builder.Alive())
+        {
+            Reset();
+            undo.Clear();
+            redo.Clear();
+            UpdateUndoRedo();
+            builder.ChangeLevel(next);
+            return;
+        }
+        Global.level = current;
+        Quit();
+    }
+
+    /// <summary>The options button opens the options menu in its place.</summary>
+    public void OpenMenu()
+    {
+        Show(optionsMenu, true);
+        Show(openOptionsMenu, false);
+    }
+
+    public void CloseMenu()
+    {
+        Show(openOptionsMenu, true);
+        Show(optionsMenu, false);
+    }
+
+    private ITutorialHooks? LiveTutorial => tutorial is Component c && !c.Alive() ? null : tutorial;
+
+    /// <summary>A start from planning fires the plan; a resume after a pause goes on where it stood.</summary>
+    private void Play()
+    {
+        if (Global.level is { IsTutorialLevel: true } && moneySpent == 0)
+        {
+            // Hidden and shown again so that its entrance plays again.
+            Show(noAttachOverlay, false);
+            Show(noAttachOverlay, true);
+            return;
+        }
+        selected = null;
+        placeTemplate = null;
+        UpdatePoint();
+        if (winMenu.Alive()) winMenu.Reset();
+        if (planningState)
+        {
+            builder?.Fire();
+            Show(stopButton, true);
+            Show(editButton, false);
+            SetPlanningState(false);
+            StopStalemateWatch();
+            staleMateDetection = StartCoroutine(StalemateWatch());
+            timePassed = 0;
+        }
+        Time.TimeScale = Global.PLAY_SPEEDS[playSpeedIndex];
+        Show(playButton, false);
+        Show(pauseButton, true);
+        UpdateUndoRedo();
+    }
+
+    private void Pause()
+    {
+        Time.TimeScale = 0;
+        Show(playButton, true);
+        Show(pauseButton, false);
+    }
+
+    /// <summary>Back to planning: the structure to its start, the placed attachments kept.</summary>
+    private void Stop()
+    {
+        if (winMenu.Alive()) winMenu.Reset();
+        Pause();
+        timePassed = 0;
+        builder?.Restore();
+        SetPlanningState(true);
+        Show(stopButton, false);
+        Show(stalematePanel, false);
+        StopStalemateWatch();
+        Show(editButton, Global.editLevel);
+        UpdatePoint();
+        SetTargets();
+        UpdateUndoRedo();
+    }
+
+    /// <summary>From planning to the editor; the placed attachments go.</summary>
+    private void Edit()
+    {
+        Stop();
+        if (!builder.Alive()) return;
+        builder.SetPlayState(false);
+        builder.structure?.ClearAttachments();
+    }
+
+    private void SetPlanningState(bool planning)
+    {
+        planningState = planning;
+        if (toolStatsAnim.Alive()) toolStatsAnim.SetBool(SHOW_TOOLS, planning);
+        if (builder.Alive()) builder.sensors?.UpdateSensors();
+    }
+
+    /// <summary>The next goal of a built-in level: the target, then the challenge, then the record to beat.</summary>
+    private void SetTargets()
+    {
+        var level = Global.level;
+        if (level is null || level.IsCustomLevel)
+        {
+            Show(buildStatusPanel, false);
+            return;
+        }
+        Show(buildStatusPanel, true);
+        var index = Global.levelIndex;
+        var b = Global.save is { } save && index >= 0 ? save.GetSpendingRecord(index) : 0;
+        var t = Global.save is { } s && index >= 0 ? s.GetTimeRecord(index) : 0;
+        var spendingGoal = b <= 0 || b > level.targetMoney ? level.targetMoney
+            : b > level.challengeMoney ? level.challengeMoney
+            : b;
+        var timeGoal = t <= 0 || t > level.challengeTime ? level.challengeTime : t;
+        if (spendingTargetText.Alive()) spendingTargetText.Value = spendingGoal.ToString(CultureInfo.InvariantCulture);
+        if (timerTargetText.Alive()) Global.SetTimer(timerTargetText, timeGoal, false);
+    }
+
+    private void UpdateUndoRedo()
+    {
+        if (undoButton.Alive())
+        {
+            undoButton.Interactable = undo.Count > 0;
+            undoButton.GameObject.SetActive(planningState);
+        }
+        if (redoButton.Alive())
+        {
+            redoButton.Interactable = redo.Count > 0;
+            redoButton.GameObject.SetActive(planningState);
+        }
+    }
+
+    /// <summary>
+    /// Declares a stalemate after two checks in a row, a tenth of a second apart, in which the structure has come
+    /// to rest without every sensor inside its area, or in which the play has run past twelve seconds. Its waits
+    /// count simulated time.
+    /// </summary>
+    private IEnumerator StalemateWatch()
+    {
+        var structure = builder.Alive() ? builder.structure : null;
+        var fireTime = structure.Alive() ? structure.GetFireTime() : 0;
+        yield return new WaitForSeconds(MathF.Max(STALEMATE_MIN_WAIT, fireTime + STALEMATE_AFTER_FIRE));
+        var count = 0;
+        while (true)
+        {
+            yield return new WaitForSeconds(Global.STALEMATE_INTERVAL);
+            if (IsStalemate())
+            {
+                count++;
+                if (count < Global.STALEMATE_COUNT) continue;
+                Show(stalematePanel, true);
+                yield break;
+            }
+            count = 0;
+        }
+    }
+
+    private bool IsStalemate()
+    {
+        if (timePassed > STALEMATE_MAX_TIME) return true;
+        if (!builder.Alive()) return false;
+        var resting = builder.structure.Alive() && builder.structure.GetActivity() <= Global.STALEMATE_ACTIVITY;
+        var inside = builder.sensors.Alive() && builder.sensors.NearComplete();
+        return resting && !inside;
+    }
+
+    private void StopStalemateWatch()
+    {
+        staleMateDetection?.Stop();
+        staleMateDetection = null;
+    }
+}
