@@ -16,7 +16,6 @@ public sealed class Runtime
     private readonly List<Behaviour> updates = new();
     private readonly List<Behaviour> lateUpdates = new();
     private readonly List<Behaviour> focusListeners = new();
-    private readonly List<Behaviour> collisionListeners = new();
     private readonly List<EngineSystem> systems = new();
     private int deferDepth;
 
@@ -134,7 +133,7 @@ public sealed class Runtime
     {
         if (!target.Alive()) return;
         foreach (var c in target.components.ToArray())
-            if (c is Behaviour b && b.enableDelivered && collisionListeners.Contains(b))
+            if (c is Behaviour b && b.enableDelivered && CallbackTable.For(b.GetType()).Collision)
                 b.OnCollisionEnter2D(collision);
     }
 
@@ -209,7 +208,6 @@ public sealed class Runtime
         if (calls.Update) updates.Add(b);
         if (calls.LateUpdate) lateUpdates.Add(b);
         if (calls.Focus) focusListeners.Add(b);
-        if (calls.Collision) collisionListeners.Add(b);
     }
 
     internal void Unregister(Behaviour b)
@@ -219,7 +217,6 @@ public sealed class Runtime
         if (calls.Update) updates.Remove(b);
         if (calls.LateUpdate) lateUpdates.Remove(b);
         if (calls.Focus) focusListeners.Remove(b);
-        if (calls.Collision) collisionListeners.Remove(b);
     }
 
     private sealed class WakeScope(Runtime runtime) : IDisposable
