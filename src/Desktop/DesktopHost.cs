@@ -62,7 +62,11 @@ internal sealed class DesktopHost
         var ui = new UiPass();
         passes.Add(new WorldPass());
         if (options.Gallery is { } gallery) Galleries.Build(runtime, gallery);
-        else if (level is not null) Game.Content.GameBoot.Start(runtime, level, options.EditLevel, options.LevelPath);
+        else if (level is not null)
+        {
+            Game.Content.GameBoot.Start(runtime, level, options.EditLevel, options.LevelPath);
+            if (options.Solution is { } solution) Game.Play.Checking.SolutionPlacer.Place(solution);
+        }
         else Game.Content.GameBoot.StartMenu(runtime);
         passes.Add(ui);
     }

@@ -13,4 +13,10 @@ public sealed record DesktopOptions
 
     /// <summary>The level was given with --edit: open it in the level editor.</summary>
     public bool EditLevel { get; init; }
+
+    /// <summary>The reference solution file given with --solution.</summary>
+    public string? SolutionPath { get; init; }
+
+    /// <summary>The solution read from <see cref="SolutionPath"/>, placed once the level is open.</summary>
+    public Game.Play.Checking.LevelSolution? Solution { get; init; }
 }

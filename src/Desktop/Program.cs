@@ -39,10 +39,15 @@ public static class Program
             Description = "Open a level file in the level editor.",
             HelpName = "FILE",
         };
+        var solution = new Option<string?>("--solution")
+        {
+            Description = "With --level: place this reference solution, ready to press play.",
+            HelpName = "SOL",
+        };
 
         var root = new RootCommand("Rigbound, a physics construction puzzle game.")
         {
-            dataDir, gallery, screenshot, frames, level, edit,
+            dataDir, gallery, screenshot, frames, level, edit, solution, CheckCommand.Make(),
         };
         root.SetAction(result => RunWindow(new DesktopOptions
         {
@@ -52,6 +57,7 @@ public static class Program
             Frames = result.GetValue(frames) ?? (result.GetValue(screenshot) is null ? null : 30),
             LevelPath = result.GetValue(edit) ?? result.GetValue(level),
             EditLevel = result.GetValue(edit) is not null,
+            SolutionPath = result.GetValue(solution),
         }, result.GetValue(level) is not null && result.GetValue(edit) is not null));
 
         rootCommand = root;
@@ -82,6 +88,18 @@ public static class Program
                 if (!Log.ToConsole) Console.Error.WriteLine("Cannot open the level: " + problem);
                 return 2;
             }
+        }
+        if (options.SolutionPath is { } solutionPath)
+        {
+            if (level is null || options.EditLevel) return Usage(rootCommand, ["--solution goes with --level."]);
+            var solution = Game.Play.Checking.LevelSolution.Read(solutionPath, out var problem);
+            if (solution is null)
+            {
+                Log.Error("Cannot place the solution: " + problem);
+                if (!Log.ToConsole) Console.Error.WriteLine("Cannot place the solution: " + problem);
+                return 2;
+            }
+            options = options with { Solution = solution };
         }
         return new DesktopHost(options, level).Run();
     }

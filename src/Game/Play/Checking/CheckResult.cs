@@ -33,8 +33,8 @@ public sealed record CheckResult(
     /// <summary>One line for a person: the file, won or not, time, spending and the two awards.</summary>
     public override string ToString()
     {
+        if (problem is not null) return $"{file}: cannot check: {problem.TrimEnd('.')}";
         var name = hasSolution ? file : file + " (no solution, nothing placed)";
-        if (problem is not null) return $"{name}: cannot check: {problem}";
         return string.Format(CultureInfo.InvariantCulture,
             "{0}: {1}, time {2:0.00} s, spending {3}, spending award {4}, time award {5}",
             name, won ? "won" : "not won", time, spending, spendingAward, timeAward ? "yes" : "no");

@@ -25,7 +25,17 @@ public static class LevelChecker
         foreach (var path in LevelsOf(levelPaths))
         {
             using var host = new HeadlessHost();
-            results.Add(CheckFile(host, path, solutionPath));
+            try
+            {
+                results.Add(CheckFile(host, path, solutionPath));
+            }
+            catch (Exception e)
+            {
+                // One level that trips the game must not hide the results of the others.
+                Log.Error($"Checking {path} failed: {e}");
+                results.Add(CheckResult.Failed(path, solutionPath is not null || File.Exists(LevelSolution.PathFor(path)),
+                    "the check failed: " + e.Message));
+            }
         }
         return results;
     }
@@ -63,7 +73,7 @@ public static class LevelChecker
 
         driver.Play();
         var steps = (int)MathF.Round(TIME_LIMIT / Clock.StepLength);
-        for (var i = 0; i < steps && !driver.won; i++) driver.Step(host);
+        for (var i = 0; i < steps && !driver.won; i++) PlayerDriver.Step(host);
 
         var won = driver.won;
         var spending = driver.moneySpent;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
 using Rigbound.Game.World;
@@ -18,19 +17,19 @@ internal sealed class PlayerDriver
     private readonly LevelBuilder builder;
     private readonly LevelPlayer player;
     private readonly WinMenu winMenu;
-    private float timePassed;
 
     public PlayerDriver(LevelBuilder builder)
     {
         this.builder = builder;
         player = builder.player ?? throw new InvalidOperationException("The level scene has no player.");
-        winMenu = EngineObject.FindObjectOfType<WinMenu>(includeInactive: true)
-            ?? new GameObject("WinMenu").AddComponent<WinMenu>();
+        // A scene without a win panel still needs the evaluation the player asks every step.
+        if (!player.winMenu.Alive()) player.winMenu = new GameObject("WinMenu").AddComponent<WinMenu>();
+        winMenu = player.winMenu;
     }
 
     public bool won => winMenu.winState;
 
-    public float time => timePassed;
+    public float time => player.timePassed;
 
     public int moneySpent => player.moneySpent;
 
@@ -39,38 +38,22 @@ internal sealed class PlayerDriver
     {
         var problem = Check(p, out var tool, out var host);
         if (problem is not null) return $"placement {number} ({p}): {problem}";
-        var button = ToolButton(tool);
-        if (button is null) return $"placement {number} ({p}): the tool bar has no button for it";
-
-        player.SelectForPlacing(button);
-        var template = builder.attachmentTemplates[tool];
-        var placed = PlaceAttachment(template, button, host!, p.angle);
-        if (p.delay is { } delay) placed.timerStart = delay < 0 ? -1 : delay;
+        if (ToolButton(tool) is not { } button) return $"placement {number} ({p}): the tool bar has no button for it";
+        if (player.PlaceAttachment(host!, button, p.angle) is not { } placed)
+            return $"placement {number} ({p}): the player could not place it";
+        if (p.delay is { } delay) player.ChangeTimer(placed, delay < 0 ? -1 : delay);
         return null;
     }
 
-    /// <summary>Starts the run from planning at full speed.</summary>
+    /// <summary>Presses play at the fastest speed.</summary>
     public void Play()
     {
-        player.selected = null;
-        player.placeTemplate = null;
-        winMenu.Reset();
-        builder.Fire();
-        player.planningState = false;
-        builder.sensors?.UpdateSensors();
-        timePassed = 0;
-        Time.TimeScale = Global.PLAY_SPEEDS[^1];
+        player.ChangePlaySpeed(Global.PLAY_SPEEDS.Length);
+        if (Time.TimeScale == 0) player.PlayPause();
     }
 
-    /// <summary>Runs one frame of one physics step; the clock stops at the win, as the player's does.</summary>
-    public void Step(HeadlessHost host)
-    {
-        var clock = host.Runtime.Clock;
-        var before = clock.StepCount;
-        host.Step(1, Clock.StepLength);
-        var steps = clock.StepCount - before;
-        if (steps > 0 && !winMenu.WinUpdate(builder, player.moneySpent, timePassed)) timePassed += steps * Clock.StepLength;
-    }
+    /// <summary>Runs one frame of one physics step; the player evaluates the win and keeps the clock.</summary>
+    public static void Step(HeadlessHost host) => host.Step(1, Clock.StepLength);
 
     /// <summary>Why the player could not make the placement; null when it could.</summary>
     private string? Check(LevelSolution.Placement p, out int tool, out LevelObject? host)
@@ -86,13 +69,13 @@ internal sealed class PlayerDriver
         if (kind != LevelSolution.NODE && kind != LevelSolution.MEMBER)
             return $"the host must be \"{LevelSolution.NODE}\" or \"{LevelSolution.MEMBER}\", not \"{p.host}\"";
         if ((kind == LevelSolution.MEMBER) != onMember)
-            return $"a {template.Name} goes on a {(onMember ? LevelSolution.MEMBER : LevelSolution.NODE)}";
+            return $"{A(template.Name)} goes on a {(onMember ? LevelSolution.MEMBER : LevelSolution.NODE)}";
         var count = onMember ? structure.members.Count : structure.nodes.Count;
-        if (p.index < 0 || p.index >= count) return $"the level has {count} {kind}s, so there is no {kind} {p.index}";
+        if (p.index < 0 || p.index >= count) return $"the level has {count} {kind}{(count == 1 ? "" : "s")}, so there is no {kind} {p.index}";
         host = onMember ? structure.members[p.index] : structure.nodes[p.index];
 
         if (builder.toolkit!.tools[tool].remaining == 0) return $"the toolkit has no {template.Name} left";
-        if (!host.CanPlaceAttachment(template)) return $"{kind} {p.index} does not take a {template.Name}";
+        if (!host.CanPlaceAttachment(template)) return $"{kind} {p.index} does not take {A(template.Name)}";
 
         if (template.attachType == AttachType.Directional)
         {
@@ -101,13 +84,16 @@ internal sealed class PlayerDriver
         }
         else if (p.angle != 0)
         {
-            return $"a {template.Name} cannot be aimed, so it takes no angle";
+            return $"{A(template.Name)} cannot be aimed, so it takes no angle";
         }
 
         if (p.delay is { } delay && (!float.IsFinite(delay) || (delay >= 0 && !OnDelayGrid(delay))))
             return $"the delay {delay} is not in steps of {DELAY_STEP} s";
         return null;
     }
+
+    /// <summary>A kind's name with its article: "a Rocket", "an Explosive".</summary>
+    private static string A(string name) => ("aeiouAEIOU".Contains(name.Length > 0 ? name[0] : 'x') ? "an " : "a ") + name;
 
     private static bool OnDelayGrid(float delay)
     {
@@ -137,35 +123,5 @@ internal sealed class PlayerDriver
             if (button is not null && button.GameObject.ActiveSelf && button.index == tool) return button;
         }
         return null;
-    }
-
-    /// <summary>Places a kind on a host with the player's bookkeeping: money, toolkit count, replacement refund.</summary>
-    private Attachment PlaceAttachment(Attachment template, AttButton button, LevelObject host, float angle)
-    {
-        var placed = EngineObject.Instantiate(template, host.Transform);
-        placed.GameObject.SetActive(true);
-        var old = placed.AttachTo(host);
-        placed.sourceButton = button;
-        player.moneySpent += placed.price;
-        builder.toolkit!.ChangeAvailable(button, -1);
-        placed.Name = "Attachment";
-        placed.type = template.Name;
-        placed.sourceTemplate = template;
-        if (template.attachType == AttachType.Directional) placed.SetAngle(angle);
-        if (old is not null)
-        {
-            player.moneySpent -= old.price;
-            if (old.sourceButton is AttButton oldButton) builder.toolkit.ChangeAvailable(oldButton, 1);
-            EngineObject.Destroy(old.GameObject);
-        }
-        player.placeTemplate = null;
-        player.selected = placed;
-        return placed;
-    }
-
-    internal static Vector2 AimPoint(Vector2 host, float angle)
-    {
-        var radians = (angle + 90) * MathF.PI / 180;
-        return host + 2 * new Vector2(MathF.Cos(radians), MathF.Sin(radians));
     }
 }

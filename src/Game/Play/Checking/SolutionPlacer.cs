@@ -1,0 +1,31 @@
+using Rigbound.Engine;
+
+namespace Rigbound.Game.Play.Checking;
+
+/// <summary>
+/// Places a reference solution in the level scene once the level is built, leaving the player in planning, ready
+/// to press play. A placement the player could not make is logged, and the rest are skipped.
+/// </summary>
+public sealed class SolutionPlacer : Behaviour
+{
+    public LevelSolution? solution;
+
+    /// <summary>Places <paramref name="solution"/> in the level scene just loaded, before its first frame ends.</summary>
+    public static SolutionPlacer Place(LevelSolution solution)
+    {
+        var placer = new GameObject("SolutionPlacer").AddComponent<SolutionPlacer>();
+        placer.solution = solution;
+        return placer;
+    }
+
+    // Starts run in the order the objects woke, so the level builder has built the level by now.
+    protected override void Start()
+    {
+        var builder = FindObjectOfType<LevelBuilder>();
+        if (solution is null || builder is null || builder.player is not { } player || !player.GameObject.ActiveInHierarchy)
+            Log.Warning("The solution is not placed: no level is open in play.");
+        else if (LevelChecker.Apply(builder, solution) is { } problem)
+            Log.Warning("The solution cannot be placed: " + problem);
+        Destroy(GameObject);
+    }
+}
