@@ -93,7 +93,8 @@ public class Node : LevelObject
         foreach (var m in members)
         {
             var far = m.originNode == this ? m.pointNode : m.originNode;
-            far?.members.Remove(m);
+            // A member from this node to itself (a hand-edited level can hold one) goes with the old list.
+            if (far != this) far?.members.Remove(m);
         }
         var old = members;
         members = new List<Member>();

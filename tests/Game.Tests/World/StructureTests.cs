@@ -167,6 +167,22 @@ public class StructureTests : StructureFixture
     }
 
     [Fact]
+    public void Deleting_a_node_with_a_member_to_itself_takes_that_member_too()
+    {
+        // Only a hand-edited level file joins a node to itself.
+        var loop = AddNode(0, 0);
+        var other = AddNode(3, 0);
+        Join(loop, loop);
+        Join(other, loop);
+
+        structure.RemoveElement(loop);
+
+        Assert.Equal([other], structure.nodes);
+        Assert.Empty(structure.members);
+        Assert.Empty(other.Members);
+    }
+
+    [Fact]
     public void Removing_nothing_or_a_destroyed_element_does_nothing()
     {
         var node = AddNode(0, 0);
