@@ -150,6 +150,19 @@ public class CheckerTests : LevelSceneTest
         Assert.Equal("Bench: not won, time 60.00 s, spending 0, spending award 0, time award no", result.ToString());
     }
 
+    [Fact]
+    public void ATutorialLevelWithNothingPlacedDoesNotStartAndIsNotWon()
+    {
+        var level = Demonstration("RocketLift");
+        level.world = 1;
+
+        var result = LevelChecker.Check(host, level, Solution());
+
+        Assert.False(result.won);
+        Assert.Equal(0, result.time);
+        Assert.True(EngineObject.FindObjectOfType<LevelPlayer>()!.noAttachOverlay!.ActiveSelf);
+    }
+
     private string WriteFile(string name, string text)
     {
         var path = Path.Combine(host.DataFolder, "levels", name);

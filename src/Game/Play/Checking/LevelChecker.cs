@@ -72,8 +72,7 @@ public static class LevelChecker
             return CheckResult.Failed(file, true, placeProblem);
 
         driver.Play();
-        var steps = (int)MathF.Round(TIME_LIMIT / Clock.StepLength);
-        for (var i = 0; i < steps && !driver.won; i++) PlayerDriver.Step(host);
+        Run(host, driver);
 
         var won = driver.won;
         var spending = driver.moneySpent;
@@ -81,6 +80,26 @@ public static class LevelChecker
         return new CheckResult(file, hasSolution, won, time, spending,
             won ? SaveData.GetCompletionLevel(-1, level, spending) : 0,
             won && SaveData.GetChallengeTime(-1, level, time));
+    }
+
+    /// <summary>
+    /// Plays until the win or the time limit. Frames take several physics steps each: the win and the clock are
+    /// per step, so this only saves the per-frame work.
+    /// </summary>
+    private static void Run(HeadlessHost host, PlayerDriver driver)
+    {
+        var clock = host.Runtime.Clock;
+        var limit = (long)MathF.Round(TIME_LIMIT / Clock.StepLength);
+        var start = clock.StepCount;
+        while (!driver.won)
+        {
+            var left = limit - (clock.StepCount - start);
+            if (left <= 0) return;
+            var before = clock.StepCount;
+            host.Step(1, Math.Min(left, Clock.MaxStepsPerFrame) * Clock.StepLength);
+            // A play that did not start (a tutorial level with nothing placed shows its hint instead) stands still.
+            if (clock.StepCount == before) return;
+        }
     }
 
     /// <summary>

@@ -52,9 +52,6 @@ internal sealed class PlayerDriver
         if (Time.TimeScale == 0) player.PlayPause();
     }
 
-    /// <summary>Runs one frame of one physics step; the player evaluates the win and keeps the clock.</summary>
-    public static void Step(HeadlessHost host) => host.Step(1, Clock.StepLength);
-
     /// <summary>Why the player could not make the placement; null when it could.</summary>
     private string? Check(LevelSolution.Placement p, out int tool, out LevelObject? host)
     {
