@@ -231,6 +231,11 @@ public sealed class LevelBuilder : Behaviour
 
         foreach (var tool in level.toolkit)
         {
+            if (tool is null)
+            {
+                Log.Warning("An empty toolkit entry is left out.");
+                continue;
+            }
             var index = FindAttachmentTemplate(tool.type);
             if (index < 0) Log.Warning($"Unknown attachment type \"{tool.type}\": the toolkit entry is left out.");
             toolkit!.SetAmount(index, tool.amount);

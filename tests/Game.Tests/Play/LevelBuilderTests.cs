@@ -58,6 +58,17 @@ public class LevelBuilderTests : LevelSceneTest
         Assert.Empty(b.GetLevel().members);
     }
 
+    [Fact]
+    public void AnEmptyToolkitEntryIsLeftOutAndTheRestIsGranted()
+    {
+        var level = Json.FromJson<Level>("""{"toolkit":[null,{"type":"magnet","amount":2}]}""");
+
+        var b = Open(level);
+
+        Assert.Null(b.loadProblem);
+        Assert.Equal([0, 2], b.toolkit!.tools.Take(2).Select(t => t.startingAmount));
+    }
+
     [Theory]
     [InlineData(true, 0, false, "Level has no attachments!")]
     [InlineData(false, 3, false, "Level has no sensors!")]
