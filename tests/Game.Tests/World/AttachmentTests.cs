@@ -131,6 +131,20 @@ public class AttachmentTests : StructureFixture
     }
 
     [Fact]
+    public void A_burning_rocket_shows_every_part_of_its_flame_and_a_reset_puts_it_out()
+    {
+        var rocket = Place(Template<Rocket>(), AddNode(0, 0, anchor));
+        var flames = rocket.activeRig!.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        Assert.Equal(3, flames.Length);
+        StartRun();
+        Steps(3);
+        Assert.All(flames, ps => Assert.True(ps.IsPlaying && ps.ParticleCount > 0, ps.Name));
+
+        structure.Restore();
+        Assert.All(flames, ps => Assert.False(ps.IsAlive, ps.Name));
+    }
+
+    [Fact]
     public void A_rocket_at_angle_90_pushes_towards_negative_x()
     {
         var node = AddNode(0, 0);

@@ -75,6 +75,8 @@ public static class AttachmentTemplates
         Particles(burn.Transform, "Core", FLAME_ORDER + 1, ps =>
         {
             Once(ps, ROCKET_TIME);
+            // The rocket plays only its flame; the core and the smoke start as the burning look shows.
+            ps.playOnAwake = true;
             ps.direction = -Vector2.UnitY;
             ps.emissionRate = 90;
             ps.spreadAngle = 10;
@@ -91,6 +93,7 @@ public static class AttachmentTemplates
         Particles(burn.Transform, "Smoke", FLAME_ORDER - 1, ps =>
         {
             Once(ps, ROCKET_TIME);
+            ps.playOnAwake = true;
             ps.direction = -Vector2.UnitY;
             ps.emissionRate = 25;
             ps.spreadAngle = 40;
