@@ -7,7 +7,8 @@ namespace Rigbound.Game.Play;
 /// <summary>
 /// Decides whether a level record can be built as written, before anything of it is built: every node and member
 /// type must name a template, every index must name a node of the level, every sensor group may name sensors only,
-/// and there may be no more groups than colours. A refused level is never half built.
+/// no group may be left without sensors before a group that has some, and there may be no more groups than colours.
+/// A refused level is never half built.
 /// </summary>
 public sealed class LevelValidator
 {
@@ -52,6 +53,8 @@ public sealed class LevelValidator
         var groups = level.sensorGroups;
         if (groups.Length > SensorSystem.maxGroups)
             return $"The level has {groups.Length} sensor groups; at most {SensorSystem.maxGroups} are possible.";
+        // A sensor no group lists stays in group 0; one listed twice ends in the later group.
+        var groupOf = new int[nodes.Length];
         for (var g = 0; g < groups.Length; g++)
         {
             var group = groups[g];
@@ -65,8 +68,24 @@ public sealed class LevelValidator
                     return $"Sensor group {g} names node {N(index)}, but the level has {NodeCount(nodes.Length)}.";
                 if (templates[index] is not Sensor)
                     return $"Sensor group {g} names node {N(index)}, which is not a sensor.";
+                groupOf[index] = g;
             }
         }
+        return GroupGap(templates, groupOf, groups.Length);
+    }
+
+    /// <summary>
+    /// The groups close ranks over an empty one while the target areas keep their numbers, so the sensors of every
+    /// later group would be judged against the area before theirs.
+    /// </summary>
+    private static string? GroupGap(Node?[] templates, int[] groupOf, int groupCount)
+    {
+        var used = new bool[groupCount];
+        for (var i = 0; i < templates.Length; i++)
+            if (templates[i] is Sensor && groupOf[i] < groupCount) used[groupOf[i]] = true;
+        var last = Array.LastIndexOf(used, true);
+        for (var g = 0; g < last; g++)
+            if (!used[g]) return $"Sensor group {N(g)} has no sensor, so the groups after it would get the wrong target areas.";
         return null;
     }
 

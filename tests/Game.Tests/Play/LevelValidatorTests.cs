@@ -38,7 +38,13 @@ public class LevelValidatorTests : IDisposable
         { "position not a number", l => l.nodes[2].x = float.NaN, "Node 2 has a position that is not a number." },
         { "area not a number", l => l.sensorGroups[0].sensorArea.width = float.PositiveInfinity, "The target area of sensor group 0 is not a number." },
         { "empty node record", l => l.nodes[0] = null!, "Node 0 is empty." },
+        { "empty group before a used one", l => l.sensorGroups = [Group(), Group(2)], GapIn(0) },
+        { "sensor taken by a later group", l => l.sensorGroups = [Group(2), Group(2)], GapIn(0) },
     };
+
+    private static Level.SensorGroup Group(params int[] sensors) => new(sensors, new Rect(4, 0, 2, 2), 0);
+
+    private static string GapIn(int g) => $"Sensor group {g} has no sensor, so the groups after it would get the wrong target areas.";
 
     [Theory]
     [MemberData(nameof(Refusals))]
@@ -75,6 +81,18 @@ public class LevelValidatorTests : IDisposable
             toolkit = [new Level.DemoTool("teleporter", 3)],
             environment = new Level.Environment { width = 3, height = 3, map = "not base64!" },
         };
+        Assert.Null(GameBoot.CheckLevel(level));
+    }
+
+    [Fact]
+    public void GroupsWithoutAGapBuild()
+    {
+        var level = Base();
+        level.sensorGroups = [Group(2), Group()];  // a trailing empty group only hides its area
+        Assert.Null(GameBoot.CheckLevel(level));
+
+        level.nodes = [.. level.nodes, new Level.Node(new Vector2(3, 2), "sensor")];
+        level.sensorGroups = [Group(), Group(2)];  // node 3, listed nowhere, keeps group 0 in use
         Assert.Null(GameBoot.CheckLevel(level));
     }
 
