@@ -120,6 +120,36 @@ public class LevelBuilderTests : LevelSceneTest
     }
 
     [Fact]
+    public void AfterANodeIsDeletedTheWrittenIndicesFollowTheNodeList()
+    {
+        var demo = DemoLevel();
+        var b = Open(demo, edit: true);
+
+        b.structure!.RemoveElement(b.structure.nodes[0]);
+        var back = b.GetLevel();
+
+        Assert.Equal(demo.nodes.Skip(1).Select(n => n.Position), back.nodes.Select(n => n.Position));
+        var kept = demo.members.Where(m => m.nodeA != 0 && m.nodeB != 0);
+        Assert.Equal(kept.Select(m => (demo.nodes[m.nodeA].Position, demo.nodes[m.nodeB].Position)),
+            back.members.Select(m => (back.nodes[m.nodeA].Position, back.nodes[m.nodeB].Position)));
+        Assert.Equal([3], back.sensorGroups[0].sensorNodes);
+        Assert.Null(b.CheckLevel(back));
+    }
+
+    [Fact]
+    public void AnEmptyLevelIsWrittenWithTheDefaultGridAndAnEmptyToolkit()
+    {
+        var b = Open(Json.FromJson<Level>("{}"), edit: true);
+
+        var back = b.GetLevel();
+
+        Assert.Empty(back.nodes);
+        Assert.Equal((17, 17, new string('/', 22) + "8" + new string('A', 27) + "=="),
+            (back.environment!.width, back.environment.height, back.environment.map));
+        Assert.EndsWith(""","toolkit":[]}""", Json.ToJson(back));
+    }
+
+    [Fact]
     public void TheDeveloperOverrideTurnsTheLevelIntoAnEditableCustomLevel()
     {
         var level = Small();
