@@ -28,6 +28,14 @@ public sealed class MixerEffects : Behaviour
         if (LiveHolder() is null) instance = this;
     }
 
+    /// <summary>A holder that goes puts the effects back to normal pitch: the next scene's sounds must not keep a play speed.</summary>
+    protected override void OnDestroy()
+    {
+        if (instance != this) return;
+        mixer?.ClearFloat(SFX_PITCH);
+        instance = null;
+    }
+
     private static MixerEffects? LiveHolder()
     {
         var holder = instance.OrNull();

@@ -293,7 +293,7 @@ public class WinMenuTests : LevelSceneTest
     }
 
     [Fact]
-    public void TheFirstLiveMixerEffectsSetsTheEffectsPitch()
+    public void TheFirstLiveMixerEffectsSetsTheEffectsPitchUntilItGoes()
     {
         var mixer = AudioSystem.Current.Mixer;
         MixerEffects.SetSFXPitch(0.25f);
@@ -309,10 +309,15 @@ public class WinMenuTests : LevelSceneTest
         mixer.GetFloat(MixerEffects.SFX_PITCH, out var pitch);
         Assert.Equal(0.5f, pitch);
 
-        EngineObject.Destroy(first.GameObject);
-        MixerEffects.SetSFXPitch(0.25f);
+        EngineObject.Destroy(second.GameObject);
         mixer.GetFloat(MixerEffects.SFX_PITCH, out pitch);
         Assert.Equal(0.5f, pitch);
+        EngineObject.Destroy(first.GameObject);
+        mixer.GetFloat(MixerEffects.SFX_PITCH, out pitch);
+        Assert.Equal(1f, pitch);
+        MixerEffects.SetSFXPitch(0.25f);
+        mixer.GetFloat(MixerEffects.SFX_PITCH, out pitch);
+        Assert.Equal(1f, pitch);
         var third = new GameObject("Third").AddComponent<MixerEffects>();
         Assert.Same(third, MixerEffects.instance);
     }
