@@ -82,15 +82,6 @@ public static partial class LevelScene
         return root.GameObject;
     }
 
-    /// <summary>A short message on a panel at the top of the screen.</summary>
-    private static GameObject Banner(Transform parent, string name, string message, float y, Color ink)
-    {
-        var panel = Panel(parent, name, TopCentre, new Vector2(0, y), new Vector2(560, 64));
-        Caption(panel.Transform, message, Centre, Vector2.Zero, new Vector2(520, 56), UiStyle.FontBody,
-            TextAnchor.MiddleCenter, color: ink);
-        return panel.GameObject;
-    }
-
     /// <summary>A marker on the world overlay: it never takes the pointer from the world.</summary>
     private static UiRect Marker(Transform overlay, string name, ImageShape shape, Color color, float thickness)
     {

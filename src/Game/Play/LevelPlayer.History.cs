@@ -41,6 +41,8 @@ public partial class LevelPlayer
         }
         redo.Push(step);
         UpdateUndoRedo();
+        // The markers follow what the step changed.
+        UpdatePoint();
     }
 
     /// <summary>Makes the newest undone step again.</summary>
@@ -66,6 +68,7 @@ public partial class LevelPlayer
         }
         undo.Push(step);
         UpdateUndoRedo();
+        UpdatePoint();
     }
 
     /// <summary>

@@ -122,6 +122,7 @@ public partial class LevelPlayer
     /// <summary>The options button opens the options menu in its place.</summary>
     public void OpenMenu()
     {
+        if (deleteAllButton.Alive()) deleteAllButton.Interactable = planningState;
         Show(optionsMenu, true);
         Show(openOptionsMenu, false);
     }

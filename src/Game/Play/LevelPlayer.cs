@@ -47,6 +47,10 @@ public partial class LevelPlayer : ObjectEditor
     public GameObject? openOptionsMenu;
 
     public GameObject? optionsMenu;
+
+    /// <summary>The options menu's control that removes every attachment; usable only in planning.</summary>
+    public Button? deleteAllButton;
+
     public Text? spendingValueText;
     public Text? spendingTargetText;
     public Text? timerValueText;

@@ -1,0 +1,482 @@
+using Rigbound.Engine;
+using Rigbound.Game.Core;
+using Rigbound.Game.Menu;
+using Rigbound.Game.Play;
+
+namespace Rigbound.Game.Tests.Play;
+
+public class LevelPlayerTests : PlayerTest
+{
+    public enum State
+    {
+        Planning,
+        Running,
+        Paused,
+    }
+
+    private void Enter(State state)
+    {
+        if (state == State.Planning) return;
+        player.PlayPause();
+        if (state == State.Paused) player.PlayPause();
+    }
+
+    [Theory]
+    [InlineData(State.Planning, false, true, 0f, true, false, false, false)]
+    [InlineData(State.Planning, true, true, 0f, true, false, false, true)]
+    [InlineData(State.Running, true, false, 1f, false, true, true, false)]
+    [InlineData(State.Paused, true, false, 0f, true, false, true, false)]
+    public void EachStateShowsItsControlsAndSetsTheTimeScale(State state, bool fromEditor, bool planning, float timeScale,
+        bool play, bool pause, bool stop, bool edit)
+    {
+        OpenPlan(edit: fromEditor);
+        if (fromEditor) builder.SetPlayState(true);
+        Place(NodeAt(2), "magnet");
+
+        Enter(state);
+
+        Assert.Equal(planning, player.planningState);
+        Assert.Equal(timeScale, Time.TimeScale);
+        Assert.Equal((play, pause, stop, edit),
+            (Shown(player.playButton), Shown(player.pauseButton), Shown(player.stopButton), Shown(player.editButton)));
+        Assert.Equal(planning, Shown(player.undoButton));
+        Assert.Equal(planning, Shown(player.redoButton));
+        Assert.Equal(planning, player.toolStatsAnim!.GetBool(LevelPlayer.SHOW_TOOLS));
+    }
+
+    [Theory]
+    [InlineData(0, ".25", false, true)]
+    [InlineData(1, ".50", true, true)]
+    [InlineData(2, "1.0", true, false)]
+    public void TheSpeedDisplayShowsTheSpeedAndTheEndButtonsAreDisabled(int index, string text, bool slower, bool faster)
+    {
+        OpenPlan();
+
+        player.ChangePlaySpeed(index - player.playSpeedIndex);
+
+        Assert.Equal(text, player.playSpeedDisplay!.Value);
+        Assert.Equal(slower, player.decPlaySpeedButton!.Interactable);
+        Assert.Equal(faster, player.incPlaySpeedButton!.Interactable);
+    }
+
+    [Fact]
+    public void TheSpeedIsClampedAndEffectsFollowIt()
+    {
+        OpenPlan();
+        new GameObject("Mixer").AddComponent<MixerEffects>();
+        player.ChangePlaySpeed(-5);
+        Assert.Equal(0, player.playSpeedIndex);
+        Assert.True(AudioSystem.Current.Mixer.GetFloat(AudioMixer.SfxPitch, out var pitch));
+        Assert.Equal(0.25f, pitch);
+
+        player.ChangePlaySpeed(9);
+        Assert.Equal(2, player.playSpeedIndex);
+        Assert.Equal("1.0", player.playSpeedDisplay!.Value);
+    }
+
+    [Fact]
+    public void ASpeedChangedWhilePausedWaitsForPlayAndOneWhileRunningTakesAtOnce()
+    {
+        OpenPlan();
+        Place(NodeAt(2), "magnet");
+        player.PlayPause();
+        player.PlayPause();
+
+        player.ChangePlaySpeed(-1);
+        Assert.Equal(0, Time.TimeScale);
+        player.PlayPause();
+        Assert.Equal(0.5f, Time.TimeScale);
+
+        player.ChangePlaySpeed(-1);
+        Assert.Equal(0.25f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void PauseThenPlayNeitherRefiresNorResetsTheClock()
+    {
+        OpenPlan();
+        var rocket = Place(NodeAt(2), "rocket");
+        player.PlayPause();
+        RunSimulated(0.5f);
+        Assert.True(rocket.activated);
+        var time = player.timePassed;
+        Assert.InRange(time, 0.45f, 0.55f);
+
+        player.PlayPause();
+        host.Step(10);
+        Assert.Equal(time, player.timePassed);
+        player.PlayPause();
+
+        Assert.True(rocket.activated);
+        Assert.Equal(time, player.timePassed);
+        RunSimulated(0.2f);
+        Assert.True(player.timePassed > time);
+    }
+
+    [Fact]
+    public void StopGoesBackToPlanningWithThePlanAndTheMoneyKept()
+    {
+        OpenPlan();
+        var magnet = Place(NodeAt(2), "magnet");
+        var start = NodeAt(2).Transform.Position;
+        player.PlayPause();
+        RunSimulated(1);
+
+        player.StopEdit();
+
+        Assert.True(player.planningState);
+        Assert.Equal(0, Time.TimeScale);
+        Assert.Equal(0, player.timePassed);
+        Assert.Equal(start, NodeAt(2).Transform.Position);
+        Assert.Same(magnet, NodeAt(2).attachment);
+        Assert.Equal(MAGNET_PRICE, player.moneySpent);
+    }
+
+    [Fact]
+    public void AWinStopsTheClockAndStopHidesThePanel()
+    {
+        OpenPlan(AroundTop, hold: 0.5f);
+        Place(NodeAt(2), "magnet");
+        var panel = player.winMenu!.winPanel!.GameObject;
+
+        player.PlayPause();
+        RunSimulated(1.5f);
+
+        Assert.True(player.winMenu.winState);
+        Assert.True(panel.ActiveSelf);
+        var time = player.timePassed;
+        Assert.InRange(time, 0.45f, 0.6f);
+        RunSimulated(0.5f);
+        Assert.Equal(time, player.timePassed);
+
+        player.StopEdit();
+
+        Assert.False(panel.ActiveSelf);
+        Assert.False(player.winMenu.winState);
+        Assert.NotNull(NodeAt(2).attachment);
+        Assert.Equal(MAGNET_PRICE, player.moneySpent);
+    }
+
+    [Fact]
+    public void PauseAndPlayAfterAWinHideThePanelUntilTheNextStep()
+    {
+        OpenPlan(AroundTop, hold: 0);
+        Place(NodeAt(2), "magnet");
+        var panel = player.winMenu!.winPanel!.GameObject;
+        player.PlayPause();
+        RunSimulated(0.1f);
+        Assert.True(panel.ActiveSelf);
+
+        player.PlayPause();
+        player.PlayPause();
+        Assert.False(panel.ActiveSelf);
+
+        RunSimulated(0.1f);
+        Assert.True(panel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 0f, "300", "400")]
+    [InlineData(320, 5f, "300", "400")]
+    [InlineData(200, 3.5f, "150", "350")]
+    [InlineData(150, 4f, "150", "400")]
+    [InlineData(120, 2f, "120", "200")]
+    public void TheGoalsShowTheNextStepOfTheRecord(int bestSpending, float bestTime, string spendingGoal, string timeGoal)
+    {
+        Global.save = new SaveData();
+        Global.save.SetLevel(4, new SaveData.LevelCompletion { bestSpending = bestSpending, bestTime = bestTime });
+        Global.levelIndex = 4;
+        OpenPlan(world: 2);
+
+        Assert.True(Shown(player.buildStatusPanel));
+        Assert.Equal(spendingGoal, player.spendingTargetText!.Value);
+        Assert.Equal(timeGoal, player.timerTargetText!.Value);
+    }
+
+    [Fact]
+    public void ACustomLevelHasNoGoals()
+    {
+        OpenPlan(world: 0);
+        Assert.False(Shown(player.buildStatusPanel));
+    }
+
+    [Fact]
+    public void TheCountersShowMoneyAndTime()
+    {
+        OpenPlan();
+        Place(NodeAt(2), "rocket");
+        player.PlayPause();
+        RunSimulated(1.25f);
+
+        Assert.Equal("100", player.spendingValueText!.Value);
+        Assert.Equal(Global.FormatTimer(player.timePassed, false), player.timerValueText!.Value);
+        Assert.InRange(player.timePassed, 1.2f, 1.3f);
+    }
+
+    [Fact]
+    public void TheStalemateWatchWaitsThreeSecondsWhenEverythingFiresAtOnce()
+    {
+        OpenPlan();
+        Place(NodeAt(2), "magnet");
+        player.PlayPause();
+
+        RunSimulated(2.9f);
+        Assert.False(Shown(player.stalematePanel));
+        RunSimulated(0.4f);
+        Assert.True(Shown(player.stalematePanel));
+        // Showing the panel stops nothing.
+        Assert.Equal(1, Time.TimeScale);
+        Assert.False(player.planningState);
+    }
+
+    [Fact]
+    public void TheStalemateWatchWaitsUntilAfterTheLastTimer()
+    {
+        OpenPlan();
+        var magnet = Place(NodeAt(2), "magnet");
+        player.ChangeTimer(magnet, 4);
+        player.PlayPause();
+
+        RunSimulated(5.3f);
+        Assert.False(Shown(player.stalematePanel));
+        RunSimulated(0.5f);
+        Assert.True(Shown(player.stalematePanel));
+    }
+
+    [Fact]
+    public void PastTwelveSecondsAStalemateIsDeclaredEvenWithTheSensorsInside()
+    {
+        OpenPlan(AroundTop, hold: 100);
+        Place(NodeAt(2), "magnet");
+        player.PlayPause();
+
+        RunSimulated(11.9f);
+        Assert.True(builder.sensors!.NearComplete());
+        Assert.False(Shown(player.stalematePanel));
+        RunSimulated(0.4f);
+        Assert.True(Shown(player.stalematePanel));
+    }
+
+    [Fact]
+    public void StopEndsTheWatchAndHidesItsPanel()
+    {
+        OpenPlan();
+        Place(NodeAt(2), "magnet");
+        player.PlayPause();
+        RunSimulated(3.5f);
+        Assert.True(Shown(player.stalematePanel));
+
+        player.StopEdit();
+        Assert.False(Shown(player.stalematePanel));
+        Assert.False(player.stalemateWatching);
+    }
+
+    [Fact]
+    public void PlayInATutorialLevelWithNothingSpentShowsTheHintInstead()
+    {
+        OpenPlan(world: 1);
+
+        player.PlayPause();
+
+        Assert.True(Shown(player.noAttachOverlay));
+        Assert.True(player.planningState);
+        Assert.Equal(0, Time.TimeScale);
+        Assert.True(Shown(player.playButton));
+
+        Place(NodeAt(2), "magnet");
+        player.PlayPause();
+        Assert.False(player.planningState);
+    }
+
+    [Fact]
+    public void PlayClearsTheChoiceAndTheSelection()
+    {
+        OpenPlan();
+        Place(NodeAt(2), "rocket");
+        Assert.NotNull(player.placeTemplate);
+        Assert.NotNull(player.selected);
+
+        player.PlayPause();
+
+        Assert.Null(player.placeTemplate);
+        Assert.Null(player.selected);
+        Assert.False(Shown(player.selectionRect));
+    }
+
+    [Fact]
+    public void EditFromPlanningHandsOverToTheEditorWithoutTheAttachments()
+    {
+        OpenPlan(edit: true);
+        builder.SetPlayState(true);
+        Place(NodeAt(2), "magnet");
+
+        player.StopEdit();
+
+        Assert.False(player.GameObject.ActiveSelf);
+        Assert.True(builder.editor!.GameObject.ActiveSelf);
+        Assert.Empty(structure.GetAllAttachments());
+    }
+
+    [Fact]
+    public void EveryVisitToPlayStartsFresh()
+    {
+        OpenPlan(edit: true);
+        builder.SetPlayState(true);
+        Place(NodeAt(2), "magnet");
+        player.ChangePlaySpeed(-2);
+        player.StopEdit();
+
+        builder.SetPlayState(true);
+
+        Assert.Equal(0, player.moneySpent);
+        Assert.Empty(player.undoStack);
+        Assert.Equal(2, player.playSpeedIndex);
+        Assert.Null(player.placeTemplate);
+        Assert.True(player.planningState);
+    }
+
+    [Fact]
+    public void TheKeysPlayPauseAndRemove()
+    {
+        OpenPlan();
+        Place(NodeAt(2), "magnet");
+
+        host.Input.PressKey(KeyCode.Delete);
+        host.Step();
+        Assert.Null(NodeAt(2).attachment);
+        Assert.Equal(0, player.moneySpent);
+
+        Place(NodeAt(2), "magnet");
+        host.Input.PressKey(KeyCode.Space);
+        host.Step();
+        Assert.False(player.planningState);
+        Assert.Equal(1, Time.TimeScale);
+        host.Input.PressKey(KeyCode.Space);
+        host.Step();
+        Assert.Equal(0, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Z, true, false, 0, 1)]
+    [InlineData(KeyCode.Z, false, false, 1, 0)]
+    [InlineData(KeyCode.Y, true, false, 1, 0)]
+    [InlineData(KeyCode.Z, true, true, 1, 0)]
+    public void ControlZUndoesAndControlYOrControlShiftZRedo(KeyCode key, bool control, bool shift, int undoAfter, int redoAfter)
+    {
+        OpenPlan();
+        Place(NodeAt(2), "magnet");
+        var redoFirst = key == KeyCode.Y || shift;
+        if (redoFirst) player.Undo();
+
+        host.Input.SetModifiers(control, shift);
+        host.Input.PressKey(key);
+        host.Step();
+
+        Assert.Equal((undoAfter, redoAfter), (player.undoStack.Count, player.redoStack.Count));
+    }
+
+    [Fact]
+    public void UndoKeysDoNothingWhileRunning()
+    {
+        OpenPlan();
+        Place(NodeAt(2), "magnet");
+        player.PlayPause();
+
+        host.Input.SetModifiers(true, false);
+        host.Input.PressKey(KeyCode.Z);
+        host.Step();
+
+        Assert.Single(player.undoStack);
+        Assert.NotNull(NodeAt(2).attachment);
+    }
+
+    [Theory]
+    [InlineData(State.Planning)]
+    [InlineData(State.Running)]
+    [InlineData(State.Paused)]
+    public void EscapeLeavesAtOnceInEveryState(State state)
+    {
+        OpenPlan(edit: true);
+        builder.SetPlayState(true);
+        Place(NodeAt(2), "magnet");
+        Enter(state);
+
+        host.Input.PressKey(KeyCode.Escape);
+        host.Step();
+
+        Assert.Equal(Content.GameScenes.MENU, host.Runtime.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void LeavingALevelFromTheEditorAsksFirst()
+    {
+        OpenPlan(edit: true);
+        builder.SetPlayState(true);
+
+        player.TryQuit();
+        Assert.True(Shown(player.quitOverlay));
+        Assert.False(builder.worldOverlay!.ActiveSelf);
+        Assert.Equal(Content.GameScenes.LEVEL, host.Runtime.Scenes.ActiveIndex);
+
+        player.CancelQuit();
+        Assert.False(Shown(player.quitOverlay));
+        Assert.True(builder.worldOverlay.ActiveSelf);
+    }
+
+    [Fact]
+    public void LeavingAPlayedLevelGoesStraightToTheMenu()
+    {
+        OpenPlan();
+        player.TryQuit();
+        host.Step();
+        Assert.Equal(Content.GameScenes.MENU, host.Runtime.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void ContinueWithoutANextLevelReturnsToTheMenuWithTheLevelStillCurrent()
+    {
+        OpenPlan(world: 0);
+        var level = Global.level;
+        Global.levelIndex = 0;
+        Global.customLevels = [];
+
+        player.Continue();
+        host.Step();
+
+        Assert.Same(level, Global.level);
+        Assert.Equal(Content.GameScenes.MENU, host.Runtime.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void ContinueFromAnEditorTestGoesBackToTheEditor()
+    {
+        OpenPlan(edit: true);
+        builder.SetPlayState(true);
+
+        player.Continue();
+
+        Assert.True(builder.editor!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ContinueInTheTutorialMovesTheTutorialOn()
+    {
+        OpenPlan(world: 1);
+        var tutorial = new TutorialProbe();
+        player.tutorial = tutorial;
+
+        player.Continue();
+
+        Assert.Equal(1, tutorial.continued);
+        Assert.Equal(Content.GameScenes.LEVEL, host.Runtime.Scenes.ActiveIndex);
+    }
+
+    private sealed class TutorialProbe : ITutorialHooks
+    {
+        public int continued;
+
+        public bool InTutorial() => true;
+
+        public void Continue() => continued++;
+    }
+}
