@@ -143,6 +143,23 @@ public class CustomLevelStoreTests : CoreTest
         Assert.Equal(999, Global.levelIndex);
     }
 
+    [Theory]
+    [InlineData(-1)]    // after a deletion
+    [InlineData(-101)]  // the developer override on a custom level: stage −1 + 100 × world −1
+    public void An_index_before_the_first_level_is_refused_and_no_file_is_written(int index)
+    {
+        MakeCustomLevels(2);
+        var listed = Global.customLevels!.ToList();
+        Global.levelIndex = index;
+
+        Assert.False(Global.SaveCustomLevel(new Level(), out var refusal));
+
+        Assert.NotNull(refusal);
+        Assert.Equal(listed, Directory.GetFiles(InData("CustomLevels")).Order(StringComparer.Ordinal));
+        Assert.Equal(listed, Global.customLevels);
+        Assert.Equal(index, Global.levelIndex);
+    }
+
     [Fact]
     public void The_nine_hundred_ninety_ninth_level_is_still_stored()
     {
