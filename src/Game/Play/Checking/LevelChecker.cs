@@ -65,7 +65,8 @@ public static class LevelChecker
         file ??= level.name;
         var hasSolution = solution is not null;
         var builder = Open(host, level);
-        if (builder.loadProblem is { } loadProblem) return CheckResult.Failed(file, hasSolution, "the level cannot be built: " + Lower(loadProblem));
+        if (builder.loadProblem is { } loadProblem)
+            return CheckResult.Failed(file, hasSolution, "the level cannot be built: " + Lower(loadProblem));
 
         var driver = new PlayerDriver(builder);
         if (solution is not null && Place(driver, solution) is { } placeProblem)
