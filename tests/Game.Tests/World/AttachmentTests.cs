@@ -219,6 +219,29 @@ public class AttachmentTests : StructureFixture
         Assert.Single(AudioSystem.Current.Played, p => p.Clip == first.clangClip!.Name);
     }
 
+    [Theory]
+    [InlineData(1.0f, true, false)]     // squared speed exactly 5: silent
+    [InlineData(1.03f, true, true)]
+    [InlineData(1.03f, false, false)]   // the higher-indexed magnet leaves the clang to the other
+    public void A_magnet_clangs_above_the_threshold_from_the_lower_index_and_a_reset_clears_its_sparks(
+        float speedY, bool fromLower, bool clangs)
+    {
+        var lower = Place(Template<Magnet>(), AddNode(0, 0, anchor));
+        var higher = Place(Template<Magnet>(), AddNode(1, 0, anchor));
+        var (self, other) = fromLower ? (lower, higher) : (higher, lower);
+        var knock = new Collision2D(null, null, self.targetNode!.rb, other.targetNode!.rb, new Vector2(2, speedY), default);
+
+        host.Runtime.DeliverCollision(self.GameObject, knock);
+        Steps(1);
+
+        Assert.Equal(clangs, AudioSystem.Current.Played.Any(p => p.Clip == self.clangClip!.Name));
+        Assert.Equal(clangs, self.ps!.ParticleCount > 0);
+        Time.TimeScale = 0;
+        structure.Restore();
+        Steps(1);
+        Assert.False(self.ps.IsAlive);
+    }
+
     [Fact]
     public void An_explosive_breaks_its_member_and_throws_the_dynamic_ends_apart()
     {

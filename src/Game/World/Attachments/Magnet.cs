@@ -40,7 +40,8 @@ public sealed class Magnet : Attachment
     protected override void Reset()
     {
         Transform.Rotation = 0;
-        ps?.Stop();
+        // Particles run on scaled time: sparks left over would hang still over the planning view.
+        ps?.Stop(clear: true);
     }
 
     protected override void FixedUpdate()
