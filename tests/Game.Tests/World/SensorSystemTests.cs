@@ -167,6 +167,9 @@ public sealed class SensorSystemTests : SensorFixture
         Assert.Equal(inside, sensor.inArea);
         Assert.Equal(inside, system.targetAreas[0].active);
         Assert.Equal(inside, system.NearComplete());
+        // The area is more opaque while its group is inside.
+        var area = system.targetAreas[0];
+        Assert.Equal(inside ? area.activeAlpha : area.inactiveAlpha, area.color.a);
     }
 
     [Fact]
@@ -201,6 +204,12 @@ public sealed class SensorSystemTests : SensorFixture
 
         Assert.InRange(StepsUntil(() => system.winState), 100, 102);
         Assert.Equal(-1.0f + SensorTemplatesRadius, sensors[0].Transform.Position.Y, 0.05f);
+
+        // Stopping the run: every area inactive with its whole hold time to go.
+        system.Restore();
+        Assert.All(system.targetAreas, a => Assert.False(a.active));
+        Assert.Equal(2f, system.targetAreas[1].time);
+        Assert.False(system.NearComplete());
     }
 
     [Theory]
