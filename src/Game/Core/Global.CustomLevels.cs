@@ -52,7 +52,9 @@ public sealed partial class Global
 
     /// <summary>
     /// Deletes custom level <see cref="levelIndex"/>: every later level moves down one number and the last file
-    /// goes. Stops at the first file that cannot be read or written, so no other level is ever lost.
+    /// goes. Stops at the first file that cannot be read or written, so no other level is ever lost. Listed files
+    /// are read and deleted under their own names: the record path rule would take a stray Custom_002.txt for
+    /// Custom_002.json.
     /// </summary>
     public static bool DeleteCustomLevel()
     {
@@ -65,7 +67,7 @@ public sealed partial class Global
         var last = list.Count - 1;
         while (levelIndex < last)
         {
-            var next = TryReadData<Level>(list[levelIndex + 1]);
+            var next = TryRead<Level>(list[levelIndex + 1]);
             if (next is null)
             {
                 Log.Error($"Custom level file {list[levelIndex + 1]} could not be read; the deletion stopped.");
@@ -74,7 +76,7 @@ public sealed partial class Global
             if (!SaveCustomLevel(next)) return false;
             levelIndex++;
         }
-        if (!DeleteData(list[last])) return false;
+        if (!DeleteFile(list[last])) return false;
         list.RemoveAt(last);
         return true;
     }
@@ -96,7 +98,7 @@ public sealed partial class Global
     {
         if (levelIndex >= customLevelCount) return null;
         var path = customLevels![levelIndex];
-        var next = TryReadData<Level>(path);
+        var next = TryRead<Level>(path);
         if (next is null) Log.Warning($"Custom level file {path} could not be read.");
         return next;
     }

@@ -46,11 +46,14 @@ public sealed partial class Global
     public static T ReadData<T>(TextResource text) where T : new() => Json.FromJson<T>(text.Text);
 
     /// <summary>As <see cref="ReadData{T}(string)"/>, but any failure gives null.</summary>
-    public static T? TryReadData<T>(string path) where T : class, new()
+    public static T? TryReadData<T>(string path) where T : class, new() => TryRead<T>(DataPath(path));
+
+    /// <summary>Reads exactly this file (a listed custom level keeps its own name); any failure gives null.</summary>
+    private static T? TryRead<T>(string full) where T : class, new()
     {
         try
         {
-            return ReadData<T>(path);
+            return Json.FromJson<T>(Storage.ReadAllText(full));
         }
         catch (Exception)
         {
@@ -59,9 +62,11 @@ public sealed partial class Global
     }
 
     /// <summary>Deletes a record's file; false (and an error in the log) when it could not be deleted.</summary>
-    public static bool DeleteData(string path)
+    public static bool DeleteData(string path) => DeleteFile(DataPath(path));
+
+    /// <summary>Deletes exactly this file; false (and an error in the log) when it could not be deleted.</summary>
+    private static bool DeleteFile(string full)
     {
-        var full = DataPath(path);
         try
         {
             Storage.DeleteFile(full);

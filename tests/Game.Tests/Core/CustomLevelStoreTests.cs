@@ -93,6 +93,25 @@ public class CustomLevelStoreTests : CoreTest
         Assert.Equal(2, Global.customLevelCount);
     }
 
+    [Fact]
+    public void A_listed_file_the_game_did_not_write_is_read_and_deleted_under_its_own_name()
+    {
+        MakeCustomLevels(2);
+        WriteFile("CustomLevels/Custom_002.txt", "notes");
+        Global.FindCustomLevels();
+
+        // Moving the notes down onto level 2 fails: they are not a level, and level 2 stays as it was.
+        Global.levelIndex = 1;
+        Assert.False(Global.DeleteCustomLevel());
+        Assert.Equal(("notes", 2), (ReadFile("CustomLevels/Custom_002.txt"), OnDisk(2).stage));
+
+        Global.levelIndex = 2;
+        Assert.True(Global.DeleteCustomLevel());
+        Assert.False(File.Exists(InData("CustomLevels/Custom_002.txt")));
+        Assert.Equal(2, OnDisk(2).stage);
+        Assert.Equal([CustomFile(1), CustomFile(2)], Global.customLevels);
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(3)]
