@@ -6,36 +6,54 @@ namespace Rigbound.Game.Menu;
 
 /// <summary>
 /// The first screen: the game's title, the levels that ship with it as buttons, and a way out. It stands in for
-/// the full level selection with worlds, medals and points.
+/// the full level selection with worlds, medals and points: shipped levels of world 1 and above become the
+/// built-in levels (ordered by world and stage), so wins keep records and continuing walks through a world.
 /// </summary>
 public sealed class StartMenu : Behaviour
 {
     /// <summary>Where the level buttons go (a vertical layout).</summary>
     public Transform? levelList;
 
-    /// <summary>Text resource folders whose levels are offered, in order.</summary>
+    /// <summary>Text resource folders whose levels are offered.</summary>
     public string[] levelFolders = ["Levels/Demonstration/", "Levels/Demo/"];
 
     protected override void Start()
     {
         Time.TimeScale = 1;
+        var levels = Levels().ToArray();
+        Global.builtinLevels = levels.Where(l => !l.level.IsCustomLevel).Select(l => l.resource).ToArray();
         if (levelList is null) return;
-        foreach (var resource in Levels())
+        foreach (var (resource, level) in levels)
         {
-            var level = Global.ReadData<Level>(resource);
             var button = UiFactory.Button(levelList, level.name, new System.Numerics.Vector2(420, 52));
-            button.OnClick.AddListener(() => Open(level));
+            var index = Array.IndexOf(Global.builtinLevels, resource);
+            button.OnClick.AddListener(() => Open(level, index));
         }
     }
 
-    /// <summary>The shipped levels of <see cref="levelFolders"/>, without their solution files.</summary>
-    public IEnumerable<TextResource> Levels() =>
+    /// <summary>The shipped levels of <see cref="levelFolders"/> (not their solution files), built-in ones first by world and stage.</summary>
+    public IEnumerable<(TextResource resource, Level level)> Levels() =>
         levelFolders
             .SelectMany(folder => TextResource.LoadAll(typeof(StartMenu).Assembly, folder))
-            .Where(r => !r.Name.Contains(".solution.", StringComparison.OrdinalIgnoreCase));
+            .Where(r => !r.Name.Contains(".solution.", StringComparison.OrdinalIgnoreCase))
+            .Select(r => (resource: r, level: Global.ReadData<Level>(r)))
+            .OrderBy(l => l.level.IsCustomLevel)
+            .ThenBy(l => l.level.world)
+            .ThenBy(l => l.level.stage);
 
-    /// <summary>Plays a level from the menu.</summary>
-    public static void Open(Level level) => GameBoot.OpenLevel(level, edit: false);
+    /// <summary>Plays a level: a built-in one under its built-in index, any other as a level without records.</summary>
+    public static void Open(Level level, int builtinIndex)
+    {
+        if (builtinIndex < 0)
+        {
+            GameBoot.OpenLevel(level, edit: false);
+            return;
+        }
+        Global.level = level;
+        Global.editLevel = false;
+        Global.levelIndex = builtinIndex;
+        SceneManager.LoadScene(GameScenes.LEVEL);
+    }
 
     public void Quit() => Application.Quit();
 }

@@ -16,19 +16,26 @@ public class StartMenuTests : LevelSceneTest
         host.Step();
         var menu = EngineObject.FindObjectOfType<StartMenu>()!;
         var buttons = menu.levelList!.GetComponentsInChildren<Button>();
-        var names = menu.Levels().Select(r => Global.ReadData<Level>(r).name).ToArray();
+        var levels = menu.Levels().ToArray();
+        var names = levels.Select(l => l.level.name).ToArray();
 
         Assert.NotNull(Global.save);
         Assert.Contains("Demo: Over the Ledge", names);
-        Assert.DoesNotContain(menu.Levels(), r => r.Name.Contains(".solution."));
+        Assert.DoesNotContain(levels, l => l.resource.Name.Contains(".solution."));
         Assert.Equal(names, buttons.Select(b => b.GetComponentInChildren<Text>()!.Value));
+        // Built-in levels come first, by world and stage, and index the records.
+        var builtin = levels.TakeWhile(l => !l.level.IsCustomLevel).Select(l => (l.level.world, l.level.stage)).ToArray();
+        Assert.Equal(builtin.Order(), builtin);
+        Assert.Equal(builtin.Length, Global.builtinLevels!.Length);
 
-        buttons[Array.IndexOf(names, "Demo: Over the Ledge")].OnClick.Invoke();
+        buttons[1].OnClick.Invoke();
         host.Step();
 
         var builder = EngineObject.FindObjectOfType<LevelBuilder>();
         Assert.NotNull(builder);
         Assert.False(Global.editLevel);
+        Assert.Equal(1, Global.levelIndex);
+        Assert.Equal(names[1], Global.level!.name);
         Assert.True(builder.player!.GameObject.ActiveInHierarchy);
         Assert.Single(EngineObject.FindObjectsOfType<Global>());
     }
