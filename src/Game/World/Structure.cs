@@ -64,10 +64,11 @@ public sealed class Structure : Behaviour
     /// <summary>A node at x without snapping or replacement (loading a level).</summary>
     public void ForceAddNode(Node template, Vector2 x) => AppendNode(MakeNode(template, x));
 
-    /// <summary>Whether a member of <paramref name="template"/> may go from <paramref name="origin"/> to x.</summary>
-    public bool CanPlaceMember(Node origin, Vector2 x, Member template, out Vector2 placePoint)
+    /// <summary>Whether a member of <paramref name="template"/> may go from <paramref name="origin"/> to x; never from no node.</summary>
+    public bool CanPlaceMember(Node? origin, Vector2 x, Member template, out Vector2 placePoint)
     {
         placePoint = x;
+        if (!origin.Alive()) return false;
         var there = NodeAt(x);
         if (there is null) return true;
         placePoint = there.Transform.Position;

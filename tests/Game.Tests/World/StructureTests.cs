@@ -191,6 +191,14 @@ public class StructureTests : StructureFixture
         structure.RemoveElement(attachment);
         Assert.Equal([node], structure.nodes);
         Assert.True(attachment.Alive());
+
+        // A member from no node, or from one already deleted, cannot be placed.
+        var gone = AddNode(5, 0);
+        structure.RemoveElement(gone);
+        structure.RemoveElement(gone);
+        Assert.Equal([node], structure.nodes);
+        Assert.False(structure.CanPlaceMember(null, Vector2.Zero, light, out _));
+        Assert.False(structure.CanPlaceMember(gone, Vector2.Zero, light, out _));
     }
 
     [Fact]
