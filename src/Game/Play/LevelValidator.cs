@@ -7,11 +7,17 @@ namespace Rigbound.Game.Play;
 /// <summary>
 /// Decides whether a level record can be built as written, before anything of it is built: every node and member
 /// type must name a template, every index must name a node of the level, every sensor group may name sensors only,
-/// no group may be left without sensors before a group that has some, and there may be no more groups than colours.
-/// A refused level is never half built.
+/// no group may be left without sensors before a group that has some, there may be no more groups than colours, and
+/// the tile map may not be larger than <see cref="MAX_MAP_TILES"/> on a side. A refused level is never half built.
 /// </summary>
 public sealed class LevelValidator
 {
+    /// <summary>
+    /// The most tile columns or rows a level may have. Every tile is an object of its own, and a few hundred
+    /// thousand of them would stall the game for minutes; this is far beyond any level made in the editor.
+    /// </summary>
+    public const int MAX_MAP_TILES = 201;
+
     private readonly Func<string, Node?> nodeTemplate;
     private readonly Func<string, Member?> memberTemplate;
 
@@ -71,7 +77,14 @@ public sealed class LevelValidator
                 groupOf[index] = g;
             }
         }
-        return GroupGap(templates, groupOf, groups.Length);
+        return GroupGap(templates, groupOf, groups.Length) ?? MapSize(level.environment);
+    }
+
+    /// <summary>A map that decodes is built as it stands; one that does not gives the default grid.</summary>
+    private static string? MapSize(Level.Environment? env)
+    {
+        if (env is null || (env.width <= MAX_MAP_TILES && env.height <= MAX_MAP_TILES) || env.GetMap() is null) return null;
+        return $"The tile map is {N(env.width)} × {N(env.height)} tiles; at most {N(MAX_MAP_TILES)} × {N(MAX_MAP_TILES)} can be built.";
     }
 
     /// <summary>
