@@ -245,6 +245,51 @@ public class CameraTests : LevelSceneTest
     }
 
     [Fact]
+    public void NodesGetASquareAndAttachmentsTheirOwnTurnedOutline()
+    {
+        Open(DemoLevel());
+        var probe = Probe();
+        probe.marker = UiFactory.Element(builder.worldOverlay!.Transform, "Marker");
+        var node = builder.structure!.nodes[2];
+        var rocket = EngineObject.Instantiate(builder.attachmentTemplates[0], node.Transform);
+        rocket.GameObject.SetActive(true);
+        rocket.AttachTo(node);
+        rocket.Transform.Rotation = 30;
+
+        probe.framed = node;
+        probe.Move(Vector2.Zero);
+        Near(node.Transform.Position, probe.marker.Transform.Position);
+        Assert.Equal(0, probe.marker.Transform.Rotation, 3);
+        Near(new Vector2(ObjectEditor.MARKER_SIZE), probe.marker.Size);
+
+        probe.framed = rocket;
+        probe.Move(Vector2.Zero);
+        // The outline's centre offset is added unturned.
+        Near(rocket.Transform.Position + rocket.rect.Center, probe.marker.Transform.Position);
+        Assert.Equal(30, probe.marker.Transform.Rotation, 3);
+        Near(rocket.rect.Size * probe.ScreenScale, probe.marker.Size);
+    }
+
+    [Fact]
+    public void TouchesOnOneSpotLeaveTheZoomAsItIs()
+    {
+        Open(DemoLevel());
+        camera.orthographicSize = 6;
+        host.Step();
+        var centre = new Vector2(640, 360);
+
+        foreach (var half in new[] { 0f, 0f, 50f })
+        {
+            input.SetTouches(centre - new Vector2(half, 0), centre + new Vector2(half, 0));
+            host.Step();
+            Assert.Equal(6, camera.orthographicSize, 3);
+        }
+        input.SetTouches(centre - new Vector2(100, 0), centre + new Vector2(100, 0));
+        host.Step();
+        Assert.Equal(3, camera.orthographicSize, 3);
+    }
+
+    [Fact]
     public void TheBoundsFollowTheWindowsShape()
     {
         OpenSized(15, 9);
