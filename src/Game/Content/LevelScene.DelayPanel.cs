@@ -63,12 +63,12 @@ public static partial class LevelScene
         well.Rect.Place(TopCentre, new Vector2(0, -60), new Vector2(DelayPanelSize.X - 40, 58));
         const float size = 38;
         var w = well.Transform;
-        controls.timerLeftText = Caption(w, "0", Centre, new Vector2(-44, 0), new Vector2(80, 50), size, TextAnchor.MiddleRight,
+        controls.timerLeftText = Caption(w, "0", Centre, new Vector2(-58, 0), new Vector2(80, 50), size, TextAnchor.MiddleRight,
             bold: true, name: "Seconds");
-        Caption(w, ".", Centre, new Vector2(2, 0), new Vector2(14, 50), size, TextAnchor.MiddleCenter, bold: true, name: "Point");
-        controls.timerRightText = Caption(w, "00", Centre, new Vector2(38, 0), new Vector2(60, 50), size, TextAnchor.MiddleLeft,
+        Caption(w, ".", Centre, new Vector2(-12, 0), new Vector2(14, 50), size, TextAnchor.MiddleCenter, bold: true, name: "Point");
+        controls.timerRightText = Caption(w, "00", Centre, new Vector2(24, 0), new Vector2(60, 50), size, TextAnchor.MiddleLeft,
             bold: true, name: "Hundredths");
-        Caption(w, "s", Centre, new Vector2(90, -4), new Vector2(24, 40), UiStyle.FontBody, TextAnchor.MiddleLeft,
+        Caption(w, "s", Centre, new Vector2(76, -4), new Vector2(24, 40), UiStyle.FontBody, TextAnchor.MiddleLeft,
             color: UiStyle.InkMuted, name: "Unit");
     }
 

@@ -148,7 +148,7 @@ public static partial class LevelScene
         player.decPlaySpeedButton = IconButton(speed, "Slower", ImageShape.Minus, BottomCentre, Vector2.Zero, new Vector2(44, 32));
         player.decPlaySpeedButton.OnClick.AddListener(() => player.ChangePlaySpeed(-1));
 
-        var slot = new Vector2(104, 0);
+        var slot = new Vector2(78, 0);
         player.stopButton = RoundButton(panel, "Stop", new Vector2(0, 0.5f), slot, 64, ButtonStyle.Secondary);
         Mark(player.stopButton.Transform, "Square", ImageShape.Rounded, UiStyle.Ink, Vector2.Zero, new Vector2(22, 22)).cornerRadius = 4;
         player.stopButton.OnClick.AddListener(player.StopEdit);
@@ -228,15 +228,15 @@ public static partial class LevelScene
     /// <summary>The kind chosen for placing, above the tool bar; pressing it puts the kind back.</summary>
     private static void ChosenTool(Transform parent, LevelPlayer player)
     {
-        var size = new Vector2(156, 56);
+        var size = new Vector2(170, 56);
         var chip = TextButton(parent, "", BottomCentre, new Vector2(0, EDGE + TOOL_BAR_HEIGHT + 10), size);
         chip.Name = "CancelSelection";
         foreach (var label in chip.GetComponentsInChildren<Text>(includeInactive: true)) EngineObject.Destroy(label.GameObject);
         player.buildPreviewImage = UiFactory.Image(chip.Transform, "Preview", Color.White);
         player.buildPreviewImage.raycastTarget = false;
         player.buildPreviewImage.Rect.Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(44, 44));
-        Caption(chip.Transform, "Cancel", new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(64, 30), UiStyle.FontBody, bold: true);
-        Mark(chip.Transform, "Cross", ImageShape.Cross, UiStyle.InkMuted, new Vector2(56, 0), new Vector2(16, 16)).thickness = 3;
+        Caption(chip.Transform, "Cancel", new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(76, 30), UiStyle.FontBody, bold: true);
+        Mark(chip.Transform, "Cross", ImageShape.Cross, UiStyle.InkMuted, new Vector2(size.X / 2 - 22, 0), new Vector2(14, 14)).thickness = 3;
         chip.OnClick.AddListener(player.CancelSelection);
         player.cancelSelectionButton = chip;
         chip.GameObject.SetActive(false);
@@ -270,7 +270,8 @@ public static partial class LevelScene
     private static Transform ActionBanner(Transform parent, string name, string message, Color ink, out Vector2 slot)
     {
         var size = new Vector2(640, 68);
-        var panel = Panel(parent, name, TopCentre, new Vector2(0, -EDGE - 58), size);
+        // Below the counters at the top left, so that both stay readable.
+        var panel = Panel(parent, name, TopCentre, new Vector2(0, -EDGE - 104), size);
         Caption(panel.Transform, message, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(size.X - 24 - 180, 56),
             UiStyle.FontBody, TextAnchor.MiddleLeft, bold: true, color: ink);
         slot = new Vector2(-14, 0);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rigbound.Engine;
 using Rigbound.Game.Content.Sounds;
 using Rigbound.Game.Core;
+using Rigbound.Game.Menu;
 using Rigbound.Game.Play;
 
 namespace Rigbound.Game.Content;
@@ -98,6 +99,9 @@ public static partial class LevelScene
         arrow.color = UiStyle.InkMuted.WithAlpha(0.7f);
         menu.spendingAward = SpendingMedal(r, "SpendingAward", new Vector2(94, -12));
         menu.timerAward = TimerMedal(r, "TimerAward", new Vector2(166, -12));
+        // Until a win says otherwise, nothing is held.
+        foreach (var medal in new[] { menu.oldSpendingAward, menu.spendingAward }) LevelButton.SetSpendingAward(medal, 0);
+        foreach (var medal in new[] { menu.oldTimerAward, menu.timerAward }) LevelButton.SetTimerAward(medal, false);
     }
 
     /// <summary>A coin with three marks (its first three children), one lit per completion level.</summary>

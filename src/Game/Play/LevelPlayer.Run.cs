@@ -242,8 +242,8 @@ public partial class LevelPlayer
 
     /// <summary>
     /// Declares a stalemate after two checks in a row, a tenth of a second apart, in which the structure has come
-    /// to rest without every sensor inside its area, or in which the play has run past twelve seconds. Its waits
-    /// count simulated time.
+    /// to rest without every sensor inside its area, or in which the play has run past twelve seconds, while no win
+    /// shows. Its waits count simulated time.
     /// </summary>
     private IEnumerator StalemateWatch()
     {
@@ -267,6 +267,8 @@ public partial class LevelPlayer
 
     private bool IsStalemate()
     {
+        // A level won is not stuck, however still it stands or however long the run goes on.
+        if (winMenu.Alive() && winMenu.winState) return false;
         if (timePassed > STALEMATE_MAX_TIME) return true;
         if (!builder.Alive()) return false;
         var resting = builder.structure.Alive() && builder.structure.GetActivity() <= Global.STALEMATE_ACTIVITY;

@@ -258,6 +258,19 @@ public class LevelPlayerTests : PlayerTest
     }
 
     [Fact]
+    public void AWonRunIsNotDeclaredStuck()
+    {
+        OpenPlan(AroundTop, hold: 0.5f);
+        Place(NodeAt(2), "magnet");
+        player.PlayPause();
+
+        RunSimulated(13);
+
+        Assert.True(player.winMenu!.winState);
+        Assert.False(Shown(player.stalematePanel));
+    }
+
+    [Fact]
     public void StopEndsTheWatchAndHidesItsPanel()
     {
         OpenPlan();
