@@ -79,7 +79,8 @@ internal sealed class DesktopHost
             HandleWindowKeys();
             HandleFocus(runtime);
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            input.Feed(runtime.GetSystem<InputSystem>());
+            if (options.Script is { } script) script.Feed(frame + 1, runtime.GetSystem<InputSystem>());
+            else input.Feed(runtime.GetSystem<InputSystem>());
             runtime.Tick(FrameDelta());
             frame++;
 
@@ -90,6 +91,11 @@ internal sealed class DesktopHost
             foreach (var pass in passes) pass.Draw(runtime, w, h);
             var done = options.Frames is { } limit && frame >= limit;
             if (done && options.ScreenshotPath is { } shot) SaveScreenshot(shot);
+            if (options.Script is { } scripted)
+            {
+                foreach (var picture in scripted.ShotsAt(frame)) SaveScreenshot(picture);
+                done |= frame >= scripted.LastFrame;
+            }
             Raylib.EndDrawing();
             if (done) break;
         }
@@ -98,10 +104,10 @@ internal sealed class DesktopHost
 
     /// <summary>
     /// Real frame time, capped so a hitch does not throw the simulation far ahead. A run of counted frames
-    /// (--frames, --screenshot) steps exactly 1/60 s a frame so its pictures come out the same on any machine.
+    /// (--frames, --screenshot, --script) steps exactly 1/60 s a frame so its pictures come out the same on any machine.
     /// </summary>
     private double FrameDelta() =>
-        options.Frames is null ? Math.Min(Raylib.GetFrameTime(), 0.1) : 1.0 / 60.0;
+        options.Frames is null && options.Script is null ? Math.Min(Raylib.GetFrameTime(), 0.1) : 1.0 / 60.0;
 
     private static void HandleWindowKeys()
     {

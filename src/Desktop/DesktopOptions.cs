@@ -19,4 +19,10 @@ public sealed record DesktopOptions
 
     /// <summary>The solution read from <see cref="SolutionPath"/>, placed once the level is open.</summary>
     public Game.Play.Checking.LevelSolution? Solution { get; init; }
+
+    /// <summary>The input script file given with --script.</summary>
+    public string? ScriptPath { get; init; }
+
+    /// <summary>The script read from <see cref="ScriptPath"/>; it replaces the real input.</summary>
+    internal InputScript? Script { get; init; }
 }

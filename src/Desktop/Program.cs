@@ -45,9 +45,16 @@ public static class Program
             HelpName = "SOL",
         };
 
+        var script = new Option<string?>("--script")
+        {
+            Description = "Feed timed pointer and key actions from a file instead of the real input, taking the "
+                + "screenshots it names; the run ends after its last line.",
+            HelpName = "FILE",
+        };
+
         var root = new RootCommand("Rigbound, a physics construction puzzle game.")
         {
-            dataDir, gallery, screenshot, frames, level, edit, solution, CheckCommand.Make(),
+            dataDir, gallery, screenshot, frames, level, edit, solution, script, CheckCommand.Make(),
         };
         root.SetAction(result => RunWindow(new DesktopOptions
         {
@@ -58,6 +65,7 @@ public static class Program
             LevelPath = result.GetValue(edit) ?? result.GetValue(level),
             EditLevel = result.GetValue(edit) is not null,
             SolutionPath = result.GetValue(solution),
+            ScriptPath = result.GetValue(script),
         }, result.GetValue(level) is not null && result.GetValue(edit) is not null));
 
         rootCommand = root;
@@ -100,6 +108,12 @@ public static class Program
                 return 2;
             }
             options = options with { Solution = solution };
+        }
+        if (options.ScriptPath is { } scriptPath)
+        {
+            var read = InputScript.Read(scriptPath, out var problem);
+            if (read is null) return Usage(rootCommand, [problem!]);
+            options = options with { Script = read };
         }
         return new DesktopHost(options, level).Run();
     }

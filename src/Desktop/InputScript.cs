@@ -1,0 +1,194 @@
+using System.Globalization;
+using System.Numerics;
+using Rigbound.Engine;
+
+namespace Rigbound.Desktop;
+
+/// <summary>
+/// A scripted run (--script): timed pointer and key actions fed to the engine in place of the real input, and
+/// pictures of the window taken on given frames, so a series of screenshots can show a session. One action a line,
+/// "FRAME ACTION ARGUMENTS", in order of frame; "#" starts a comment. Positions are window pixels from the top left.
+/// <code>
+/// 30  click 640 660        press and release on one frame
+/// 40  press 640 400        the pointer goes down
+/// 41  move 700 300 12      glides there over 12 frames (held: a drag)
+/// 60  release 700 300
+/// 70  key Space            also Ctrl+Z, Ctrl+Shift+Z, Delete, Escape ...
+/// 80  scroll -2            wheel notches, up is positive
+/// 90  shot out/plan.png    a picture after the frame is drawn
+/// </code>
+/// The run ends after the last line's frame.
+/// </summary>
+internal sealed class InputScript
+{
+    private readonly List<Action> actions;
+
+    private InputScript(List<Action> actions) => this.actions = actions;
+
+    /// <summary>The frame of the last action.</summary>
+    public int LastFrame => actions.Count == 0 ? 0 : actions[^1].Frame;
+
+    /// <summary>Reads a script; null with the reason, naming the line, when it cannot be read.</summary>
+    public static InputScript? Read(string path, out string? problem)
+    {
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"The script \"{path}\" cannot be read: {e.Message}";
+            return null;
+        }
+        var parser = new Parser();
+        for (var i = 0; i < lines.Length; i++)
+        {
+            if (parser.Line(lines[i]) is not { } error) continue;
+            problem = $"{path}, line {i + 1}: {error}";
+            return null;
+        }
+        problem = null;
+        return new InputScript(parser.actions);
+    }
+
+    /// <summary>Feeds the actions of a frame (counted from 1) before the engine runs it.</summary>
+    public void Feed(int frame, InputSystem input)
+    {
+        input.SetModifiers(false, false);
+        foreach (var a in actions)
+        {
+            if (a.Frame != frame) continue;
+            switch (a.Kind)
+            {
+                case Kind.Press:
+                    input.PressPointer(a.Position);
+                    break;
+                case Kind.Release:
+                    input.ReleasePointer(a.Position);
+                    break;
+                case Kind.Move:
+                    input.MovePointer(a.Position);
+                    break;
+                case Kind.Key:
+                    input.SetModifiers(a.Control, a.Shift);
+                    input.PressKey(a.Key);
+                    break;
+                case Kind.Scroll:
+                    input.Scroll(a.Position.X);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The pictures to take once the frame is drawn.</summary>
+    public IEnumerable<string> ShotsAt(int frame) =>
+        actions.Where(a => a.Frame == frame && a.Kind == Kind.Shot).Select(a => a.Path!);
+
+    private enum Kind
+    {
+        Press,
+        Release,
+        Move,
+        Key,
+        Scroll,
+        Shot,
+    }
+
+    private sealed record Action(int Frame, Kind Kind, Vector2 Position = default, KeyCode Key = KeyCode.None,
+        bool Control = false, bool Shift = false, string? Path = null);
+
+    /// <summary>Turns lines into actions, in frame order, keeping the pointer's position for glides.</summary>
+    private sealed class Parser
+    {
+        public readonly List<Action> actions = new();
+        private Vector2 pointer;
+        private int lastFrame;
+
+        /// <summary>Null when the line was understood; otherwise what is wrong with it.</summary>
+        public string? Line(string line)
+        {
+            var hash = line.IndexOf('#');
+            var words = (hash >= 0 ? line[..hash] : line).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0) return null;
+            if (words.Length < 2 || !int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+                return "a line is a frame number from 1, an action and its arguments";
+            if (frame < lastFrame) return $"frame {frame} comes after frame {lastFrame}; keep the lines in order";
+            lastFrame = frame;
+            var args = words[2..];
+            return words[1].ToLowerInvariant() switch
+            {
+                "press" => Point(frame, Kind.Press, args),
+                "release" => Point(frame, Kind.Release, args),
+                "click" => Point(frame, Kind.Press, args) ?? Point(frame, Kind.Release, args),
+                "move" => Move(frame, args),
+                "key" => Key(frame, args),
+                "scroll" => Scroll(frame, args),
+                "shot" => args.Length == 1 ? Add(new Action(frame, Kind.Shot, Path: args[0])) : "shot takes one file name",
+                _ => $"there is no action \"{words[1]}\" (press, release, click, move, key, scroll, shot)",
+            };
+        }
+
+        private string? Point(int frame, Kind kind, string[] args)
+        {
+            if (args.Length != 2 || !TryNumber(args[0], out var x) || !TryNumber(args[1], out var y))
+                return "the pointer actions take a position: X Y";
+            pointer = new Vector2(x, y);
+            return Add(new Action(frame, kind, pointer));
+        }
+
+        /// <summary>A move, or a glide over some frames from where the pointer is.</summary>
+        private string? Move(int frame, string[] args)
+        {
+            if (args.Length is < 2 or > 3 || !TryNumber(args[0], out var x) || !TryNumber(args[1], out var y))
+                return "move takes a position and, to glide, a number of frames: X Y [FRAMES]";
+            var frames = 1;
+            if (args.Length == 3 && (!int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1))
+                return "the frames of a glide are a whole number from 1";
+            var from = pointer;
+            var to = new Vector2(x, y);
+            for (var i = 1; i <= frames; i++) actions.Add(new Action(frame + i - 1, Kind.Move, Vector2.Lerp(from, to, i / (float)frames)));
+            pointer = to;
+            lastFrame = frame + frames - 1;
+            return null;
+        }
+
+        private string? Key(int frame, string[] args)
+        {
+            if (args.Length != 1) return "key takes one key, such as Space or Ctrl+Z";
+            var parts = args[0].Split('+');
+            bool control = false, shift = false;
+            foreach (var modifier in parts[..^1])
+            {
+                switch (modifier.ToLowerInvariant())
+                {
+                    case "ctrl" or "control":
+                        control = true;
+                        break;
+                    case "shift":
+                        shift = true;
+                        break;
+                    default:
+                        return $"\"{modifier}\" is not a modifier (Ctrl, Shift)";
+                }
+            }
+            if (!Enum.TryParse<KeyCode>(parts[^1], ignoreCase: true, out var key) || key == KeyCode.None || int.TryParse(parts[^1], out _))
+                return $"there is no key \"{parts[^1]}\"";
+            return Add(new Action(frame, Kind.Key, Key: key, Control: control, Shift: shift));
+        }
+
+        private string? Scroll(int frame, string[] args) =>
+            args.Length == 1 && TryNumber(args[0], out var notches)
+                ? Add(new Action(frame, Kind.Scroll, new Vector2(notches, 0)))
+                : "scroll takes a number of notches";
+
+        private string? Add(Action action)
+        {
+            actions.Add(action);
+            return null;
+        }
+
+        private static bool TryNumber(string text, out float value) =>
+            float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+    }
+}
