@@ -157,13 +157,20 @@ public class LevelBuilderTests : LevelSceneTest
         level.stage = 12;
         var b = Open(level);
         Assert.True(b.player!.GameObject.ActiveSelf);
+        Assert.Same(b.player, b.worldPointer!.targetEditor);
+        Assert.False(b.transformGuide!.ActiveSelf);
+        var sensor = b.structure!.nodes[0];
+        var rocket = EngineObject.Instantiate(b.attachmentTemplates[0], sensor.Transform);
+        rocket.AttachTo(sensor);
 
         b.overrideEdit = true;
         host.Step();
 
+        Assert.False(rocket.Alive());
         Assert.False(b.overrideEdit);
         Assert.Equal(112, Global.levelIndex);
         Assert.True(b.editor!.GameObject.ActiveSelf);
+        Assert.True(b.transformGuide.ActiveSelf);
         Assert.False(b.player.GameObject.ActiveSelf);
         Assert.True(b.player.editorAvailable);
         Assert.Same(b.editor, b.worldPointer!.targetEditor);
