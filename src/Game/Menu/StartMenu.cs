@@ -36,10 +36,25 @@ public sealed class StartMenu : Behaviour
         levelFolders
             .SelectMany(folder => TextResource.LoadAll(typeof(StartMenu).Assembly, folder))
             .Where(r => !r.Name.Contains(".solution.", StringComparison.OrdinalIgnoreCase))
-            .Select(r => (resource: r, level: Global.ReadData<Level>(r)))
+            .Select(r => (resource: r, level: TryRead(r)))
+            .Where(l => l.level is not null)
+            .Select(l => (l.resource, level: l.level!))
             .OrderBy(l => l.level.IsCustomLevel)
             .ThenBy(l => l.level.world)
             .ThenBy(l => l.level.stage);
+
+    private static Level? TryRead(TextResource resource)
+    {
+        try
+        {
+            return Global.ReadData<Level>(resource);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            Log.Error($"Shipped level {resource.Name} cannot be read and is left out: {e.Message}");
+            return null;
+        }
+    }
 
     /// <summary>Plays a level: a built-in one under its built-in index, any other as a level without records.</summary>
     public static void Open(Level level, int builtinIndex)
