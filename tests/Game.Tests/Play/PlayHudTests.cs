@@ -1,0 +1,127 @@
+using System.Numerics;
+using Rigbound.Engine;
+using Rigbound.Game.Core;
+using Rigbound.Game.Play;
+
+namespace Rigbound.Game.Tests.Play;
+
+/// <summary>The play HUD as the scene builds it: its controls reach the player, and its animations show the state.</summary>
+public class PlayHudTests : PlayerTest
+{
+    private static Vector2 CentreOf(Component c)
+    {
+        var corners = c.GetComponent<UiRect>()!.GetScreenCorners();
+        return (corners[0] + corners[2]) / 2;
+    }
+
+    private void Click(Vector2 screen)
+    {
+        host.Input.PressPointer(screen);
+        host.Step();
+        host.Input.ReleasePointer(screen);
+        host.Step();
+    }
+
+    [Fact]
+    public void APersonPlacesAndAimsThroughTheToolBarAndTheWorld()
+    {
+        OpenPlan();
+        host.Step(30);
+
+        Click(CentreOf(Tool("rocket")));
+        Assert.NotNull(player.placeTemplate);
+
+        var node = ScreenOf(Middle);
+        host.Input.PressPointer(node);
+        host.Step();
+        // Drag to the right of the node: the rocket faces right.
+        for (var i = 1; i <= 10; i++)
+        {
+            host.Input.MovePointer(node + new Vector2(12 * i, 0));
+            host.Step();
+        }
+        host.Input.ReleasePointer(node + new Vector2(120, 0));
+        host.Step();
+
+        var rocket = NodeAt(2).attachment!;
+        Assert.Equal(-90, rocket.GetAngle());
+        Assert.Equal(ROCKET_PRICE, player.moneySpent);
+        Assert.Equal("100", player.spendingValueText!.Value);
+    }
+
+    [Fact]
+    public void TheRunControlsAreBoundToThePlayer()
+    {
+        OpenPlan();
+        Place(NodeAt(2), "magnet");
+        host.Step(30);
+
+        Click(CentreOf(player.decPlaySpeedButton!));
+        Assert.Equal(".50", player.playSpeedDisplay!.Value);
+        Click(CentreOf(player.playButton!));
+        Assert.Equal(0.5f, Time.TimeScale);
+        Click(CentreOf(player.pauseButton!));
+        Assert.Equal(0, Time.TimeScale);
+        Click(CentreOf(player.stopButton!));
+        Assert.True(player.planningState);
+        Click(CentreOf(player.undoButton!));
+        Assert.Null(NodeAt(2).attachment);
+        Click(CentreOf(player.redoButton!));
+        Assert.NotNull(NodeAt(2).attachment);
+    }
+
+    [Fact]
+    public void TheToolsSlideAwayWhileRunningAndBack()
+    {
+        OpenPlan();
+        Place(NodeAt(2), "magnet");
+        var tools = player.toolStatsAnim!.GetComponent<UiRect>()!;
+        host.RunFor(0.5);
+        var shown = tools.AnchoredPosition;
+
+        player.PlayPause();
+        host.RunFor(0.5);
+        Assert.True(tools.AnchoredPosition.Y < shown.Y - 150, $"the tools stand at {tools.AnchoredPosition}");
+
+        player.StopEdit();
+        host.RunFor(0.5);
+        Assert.Equal(shown, tools.AnchoredPosition);
+    }
+
+    [Fact]
+    public void TheDelayPanelFadesInWithASelectionAndOutWithout()
+    {
+        OpenPlan();
+        var fade = player.fineControls!.GetComponent<FadeLook>()!;
+        Assert.Equal(0, fade.Shown);
+
+        Place(NodeAt(2), "magnet");
+        host.RunFor(0.4);
+        Assert.Equal(1, fade.Shown);
+
+        player.CancelSelection();
+        host.RunFor(0.4);
+        Assert.Equal(0, fade.Shown);
+    }
+
+    [Theory]
+    [InlineData(0, 0f, WinMenu.SPENDING_UP, WinMenu.TIME_GET)]
+    [InlineData(100, 3f, WinMenu.SPENDING_REC, WinMenu.TIME_REC)]
+    public void TheWinTriggersPopWhatImproved(int bestSpending, float bestTime, string spendingLook, string timeLook)
+    {
+        Global.save = new SaveData();
+        Global.save.SetLevel(3, new SaveData.LevelCompletion { bestSpending = bestSpending, bestTime = bestTime });
+        Global.levelIndex = 3;
+        OpenPlan(AroundTop, hold: 0.2f, world: 2);
+        // A magnet (80) is within the challenge spending of 150; the win comes well within the four seconds.
+        Place(NodeAt(2), "magnet");
+
+        player.PlayPause();
+        RunSimulated(0.4f);
+
+        Assert.True(player.winMenu!.winState);
+        var pops = player.winMenu.winPanel!.GetComponents<PopLook>();
+        Assert.Equal(4, pops.Length);
+        Assert.All(pops, p => Assert.Equal(p.parameter == spendingLook || p.parameter == timeLook, p.Playing));
+    }
+}
