@@ -9,6 +9,9 @@ public sealed class Coroutine
     internal object? waitingOn;
     internal double resumeAt;
 
+    // The frame in which the routine last ran; it runs again at the earliest in the next one.
+    internal int advancedInFrame = -1;
+
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
         Owner = owner;

@@ -33,10 +33,13 @@ public sealed class RoutineRunner
 
     internal void Resume()
     {
-        foreach (var co in running.ToArray())
+        // Routines started while these run are added at the end and wait for the next frame.
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
         {
+            var co = running[i];
             if (!co.IsRunning || co.Owner.destroyed) continue;
-            if (IsWaiting(co)) continue;
+            if (co.advancedInFrame == runtime.FrameCount || IsWaiting(co)) continue;
             Advance(co);
         }
         running.RemoveAll(c => !c.IsRunning || c.Owner.destroyed);
@@ -53,6 +56,7 @@ public sealed class RoutineRunner
 
     private void Advance(Coroutine co)
     {
+        co.advancedInFrame = runtime.FrameCount;
         while (co.IsRunning && co.stack.Count > 0)
         {
             var top = co.stack.Peek();

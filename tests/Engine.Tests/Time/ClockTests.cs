@@ -81,6 +81,35 @@ public class ClockTests
         Assert.Equal(["f0", "f1", "nested", "after nested"], w.done);
     }
 
+    private sealed class StartsFromUpdate : Behaviour
+    {
+        public readonly List<string> done = new();
+        private bool begun;
+
+        protected internal override void Update()
+        {
+            if (begun) return;
+            begun = true;
+            StartCoroutine(Frames());
+        }
+
+        private IEnumerator Frames()
+        {
+            done.Add("first " + Rigbound.Engine.Time.FrameCount);
+            yield return null;
+            done.Add("second " + Rigbound.Engine.Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void ARoutineStartedInUpdateWaitsForTheNextFrameAfterABareYield()
+    {
+        using var host = new HeadlessHost();
+        var b = new GameObject("b").AddComponent<StartsFromUpdate>();
+        host.Step(3);
+        Assert.Equal(["first 1", "second 2"], b.done);
+    }
+
     [Fact]
     public void StoppedOrDeactivatedRoutinesNeverResume()
     {
