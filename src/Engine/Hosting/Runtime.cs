@@ -66,7 +66,8 @@ public sealed class Runtime
     /// <summary>Advances one frame by a real time delta in seconds.</summary>
     public void Tick(double realDelta)
     {
-        if (realDelta < 0) realDelta = 0;
+        // A host clock that jumped back or produced no number must not poison the clocks for good.
+        if (!double.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
         InFrame = true;
         try
         {

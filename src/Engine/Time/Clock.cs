@@ -8,6 +8,7 @@ public sealed class Clock
 {
     public const float StepLength = 0.02f;
     public const int MaxStepsPerFrame = 8;
+    public const float MaxTimeScale = 100f;
 
     // Tolerance for accumulated frame times that land a hair under a whole step.
     private const double StepEpsilon = 1e-9;
@@ -15,11 +16,11 @@ public sealed class Clock
     private double accumulator;
     private float timeScale = 1f;
 
-    /// <summary>Global time scale; 0 stops physics, scaled time and WaitForSeconds.</summary>
+    /// <summary>Global time scale; 0 stops physics, scaled time and WaitForSeconds. Kept within 0 to <see cref="MaxTimeScale"/>.</summary>
     public float TimeScale
     {
         get => timeScale;
-        set => timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
+        set => timeScale = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, MaxTimeScale);
     }
 
     public float FixedDeltaTime => StepLength;

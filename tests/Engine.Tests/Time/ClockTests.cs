@@ -23,6 +23,28 @@ public class ClockTests
         Assert.Equal(steps, host.Runtime.Clock.StepCount);
     }
 
+    [Theory]
+    [InlineData(double.NaN, 1f)]
+    [InlineData(double.PositiveInfinity, 1f)]
+    [InlineData(-1.0, 1f)]
+    [InlineData(1 / 60.0, float.PositiveInfinity)]
+    public void ABadFrameTimeOrTimeScaleLeavesTheClocksRunning(double badDelta, float scale)
+    {
+        using var host = new HeadlessHost();
+        var clock = host.Runtime.Clock;
+        clock.TimeScale = scale;
+        host.Step(1, badDelta);
+        clock.TimeScale = 1;
+        var steps = clock.StepCount;
+        var real = clock.RealTime;
+
+        host.Step(10, 0.02);
+
+        Assert.Equal(10, clock.StepCount - steps);
+        Assert.Equal(real + 0.2, clock.RealTime, 6);
+        Assert.True(double.IsFinite(clock.ScaledTime));
+    }
+
     [Fact]
     public void StepsRunBeforeUpdateWithinTheFrame()
     {
