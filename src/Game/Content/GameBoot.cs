@@ -27,6 +27,7 @@ public static class GameBoot
     {
         GameScenes.Register(runtime);
         MakeGlobal();
+        Global.builtinLevels ??= Menu.StartMenu.BuiltinLevels();
         OpenLevel(level, edit, path);
     }
 
@@ -104,9 +105,24 @@ public static class GameBoot
 
     /// <summary>
     /// Which level a file is: a custom level file keeps its place in the custom list; another custom level, or any
-    /// level opened for editing, gets a new custom slot, so that saving never writes over another level; a built-in
+    /// level opened for editing, gets a new custom slot, so that saving never writes over another level; a file
+    /// holding exactly a shipped built-in level plays as that level (with its records); any other built-in-world
     /// level from a file keeps no records.
     /// </summary>
+    private static int BuiltinIndexOf(string path)
+    {
+        if (Global.builtinLevels is not { } builtins) return -1;
+        try
+        {
+            var text = File.ReadAllText(path);
+            return Array.FindIndex(builtins, r => r.Text == text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return -1;
+        }
+    }
+
     private static int LevelIndexFor(Level level, bool edit, string? path)
     {
         Global.FindCustomLevels();
@@ -115,6 +131,7 @@ public static class GameBoot
             var full = Path.GetFullPath(path);
             var index = Global.customLevels!.FindIndex(p => string.Equals(Path.GetFullPath(p), full, StringComparison.Ordinal));
             if (index >= 0) return index;
+            if (!edit && !level.IsCustomLevel && BuiltinIndexOf(path) is var builtin and >= 0) return builtin;
         }
         return edit || level.IsCustomLevel ? Global.customLevelCount : -1;
     }

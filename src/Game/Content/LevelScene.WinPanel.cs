@@ -160,7 +160,7 @@ public static partial class LevelScene
     {
         var pill = UiFactory.Image(panel, "MessagePanel", UiStyle.Accent, ImageShape.Pill);
         pill.raycastTarget = false;
-        pill.Rect.Place(TopCentre, new Vector2(0, -308), new Vector2(340, 40));
+        pill.Rect.Place(TopCentre, new Vector2(0, -302), new Vector2(340, 38));
         menu.messagePanel = pill.GameObject;
         menu.messageText = Caption(pill.Transform, "", Centre, Vector2.Zero, new Vector2(320, 36), UiStyle.FontBody,
             TextAnchor.MiddleCenter, bold: true, color: UiStyle.InkOnAccent, name: "Message");

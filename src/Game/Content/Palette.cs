@@ -15,7 +15,7 @@ public static class Palette
     public static readonly Color GroundDark = Color.FromHex("#2C3330");
     public static readonly Color GroundEdge = Color.FromHex("#7C9470");
     public static readonly Color GroundEdgeLight = Color.FromHex("#A4BE8C");
-    public static readonly Color EmptyCell = Color.FromHex("#FFFFFF0A");
+    public static readonly Color EmptyCell = Color.FromHex("#FFFFFF05");
 
     // Structure
     public static readonly Color Wood = Color.FromHex("#DEA04A");

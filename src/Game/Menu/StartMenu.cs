@@ -14,14 +14,17 @@ public sealed class StartMenu : Behaviour
     /// <summary>Where the level buttons go (a vertical layout).</summary>
     public Transform? levelList;
 
+    /// <summary>The text resource folders of the levels that ship with the game.</summary>
+    public static readonly string[] ShippedFolders = ["Levels/Demonstration/", "Levels/Demo/"];
+
     /// <summary>Text resource folders whose levels are offered.</summary>
-    public string[] levelFolders = ["Levels/Demonstration/", "Levels/Demo/"];
+    public string[] levelFolders = ShippedFolders;
 
     protected override void Start()
     {
         Time.TimeScale = 1;
         var levels = Levels().ToArray();
-        Global.builtinLevels = levels.Where(l => !l.level.IsCustomLevel).Select(l => l.resource).ToArray();
+        Global.builtinLevels = BuiltinOf(levels);
         if (levelList is null) return;
         foreach (var (resource, level) in levels)
         {
@@ -32,8 +35,16 @@ public sealed class StartMenu : Behaviour
     }
 
     /// <summary>The shipped levels of <see cref="levelFolders"/> (not their solution files), built-in ones first by world and stage.</summary>
-    public IEnumerable<(TextResource resource, Level level)> Levels() =>
-        levelFolders
+    public IEnumerable<(TextResource resource, Level level)> Levels() => LevelsIn(levelFolders);
+
+    /// <summary>The shipped levels of world 1 and up, in built-in level index order.</summary>
+    public static TextResource[] BuiltinLevels() => BuiltinOf(LevelsIn(ShippedFolders));
+
+    private static TextResource[] BuiltinOf(IEnumerable<(TextResource resource, Level level)> levels) =>
+        levels.Where(l => !l.level.IsCustomLevel).Select(l => l.resource).ToArray();
+
+    private static IEnumerable<(TextResource resource, Level level)> LevelsIn(IEnumerable<string> folders) =>
+        folders
             .SelectMany(folder => TextResource.LoadAll(typeof(StartMenu).Assembly, folder))
             .Where(r => !r.Name.Contains(".solution.", StringComparison.OrdinalIgnoreCase))
             .Select(r => (resource: r, level: TryRead(r)))

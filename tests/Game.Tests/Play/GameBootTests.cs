@@ -89,6 +89,19 @@ public class GameBootTests : LevelSceneTest
         Assert.Equal(index, Global.levelIndex);
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, -1)]
+    public void AShippedBuiltinLevelFromAFilePlaysWithItsRecordsAndAChangedCopyWithout(bool changed, int index)
+    {
+        var rocket = Rigbound.Game.Menu.StartMenu.BuiltinLevels()[0];
+        var path = FileWith(changed ? rocket.Text.Replace("\"stage\": 1", "\"stage\": 1 ") : rocket.Text);
+
+        GameBoot.Start(host.Runtime, GameBoot.ReadLevelFile(path, out _)!, edit: false, path);
+
+        Assert.Equal(index, Global.levelIndex);
+    }
+
     [Fact]
     public void TheDemoLevelIsPlayable()
     {
