@@ -46,6 +46,23 @@ public class StorageTests
             text);
     }
 
+    private class BaseRecord
+    {
+        public int first = 1;
+        public string Second { get; set; } = "two";
+    }
+
+    private sealed class DerivedRecord : BaseRecord
+    {
+        public int third = 3;
+        public bool Fourth { get; set; } = true;
+        public float fifth = 5;
+    }
+
+    [Fact]
+    public void BaseMembersComeFirstAndPropertiesKeepTheirPlaceAmongFields() =>
+        Assert.Equal("{\"first\":1,\"Second\":\"two\",\"third\":3,\"Fourth\":true,\"fifth\":5}", Json.ToJson(new DerivedRecord()));
+
     [Theory]
     [InlineData(0.1f)]
     [InlineData(1f / 3f)]
