@@ -24,6 +24,9 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<Transform, (Vector2 baseScale, Vector2 written)> scaled = new();
     private readonly Dictionary<Transform, (Vector2 basePosition, Vector2 written)> moved = new();
     private readonly Dictionary<UiGroup, (float baseAlpha, float written)> faded = new();
+    private readonly AnimatorPose framePose = new();
+    private readonly List<AnimatorLook> frameLooks = new();
+    private bool advancing;
 
     public void SetBool(string name, bool value) => bools[name] = value;
 
@@ -47,10 +50,32 @@ public sealed class Animator : Behaviour
     public void Advance(float dt)
     {
         var step = MathF.Max(0, dt * speed);
-        var pose = new AnimatorPose();
-        foreach (var look in Looks) look.Advance(this, step, pose);
-        triggers.Clear();
-        Apply(pose);
+        // Every frame for every animator: reuse the pose and the look list unless a look's work comes back here.
+        var reuse = !advancing;
+        advancing = true;
+        try
+        {
+            var pose = reuse ? framePose : new AnimatorPose();
+            var looks = reuse ? frameLooks : new List<AnimatorLook>();
+            pose.Clear();
+            GatherLooks(looks);
+            foreach (var look in looks) look.Advance(this, step, pose);
+            triggers.Clear();
+            Apply(pose);
+            looks.Clear();
+        }
+        finally
+        {
+            if (reuse) advancing = false;
+        }
+    }
+
+    private void GatherLooks(List<AnimatorLook> into)
+    {
+        into.Clear();
+        var parts = GameObject.components;
+        for (var i = 0; i < parts.Count; i++)
+            if (parts[i] is AnimatorLook { destroyed: false, Enabled: true } look) into.Add(look);
     }
 
     /// <summary>Puts every look where the parameters lead at once (a panel that should start shown).</summary>

@@ -12,6 +12,13 @@ public sealed class AnimatorPose
     internal readonly Dictionary<Transform, Vector2> offsets = new();
     internal readonly Dictionary<UiGroup, float> alphas = new();
 
+    internal void Clear()
+    {
+        scales.Clear();
+        offsets.Clear();
+        alphas.Clear();
+    }
+
     public void Scale(Transform target, float factor) =>
         scales[target] = (scales.TryGetValue(target, out var f) ? f : 1f) * factor;
 

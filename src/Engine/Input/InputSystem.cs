@@ -133,7 +133,7 @@ public sealed class InputSystem : EngineSystem
     }
 
     /// <summary>The touch points now on the screen (none for a mouse).</summary>
-    public void SetTouches(params Vector2[] points) => touches = points.ToArray();
+    public void SetTouches(params Vector2[] points) => touches = points.Length == 0 ? [] : points.ToArray();
 
     protected internal override void BeforeFrame()
     {
@@ -145,7 +145,7 @@ public sealed class InputSystem : EngineSystem
         PointerHeld = pendingHeld;
         RawScrollDelta = ScrollDelta = pendingWheel;
         pendingWheel = 0;
-        keysDown = pendingKeys.Distinct().ToArray();
+        keysDown = pendingKeys.Count == 0 ? [] : pendingKeys.Distinct().ToArray();
         pendingKeys.Clear();
         consumedKeys.Clear();
         ControlHeld = pendingControl;

@@ -92,8 +92,26 @@ public sealed class GameObject : EngineObject
     public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? component) where T : class =>
         (component = GetComponent<T>()) is not null;
 
-    public T[] GetComponents<T>() where T : class =>
-        components.Where(c => !c.destroyed).OfType<T>().ToArray();
+    public T[] GetComponents<T>() where T : class
+    {
+        var count = 0;
+        foreach (var c in components)
+            if (c is T && !c.destroyed) count++;
+        if (count == 0) return [];
+        var found = new T[count];
+        var i = 0;
+        foreach (var c in components)
+            if (c is T t && !c.destroyed) found[i++] = t;
+        return found;
+    }
+
+    /// <summary>True when a live component of a kind passes <paramref name="test"/>, without making an array.</summary>
+    internal bool HasComponent<T>(Func<T, bool> test) where T : class
+    {
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].destroyed && test(t)) return true;
+        return false;
+    }
 
     /// <summary>On this object or its descendants, depth first; inactive ones only when asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class

@@ -29,8 +29,13 @@ public abstract class LayoutGroup : Behaviour
         child.GameObject.ActiveSelf && child.GameObject.GetComponent<UiRect>() is not null
         && child.GameObject.GetComponent<LayoutIgnore>() is not { IsActiveAndEnabled: true };
 
-    protected List<UiRect> Children() =>
-        Transform.Children.Where(TakesPart).Select(c => c.GameObject.GetComponent<UiRect>()!).ToList();
+    protected List<UiRect> Children()
+    {
+        var rects = new List<UiRect>(Transform.ChildCount);
+        foreach (var child in Transform.Children)
+            if (TakesPart(child)) rects.Add(child.GameObject.GetComponent<UiRect>()!);
+        return rects;
+    }
 
     protected UiRect OwnRect => GetComponent<UiRect>() ?? GameObject.AddComponent<UiRect>();
 

@@ -29,6 +29,9 @@ public sealed class Text : UiGraphic
     /// <summary>Draws only what lies inside the rectangle (text fields).</summary>
     public bool clipToRect;
 
+    private LayoutKey? laidOutFor;
+    private (IReadOnlyList<string> lines, float size) laidOut;
+
     /// <summary>Shifts single-line text left by this many layer units (a text field keeping its caret in view).</summary>
     internal float scrollX;
 
@@ -59,7 +62,20 @@ public sealed class Text : UiGraphic
     }
 
     /// <summary>The lines as drawn in the current rectangle, with the font size used (in layer units).</summary>
-    public (List<string> lines, float size) Layout(float pixelsPerUnit)
+    public (IReadOnlyList<string> lines, float size) Layout(float pixelsPerUnit)
+    {
+        // Drawn every frame and mostly unchanged: lay out again only when something that shapes the lines changed.
+        var key = new LayoutKey(value, fontSize, bold, wrap, shrinkToFit, minFontSize, lineSpacing, Rect.Size, pixelsPerUnit,
+            TextMetrics.Measure);
+        if (laidOutFor != key)
+        {
+            laidOut = LayOut(pixelsPerUnit);
+            laidOutFor = key;
+        }
+        return laidOut;
+    }
+
+    private (IReadOnlyList<string> lines, float size) LayOut(float pixelsPerUnit)
     {
         var box = Rect.Size * pixelsPerUnit;
         var size = fontSize;
@@ -85,4 +101,7 @@ public sealed class Text : UiGraphic
 
     /// <summary>Screen pixels per layer unit at this text (1 when it lies on no layer).</summary>
     internal float PixelsPerUnit() => Rect.Layer is { } layer ? UiPainter.PixelsPerUnit(Transform, layer) : 1f;
+
+    private readonly record struct LayoutKey(string Value, float FontSize, bool Bold, bool Wrap, bool Shrink, float MinFontSize,
+        float LineSpacing, System.Numerics.Vector2 Box, float PixelsPerUnit, ITextMeasure Measure);
 }

@@ -77,7 +77,7 @@ public sealed class UiLayer : Behaviour
                 PlaceRoot(new Vector2(Screen.Width / 2f, Screen.Height / 2f), ScaleFactor);
                 break;
             case UiLayerMode.CameraOverlay when ViewCamera is { } c:
-                PinChildren(() => PlaceRoot(c.Transform.Position, c.UnitsPerPixel * ScaleFactor));
+                PlacePinned(c.Transform.Position, c.UnitsPerPixel * ScaleFactor);
                 break;
         }
     }
@@ -96,10 +96,10 @@ public sealed class UiLayer : Behaviour
     }
 
     /// <summary>Moves the overlay with the camera while its top elements stay over their world points.</summary>
-    private void PinChildren(Action moveRoot)
+    private void PlacePinned(Vector2 position, float scale)
     {
         var before = Transform.LocalToWorld;
-        moveRoot();
+        PlaceRoot(position, scale);
         var after = Transform.LocalToWorld;
         if (before == after || !Matrix3x2.Invert(after, out var inverse)) return;
         foreach (var child in Transform.Children)

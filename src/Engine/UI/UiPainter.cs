@@ -11,6 +11,9 @@ internal sealed class UiPainter
 {
     private static readonly SelectableTint Greyed = UiStyle.Controls.Disabled;
 
+    // A wide faint shadow under a tight darker one: (growth, drop, share of the shadow colour).
+    private static readonly (float grow, float drop, float share)[] ShadowLayers = [(5f, 6f, 0.35f), (2f, 3f, 0.65f)];
+
     private UiScreenRect? clip;
 
     public List<UiDrawCommand> Commands { get; } = new();
@@ -37,8 +40,9 @@ internal sealed class UiPainter
         if (rect is not null)
         {
             var field = go.GetComponent<InputField>();
-            foreach (var g in go.GetComponents<UiGraphic>())
-                if (g.Enabled) PaintGraphic(g, rect, layer, alpha, greyed);
+            var parts = go.components;
+            for (var i = 0; i < parts.Count; i++)
+                if (parts[i] is UiGraphic { destroyed: false, Enabled: true } g) PaintGraphic(g, rect, layer, alpha, greyed);
             if (field is { IsFocused: true }) PaintSelection(field, layer, alpha);
             foreach (var child in t.Children) Walk(child, layer, alpha, greyed);
             if (field is { IsFocused: true }) PaintCaret(field, layer, alpha);
@@ -88,7 +92,7 @@ internal sealed class UiPainter
         if (image.shadow)
         {
             var shadowAlpha = UiStyle.Shadow.a * color.a;
-            foreach (var (grow, drop, share) in new[] { (5f, 6f, 0.35f), (2f, 3f, 0.65f) })
+            foreach (var (grow, drop, share) in ShadowLayers)
             {
                 var sr = new Rect(r.x - grow, r.y - grow - drop, r.width + 2 * grow, r.height + 2 * grow);
                 var shape = image.shape is ImageShape.Circle or ImageShape.Pill ? image.shape : ImageShape.Rounded;

@@ -13,6 +13,7 @@ internal sealed class UiPointerDispatcher(UiSystem system)
     public const float DragThreshold = 5f;
 
     private readonly List<GameObject> hoverChain = new();
+    private readonly List<GameObject> hoverScratch = new();
     private GameObject? pressHandler;
     private GameObject? clickHandler;
     private GameObject? dragHandler;
@@ -111,21 +112,34 @@ internal sealed class UiPointerDispatcher(UiSystem system)
     {
         var hit = system.Raycast(position);
         Hovered = hit;
-        var chain = new List<GameObject>();
+        var chain = hoverScratch;
+        chain.Clear();
         for (var t = hit?.Transform; t is not null; t = t.Parent) chain.Add(t.GameObject);
-        foreach (var old in hoverChain.ToArray())
-            if (!chain.Contains(old) && old.Alive()) Send<IPointerExitHandler>(old, h => h.OnPointerExit(Data(position, Vector2.Zero)));
-        foreach (var now in chain)
-            if (!hoverChain.Contains(now)) Send<IPointerEnterHandler>(now, h => h.OnPointerEnter(Data(position, Vector2.Zero)));
+        if (SameChain(chain)) return;
+        // Enter and exit listeners may change the hierarchy: work from copies.
+        var left = hoverChain.ToArray();
+        var entered = chain.ToArray();
         hoverChain.Clear();
-        hoverChain.AddRange(chain);
+        hoverChain.AddRange(entered);
+        foreach (var old in left)
+            if (Array.IndexOf(entered, old) < 0 && old.Alive()) Send<IPointerExitHandler>(old, h => h.OnPointerExit(Data(position, Vector2.Zero)));
+        foreach (var now in entered)
+            if (Array.IndexOf(left, now) < 0 && now.Alive()) Send<IPointerEnterHandler>(now, h => h.OnPointerEnter(Data(position, Vector2.Zero)));
+    }
+
+    private bool SameChain(List<GameObject> chain)
+    {
+        if (chain.Count != hoverChain.Count) return false;
+        for (var i = 0; i < chain.Count; i++)
+            if (!ReferenceEquals(chain[i], hoverChain[i])) return false;
+        return true;
     }
 
     /// <summary>The nearest object at or above <paramref name="start"/> with an enabled handler of a kind.</summary>
     private static GameObject? HandlerAt<T>(GameObject? start) where T : class
     {
         for (var t = start?.Transform; t is not null; t = t.Parent)
-            if (t.GameObject.GetComponents<T>().Any(IsLive)) return t.GameObject;
+            if (t.GameObject.HasComponent<T>(IsLive)) return t.GameObject;
         return null;
     }
 

@@ -17,8 +17,7 @@ internal static class UiRaycaster
             && !maskRect.ContainsScreenPoint(screen)) return null;
         for (var i = t.ChildCount - 1; i >= 0; i--)
             if (HitTree(t.GetChild(i), layer, screen) is { } hit) return hit;
-        foreach (var g in go.GetComponents<UiGraphic>())
-            if (g.raycastTarget && g.Enabled && go.GetComponent<UiRect>() is { } rect && rect.ContainsScreenPoint(screen)) return go;
-        return null;
+        return go.HasComponent<UiGraphic>(g => g.raycastTarget && g.Enabled) && go.GetComponent<UiRect>() is { } rect
+            && rect.ContainsScreenPoint(screen) ? go : null;
     }
 }

@@ -29,26 +29,46 @@ public sealed class UiRect : Component
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set => Change(() => anchorMin = value);
+        set
+        {
+            Sync();
+            anchorMin = value;
+            ApplyTree();
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set => Change(() => anchorMax = value);
+        set
+        {
+            Sync();
+            anchorMax = value;
+            ApplyTree();
+        }
     }
 
     public Vector2 Pivot
     {
         get => pivot;
-        set => Change(() => pivot = value);
+        set
+        {
+            Sync();
+            pivot = value;
+            ApplyTree();
+        }
     }
 
     /// <summary>The size beyond the anchors' span (the size itself when the anchors meet).</summary>
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set => Change(() => sizeDelta = value);
+        set
+        {
+            Sync();
+            sizeDelta = value;
+            ApplyTree();
+        }
     }
 
     /// <summary>Where the pivot sits, measured from the anchors' reference point.</summary>
@@ -59,7 +79,12 @@ public sealed class UiRect : Component
             Sync();
             return anchoredPosition;
         }
-        set => Change(() => anchoredPosition = value);
+        set
+        {
+            Sync();
+            anchoredPosition = value;
+            ApplyTree();
+        }
     }
 
     /// <summary>The rectangle's size.</summary>
@@ -120,40 +145,37 @@ public sealed class UiRect : Component
     /// <summary>Anchors both at <paramref name="anchor"/>, pivot there too unless given, then size and position.</summary>
     public UiRect Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivotAt = null)
     {
-        Change(() =>
-        {
-            anchorMin = anchorMax = anchor;
-            pivot = pivotAt ?? anchor;
-            sizeDelta = size;
-            anchoredPosition = position;
-        });
+        Sync();
+        anchorMin = anchorMax = anchor;
+        pivot = pivotAt ?? anchor;
+        sizeDelta = size;
+        anchoredPosition = position;
+        ApplyTree();
         return this;
     }
 
     /// <summary>Fills the parent, less the given margins.</summary>
     public UiRect Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
     {
-        Change(() =>
-        {
-            anchorMin = Vector2.Zero;
-            anchorMax = Vector2.One;
-            sizeDelta = new Vector2(-(left + right), -(bottom + top));
-            anchoredPosition = new Vector2(left - pivot.X * (left + right), bottom - pivot.Y * (bottom + top));
-        });
+        Sync();
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        sizeDelta = new Vector2(-(left + right), -(bottom + top));
+        anchoredPosition = new Vector2(left - pivot.X * (left + right), bottom - pivot.Y * (bottom + top));
+        ApplyTree();
         return this;
     }
 
     /// <summary>Fills the parent's width (less margins) at a fixed height, on the top (1), middle (0.5) or bottom (0).</summary>
     public UiRect StretchHorizontally(float anchorY, float height, float y = 0, float left = 0, float right = 0)
     {
-        Change(() =>
-        {
-            anchorMin = new Vector2(0, anchorY);
-            anchorMax = new Vector2(1, anchorY);
-            pivot = new Vector2(0.5f, anchorY);
-            sizeDelta = new Vector2(-(left + right), height);
-            anchoredPosition = new Vector2((left - right) / 2, y);
-        });
+        Sync();
+        anchorMin = new Vector2(0, anchorY);
+        anchorMax = new Vector2(1, anchorY);
+        pivot = new Vector2(0.5f, anchorY);
+        sizeDelta = new Vector2(-(left + right), height);
+        anchoredPosition = new Vector2((left - right) / 2, y);
+        ApplyTree();
         return this;
     }
 
@@ -202,13 +224,6 @@ public sealed class UiRect : Component
         anchorMax = newAnchorMax;
         sizeDelta = newSizeDelta;
         anchoredPosition = newAnchoredPosition;
-    }
-
-    private void Change(Action set)
-    {
-        Sync();
-        set();
-        ApplyTree();
     }
 
     /// <summary>Places this rectangle and every rectangle below it again (after a size, anchor or pivot change).</summary>

@@ -8,6 +8,7 @@ namespace Rigbound.Engine;
 public sealed class UiSystem : EngineSystem
 {
     private readonly List<UiLayer> layers = new();
+    private readonly List<UiLayer> ordered = new();
     private readonly List<Selectable> selectables = new();
     private readonly UiPointerDispatcher pointer;
 
@@ -19,7 +20,23 @@ public sealed class UiSystem : EngineSystem
     public static UiSystem Current => Runtime.Current.GetSystem<UiSystem>();
 
     /// <summary>Enabled layers from the bottom (drawn first) to the top.</summary>
-    public IReadOnlyList<UiLayer> Layers => layers.OrderBy(l => l.sortOrder).ToList();
+    public IReadOnlyList<UiLayer> Layers => Ordered().ToList();
+
+    /// <summary>
+    /// The layers by sort order, equal orders in the order they were enabled; sorted again on each call because
+    /// orders can change at any time. The list is reused, so walk it by index.
+    /// </summary>
+    private List<UiLayer> Ordered()
+    {
+        ordered.Clear();
+        foreach (var layer in layers)
+        {
+            var at = ordered.Count;
+            while (at > 0 && ordered[at - 1].sortOrder > layer.sortOrder) at--;
+            ordered.Insert(at, layer);
+        }
+        return ordered;
+    }
 
     /// <summary>The text field being edited, if any.</summary>
     public InputField? FocusedField { get; private set; }
@@ -33,10 +50,10 @@ public sealed class UiSystem : EngineSystem
     /// <summary>The top raycast target under a screen point, from the top layer down; null when nothing is there.</summary>
     public GameObject? Raycast(System.Numerics.Vector2 screen)
     {
-        var ordered = Layers;
-        for (var i = ordered.Count - 1; i >= 0; i--)
+        var sorted = Ordered();
+        for (var i = sorted.Count - 1; i >= 0; i--)
         {
-            var layer = ordered[i];
+            var layer = sorted[i];
             if (!layer.IsActiveAndEnabled || !layer.CanShow) continue;
             if (UiRaycaster.Hit(layer, screen) is { } hit) return hit;
         }
@@ -46,18 +63,20 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Places every element of every layer for the current screen and camera.</summary>
     public void UpdateLayout(float dt = 0)
     {
-        foreach (var layer in Layers)
-            if (layer.IsActiveAndEnabled) UiLayout.Run(layer, dt);
+        var sorted = Ordered();
+        for (var i = 0; i < sorted.Count; i++)
+            if (sorted[i].IsActiveAndEnabled) UiLayout.Run(sorted[i], dt);
     }
 
     /// <summary>What the UI looks like now, bottom layer first.</summary>
     public List<UiDrawCommand> BuildDrawList()
     {
         UpdateLayout();
-        foreach (var s in selectables.ToArray()) s.UpdateTint();
+        for (var i = 0; i < selectables.Count; i++) selectables[i].UpdateTint();
         var painter = new UiPainter();
-        foreach (var layer in Layers)
-            if (layer.IsActiveAndEnabled && layer.CanShow) painter.Paint(layer);
+        var sorted = Ordered();
+        for (var i = 0; i < sorted.Count; i++)
+            if (sorted[i].IsActiveAndEnabled && sorted[i].CanShow) painter.Paint(sorted[i]);
         return painter.Commands;
     }
 
