@@ -42,6 +42,11 @@ internal sealed class RaylibInput
     private static void FeedTouches(InputSystem input)
     {
         var count = Raylib.GetTouchPointCount();
+        if (count == 0)
+        {
+            input.SetTouches();
+            return;
+        }
         var points = new Vector2[count];
         for (var i = 0; i < count; i++) points[i] = Raylib.GetTouchPosition(i);
         input.SetTouches(points);

@@ -13,6 +13,7 @@ namespace Rigbound.Desktop;
 internal sealed class WorldPass : IDrawPass
 {
     private readonly WorldCanvas canvas = new();
+    private readonly RenderQueue queue = new();
     private readonly TextureCache textures = new();
     private readonly List<Vector2> outline = new();
     private readonly List<Vector2> hole = new();
@@ -31,9 +32,10 @@ internal sealed class WorldPass : IDrawPass
         var fraction = runtime.Clock.StepFraction;
 
         Rlgl.DisableBackfaceCulling();
-        foreach (var renderer in RenderQueue.Collect(runtime))
+        var renderers = queue.Gather(runtime);
+        for (var i = 0; i < renderers.Count; i++)
         {
-            switch (renderer)
+            switch (renderers[i])
             {
                 case ShapeRenderer shape:
                     DrawShape(shape, view, pixelsPerUnit, fraction);
@@ -136,8 +138,10 @@ internal sealed class WorldPass : IDrawPass
     private void DrawParticles(ParticleSystem ps, Matrix3x2 view, float pixelsPerUnit)
     {
         var tint = ps.Color;
-        foreach (var p in ps.Particles)
+        var particles = ps.Particles;
+        for (var i = 0; i < particles.Count; i++)
         {
+            var p = particles[i];
             var (size, color) = ps.Look(p);
             canvas.SoftDisc(Vector2.Transform(p.position, view), size / 2 * pixelsPerUnit, (color * tint).ToRaylib());
         }

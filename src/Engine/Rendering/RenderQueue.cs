@@ -1,16 +1,31 @@
 namespace Rigbound.Engine;
 
 /// <summary>The renderers to draw this frame, in drawing order.</summary>
-public static class RenderQueue
+public sealed class RenderQueue
 {
+    private readonly List<Renderer> found = new();
+    private readonly List<(int order, int index, Renderer renderer)> keyed = new();
+    private readonly List<Renderer> ordered = new();
+
     /// <summary>Active, enabled renderers by sorting order; equal orders keep hierarchy order.</summary>
-    public static List<Renderer> Collect(Runtime runtime)
+    public static List<Renderer> Collect(Runtime runtime) => [.. new RenderQueue().Gather(runtime)];
+
+    /// <summary>
+    /// The same as <see cref="Collect"/> into storage this queue keeps from frame to frame (the result is valid
+    /// until the next call), so drawing makes no garbage.
+    /// </summary>
+    public IReadOnlyList<Renderer> Gather(Runtime runtime)
     {
-        var all = runtime.FindAll<Renderer>(includeInactive: false);
-        var list = new List<Renderer>(all.Length);
-        foreach (var r in all)
-            if (r.Enabled) list.Add(r);
-        // List.Sort is not stable; a stable order keeps equal layers in hierarchy order frame after frame.
-        return list.Select((r, i) => (r, i)).OrderBy(p => p.r.sortingOrder).ThenBy(p => p.i).Select(p => p.r).ToList();
+        found.Clear();
+        keyed.Clear();
+        ordered.Clear();
+        var roots = runtime.Roots;
+        for (var i = 0; i < roots.Count; i++) roots[i].CollectInChildren(found, includeInactive: false);
+        for (var i = 0; i < found.Count; i++)
+            if (found[i].Enabled) keyed.Add((found[i].sortingOrder, i, found[i]));
+        // List.Sort is not stable; the hierarchy index keeps equal layers in hierarchy order frame after frame.
+        keyed.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index));
+        foreach (var k in keyed) ordered.Add(k.renderer);
+        return ordered;
     }
 }

@@ -25,6 +25,14 @@ public class RendererTests
         off.Enabled = false;
 
         Assert.Equal(["d", "b", "a", "c"], RenderQueue.Collect(host.Runtime).Select(r => r.Name));
+
+        // A queue kept from frame to frame follows the changes made between frames.
+        var queue = new RenderQueue();
+        Assert.Equal(["d", "b", "a", "c"], queue.Gather(host.Runtime).Select(r => r.Name));
+        d.sortingOrder = 9;
+        off.Enabled = true;
+        EngineObject.Destroy(a.GameObject);
+        Assert.Equal(["b", "off", "c", "d"], queue.Gather(host.Runtime).Select(r => r.Name));
     }
 
     [Fact]
