@@ -170,6 +170,38 @@ public class LayoutTests
         if (wrap) Assert.All(laid, l => Assert.True(TextMetrics.Width(l, 20, false) <= 200.01f, l));
     }
 
+    [Fact]
+    public void ALaidOutTextFollowsChangesOfItsValueSizeAndBox()
+    {
+        using var host = Host();
+        var text = UiFactory.Label(UiFactory.ScreenLayer("HUD").Transform, "one two three four", 20);
+        text.Rect.SizeDelta = new Vector2(400, 100);
+        Assert.Single(text.Layout(1f).lines);
+
+        text.Rect.SizeDelta = new Vector2(80, 100);
+        var narrow = text.Layout(1f).lines.Count;
+        Assert.True(narrow > 1);
+        text.fontSize = 10;
+        Assert.True(text.Layout(1f).lines.Count < narrow);
+        text.Value = "one";
+        Assert.Equal(["one"], text.Layout(1f).lines);
+    }
+
+    [Fact]
+    public void LayersDrawBySortOrderAndEqualOrdersInTheOrderTheyWereEnabled()
+    {
+        using var host = Host();
+        var a = UiFactory.ScreenLayer("a");
+        var b = UiFactory.ScreenLayer("b", sortOrder: 5);
+        var c = UiFactory.ScreenLayer("c");
+        Assert.Equal(["a", "c", "b"], UiSystem.Current.Layers.Select(l => l.Name));
+
+        b.sortOrder = 0;
+        Assert.Equal(["a", "b", "c"], UiSystem.Current.Layers.Select(l => l.Name));
+        a.sortOrder = 1;
+        Assert.Equal(["b", "c", "a"], UiSystem.Current.Layers.Select(l => l.Name));
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
     [InlineData(TextAnchor.MiddleCenter, 0.5f, 0.5f)]
