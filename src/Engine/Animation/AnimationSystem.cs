@@ -8,8 +8,9 @@ public sealed class AnimationSystem : EngineSystem
     protected internal override void AfterUpdate(float dt)
     {
         var unscaled = (float)Runtime.Clock.UnscaledDeltaTime;
-        foreach (var a in animators.ToArray())
-            if (a.IsActiveAndEnabled) a.Advance(a.updateMode == AnimatorUpdateMode.Unscaled ? unscaled : dt);
+        using var due = new Snapshot<Animator>(animators);
+        for (var i = 0; i < due.Count; i++)
+            if (due[i].IsActiveAndEnabled) due[i].Advance(due[i].updateMode == AnimatorUpdateMode.Unscaled ? unscaled : dt);
     }
 
     internal void Register(Animator a)

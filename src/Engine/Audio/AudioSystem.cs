@@ -69,8 +69,10 @@ public sealed class AudioSystem : EngineSystem
     protected internal override void EndFrame()
     {
         var dt = Runtime.Clock.UnscaledDeltaTime;
-        foreach (var v in voices.ToArray())
+        using var playing = new Snapshot<AudioVoice>(voices);
+        for (var i = 0; i < playing.Count; i++)
         {
+            var v = playing[i];
             if (!v.Started)
             {
                 if (v.StartAt <= Now) StartVoice(v);

@@ -74,16 +74,22 @@ public sealed class Runtime
             FrameCount++;
             Clock.BeginFrame(realDelta);
             RunStarts();
-            foreach (var s in systems.ToArray()) s.BeforeFrame();
+            using (var all = new Snapshot<EngineSystem>(systems))
+                for (var i = 0; i < all.Count; i++) all[i].BeforeFrame();
             RunPhysicsSteps(realDelta);
             RunStarts();
-            foreach (var b in updates.ToArray())
-                if (b.enableDelivered && b.started) b.Update();
+            using (var due = new Snapshot<Behaviour>(updates))
+                for (var i = 0; i < due.Count; i++)
+                    if (due[i].enableDelivered && due[i].started) due[i].Update();
             Routines.Resume();
-            foreach (var s in systems.ToArray()) s.AfterUpdate((float)Clock.DeltaTime);
-            foreach (var b in lateUpdates.ToArray())
-                if (b.enableDelivered && b.started) b.LateUpdate();
-            foreach (var s in systems.ToArray()) s.EndFrame();
+            var delta = (float)Clock.DeltaTime;
+            using (var all = new Snapshot<EngineSystem>(systems))
+                for (var i = 0; i < all.Count; i++) all[i].AfterUpdate(delta);
+            using (var due = new Snapshot<Behaviour>(lateUpdates))
+                for (var i = 0; i < due.Count; i++)
+                    if (due[i].enableDelivered && due[i].started) due[i].LateUpdate();
+            using (var all = new Snapshot<EngineSystem>(systems))
+                for (var i = 0; i < all.Count; i++) all[i].EndFrame();
         }
         finally
         {
@@ -99,9 +105,11 @@ public sealed class Runtime
         {
             Clock.BeginStep();
             RunStarts();
-            foreach (var b in fixedUpdates.ToArray())
-                if (b.enableDelivered && b.started) b.FixedUpdate();
-            foreach (var s in systems.ToArray()) s.PhysicsStep(Clock.FixedDeltaTime);
+            using (var due = new Snapshot<Behaviour>(fixedUpdates))
+                for (var j = 0; j < due.Count; j++)
+                    if (due[j].enableDelivered && due[j].started) due[j].FixedUpdate();
+            using (var all = new Snapshot<EngineSystem>(systems))
+                for (var j = 0; j < all.Count; j++) all[j].PhysicsStep(Clock.FixedDeltaTime);
             Clock.EndStep();
         }
     }
@@ -133,8 +141,9 @@ public sealed class Runtime
     public void DeliverCollision(GameObject target, Collision2D collision)
     {
         if (!target.Alive()) return;
-        foreach (var c in target.components.ToArray())
-            if (c is Behaviour b && b.enableDelivered && CallbackTable.For(b.GetType()).Collision)
+        using var parts = new Snapshot<Component>(target.components);
+        for (var i = 0; i < parts.Count; i++)
+            if (parts[i] is Behaviour b && b.enableDelivered && CallbackTable.For(b.GetType()).Collision)
                 b.OnCollisionEnter2D(collision);
     }
 
