@@ -20,9 +20,10 @@ public static partial class LevelScene
     private static LevelPlayer PlayHud(Transform hud, Transform overlay)
     {
         var root = Stretched(hud, "PlayHud").Transform;
-        var player = root.GameObject.AddComponent<LevelPlayer>();
-        // Effects follow the play speed; the first holder alive sets their pitch.
+        // Effects follow the play speed. The holder wakes before the player, so the player's first speed (set when
+        // it becomes active) reaches the mixer.
         root.GameObject.AddComponent<MixerEffects>();
+        var player = root.GameObject.AddComponent<LevelPlayer>();
         player.selectClip = PlaySounds.Select;
         player.deselectClip = PlaySounds.Deselect;
         player.attachClip = PlaySounds.Attach;

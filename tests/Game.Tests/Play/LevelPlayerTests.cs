@@ -63,7 +63,6 @@ public class LevelPlayerTests : PlayerTest
     public void TheSpeedIsClampedAndEffectsFollowIt()
     {
         OpenPlan();
-        new GameObject("Mixer").AddComponent<MixerEffects>();
         player.ChangePlaySpeed(-5);
         Assert.Equal(0, player.playSpeedIndex);
         Assert.True(AudioSystem.Current.Mixer.GetFloat(AudioMixer.SfxPitch, out var pitch));
@@ -72,6 +71,18 @@ public class LevelPlayerTests : PlayerTest
         player.ChangePlaySpeed(9);
         Assert.Equal(2, player.playSpeedIndex);
         Assert.Equal("1.0", player.playSpeedDisplay!.Value);
+    }
+
+    [Fact]
+    public void TheFirstSpeedOfAVisitReachesTheEffects()
+    {
+        var mixer = AudioSystem.Current.Mixer;
+        mixer.SetFloat(MixerEffects.SFX_PITCH, 0.25f);
+
+        OpenPlan();
+
+        Assert.True(mixer.GetFloat(MixerEffects.SFX_PITCH, out var pitch));
+        Assert.Equal(1f, pitch);
     }
 
     [Fact]
