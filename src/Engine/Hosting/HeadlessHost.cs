@@ -21,6 +21,7 @@ public sealed class HeadlessHost : IDisposable
         }
         Storage.SetDataFolder(dataFolder);
         RandomSource.Seed(seed);
+        Screen.SetSize(Screen.ReferenceWidth, Screen.ReferenceHeight);
         Runtime = new Runtime();
     }
 

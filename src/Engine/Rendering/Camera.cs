@@ -20,8 +20,9 @@ public sealed class Camera : Behaviour
     /// <summary>The sky at the bottom of the view; the backend draws a soft gradient between the two.</summary>
     public Color backgroundColorBottom = Color.FromBytes(52, 70, 98);
 
-    /// <summary>The camera the world is drawn through: the last enabled one.</summary>
-    public static Camera? Main => main.Alive() && main.IsActiveAndEnabled ? main : FindObjectOfType<Camera>();
+    /// <summary>The camera the world is drawn through: the last enabled one of the current runtime.</summary>
+    public static Camera? Main =>
+        main.Alive() && main.IsActiveAndEnabled && main.GameObject.Runtime == Runtime.Current ? main : FindObjectOfType<Camera>();
 
     public float Aspect => Screen.Aspect;
 

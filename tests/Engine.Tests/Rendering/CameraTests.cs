@@ -33,4 +33,19 @@ public class CameraTests : IDisposable
         Assert.Equal(y + halfHeight, topLeft.Y, 0.001f);
         Assert.Equal(new Vector2(x, y), camera.ScreenToWorldPoint(new Vector2(width / 2f, height / 2f)));
     }
+
+    [Fact]
+    public void AFreshHostStartsAtTheReferenceSizeWithoutTheLastRunsCamera()
+    {
+        using (var first = new HeadlessHost())
+        {
+            Screen.SetSize(800, 600);
+            new GameObject("camera").AddComponent<Camera>();
+            Assert.NotNull(Camera.Main);
+        }
+
+        using var second = new HeadlessHost();
+        Assert.Null(Camera.Main);
+        Assert.Equal((Screen.ReferenceWidth, Screen.ReferenceHeight), (Screen.Width, Screen.Height));
+    }
 }
