@@ -1,6 +1,7 @@
 using System.Globalization;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
+using Rigbound.Game.Menu;
 using Rigbound.Game.World;
 using Rigbound.Game.World.Attachments;
 
@@ -177,12 +178,13 @@ public partial class LevelPlayer : ObjectEditor
         UpdateUndoRedo();
     }
 
-    /// <summary>The player's markers and panels go with it.</summary>
+    /// <summary>The player's markers and panels go with it; effects go back to normal pitch for the editor.</summary>
     protected override void OnDisable()
     {
         foreach (var marker in new[] { selectionRect, placeRect, cross })
             if (marker.Alive()) marker.GameObject.SetActive(false);
         StopStalemateWatch();
+        MixerEffects.SetSFXPitch(1);
     }
 
     /// <summary>Camera, the counters, and the keyboard.</summary>

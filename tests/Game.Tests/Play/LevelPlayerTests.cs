@@ -86,6 +86,19 @@ public class LevelPlayerTests : PlayerTest
     }
 
     [Fact]
+    public void BackInTheEditorTheEffectsPlayAtNormalPitch()
+    {
+        OpenPlan(edit: true);
+        builder.SetPlayState(true);
+        player.ChangePlaySpeed(-2);
+
+        player.StopEdit();
+
+        AudioSystem.Current.Mixer.GetFloat(MixerEffects.SFX_PITCH, out var pitch);
+        Assert.Equal(1f, pitch);
+    }
+
+    [Fact]
     public void ASpeedChangedWhilePausedWaitsForPlayAndOneWhileRunningTakesAtOnce()
     {
         OpenPlan();
