@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
 using Rigbound.Game.Menu;
@@ -244,9 +245,10 @@ public class LevelPlayerTests : PlayerTest
         Place(NodeAt(2), "magnet");
         player.PlayPause();
 
-        RunSimulated(2.9f);
+        // Three seconds, then two checks a tenth of a second apart.
+        RunSimulated(3.2f);
         Assert.False(Shown(player.stalematePanel));
-        RunSimulated(0.4f);
+        RunSimulated(0.1f);
         Assert.True(Shown(player.stalematePanel));
         // Showing the panel stops nothing.
         Assert.Equal(1, Time.TimeScale);
@@ -265,6 +267,25 @@ public class LevelPlayerTests : PlayerTest
         Assert.False(Shown(player.stalematePanel));
         RunSimulated(0.5f);
         Assert.True(Shown(player.stalematePanel));
+    }
+
+    [Fact]
+    public void AStructureStillSwingingIsNotDeclaredStuck()
+    {
+        // A pendulum: the sensor on a beam from an anchor, let go level with it, far from its area.
+        var level = PlanLevel();
+        level.nodes = [new Level.Node(Top, "anchor"), new Level.Node(Top + new Vector2(3, 0), "sensor")];
+        level.members = [new Level.Member(0, 1, "strong")];
+        level.sensorGroups = [new Level.SensorGroup([1], new Rect(12, 12, 2, 2), 1)];
+        Open(level);
+        Place(NodeAt(1), "magnet");
+        player.PlayPause();
+
+        // Past two turning points, where it stands still for a moment only.
+        RunSimulated(5);
+
+        Assert.False(builder.sensors!.NearComplete());
+        Assert.False(Shown(player.stalematePanel));
     }
 
     [Fact]
