@@ -506,6 +506,41 @@ public class LevelPlayerTests : PlayerTest
     }
 
     [Fact]
+    public void ContinueAfterAWinOpensTheNextLevelOfTheWorldFreshInPlace()
+    {
+        var next = PlanLevel(world: 2);
+        next.name = "Next";
+        next.nodes = [.. next.nodes, new Level.Node(new Vector2(4, 0), "free")];
+        Global.builtinLevels =
+        [
+            new TextResource("Levels/W2_1.json", Json.ToJson(PlanLevel(AroundTop, 0.2f, world: 2))),
+            new TextResource("Levels/W2_2.json", Json.ToJson(next)),
+        ];
+        Global.save = new SaveData();
+        Global.levelIndex = 0;
+        OpenPlan(AroundTop, hold: 0.2f, world: 2);
+        Place(NodeAt(2), "rocket");
+        player.PlayPause();
+        RunSimulated(0.4f);
+        Assert.True(player.winMenu!.winState);
+
+        player.Continue();
+
+        Assert.Equal(("Next", 1), (Global.level!.name, Global.levelIndex));
+        Assert.Equal(Content.GameScenes.LEVEL, host.Runtime.Scenes.ActiveIndex);
+        Assert.Equal(5, structure.nodes.Count);
+        Assert.Empty(structure.GetAllAttachments());
+        Assert.True(player.planningState);
+        Assert.Equal(0, Time.TimeScale);
+        Assert.Equal((0, 0f), (player.moneySpent, player.timePassed));
+        Assert.Empty(player.undoStack);
+        Assert.False(player.undoButton!.Interactable);
+        Assert.False(player.winMenu.winPanel!.GameObject.ActiveSelf);
+        Assert.Equal(2, Remaining("rocket"));
+        Assert.Equal(ROCKET_PRICE, Global.save.GetSpendingRecord(0));
+    }
+
+    [Fact]
     public void ContinueFromAnEditorTestGoesBackToTheEditor()
     {
         OpenPlan(edit: true);
