@@ -21,6 +21,11 @@ public sealed class DistanceJoint2D : Joint2D
         get => distance;
         set
         {
+            if (!float.IsFinite(value))
+            {
+                Log.Warning($"{GameObject.Name}: ignored a joint distance that is not a number.");
+                return;
+            }
             distance = Math.Max(0.005f, value);
             autoConfigureDistance = false;
             if (joint is DistanceJoint dj)

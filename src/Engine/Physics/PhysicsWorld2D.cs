@@ -66,7 +66,8 @@ public sealed class PhysicsWorld2D : EngineSystem
         if (rb.body is null) rb.body = rb.CreateBody(world);
         else if (rb.body.World is null) world.Add(rb.body);
         var pose = rb.Transform;
-        rb.body.SetTransform(pose.Position.ToAether(), pose.Rotation * PhysicsConvert.Deg2Rad);
+        if (rb.PoseUsable(pose.Position, pose.Rotation))
+            rb.body.SetTransform(pose.Position.ToAether(), pose.Rotation * PhysicsConvert.Deg2Rad);
         rb.body.Enabled = true;
         rb.body.Awake = true;
         rb.MarkSynced(resetHistory: true);
@@ -120,6 +121,7 @@ public sealed class PhysicsWorld2D : EngineSystem
             var position = t.Position;
             var rotation = t.Rotation;
             if (rb.synced && position == rb.syncedPosition && rotation == rb.syncedRotation) continue;
+            if (!rb.PoseUsable(position, rotation)) continue;
             b.SetTransform(position.ToAether(), rotation * PhysicsConvert.Deg2Rad);
             b.Awake = true;
             if (!rb.IsDynamic) WakeTouching(b);

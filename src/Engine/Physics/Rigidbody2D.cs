@@ -22,6 +22,7 @@ public sealed class Rigidbody2D : Component
 
     internal Body? body;
     internal PhysicsWorld2D? world;
+    private bool warnedNotANumber;
 
     // The transform pose that the body was last placed at or wrote back; a different pose means the object was moved.
     internal bool synced;
@@ -65,6 +66,7 @@ public sealed class Rigidbody2D : Component
         get => linearDrag;
         set
         {
+            if (!Usable(value, "linear drag")) return;
             linearDrag = Math.Max(0, value);
             if (body is not null) body.LinearDamping = linearDrag;
         }
@@ -75,6 +77,7 @@ public sealed class Rigidbody2D : Component
         get => angularDrag;
         set
         {
+            if (!Usable(value, "angular drag")) return;
             angularDrag = Math.Max(0, value);
             if (body is not null) body.AngularDamping = angularDrag;
         }
@@ -86,6 +89,7 @@ public sealed class Rigidbody2D : Component
         get => gravityScale;
         set
         {
+            if (!Usable(value, "gravity scale")) return;
             gravityScale = value;
             if (body is null) return;
             body.IgnoreGravity = gravityScale != 1f;
@@ -123,6 +127,7 @@ public sealed class Rigidbody2D : Component
         get => body?.LinearVelocity.ToNumerics() ?? pendingVelocity;
         set
         {
+            if (!Usable(value, "velocity")) return;
             pendingVelocity = value;
             if (body is null) return;
             body.LinearVelocity = value.ToAether();
@@ -136,6 +141,7 @@ public sealed class Rigidbody2D : Component
         get => body is not null ? body.AngularVelocity * PhysicsConvert.Rad2Deg : pendingAngularVelocity;
         set
         {
+            if (!Usable(value, "angular velocity")) return;
             pendingAngularVelocity = value;
             if (body is null) return;
             body.AngularVelocity = value * PhysicsConvert.Deg2Rad;
@@ -164,7 +170,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>A force through the centre of mass for the coming step, or an instant impulse.</summary>
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
-        if (body is null || bodyType != RigidbodyType2D.Dynamic) return;
+        if (body is null || bodyType != RigidbodyType2D.Dynamic || !Usable(force, "force")) return;
         if (mode == ForceMode2D.Impulse) body.ApplyLinearImpulse(force.ToAether());
         else body.ApplyForce(force.ToAether());
         body.Awake = true;
@@ -173,7 +179,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>A force or impulse at a world point, which also turns the body.</summary>
     public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode2D mode = ForceMode2D.Force)
     {
-        if (body is null || bodyType != RigidbodyType2D.Dynamic) return;
+        if (body is null || bodyType != RigidbodyType2D.Dynamic || !Usable(force, "force") || !Usable(position, "force position")) return;
         if (mode == ForceMode2D.Impulse) body.ApplyLinearImpulse(force.ToAether(), position.ToAether());
         else body.ApplyForce(force.ToAether(), position.ToAether());
         body.Awake = true;
@@ -182,7 +188,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>A torque in newton-metres for the coming step, or an angular impulse.</summary>
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
-        if (body is null || bodyType != RigidbodyType2D.Dynamic) return;
+        if (body is null || bodyType != RigidbodyType2D.Dynamic || !Usable(torque, "torque")) return;
         if (mode == ForceMode2D.Impulse) body.ApplyAngularImpulse(torque);
         else body.ApplyTorque(torque);
         body.Awake = true;
@@ -205,7 +211,8 @@ public sealed class Rigidbody2D : Component
     /// <summary>Makes the Aether body at the object's pose with this component's settings.</summary>
     internal Body CreateBody(World aether)
     {
-        var b = aether.CreateBody(Transform.Position.ToAether(), Transform.Rotation * PhysicsConvert.Deg2Rad, ToAether(bodyType));
+        var (position, rotation) = PoseUsable(Transform.Position, Transform.Rotation) ? (Transform.Position, Transform.Rotation) : (Vector2.Zero, 0f);
+        var b = aether.CreateBody(position.ToAether(), rotation * PhysicsConvert.Deg2Rad, ToAether(bodyType));
         b.Tag = this;
         b.LinearDamping = linearDrag;
         b.AngularDamping = angularDrag;
@@ -222,6 +229,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Places body and object together and starts drawing from there without a smear.</summary>
     private void Teleport(Vector2 position, float rotation)
     {
+        if (!Usable(position, "position") || !Usable(rotation, "rotation")) return;
         if (body is null)
         {
             Transform.SetPositionAndRotation(position, rotation);
@@ -231,6 +239,25 @@ public sealed class Rigidbody2D : Component
         body.Awake = true;
         Transform.SetPositionAndRotation(position, rotation);
         MarkSynced(resetHistory: true);
+    }
+
+    /// <summary>Whether the object's pose can be given to the body (see <see cref="Usable(bool, string)"/>).</summary>
+    internal bool PoseUsable(Vector2 position, float rotation) => Usable(position, "position") && Usable(rotation, "rotation");
+
+    private bool Usable(Vector2 v, string what) => Usable(float.IsFinite(v.X) && float.IsFinite(v.Y), what);
+
+    private bool Usable(float f, string what) => Usable(float.IsFinite(f), what);
+
+    /// <summary>
+    /// A value that is not a finite number would spread through the physics world's contacts and search tree until
+    /// every body sits at NaN, so it is refused here (and said once in the log).
+    /// </summary>
+    private bool Usable(bool finite, string what)
+    {
+        if (finite) return true;
+        if (!warnedNotANumber) Log.Warning($"{GameObject.Name}: ignored a {what} that is not a number.");
+        warnedNotANumber = true;
+        return false;
     }
 
     /// <summary>Records the transform's pose as the one the body is at.</summary>

@@ -242,4 +242,48 @@ public class RigidbodyTests
         host.Steps(300);
         return bodies.Select(b => (b.Position, b.Rotation)).ToList();
     }
+
+    [Theory]
+    [InlineData("velocity")]
+    [InlineData("angular velocity")]
+    [InlineData("force")]
+    [InlineData("impulse")]
+    [InlineData("torque")]
+    [InlineData("gravity scale")]
+    [InlineData("object position")]
+    [InlineData("joint distance")]
+    public void AValueThatIsNotANumberIsRefusedAndSpoilsNoBody(string what)
+    {
+        using var host = new HeadlessHost();
+        using var log = Log.Capture();
+        Build.Ground();
+        Build.Ground(top: 0, width: 4).Transform.Position = new Vector2(40, -0.5f);
+        var hit = Build.Ball(new Vector2(0, 1));
+        var far = Build.Ball(new Vector2(40, 1));
+        var anchor = Build.Point(new Vector2(0, 3), RigidbodyType2D.Static);
+        var joint = hit.GameObject.AddComponent<DistanceJoint2D>();
+        joint.ConnectedBody = anchor;
+        host.Steps(10);
+        var nan = float.NaN;
+
+        switch (what)
+        {
+            case "velocity": hit.Velocity = new Vector2(nan, 0); break;
+            case "angular velocity": hit.AngularVelocity = nan; break;
+            case "force": hit.AddForce(new Vector2(0, nan)); break;
+            case "impulse": hit.AddForce(new Vector2(nan, 1), ForceMode2D.Impulse); break;
+            case "torque": hit.AddTorque(nan); break;
+            case "gravity scale": hit.GravityScale = nan; break;
+            case "object position": hit.Transform.Position = new Vector2(nan, nan); break;
+            case "joint distance": joint.Distance = nan; break;
+        }
+        host.Steps(20);
+
+        foreach (var rb in new[] { hit, far })
+        {
+            Assert.True(float.IsFinite(rb.Position.X) && float.IsFinite(rb.Position.Y), $"{rb.Name} at {rb.Position}");
+            Assert.True(float.IsFinite(rb.Transform.Position.X) && float.IsFinite(rb.Transform.Position.Y));
+        }
+        Assert.Single(log.Messages(LogLevel.Warning), m => m.Contains("not a number"));
+    }
 }
