@@ -393,13 +393,15 @@ public class LevelPlayerTests : PlayerTest
         Assert.True(player.planningState);
     }
 
-    [Fact]
-    public void TheKeysPlayPauseAndRemove()
+    [Theory]
+    [InlineData(KeyCode.Delete)]
+    [InlineData(KeyCode.Backspace)]
+    public void TheKeysPlayPauseAndRemove(KeyCode remove)
     {
         OpenPlan();
         Place(NodeAt(2), "magnet");
 
-        host.Input.PressKey(KeyCode.Delete);
+        host.Input.PressKey(remove);
         host.Step();
         Assert.Null(NodeAt(2).attachment);
         Assert.Equal(0, player.moneySpent);

@@ -67,6 +67,27 @@ public class UndoTests : PlayerTest
     }
 
     [Fact]
+    public void AReplacementBooksBothLimitedKindsEachWay()
+    {
+        const int BALLAST_PRICE = 40;
+        OpenPlan();
+        Place(NodeAt(2), "rocket");
+        (int money, int rockets, int ballasts) Counts() => (player.moneySpent, Remaining("rocket"), Remaining("ballast"));
+
+        Place(NodeAt(2), "ballast");
+        Assert.Equal((BALLAST_PRICE, 2, 0), Counts());
+        // The last ballast is placed: placing it stops.
+        Assert.Null(player.placeTemplate);
+
+        player.Undo();
+        Assert.Equal((ROCKET_PRICE, 1, 1), Counts());
+
+        player.Redo();
+        Assert.Equal((BALLAST_PRICE, 2, 0), Counts());
+        Assert.Single(structure.GetAllAttachments());
+    }
+
+    [Fact]
     public void UndoAndRedoOfADeletion()
     {
         OpenPlan();
