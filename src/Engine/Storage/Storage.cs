@@ -42,7 +42,15 @@ public static class Storage
     /// </summary>
     public static void WriteAllText(string path, string text)
     {
-        var full = Path.GetFullPath(path);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (ArgumentException e)
+        {
+            throw new IOException($"Cannot write \"{path}\": {e.Message}", e);
+        }
         var folder = Path.GetDirectoryName(full);
         var temp = full + ".tmp";
         try
@@ -56,7 +64,7 @@ public static class Storage
             }
             File.Move(temp, full, overwrite: true);
         }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             TryDelete(temp);
             throw new IOException($"Cannot write {full}: {e.Message}", e);

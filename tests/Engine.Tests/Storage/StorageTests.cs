@@ -96,6 +96,15 @@ public class StorageTests
         Assert.Equal([path], Rigbound.Engine.Storage.ListFiles(Path.GetDirectoryName(path)!));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("bad\0name.json")]
+    public void AWriteToAnImpossiblePathIsAnIOException(string path)
+    {
+        using var host = new HeadlessHost();
+        Assert.ThrowsAny<IOException>(() => Rigbound.Engine.Storage.WriteAllText(path, "text"));
+    }
+
     [Fact]
     public void ListingIsOrdinalAndAMissingFolderIsEmpty()
     {
