@@ -48,6 +48,7 @@ public class CheckerTests : LevelSceneTest
         { [new(NODE, 0, "magnet", angle: 30)], "a Magnet cannot be aimed, so it takes no angle" },
         { [new(NODE, 0, "magnet", delay: 0.33f)], "the delay 0.33 is not in steps of 0.05 s" },
         { [new(NODE, 0, "magnet", delay: float.NaN)], "is not in steps of 0.05 s" },
+        { [new(NODE, 0, "magnet", delay: 16)], "the delay 16 is longer than the delay panel's 15.95 s" },
     };
 
     [Theory]
@@ -67,7 +68,7 @@ public class CheckerTests : LevelSceneTest
     {
         var b = Open(Bench());
         var solution = Solution(
-            new(NODE, 0, "rocket", delay: 1.25f, angle: -90),
+            new(NODE, 0, "rocket", delay: 15.95f, angle: -90),
             new(NODE, 1, "MAGNET"),
             new(MEMBER, 0, "explosive", delay: -3),
             new(NODE, 2, "ballast"));
@@ -78,7 +79,7 @@ public class CheckerTests : LevelSceneTest
         var structure = b.structure!;
         var rocket = structure.nodes[0].attachment!;
         Assert.IsType<Rocket>(rocket);
-        Assert.Equal((1.25f, -90f), (rocket.timerStart, rocket.GetAngle()));
+        Assert.Equal((15.95f, -90f), (rocket.timerStart, rocket.GetAngle()));
         Assert.Equal(0, structure.nodes[1].attachment!.timerStart);
         Assert.Equal(-1, structure.members[0].attachment!.timerStart);
         // A placement without a delay keeps its kind's own: ballast stays switched off.

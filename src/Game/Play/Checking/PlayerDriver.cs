@@ -1,4 +1,6 @@
+using System.Globalization;
 using Rigbound.Engine;
+using Rigbound.Game.Content;
 using Rigbound.Game.Core;
 using Rigbound.Game.World;
 using Rigbound.Game.World.Attachments;
@@ -12,7 +14,10 @@ namespace Rigbound.Game.Play.Checking;
 /// </summary>
 internal sealed class PlayerDriver
 {
-    private const float DELAY_STEP = 0.05f;
+    private const float DELAY_STEP = FineControls.FINE_STEP;
+
+    /// <summary>The longest delay the delay panel sets: its coarse slider's last second and the fine slider's last step.</summary>
+    private const float MAX_DELAY = LevelScene.DELAY_MAX_SECONDS + 1 - DELAY_STEP;
 
     private readonly LevelBuilder builder;
     private readonly LevelPlayer player;
@@ -86,6 +91,8 @@ internal sealed class PlayerDriver
 
         if (p.delay is { } delay && (!float.IsFinite(delay) || (delay >= 0 && !OnDelayGrid(delay))))
             return $"the delay {delay} is not in steps of {DELAY_STEP} s";
+        if (p.delay > MAX_DELAY + DELAY_STEP / 2)
+            return string.Format(CultureInfo.InvariantCulture, "the delay {0} is longer than the delay panel's {1:0.00} s", p.delay, MAX_DELAY);
         return null;
     }
 
