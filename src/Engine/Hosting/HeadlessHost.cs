@@ -22,7 +22,8 @@ public sealed class HeadlessHost : IDisposable
         Storage.SetDataFolder(dataFolder);
         RandomSource.Seed(seed);
         Screen.SetSize(Screen.ReferenceWidth, Screen.ReferenceHeight);
-        Runtime = new Runtime();
+        // Tests and tools want a throwing callback to fail them, not a line in the log.
+        Runtime = new Runtime { ContainErrors = false };
     }
 
     public Runtime Runtime { get; }

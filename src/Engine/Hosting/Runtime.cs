@@ -17,7 +17,9 @@ public sealed class Runtime
     private readonly List<Behaviour> lateUpdates = new();
     private readonly List<Behaviour> focusListeners = new();
     private readonly List<EngineSystem> systems = new();
+    private readonly HashSet<string> reportedErrors = new();
     private int deferDepth;
+    private const int MaxReportedErrors = 200;
 
     public Runtime()
     {
@@ -42,6 +44,15 @@ public sealed class Runtime
     public bool InFrame { get; private set; }
 
     public int FrameCount { get; private set; }
+
+    /// <summary>
+    /// A callback that throws is logged and the frame goes on, as a game window must (the default); off, exceptions
+    /// leave <see cref="Tick"/> so that tests and tools fail loudly (the headless host turns it off).
+    /// </summary>
+    public bool ContainErrors { get; set; } = true;
+
+    /// <summary>Exceptions thrown by callbacks and contained so far.</summary>
+    public int ErrorCount { get; private set; }
 
     /// <summary>The game asked to quit; the host closes after the frame.</summary>
     public bool QuitRequested { get; internal set; }
@@ -74,22 +85,14 @@ public sealed class Runtime
             FrameCount++;
             Clock.BeginFrame(realDelta);
             RunStarts();
-            using (var all = new Snapshot<EngineSystem>(systems))
-                for (var i = 0; i < all.Count; i++) all[i].BeforeFrame();
+            RunSystems(0f, static (s, _) => s.BeforeFrame());
             RunPhysicsSteps(realDelta);
             RunStarts();
-            using (var due = new Snapshot<Behaviour>(updates))
-                for (var i = 0; i < due.Count; i++)
-                    if (due[i].enableDelivered && due[i].started) due[i].Update();
+            RunCallbacks(updates, static b => b.Update());
             Routines.Resume();
-            var delta = (float)Clock.DeltaTime;
-            using (var all = new Snapshot<EngineSystem>(systems))
-                for (var i = 0; i < all.Count; i++) all[i].AfterUpdate(delta);
-            using (var due = new Snapshot<Behaviour>(lateUpdates))
-                for (var i = 0; i < due.Count; i++)
-                    if (due[i].enableDelivered && due[i].started) due[i].LateUpdate();
-            using (var all = new Snapshot<EngineSystem>(systems))
-                for (var i = 0; i < all.Count; i++) all[i].EndFrame();
+            RunSystems((float)Clock.DeltaTime, static (s, dt) => s.AfterUpdate(dt));
+            RunCallbacks(lateUpdates, static b => b.LateUpdate());
+            RunSystems(0f, static (s, _) => s.EndFrame());
         }
         finally
         {
@@ -105,13 +108,57 @@ public sealed class Runtime
         {
             Clock.BeginStep();
             RunStarts();
-            using (var due = new Snapshot<Behaviour>(fixedUpdates))
-                for (var j = 0; j < due.Count; j++)
-                    if (due[j].enableDelivered && due[j].started) due[j].FixedUpdate();
-            using (var all = new Snapshot<EngineSystem>(systems))
-                for (var j = 0; j < all.Count; j++) all[j].PhysicsStep(Clock.FixedDeltaTime);
+            RunCallbacks(fixedUpdates, static b => b.FixedUpdate());
+            RunSystems(Clock.FixedDeltaTime, static (s, dt) => s.PhysicsStep(dt));
             Clock.EndStep();
         }
+    }
+
+    /// <summary>One per-frame or per-step callback of every listed behaviour that is active, enabled and started.</summary>
+    private void RunCallbacks(List<Behaviour> list, Action<Behaviour> call)
+    {
+        using var due = new Snapshot<Behaviour>(list);
+        for (var i = 0; i < due.Count; i++)
+        {
+            var b = due[i];
+            if (!b.enableDelivered || !b.started) continue;
+            try
+            {
+                call(b);
+            }
+            catch (Exception e) when (ContainErrors)
+            {
+                ReportError(e, b);
+            }
+        }
+    }
+
+    private void RunSystems(float dt, Action<EngineSystem, float> phase)
+    {
+        using var all = new Snapshot<EngineSystem>(systems);
+        for (var i = 0; i < all.Count; i++)
+        {
+            try
+            {
+                phase(all[i], dt);
+            }
+            catch (Exception e) when (ContainErrors)
+            {
+                ReportError(e, all[i]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Logs an exception that a callback threw (each distinct one once) and counts it; the frame goes on without
+    /// the rest of that callback.
+    /// </summary>
+    internal void ReportError(Exception e, object source)
+    {
+        ErrorCount++;
+        var where = source is Component c ? $"{c.GetType().Name} on {c.Name}" : source.GetType().Name;
+        var text = $"{e.GetType().Name} in {where}: {e.Message}{Environment.NewLine}{e.StackTrace}";
+        if (reportedErrors.Count < MaxReportedErrors && reportedErrors.Add(text)) Log.Error(text);
     }
 
     /// <summary>Runs pending Start calls for behaviours that are active and enabled.</summary>
@@ -125,7 +172,14 @@ public sealed class Runtime
             {
                 if (b.started || !b.enableDelivered) continue;
                 b.started = true;
-                b.Start();
+                try
+                {
+                    b.Start();
+                }
+                catch (Exception e) when (ContainErrors)
+                {
+                    ReportError(e, b);
+                }
             }
         }
     }
@@ -134,7 +188,17 @@ public sealed class Runtime
     public void NotifyFocus(bool hasFocus)
     {
         foreach (var b in focusListeners.ToArray())
-            if (b.enableDelivered) b.OnApplicationFocus(hasFocus);
+        {
+            if (!b.enableDelivered) continue;
+            try
+            {
+                b.OnApplicationFocus(hasFocus);
+            }
+            catch (Exception e) when (ContainErrors)
+            {
+                ReportError(e, b);
+            }
+        }
     }
 
     /// <summary>Delivers a contact to the behaviours of an object that listen for contacts.</summary>
@@ -143,8 +207,17 @@ public sealed class Runtime
         if (!target.Alive()) return;
         using var parts = new Snapshot<Component>(target.components);
         for (var i = 0; i < parts.Count; i++)
-            if (parts[i] is Behaviour b && b.enableDelivered && CallbackTable.For(b.GetType()).Collision)
+        {
+            if (parts[i] is not Behaviour b || !b.enableDelivered || !CallbackTable.For(b.GetType()).Collision) continue;
+            try
+            {
                 b.OnCollisionEnter2D(collision);
+            }
+            catch (Exception e) when (ContainErrors)
+            {
+                ReportError(e, b);
+            }
+        }
     }
 
     // ---- object bookkeeping ----

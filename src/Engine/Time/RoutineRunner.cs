@@ -54,13 +54,28 @@ public sealed class RoutineRunner
         _ => false,
     };
 
+    /// <summary>Runs a routine on to its next yield; one that throws ends there (logged when errors are contained).</summary>
+    private bool Step(Coroutine co, IEnumerator part)
+    {
+        try
+        {
+            return part.MoveNext();
+        }
+        catch (Exception e) when (runtime.ContainErrors)
+        {
+            co.IsRunning = false;
+            runtime.ReportError(e, co.Owner);
+            return false;
+        }
+    }
+
     private void Advance(Coroutine co)
     {
         co.advancedInFrame = runtime.FrameCount;
         while (co.IsRunning && co.stack.Count > 0)
         {
             var top = co.stack.Peek();
-            if (!top.MoveNext())
+            if (!Step(co, top))
             {
                 co.stack.Pop();
                 continue;
