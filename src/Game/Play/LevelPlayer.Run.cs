@@ -183,7 +183,7 @@ public partial class LevelPlayer
         Show(stopButton, false);
         Show(stalematePanel, false);
         StopStalemateWatch();
-        Show(editButton, Global.editLevel);
+        Show(editButton, Global.editLevel && editorAvailable);
         UpdatePoint();
         SetTargets();
         UpdateUndoRedo();
@@ -193,7 +193,8 @@ public partial class LevelPlayer
     private void Edit()
     {
         Stop();
-        if (!builder.Alive()) return;
+        // A level the builder refused opens without its editor, so that nothing can be saved over its file.
+        if (!editorAvailable || !builder.Alive()) return;
         builder.SetPlayState(false);
         builder.structure?.ClearAttachments();
     }

@@ -376,6 +376,22 @@ public class LevelPlayerTests : PlayerTest
     }
 
     [Fact]
+    public void ALevelRefusedOnItsWayToTheEditorOffersNoWayIntoIt()
+    {
+        var level = PlanLevel();
+        level.members = [new Level.Member(0, 1, "rope")];
+        Open(level, edit: true);
+        Assert.NotNull(builder.loadProblem);
+
+        Assert.False(Shown(player.editButton));
+        player.StopEdit();
+
+        // An editor here could save the empty world over the level's file.
+        Assert.False(builder.editor!.GameObject.ActiveSelf);
+        Assert.True(player.planningState);
+    }
+
+    [Fact]
     public void EveryVisitToPlayStartsFresh()
     {
         OpenPlan(edit: true);
