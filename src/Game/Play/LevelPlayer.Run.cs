@@ -151,6 +151,8 @@ public partial class LevelPlayer
         if (winMenu.Alive()) winMenu.Reset();
         if (planningState)
         {
+            // The hint was about a run that did not start; this one does.
+            Show(noAttachOverlay, false);
             builder?.Fire();
             Show(stopButton, true);
             Show(editButton, false);

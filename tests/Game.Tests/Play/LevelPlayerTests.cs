@@ -344,6 +344,7 @@ public class LevelPlayerTests : PlayerTest
         Place(NodeAt(2), "magnet");
         player.PlayPause();
         Assert.False(player.planningState);
+        Assert.False(Shown(player.noAttachOverlay));
     }
 
     [Fact]
