@@ -22,9 +22,13 @@ public static class Cloner
         var rt = template.Runtime;
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component from, Component to)>();
+        // The template as it is now: a parent inside it gains the copy, which must not be copied in turn.
+        var subtree = new List<GameObject>();
+        template.CollectSubtree(subtree);
+        var originals = new HashSet<GameObject>(subtree, ReferenceEqualityComparer.Instance);
         using (rt.DeferWake())
         {
-            var root = CopyObjects(template, parent, map, pairs);
+            var root = CopyObjects(template, parent, originals, map, pairs);
             object? Remap(object? value) => CopyValue(value, map);
             foreach (var (from, to) in pairs)
             {
@@ -38,8 +42,8 @@ public static class Cloner
         }
     }
 
-    private static GameObject CopyObjects(GameObject source, Transform? parent, Dictionary<EngineObject, EngineObject> map,
-        List<(Component, Component)> pairs)
+    private static GameObject CopyObjects(GameObject source, Transform? parent, HashSet<GameObject> originals,
+        Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
     {
         var copy = new GameObject(source.Name, parent);
         copy.SetActiveRaw(source.ActiveSelf);
@@ -56,7 +60,7 @@ public static class Cloner
             pairs.Add((c, fresh));
         }
         foreach (var child in source.Transform.Children)
-            CopyObjects(child.GameObject, copy.Transform, map, pairs);
+            if (originals.Contains(child.GameObject)) CopyObjects(child.GameObject, copy.Transform, originals, map, pairs);
         return copy;
     }
 

@@ -83,4 +83,22 @@ public class CloneTests
         Assert.NotSame(pa, typed);
         Assert.Same(typed.GameObject.Transform.GetChild(0).GameObject, typed.inner);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACloneUnderItsOwnTemplateCopiesTheTemplateAsItWas(bool underAChild)
+    {
+        using var host = new HeadlessHost();
+        var template = new GameObject("T");
+        var child = new GameObject("child", template.Transform);
+        new GameObject("grandchild", child.Transform);
+        var parent = underAChild ? child.Transform : template.Transform;
+
+        var copy = EngineObject.Instantiate(template, parent);
+
+        Assert.Same(parent, copy.Transform.Parent);
+        Assert.Equal(["child"], copy.Transform.Children.Select(t => t.GameObject.Name));
+        Assert.Equal(["grandchild"], copy.Transform.GetChild(0).Children.Select(t => t.GameObject.Name));
+    }
 }
