@@ -154,22 +154,25 @@ public class PlacementTests : PlayerTest
         Assert.True(Vector2.Distance(Vector2.Normalize(new Vector2(dx, dy)), rocket.Transform.Up) < 1e-3f);
     }
 
-    [Fact]
-    public void AimingSnapsToThirtyDegrees()
+    [Theory]
+    // Up and a little right: 44 degrees from the vertical.
+    [InlineData(2.0839f, 2.158f, -30f)]
+    // Halfway between two steps the even one wins: -45 gives -60, 45 gives 60, -135 gives -120.
+    [InlineData(3f, 3f, -60f)]
+    [InlineData(-3f, 3f, 60f)]
+    [InlineData(3f, -3f, -120f)]
+    public void AimingSnapsToThirtyDegreesHalvesToEven(float dx, float dy, float angle)
     {
         OpenPlan();
         player.SelectForPlacing(Tool("rocket"));
-        // Up and a little right: 44 degrees from the vertical.
-        var radians = 46 * MathF.PI / 180;
-        var aim = Left + 3 * new Vector2(MathF.Cos(radians), MathF.Sin(radians));
 
         Press(Left);
-        Drag(aim);
+        Drag(Left + new Vector2(dx, dy));
 
-        Assert.Equal(-30, player.placeAngle);
+        Assert.Equal(angle, player.placeAngle);
         Assert.True(Shown(player.placeRect));
         Assert.True(Shown(player.directionalPlace));
-        Assert.Equal(-30, player.placeRect!.Transform.Rotation, 3);
+        Assert.Equal(angle, player.placeRect!.Transform.Rotation, 3);
     }
 
     [Fact]
