@@ -139,6 +139,22 @@ public class CheckerTests : LevelSceneTest
         Assert.False(File.Exists(Global.DataPath(Global.SAVE_FILE)));
     }
 
+    [Theory]
+    [InlineData(false, true, "the level cannot be played: level has no sensors")]
+    [InlineData(true, false, "the level cannot be played: level has no attachments")]
+    public void ALevelTheGameWouldNotPlayIsAFailedCheckNotAWin(bool sensors, bool tools, string reason)
+    {
+        var level = Bench();
+        if (!sensors) (level.nodes[2].type, level.sensorGroups) = ("free", []);
+        if (!tools) level.toolkit = [];
+
+        var result = LevelChecker.Check(host, level, Solution());
+
+        Assert.False(result.won);
+        Assert.False(result.Passed);
+        Assert.Equal("Bench: cannot check: " + reason + "!", result.ToString());
+    }
+
     [Fact]
     public void ALevelThatIsNotWonStopsAtTheTimeLimit()
     {

@@ -67,6 +67,9 @@ public static class LevelChecker
         var builder = Open(host, level);
         if (builder.loadProblem is { } loadProblem)
             return CheckResult.Failed(file, hasSolution, "the level cannot be built: " + Lower(loadProblem));
+        // Without sensors a level counts as won at once; the editor would not play it either.
+        if (!builder.CanPlayLevel(out var playProblem))
+            return CheckResult.Failed(file, hasSolution, "the level cannot be played: " + Lower(playProblem));
 
         var driver = new PlayerDriver(builder);
         if (solution is not null && Place(driver, solution) is { } placeProblem)
