@@ -17,6 +17,7 @@ internal sealed class DesktopHost
     private readonly List<IDrawPass> passes = new();
     private readonly RaylibInput input = new();
     private bool focused = true;
+    private bool shotsFailed;
 
     /// <param name="level">The checked level of --level or --edit, if one was given.</param>
     public DesktopHost(DesktopOptions options, Game.Core.Level? level = null)
@@ -90,16 +91,27 @@ internal sealed class DesktopHost
             var h = Raylib.GetScreenHeight();
             foreach (var pass in passes) pass.Draw(runtime, w, h);
             var done = options.Frames is { } limit && frame >= limit;
-            if (done && options.ScreenshotPath is { } shot) SaveScreenshot(shot);
+            if (done && options.ScreenshotPath is { } shot) shotsFailed |= !SaveScreenshot(shot);
             if (options.Script is { } scripted)
             {
-                foreach (var picture in scripted.ShotsAt(frame)) SaveScreenshot(picture);
+                foreach (var picture in scripted.ShotsAt(frame)) shotsFailed |= !SaveScreenshot(picture);
                 done |= frame >= scripted.LastFrame;
             }
             Raylib.EndDrawing();
             if (done) break;
         }
-        return 0;
+        return CountedRunResult(runtime);
+    }
+
+    /// <summary>
+    /// A counted run (--frames, --screenshot, --script) is a check: it fails when a picture could not be saved or
+    /// the game logged an error it survived, so smoke tests notice what a player would only see as a glitch.
+    /// </summary>
+    private int CountedRunResult(Runtime runtime)
+    {
+        if (options.Frames is null && options.Script is null) return 0;
+        if (runtime.ErrorCount > 0) Console.Error.WriteLine($"{runtime.ErrorCount} error(s) were caught during the run; see the log.");
+        return shotsFailed || runtime.ErrorCount > 0 ? 1 : 0;
     }
 
     /// <summary>
@@ -123,16 +135,26 @@ internal sealed class DesktopHost
         runtime.NotifyFocus(now);
     }
 
-    private static void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Could not save the screenshot to {path}: {e.Message}");
+            return false;
+        }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (ok) Log.Info("Saved screenshot to " + full);
         else Log.Error("Could not save the screenshot to " + full);
+        return ok;
     }
 }

@@ -84,7 +84,9 @@ public static class Program
         if (levelAndEdit) return Usage(rootCommand, ["Give either --level or --edit, not both."]);
         if (options.Gallery is not null && options.LevelPath is not null)
             return Usage(rootCommand, ["--gallery cannot be combined with --level or --edit."]);
-        if (options.DataDir is { } dir) Storage.SetDataFolder(dir);
+        if (options.DataDir is { } dir && PathProblem(dir, "--data-dir") is { } dirProblem) return Usage(rootCommand, [dirProblem]);
+        if (options.ScreenshotPath is { } png && PathProblem(png, "--screenshot") is { } pngProblem) return Usage(rootCommand, [pngProblem]);
+        if (options.DataDir is { } dataDir) Storage.SetDataFolder(dataDir);
         using var log = new FileLog(Storage.PersistentDataPath);
         Game.Core.Level? level = null;
         if (options.LevelPath is { } path)
@@ -116,6 +118,21 @@ public static class Program
             options = options with { Script = read };
         }
         return new DesktopHost(options, level).Run();
+    }
+
+    /// <summary>Why a path given on the command line cannot be used, or null.</summary>
+    private static string? PathProblem(string path, string option)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return $"{option} needs a path.";
+        try
+        {
+            _ = Path.GetFullPath(path);
+            return null;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"{option}: \"{path}\" is not a usable path ({e.Message}).";
+        }
     }
 
     private static int Usage(RootCommand? root, IEnumerable<string> errors)
