@@ -201,6 +201,8 @@ public partial class LevelPlayer : ObjectEditor
     {
         var won = winMenu.Alive() && winMenu.WinUpdate(builder!, moneySpent, timePassed);
         if (!planningState && !won) timePassed += Time.FixedDeltaTime;
+        // A run declared stuck that wins after all is not stuck.
+        if (won) Show(stalematePanel, false);
     }
 
     /// <summary>

@@ -289,9 +289,9 @@ public class LevelPlayerTests : PlayerTest
     }
 
     [Fact]
-    public void PastTwelveSecondsAStalemateIsDeclaredEvenWithTheSensorsInside()
+    public void PastTwelveSecondsAStalemateIsDeclaredEvenWithTheSensorsInsideUntilTheWin()
     {
-        OpenPlan(AroundTop, hold: 100);
+        OpenPlan(AroundTop, hold: 12.6f);
         Place(NodeAt(2), "magnet");
         player.PlayPause();
 
@@ -300,6 +300,10 @@ public class LevelPlayerTests : PlayerTest
         Assert.False(Shown(player.stalematePanel));
         RunSimulated(0.4f);
         Assert.True(Shown(player.stalematePanel));
+
+        RunSimulated(0.5f);
+        Assert.True(player.winMenu!.winState);
+        Assert.False(Shown(player.stalematePanel));
     }
 
     [Fact]
