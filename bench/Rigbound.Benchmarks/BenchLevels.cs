@@ -1,0 +1,134 @@
+using System.Numerics;
+using Rigbound.Engine;
+using Rigbound.Game.Content;
+using Rigbound.Game.Core;
+
+namespace Rigbound.Benchmarks;
+
+/// <summary>
+/// Levels to measure with: the shipped demo level and generated trusses. A truss stands on a row of anchors on
+/// the default ground; above them every cell of the grid is braced by a horizontal, a vertical and a diagonal
+/// beam, steel upright and wood across, and the middle nodes of the top row are sensors whose target areas lie
+/// far to the side, so a run is never won.
+/// </summary>
+public static class BenchLevels
+{
+    public const float SPACING = 1.5f;
+
+    /// <summary>7 × 6 nodes and 95 members: the mid-size structure the physics step is measured on.</summary>
+    public static Level PhysicsTruss() => Truss(7, 6);
+
+    /// <summary>9 × 9 nodes and 200 members: the structure the searches are measured on.</summary>
+    public static Level SearchTruss() => Truss(9, 9);
+
+    /// <summary>
+    /// The physics truss's level with nothing built: the same ground and tool bar, so the difference between the
+    /// two is the structure's own cost.
+    /// </summary>
+    public static Level Empty()
+    {
+        var level = PhysicsTruss();
+        level.name = "Bench: Empty";
+        level.nodes = [];
+        level.members = [];
+        level.sensorGroups = [];
+        return level;
+    }
+
+    public static Level Demo() =>
+        Json.FromJson<Level>(TextResource.Load(typeof(LevelScene).Assembly, "Levels/Demo/Demo.json")!.Text);
+
+    /// <summary>
+    /// A level file that uses every part of the format: a 9 × 9 truss with five sensor groups, an explicit tile
+    /// map with a pit and a ledge, and a toolkit of every attachment kind.
+    /// </summary>
+    public static Level Rich()
+    {
+        var level = Truss(9, 9, sensorGroups: 5);
+        level.name = "Bench: Rich";
+        level.environment = new Level.Environment(Ground(17, 17), 17);
+        level.toolkit =
+        [
+            new Level.DemoTool("rocket", 3),
+            new Level.DemoTool("magnet", -1),
+            new Level.DemoTool("explosive", 2),
+            new Level.DemoTool("ballast", 4),
+            new Level.DemoTool("swap", 1),
+            new Level.DemoTool("pop", 1),
+        ];
+        return level;
+    }
+
+    /// <summary>A braced truss of <paramref name="columns"/> × <paramref name="rows"/> nodes, the bottom row anchored.</summary>
+    public static Level Truss(int columns, int rows, int sensorGroups = 1)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(rows, 2);
+        ArgumentOutOfRangeException.ThrowIfLessThan(columns, sensorGroups + 1);
+        var left = -(columns - 1) * SPACING / 2;
+        var sensors = SensorColumns(columns, sensorGroups);
+        var nodes = new List<Level.Node>();
+        for (var r = 0; r < rows; r++)
+        {
+            for (var c = 0; c < columns; c++)
+            {
+                var type = r == 0 ? "anchor" : r == rows - 1 && sensors.Contains(c) ? "sensor" : "free";
+                nodes.Add(new Level.Node(new Vector2(left + c * SPACING, -0.5f + r * SPACING), type));
+            }
+        }
+
+        var members = new List<Level.Member>();
+        int At(int c, int r) => r * columns + c;
+        for (var r = 1; r < rows; r++)
+        {
+            for (var c = 0; c < columns; c++)
+            {
+                members.Add(new Level.Member(At(c, r - 1), At(c, r), "strong"));
+                if (c == 0) continue;
+                members.Add(new Level.Member(At(c - 1, r), At(c, r), "light"));
+                // Alternate the diagonals so the truss leans neither way.
+                members.Add((c + r) % 2 == 0
+                    ? new Level.Member(At(c - 1, r - 1), At(c, r), "light")
+                    : new Level.Member(At(c, r - 1), At(c - 1, r), "light"));
+            }
+        }
+
+        // Stacked at the far left of the default ground, clear of any truss up to 9 columns.
+        var groups = sensors
+            .Select((c, g) => new Level.SensorGroup([At(c, rows - 1)], new Rect(-16, 1 + 3.2f * g, 3, 3), 1.5f))
+            .ToArray();
+        return new Level
+        {
+            name = $"Bench: Truss {columns}×{rows}",
+            world = 0,
+            stage = 1,
+            targetMoney = 400,
+            challengeMoney = 250,
+            challengeTime = 8,
+            nodes = nodes.ToArray(),
+            members = members.ToArray(),
+            sensorGroups = groups,
+            toolkit = [new Level.DemoTool("rocket", 2), new Level.DemoTool("magnet", -1)],
+        };
+    }
+
+    /// <summary>The columns of the top row that hold the sensors: spread across the middle.</summary>
+    private static int[] SensorColumns(int columns, int count) =>
+        Enumerable.Range(0, count).Select(g => (g + 1) * columns / (count + 1)).ToArray();
+
+    /// <summary>Ground below the middle row, a pit on the left and a ledge on the right, in map order.</summary>
+    private static bool[] Ground(int width, int height)
+    {
+        var tiles = new bool[width * height];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var solid = y < height / 2;
+                if (x is 2 or 3 && y == height / 2 - 1) solid = false;
+                if (x >= width - 3 && y <= height / 2 + 1) solid = true;
+                tiles[x + y * width] = solid;
+            }
+        }
+        return tiles;
+    }
+}
