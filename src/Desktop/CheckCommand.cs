@@ -38,6 +38,11 @@ internal static class CheckCommand
 
     public static int Run(string[] levels, string? solution, TextWriter output, TextWriter errors)
     {
+        if (levels.Any(string.IsNullOrWhiteSpace) || solution is { Length: 0 })
+        {
+            errors.WriteLine("A level or solution path is empty.");
+            return USAGE;
+        }
         if (solution is not null && levels.Length != 1)
         {
             errors.WriteLine("--solution goes with a single level; several levels each take the solution beside them.");
