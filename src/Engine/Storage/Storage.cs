@@ -37,6 +37,29 @@ public static class Storage
     public static string ReadAllText(string path) => File.ReadAllText(path, Encoding.UTF8);
 
     /// <summary>
+    /// Reads a whole text file for code that reports problems to a person: null when the file is missing
+    /// (<paramref name="missing"/>) or cannot be read (<paramref name="error"/> says why).
+    /// </summary>
+    public static string? TryReadAllText(string path, out bool missing, out string? error)
+    {
+        missing = false;
+        error = null;
+        try
+        {
+            return File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            missing = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = e.Message;
+        }
+        return null;
+    }
+
+    /// <summary>
     /// Writes the whole text as UTF-8 (no byte order mark) atomically, creating the folder. Any failure
     /// (including a denied path) comes out as an <see cref="IOException"/> and leaves the old file as it was.
     /// </summary>

@@ -54,19 +54,10 @@ public static class GameBoot
     /// </summary>
     public static Level? ReadLevelFile(string path, out string? problem)
     {
-        string text;
-        try
+        var text = Storage.TryReadAllText(path, out var missing, out var error);
+        if (text is null)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            problem = $"There is no level file \"{path}\".";
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            problem = $"The level file \"{path}\" cannot be read: {e.Message}";
+            problem = missing ? $"There is no level file \"{path}\"." : $"The level file \"{path}\" cannot be read: {error}";
             return null;
         }
 

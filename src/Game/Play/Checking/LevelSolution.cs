@@ -34,19 +34,10 @@ public sealed class LevelSolution : IJsonOnDeserialized
     /// <summary>Reads a solution file; null with the reason, for a person, when it cannot be read.</summary>
     public static LevelSolution? Read(string path, out string? problem)
     {
-        string text;
-        try
+        var text = Storage.TryReadAllText(path, out var missing, out var error);
+        if (text is null)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            problem = $"there is no solution file \"{path}\"";
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            problem = $"the solution file \"{path}\" cannot be read: {e.Message}";
+            problem = missing ? $"there is no solution file \"{path}\"" : $"the solution file \"{path}\" cannot be read: {error}";
             return null;
         }
         return Parse(text, path, out problem);
