@@ -40,6 +40,7 @@ public static partial class LevelScene
 
         player.stalematePanel = StalemateBanner(root, player);
         player.noAttachOverlay = HintBanner(root);
+        player.noAttachText = player.noAttachOverlay.GetComponentInChildren<Text>(includeInactive: true);
         player.winMenu = WinPanel(root, player);
         player.optionsMenu = OptionsMenu(root, player);
         player.quitOverlay = QuitQuestion(root, player);
@@ -256,7 +257,7 @@ public static partial class LevelScene
     /// <summary>The tutorial's reminder that a run needs something placed first.</summary>
     private static GameObject HintBanner(Transform parent)
     {
-        var panel = ActionBanner(parent, "NoAttachOverlay", "Place an attachment before you start the run.", UiStyle.Accent, out var slot);
+        var panel = ActionBanner(parent, "NoAttachOverlay", LevelPlayer.PLACE_FIRST_HINT, UiStyle.Accent, out var slot);
         var go = panel.GameObject;
         var ok = TextButton(panel, "OK", new Vector2(1, 0.5f), slot, new Vector2(150, 44));
         ok.OnClick.AddListener(() => go.SetActive(false));

@@ -135,14 +135,30 @@ public partial class LevelPlayer
 
     private ITutorialHooks? LiveTutorial => tutorial is Component c && !c.Alive() ? null : tutorial;
 
+    public const string PLACE_FIRST_HINT = "Place an attachment before you start the run.";
+    public const string NO_SENSORS_HINT = "This level has no sensors, so it cannot be run.";
+
+    /// <summary>Shows the hint banner with a message; hidden and shown again so that its entrance plays again.</summary>
+    private void ShowHint(string message)
+    {
+        if (noAttachText.Alive()) noAttachText.Value = message;
+        Show(noAttachOverlay, false);
+        Show(noAttachOverlay, true);
+    }
+
     /// <summary>A start from planning fires the plan; a resume after a pause goes on where it stood.</summary>
     private void Play()
     {
         if (Global.level is { IsTutorialLevel: true } && moneySpent == 0)
         {
-            // Hidden and shown again so that its entrance plays again.
-            Show(noAttachOverlay, false);
-            Show(noAttachOverlay, true);
+            ShowHint(PLACE_FIRST_HINT);
+            return;
+        }
+        // With no sensor group the win test holds at once: a run would "win" whatever was placed.
+        if (planningState && builder.Alive() && builder.sensors.Alive() && builder.sensors.usedGroups == 0)
+        {
+            Log.Warning("A level without sensors cannot be run.");
+            ShowHint(NO_SENSORS_HINT);
             return;
         }
         selected = null;

@@ -79,6 +79,9 @@ public partial class LevelPlayer : ObjectEditor
     /// <summary>The hint shown when play is pressed in a tutorial level before anything was placed.</summary>
     public GameObject? noAttachOverlay;
 
+    /// <summary>The hint banner's message, which also says why a level without sensors cannot be run.</summary>
+    public Text? noAttachText;
+
     public AudioClip? selectClip;
     public AudioClip? deselectClip;
     public AudioClip? attachClip;

@@ -341,6 +341,7 @@ public class LevelPlayerTests : PlayerTest
         player.PlayPause();
 
         Assert.True(Shown(player.noAttachOverlay));
+        Assert.Equal(LevelPlayer.PLACE_FIRST_HINT, player.noAttachText!.Value);
         Assert.True(player.planningState);
         Assert.Equal(0, Time.TimeScale);
         Assert.True(Shown(player.playButton));
@@ -349,6 +350,25 @@ public class LevelPlayerTests : PlayerTest
         player.PlayPause();
         Assert.False(player.planningState);
         Assert.False(Shown(player.noAttachOverlay));
+    }
+
+    [Fact]
+    public void ALevelWithoutSensorsIsNotRunAndSaysWhy()
+    {
+        var level = PlanLevel(world: 2);
+        level.nodes[3].type = "free";
+        level.sensorGroups = [];
+        Open(level);
+        Place(NodeAt(2), "rocket");
+
+        player.PlayPause();
+        host.Step(10, Clock.StepLength);
+
+        Assert.True(player.planningState);
+        Assert.Equal(0, Time.TimeScale);
+        Assert.True(Shown(player.noAttachOverlay));
+        Assert.Equal(LevelPlayer.NO_SENSORS_HINT, player.noAttachText!.Value);
+        Assert.False(player.winMenu!.winState);
     }
 
     [Fact]
