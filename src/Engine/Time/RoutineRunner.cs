@@ -5,6 +5,10 @@ namespace Rigbound.Engine;
 /// <summary>Runs routines: the first part at once, then resumed each frame after Update when their wait ends.</summary>
 public sealed class RoutineRunner
 {
+    // Frame times summed in floating point land a hair short of a wait given as a float (six frames of 1/60 s
+    // against 0.1f), which would hold every wait back a whole frame.
+    private const double WaitTolerance = 1e-6;
+
     private readonly Runtime runtime;
     private readonly List<Coroutine> running = new();
 
@@ -47,8 +51,8 @@ public sealed class RoutineRunner
 
     private bool IsWaiting(Coroutine co) => co.waitingOn switch
     {
-        WaitForSeconds => runtime.Clock.ScaledTime < co.resumeAt,
-        WaitForSecondsRealtime => runtime.Clock.RealTime < co.resumeAt,
+        WaitForSeconds => runtime.Clock.ScaledTime + WaitTolerance < co.resumeAt,
+        WaitForSecondsRealtime => runtime.Clock.RealTime + WaitTolerance < co.resumeAt,
         WaitUntil w => !w.Condition(),
         Coroutine inner => inner.IsRunning,
         _ => false,

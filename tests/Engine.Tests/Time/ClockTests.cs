@@ -91,6 +91,18 @@ public class ClockTests
     }
 
     [Fact]
+    public void AWaitOfSixFramesEndsOnTheSixthFrame()
+    {
+        using var host = new HeadlessHost();
+        var w = new GameObject("w").AddComponent<Waiter>();
+        w.StartCoroutine(w.Wait("tenth", 0.1f));
+        host.Step(5);
+        Assert.Empty(w.done);
+        host.Step();
+        Assert.Equal(["tenth"], w.done);
+    }
+
+    [Fact]
     public void RoutinesRunAtOnceThenFramesAndNestedRoutines()
     {
         using var host = new HeadlessHost();

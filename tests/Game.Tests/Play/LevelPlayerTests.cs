@@ -245,10 +245,10 @@ public class LevelPlayerTests : PlayerTest
         Place(NodeAt(2), "magnet");
         player.PlayPause();
 
-        // Three seconds, then two checks a tenth of a second apart.
-        RunSimulated(3.2f);
+        // Three seconds, then two checks a tenth of a second apart: the second comes at 3.2 s.
+        RunSimulated(3.16f);
         Assert.False(Shown(player.stalematePanel));
-        RunSimulated(0.1f);
+        RunSimulated(0.06f);
         Assert.True(Shown(player.stalematePanel));
         // Showing the panel stops nothing.
         Assert.Equal(1, Time.TimeScale);
