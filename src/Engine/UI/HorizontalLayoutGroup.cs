@@ -10,8 +10,8 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
     {
         get
         {
-            var kids = Children();
-            return padding.Horizontal + kids.Sum(k => k.Width) + spacing * Math.Max(0, kids.Count - 1);
+            var (total, count) = Measure(0);
+            return padding.Horizontal + total + spacing * Math.Max(0, count - 1);
         }
     }
 

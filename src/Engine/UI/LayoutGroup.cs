@@ -29,12 +29,31 @@ public abstract class LayoutGroup : Behaviour
         child.GameObject.ActiveSelf && child.GameObject.GetComponent<UiRect>() is not null
         && child.GameObject.GetComponent<LayoutIgnore>() is not { IsActiveAndEnabled: true };
 
+    // Layout runs every frame; one list per group keeps it from making garbage.
+    private readonly List<UiRect> children = new();
+
+    /// <summary>The children that take part, in order (the same list each call: use it before calling again).</summary>
     protected List<UiRect> Children()
     {
-        var rects = new List<UiRect>(Transform.ChildCount);
+        children.Clear();
         foreach (var child in Transform.Children)
-            if (TakesPart(child)) rects.Add(child.GameObject.GetComponent<UiRect>()!);
-        return rects;
+            if (TakesPart(child)) children.Add(child.GameObject.GetComponent<UiRect>()!);
+        return children;
+    }
+
+    /// <summary>The summed length of the children that take part along one axis (0 width, 1 height), and their number.</summary>
+    protected (float total, int count) Measure(int axis)
+    {
+        var total = 0f;
+        var count = 0;
+        foreach (var child in Transform.Children)
+        {
+            if (!TakesPart(child)) continue;
+            var size = child.GameObject.GetComponent<UiRect>()!.Size;
+            total += axis == 0 ? size.X : size.Y;
+            count++;
+        }
+        return (total, count);
     }
 
     protected UiRect OwnRect => GetComponent<UiRect>() ?? GameObject.AddComponent<UiRect>();

@@ -10,8 +10,8 @@ public sealed class VerticalLayoutGroup : LayoutGroup
     {
         get
         {
-            var kids = Children();
-            return padding.Vertical + kids.Sum(k => k.Height) + spacing * Math.Max(0, kids.Count - 1);
+            var (total, count) = Measure(1);
+            return padding.Vertical + total + spacing * Math.Max(0, count - 1);
         }
     }
 
