@@ -31,11 +31,7 @@ public static partial class LevelScene
 
     public static void Build()
     {
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.Transform.Position = CameraStart;
-        camera.orthographicSize = CAMERA_HALF_HEIGHT;
-        camera.backgroundColor = Palette.SkyTop;
-        camera.backgroundColorBottom = Palette.SkyBottom;
+        var camera = SkyCamera.Make(CameraStart, CAMERA_HALF_HEIGHT);
 
         var holder = new GameObject("Templates");
         holder.SetActive(false);
@@ -108,7 +104,7 @@ public static partial class LevelScene
     private static GameObject TransformGuide(Transform parent)
     {
         var guide = new GameObject("TransformGuide", parent);
-        var color = Palette.Ink.WithAlpha(0.3f);
+        var color = UiStyle.Ink.WithAlpha(0.3f);
         var ring = Art.PieceArt.Shape(guide.Transform, "Ring", ShapeKind.Ring, color, GUIDE_ORDER, new Vector2(0.7f, 0.7f));
         ring.thickness = 0.05f;
         Art.PieceArt.Line(guide.Transform, "AxisX", color, GUIDE_ORDER, 0.05f, new Vector2(-0.6f, 0), new Vector2(0.6f, 0));

@@ -3,8 +3,8 @@ using Rigbound.Engine;
 namespace Rigbound.Game.Content;
 
 /// <summary>
-/// The game's one palette: every piece of art and every screen takes its colours from here so the world and
-/// the menus read as one. Sensor group and medal colours stay in <see cref="Core.Global"/>.
+/// The world's palette: every piece of art takes its colours from here. Interface colours are the engine's
+/// house style (<see cref="UiStyle"/>), and sensor group and medal colours stay in <see cref="Core.Global"/>.
 /// </summary>
 public static class Palette
 {
@@ -47,14 +47,4 @@ public static class Palette
     public static readonly Color Foam = Color.FromHex("#F7F4EA");
     public static readonly Color FoamShade = Color.FromHex("#C9C3B3");
     public static readonly Color Smoke = Color.FromHex("#8A8F99");
-
-    // Interface
-    public static readonly Color Panel = Color.FromHex("#1C2435F0");
-    public static readonly Color PanelLight = Color.FromHex("#2A3550");
-    public static readonly Color Ink = Color.FromHex("#ECF0F6");
-    public static readonly Color InkMuted = Color.FromHex("#A0B0C6");
-    public static readonly Color Accent = Color.FromHex("#F2B134");
-    public static readonly Color Danger = Color.FromHex("#E05A47");
-    public static readonly Color Good = Color.FromHex("#5CC98B");
-    public static readonly Color Marker = Color.FromHex("#FFFFFFCC");
 }

@@ -18,11 +18,7 @@ public static class StartScene
     {
         GameBoot.MakeGlobal();
 
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.orthographicSize = 9;
-        camera.backgroundColor = Palette.SkyTop;
-        camera.backgroundColorBottom = Palette.SkyBottom;
-        camera.Transform.Position = new Vector2(0, 6);
+        SkyCamera.Make(new Vector2(0, 6), 9);
 
         var holder = new GameObject("Templates");
         holder.SetActive(false);

@@ -21,11 +21,7 @@ public static class PiecesGallery
 
     public static void Build()
     {
-        var camera = new GameObject("World camera").AddComponent<Camera>();
-        camera.orthographicSize = 7.6f;
-        camera.backgroundColor = Palette.SkyTop;
-        camera.backgroundColorBottom = Palette.SkyBottom;
-        camera.Transform.Position = new Vector2(0, 4.6f);
+        var camera = SkyCamera.Make(new Vector2(0, 4.6f), 7.6f);
 
         var holder = new GameObject("Templates");
         holder.SetActive(false);

@@ -78,7 +78,7 @@ public static class AreaTemplates
         g.AnchoredPosition = Vector2.Zero;
         var look = grip.AddComponent<Image>();
         look.shape = ImageShape.Pill;
-        look.color = Palette.Ink.WithAlpha(0.9f);
+        look.color = UiStyle.Ink.WithAlpha(0.9f);
         look.borderWidth = 0.03f;
         look.borderColor = Palette.NodeHole.WithAlpha(0.6f);
         look.raycastTarget = false;
@@ -92,10 +92,10 @@ public static class AreaTemplates
         var back = panel.AddComponent<Image>();
         back.shape = ImageShape.Rounded;
         back.cornerRadius = 10;
-        back.color = Palette.Panel;
+        back.color = UiStyle.Panel;
         back.raycastTarget = false;
 
-        Label(panel.Transform, "Label", "Hold", new Vector2(10, 0), new Vector2(50, 40), 18, Palette.InkMuted, TextAnchor.MiddleLeft);
+        Label(panel.Transform, "Label", "Hold", new Vector2(10, 0), new Vector2(50, 40), 18, UiStyle.InkMuted, TextAnchor.MiddleLeft);
 
         var field = new GameObject("TimerInput", panel.Transform);
         field.AddComponent<UiRect>().Place(new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(76, 30), new Vector2(0, 0.5f));
@@ -109,12 +109,12 @@ public static class AreaTemplates
         input.targetGraphic = fieldBack;
         input.contentType = InputContentType.IntegerNumber;
         input.characterLimit = 6;
-        input.textComponent = Label(field.Transform, "Text", "000", new Vector2(8, 0), new Vector2(60, 30), 20, Palette.Ink, TextAnchor.MiddleRight);
+        input.textComponent = Label(field.Transform, "Text", "000", new Vector2(8, 0), new Vector2(60, 30), 20, UiStyle.Ink, TextAnchor.MiddleRight);
         input.textComponent.wrap = false;
         input.OnEndEdit.AddListener(owner.ChangeTime);
         owner.timerInput = input;
 
-        Label(panel.Transform, "Unit", "/100 s", new Vector2(144, 0), new Vector2(64, 40), 16, Palette.InkMuted, TextAnchor.MiddleLeft);
+        Label(panel.Transform, "Unit", "/100 s", new Vector2(144, 0), new Vector2(64, 40), 16, UiStyle.InkMuted, TextAnchor.MiddleLeft);
         return panel;
     }
 
@@ -127,17 +127,17 @@ public static class AreaTemplates
         var pill = Scaled(area, "PlayTimer", new Vector2(0.5f, 1), new Vector2(0, LABEL_GAP), new Vector2(96, 46), new Vector2(0.5f, 0));
         var back = pill.AddComponent<Image>();
         back.shape = ImageShape.Pill;
-        back.color = Palette.Panel.WithAlpha(0.85f);
+        back.color = UiStyle.Panel.WithAlpha(0.85f);
         back.raycastTarget = false;
-        owner.leftTimerDisplay = Label(pill.Transform, "Seconds", "0", new Vector2(4, 1), new Vector2(44, 46), 32, Palette.Ink, TextAnchor.MiddleRight);
+        owner.leftTimerDisplay = Label(pill.Transform, "Seconds", "0", new Vector2(4, 1), new Vector2(44, 46), 32, UiStyle.Ink, TextAnchor.MiddleRight);
         owner.leftTimerDisplay.bold = true;
         var dot = new GameObject("Dot", pill.Transform);
         dot.AddComponent<UiRect>().Place(new Vector2(0, 0.5f), new Vector2(51, -9), new Vector2(5, 5), new Vector2(0.5f, 0.5f));
         var dotLook = dot.AddComponent<Image>();
         dotLook.shape = ImageShape.Circle;
-        dotLook.color = Palette.Ink;
+        dotLook.color = UiStyle.Ink;
         dotLook.raycastTarget = false;
-        owner.rightTimerDisplay = Label(pill.Transform, "Hundredths", "00", new Vector2(56, -2), new Vector2(36, 46), 21, Palette.Ink, TextAnchor.MiddleLeft);
+        owner.rightTimerDisplay = Label(pill.Transform, "Hundredths", "00", new Vector2(56, -2), new Vector2(36, 46), 21, UiStyle.Ink, TextAnchor.MiddleLeft);
         return pill;
     }
 

@@ -276,7 +276,7 @@ public static class AttachmentTemplates
 
         var off = Child(t, "Off");
         beacon.inactiveRig = off;
-        Bordered(off.Transform, "Glass", ShapeKind.Circle, Palette.SwapDark, Palette.PanelLight, 0.05f, o + 1, new Vector2(0.38f, 0.38f));
+        Bordered(off.Transform, "Glass", ShapeKind.Circle, Palette.SwapDark, UiStyle.PanelRaised, 0.05f, o + 1, new Vector2(0.38f, 0.38f));
 
         var on = Child(t, "On");
         on.SetActive(false);

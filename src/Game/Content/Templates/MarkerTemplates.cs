@@ -34,14 +34,14 @@ public static class MarkerTemplates
         check.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, RING * 0.62f), new Vector2(18, 18));
         var badge = check.AddComponent<Image>();
         badge.shape = ImageShape.Circle;
-        badge.color = Palette.Good;
+        badge.color = UiStyle.Good;
         badge.raycastTarget = false;
         var mark = new GameObject("Mark", check.Transform);
         mark.AddComponent<UiRect>().Stretch(4, 4, 4, 4);
         var tick = mark.AddComponent<Image>();
         tick.shape = ImageShape.Check;
         tick.thickness = 2.5f;
-        tick.color = Palette.Ink;
+        tick.color = UiStyle.Ink;
         tick.raycastTarget = false;
         check.SetActive(false);
         look.check = check;
