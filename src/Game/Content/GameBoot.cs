@@ -19,6 +19,12 @@ public static class GameBoot
         var options = go.AddComponent<Options>();
         var global = go.AddComponent<Global>();
         global.options = options;
+        // The music belongs to the whole run: it plays on through the menu and the levels.
+        var music = go.AddComponent<AudioSource>();
+        music.clip = Sounds.MusicSounds.Loop;
+        music.group = AudioGroup.Music;
+        music.loop = true;
+        music.playOnAwake = true;
         return global;
     }
 

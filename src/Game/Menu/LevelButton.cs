@@ -1,16 +1,109 @@
+using System.Globalization;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
 
 namespace Rigbound.Game.Menu;
 
 /// <summary>
-/// A level entry of the menu. For now only the award colouring that the win panel and the menu's entries share;
-/// the entry itself (its texts, medals and the play, edit and delete actions) comes with the menu.
+/// A level entry of the menu, built-in or custom: its number, the level's name, the spending medal with its
+/// marks and the time award, and the actions that play, edit or delete the level it stands for.
 /// </summary>
 public class LevelButton : Behaviour
 {
     /// <summary>How many of a medal's child images are its marks.</summary>
     private const int MARK_COUNT = 3;
+
+    /// <summary>The built-in level file of this entry.</summary>
+    public TextResource? levelSource;
+
+    public Text? numberText;
+    public Text? titleText;
+
+    /// <summary>The spending medal; its first three child images are its marks.</summary>
+    public Image? medal;
+
+    public Image? timer;
+
+    /// <summary>A custom entry's edit control: a level that cannot be read cannot be edited, only deleted.</summary>
+    public Button? editButton;
+
+    private Button? button;
+    private int index;
+    private TextResource? builtinLevel;
+    private string? customLevelFile;
+
+    /// <summary>The entry's built-in level index, or its position in the custom level list.</summary>
+    public int Index => index;
+
+    public TextResource? BuiltinLevel => builtinLevel;
+
+    public string? CustomLevelFile => customLevelFile;
+
+    /// <summary>Whether the custom level file of this entry could be read.</summary>
+    public bool Readable { get; private set; } = true;
+
+    /// <summary>Whether the entry's button can be pressed.</summary>
+    public bool unlocked
+    {
+        set
+        {
+            button ??= OwnButton();
+            if (button.Alive()) button.Interactable = value;
+        }
+    }
+
+    public void Init(TextResource builtinLevel, Level level, int index)
+    {
+        this.builtinLevel = builtinLevel;
+        Init(level, index);
+    }
+
+    /// <summary>
+    /// Sets a custom entry up from its file. A file that cannot be read or parsed still gets an entry, which says
+    /// so and can only be deleted: the rest of the list must not suffer for one bad file.
+    /// </summary>
+    public void Init(string customLevelFile, int index)
+    {
+        this.customLevelFile = customLevelFile;
+        Level level;
+        try
+        {
+            level = Global.ReadData<Level>(customLevelFile);
+            Readable = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            Log.Warning($"Custom level file {customLevelFile} cannot be opened: {e.Message}");
+            Readable = false;
+            Init(new Level(), index);
+            if (titleText.Alive()) titleText.Value = Path.GetFileName(customLevelFile) + " cannot be opened";
+            unlocked = false;
+            if (editButton.Alive()) editButton.Interactable = false;
+            return;
+        }
+        Init(level, index);
+        if (editButton.Alive()) editButton.Interactable = true;
+    }
+
+    private void Init(Level level, int index)
+    {
+        this.index = index;
+        if (numberText.Alive()) numberText.Value = (index + 1).ToString(CultureInfo.InvariantCulture);
+        if (titleText.Alive()) titleText.Value = level.name;
+        var save = Global.save;
+        if (medal.Alive()) SetSpendingAward(medal, save?.GetCompletionLevel(index, level) ?? 0);
+        if (timer.Alive()) SetTimerAward(timer, save?.GetChallengeTime(index, level) ?? false);
+        button = OwnButton();
+    }
+
+    public void PlayLevel() => (Global.menu as MainMenu)?.PlayLevel(index);
+
+    public void EditLevel()
+    {
+        if (Readable) (Global.menu as MainMenu)?.EditLevel(index);
+    }
+
+    public void TryDelete() => (Global.menu as MainMenu)?.TryDeleteLevel(index);
 
     /// <summary>
     /// Colours a spending medal for a completion level (0 none … 3 challenge beaten). A medal with at least three
@@ -33,6 +126,9 @@ public class LevelButton : Behaviour
         if (!timer.Alive()) return;
         timer.color = got ? Global.medalColors[3] : Global.medalColors[0];
     }
+
+    /// <summary>The entry's own button: on its object, else the first below it.</summary>
+    private Button? OwnButton() => GetComponent<Button>() ?? GetComponentInChildren<Button>(true);
 
     /// <summary>The images on the medal's direct children, in child order.</summary>
     private static List<Image> ChildImages(Transform medal)

@@ -4,18 +4,28 @@ using Rigbound.Game.Core;
 namespace Rigbound.Game.Menu;
 
 /// <summary>
-/// The options panel: it brings the audio mixer, its auto-rotation switch and the screen in line with the
-/// save record. (The start-up part; the sliders and the reset control come with the panel.)
+/// The options panel: master and music volume in decibels, the auto-rotation switch and the save reset. It
+/// brings the mixer, the switch and the screen in line with the save record, drives the mixer and the record
+/// from the sliders while it shows, and writes the record when it closes.
 /// </summary>
 public sealed class Options : Behaviour
 {
     public const string MASTER_VOLUME = "MasterVolume";
     public const string MUSIC_VOLUME = "MusicVolume";
 
+    /// <summary>The game's audio mixer; the engine's own when the scene sets none.</summary>
+    public AudioMixer? mixer;
+
+    public Slider? masterVolumeSlider;
+    public Slider? musicVolumeSlider;
+
     /// <summary>The panel's auto-rotation switch.</summary>
     public Toggle? autoRotationToggle;
 
-    private static AudioMixer Mixer => AudioSystem.Current.Mixer;
+    /// <summary>Asks before the save is reset: one click must not wipe every medal and point.</summary>
+    public GameObject? deleteSaveOverlay;
+
+    private AudioMixer Mixer => mixer ??= AudioSystem.Current.Mixer;
 
     /// <summary>The volumes a new player starts with (a save reset keeps the record's own 0 dB).</summary>
     public static void SetSaveDefaults()
@@ -33,6 +43,87 @@ public sealed class Options : Behaviour
         Mixer.SetFloat(MUSIC_VOLUME, save.musicVolume);
         if (autoRotationToggle.Alive()) autoRotationToggle.SetIsOnWithoutNotify(save.autoRotation);
         ApplyAutoRotation(save.autoRotation);
+    }
+
+    /// <summary>The switch's change: stores and applies the new state (the file is written when the panel closes).</summary>
+    public void ToggleAutoRotation(bool state)
+    {
+        if (Global.save is { } save) save.autoRotation = state;
+        ApplyAutoRotation(state);
+    }
+
+    /// <summary>Asks to confirm the save reset.</summary>
+    public void TryDeleteSave()
+    {
+        if (deleteSaveOverlay.Alive()) deleteSaveOverlay.SetActive(true);
+        else DeleteSave();
+    }
+
+    /// <summary>Closes the reset question without resetting.</summary>
+    public void CancelDeleteSave()
+    {
+        if (deleteSaveOverlay.Alive()) deleteSaveOverlay.SetActive(false);
+    }
+
+    /// <summary>
+    /// Starts a new, empty save record (no records, points or announcements; 0 dB, auto rotation off) and rebuilds
+    /// the menu to show it. The sliders keep their places, so the next frame writes their volumes into the new record.
+    /// </summary>
+    public void DeleteSave()
+    {
+        CancelDeleteSave();
+        Global.save = new SaveData();
+        ApplySave();
+        FindObjectOfType<MainMenu>()?.InitMenu();
+    }
+
+    /// <summary>Escape on the panel: closes the reset question first; false when there was none to close.</summary>
+    public bool Back()
+    {
+        if (!deleteSaveOverlay.Alive() || !deleteSaveOverlay.ActiveSelf) return false;
+        CancelDeleteSave();
+        return true;
+    }
+
+    /// <summary>The switch reports its changes here.</summary>
+    protected override void Awake()
+    {
+        if (autoRotationToggle.Alive()) autoRotationToggle.OnValueChanged.AddListener(ToggleAutoRotation);
+    }
+
+    protected override void OnEnable()
+    {
+        CancelDeleteSave();
+        InitVolume(masterVolumeSlider, MASTER_VOLUME);
+        InitVolume(musicVolumeSlider, MUSIC_VOLUME);
+        if (Global.save is { } save && autoRotationToggle.Alive()) autoRotationToggle.SetIsOnWithoutNotify(save.autoRotation);
+    }
+
+    protected override void Update()
+    {
+        if (Global.save is not { } save) return;
+        if (masterVolumeSlider.Alive()) save.masterVolume = UpdateVolume(masterVolumeSlider, MASTER_VOLUME);
+        if (musicVolumeSlider.Alive()) save.musicVolume = UpdateVolume(musicVolumeSlider, MUSIC_VOLUME);
+    }
+
+    protected override void OnDisable()
+    {
+        if (Global.save is not null) Global.Save();
+    }
+
+    /// <summary>Sets the slider to the mixer's level; the slider's range puts a muted channel at its bottom.</summary>
+    private void InitVolume(Slider? slider, string volumeName)
+    {
+        if (slider.Alive() && Mixer.GetFloat(volumeName, out var value)) slider.SetValueWithoutNotify(value);
+    }
+
+    /// <summary>The slider's level to the mixer; −40 dB and below mutes (−80).</summary>
+    private float UpdateVolume(Slider slider, string volumeName)
+    {
+        var volume = slider.Value;
+        if (volume <= -Global.VOLUME_RANGE) volume = Global.MUTE_VOLUME;
+        Mixer.SetFloat(volumeName, volume);
+        return volume;
     }
 
     /// <summary>Allows all four orientations and auto rotation, or none and a fixed landscape-left screen.</summary>

@@ -1,0 +1,138 @@
+using Rigbound.Engine;
+using Rigbound.Game.Core;
+
+namespace Rigbound.Game.Menu;
+
+// The ways into a level, the custom level list, deletion, and moving between the menus.
+public sealed partial class MainMenu
+{
+    /// <summary>Plays built-in level <paramref name="index"/>.</summary>
+    public void PlayLevel(int index)
+    {
+        if (Global.builtinLevels is not { } levels || index < 0 || index >= levels.Length || levels[index] is not { } source) return;
+        Global.levelIndex = index;
+        Global.level = Global.ReadData<Level>(source);
+        Global.editLevel = false;
+        OpenLevelScene();
+    }
+
+    /// <summary>Opens custom level <paramref name="index"/> in the editor.</summary>
+    public void EditLevel(int index)
+    {
+        if (Global.customLevels is not { } paths || index < 0 || index >= paths.Count) return;
+        Level level;
+        try
+        {
+            level = Global.ReadData<Level>(paths[index]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            Log.Warning($"Custom level file {paths[index]} cannot be opened: {e.Message}");
+            return;
+        }
+        Global.levelIndex = index;
+        Global.level = level;
+        Global.editLevel = true;
+        OpenLevelScene();
+    }
+
+    /// <summary>Opens an empty level in the editor, to be saved as the next custom level.</summary>
+    public void EditNewLevel()
+    {
+        Global.levelIndex = Global.customLevelCount;
+        Global.level = null;
+        Global.editLevel = true;
+        OpenLevelScene();
+    }
+
+    /// <summary>Asks the player to confirm deleting custom level <paramref name="index"/>.</summary>
+    public void TryDeleteLevel(int index)
+    {
+        Global.levelIndex = index;
+        Global.level = null;
+        Global.editLevel = true;
+        Show(deleteLevelOverlay, true);
+    }
+
+    /// <summary>Deletes the custom level that <see cref="TryDeleteLevel"/> chose and rebuilds the menu.</summary>
+    public void DeleteLevel()
+    {
+        Global.DeleteCustomLevel();
+        Global.levelIndex = -1;
+        Show(deleteLevelOverlay, false);
+        InitMenu();
+    }
+
+    /// <summary>Keeps the level: the delete question closes.</summary>
+    public void CancelDelete() => Show(deleteLevelOverlay, false);
+
+    public void TryOpenEditor()
+    {
+        Show(introMenu, false);
+        Show(editorMenu, true);
+    }
+
+    public void ShowLevelMenu()
+    {
+        Show(introMenu, false);
+        Show(levelMenu, true);
+        SetBlsp();
+    }
+
+    /// <summary>Back to the intro menu from the level or editor menu.</summary>
+    public void ShowIntro()
+    {
+        Show(levelMenu, false);
+        Show(editorMenu, false);
+        Show(deleteLevelOverlay, false);
+        Show(introMenu, true);
+    }
+
+    public void ShowOptions() => Show(optionsMenu, true);
+
+    public void CloseOptions() => Show(optionsMenu, false);
+
+    /// <summary>Hands over to the tutorial launcher, which sets the application state itself.</summary>
+    public void DoTutorial()
+    {
+        // The launcher comes with the tutorial; until then the button says so in the log.
+        Log.Warning("There is no tutorial launcher: the tutorial cannot start.");
+    }
+
+    public void Quit() => Application.Quit();
+
+    /// <summary>Escape goes back one step: an open question or panel closes, a level list returns to the intro.</summary>
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) Back();
+    }
+
+    public void Back()
+    {
+        if (IsShown(deleteLevelOverlay)) CancelDelete();
+        else if (IsShown(optionsMenu))
+        {
+            if (optionsMenu!.GetComponentInChildren<Options>(true) is not { } options || !options.Back()) CloseOptions();
+        }
+        else if (IsShown(achievementOverlay)) Show(achievementOverlay, false);
+        else if (IsShown(levelMenu) || IsShown(editorMenu)) ShowIntro();
+    }
+
+    private void MakeCustomLevelButtons()
+    {
+        if (!customLevelButtonTemplate.Alive() || customLevelButtonTemplate.Transform.Parent is not { } content) return;
+        for (var i = content.ChildCount - 1; i >= 1; i--) Destroy(content.GetChild(i).GameObject);
+        customLevelButtonTemplate.GameObject.SetActive(false);
+        Global.FindCustomLevels();
+        for (var i = 0; i < Global.customLevelCount; i++)
+        {
+            var entry = Instantiate(customLevelButtonTemplate, content);
+            entry.GameObject.SetActive(true);
+            entry.Init(Global.customLevels![i], i);
+        }
+    }
+
+    private static void OpenLevelScene() => SceneManager.LoadScene(LEVEL_SCENE);
+
+    private static bool IsShown(GameObject? panel) => panel.Alive() && panel.ActiveSelf;
+}

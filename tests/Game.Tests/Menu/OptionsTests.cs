@@ -1,0 +1,180 @@
+using System.Numerics;
+using Rigbound.Engine;
+using Rigbound.Game.Core;
+using Rigbound.Game.Menu;
+using Rigbound.Game.Tests.Core;
+
+namespace Rigbound.Game.Tests.Menu;
+
+public class OptionsTests : CoreTest
+{
+    private readonly GameObject panel;
+    private readonly Options options;
+    private readonly AudioMixer mixer;
+
+    public OptionsTests()
+    {
+        AndroidConnection.ResetForTests();
+        Global.save = new SaveData { masterVolume = -10, musicVolume = -13 };
+        mixer = AudioSystem.Current.Mixer;
+        var layer = UiFactory.ScreenLayer("Options");
+        panel = UiFactory.Element(layer.Transform, "Panel").GameObject;
+        panel.SetActive(false);
+        options = panel.AddComponent<Options>();
+        options.masterVolumeSlider = UiFactory.Slider(panel.Transform, new Vector2(300, 40), -40, 0);
+        options.musicVolumeSlider = UiFactory.Slider(panel.Transform, new Vector2(300, 40), -40, 0);
+        options.autoRotationToggle = UiFactory.Switch(panel.Transform);
+        options.deleteSaveOverlay = UiFactory.Element(panel.Transform, "Sure?").GameObject;
+        options.ApplySave();
+    }
+
+    private float Mixer(string name) => mixer.GetFloat(name, out var v) ? v : float.NaN;
+
+    [Theory]
+    [InlineData(-40f, -80f)]
+    [InlineData(-39.9f, -39.9f)]
+    [InlineData(0f, 0f)]
+    public void TheSliderDrivesTheMixerAndTheRecordAndTheBottomMutes(float slider, float volume)
+    {
+        panel.SetActive(true);
+        options.musicVolumeSlider!.Value = slider;
+        options.masterVolumeSlider!.Value = slider;
+        Host.Step();
+        Assert.Equal(volume, Mixer(Options.MUSIC_VOLUME), 3);
+        Assert.Equal(volume, Global.save!.musicVolume, 3);
+        Assert.Equal(volume, Mixer(Options.MASTER_VOLUME), 3);
+        Assert.Equal(volume, Global.save.masterVolume, 3);
+    }
+
+    [Fact]
+    public void OpeningShowsTheMixerLevelsAndAMutedChannelAtTheBottom()
+    {
+        mixer.SetFloat(Options.MUSIC_VOLUME, -80);
+        panel.SetActive(true);
+        Assert.Equal(-40, options.musicVolumeSlider!.Value);
+        Assert.Equal(-10, options.masterVolumeSlider!.Value);
+        Host.Step();
+        Assert.Equal(-80, Mixer(Options.MUSIC_VOLUME));
+        Assert.Equal(-80, Global.save!.musicVolume);
+    }
+
+    [Fact]
+    public void TheRecordIsWrittenWhenThePanelCloses()
+    {
+        panel.SetActive(true);
+        options.masterVolumeSlider!.Value = -20;
+        Host.Step();
+        Assert.False(File.Exists(InData("Save.json")));
+        panel.SetActive(false);
+        Assert.Equal(-20, Global.ReadData<SaveData>("Save").masterVolume);
+    }
+
+    [Fact]
+    public void TheResetAsksFirstAndKeepsTheVolumesTheSlidersShow()
+    {
+        panel.SetActive(true);
+        options.musicVolumeSlider!.Value = -25;
+        Host.Step();
+        var before = Global.save!;
+        before.totalPoints = before.remainingPoints = 12;
+
+        options.TryDeleteSave();
+        Assert.Same(before, Global.save);
+        Assert.True(options.deleteSaveOverlay!.ActiveSelf);
+        Assert.True(options.Back());
+        Assert.False(options.deleteSaveOverlay.ActiveSelf);
+        Assert.Same(before, Global.save);
+
+        options.TryDeleteSave();
+        options.DeleteSave();
+        Assert.NotSame(before, Global.save);
+        Assert.Equal(0, Global.save!.remainingPoints);
+        Host.Step();
+        Assert.Equal(-25, Global.save.musicVolume);
+        Assert.Equal(-10, Global.save.masterVolume);
+        panel.SetActive(false);
+        var written = Global.ReadData<SaveData>("Save");
+        Assert.Equal(-25, written.musicVolume);
+        Assert.Equal(0, written.totalPoints);
+    }
+
+    [Fact]
+    public void SwitchingAutoRotationOnAllowsAllFourOrientations()
+    {
+        panel.SetActive(true);
+        options.autoRotationToggle!.IsOn = true;
+        var screen = ScreenOrientation.Current;
+        Assert.True(Global.save!.autoRotation);
+        Assert.True(screen.AutorotateToPortrait && screen.AutorotateToPortraitUpsideDown
+            && screen.AutorotateToLandscapeLeft && screen.AutorotateToLandscapeRight);
+        Assert.Equal(ScreenOrientation.Mode.AutoRotation, screen.Orientation);
+    }
+
+    [Theory]
+    [InlineData(false, AllowedOrientation.kLandscapeLeft | AllowedOrientation.kPortrait, false, false, ScreenOrientation.Mode.LandscapeLeft)]
+    [InlineData(true, AllowedOrientation.kLandscapeLeft | AllowedOrientation.kPortrait, true, true, ScreenOrientation.Mode.AutoRotation)]
+    [InlineData(true, (AllowedOrientation)0, false, false, ScreenOrientation.Mode.AutoRotation)]
+    public void RegainingFocusFollowsTheDevicesRotationSetting(bool deviceRotates, AllowedOrientation flags,
+        bool portrait, bool landscapeLeft, ScreenOrientation.Mode mode)
+    {
+        var maintainer = new GameObject("Rotation").AddComponent<AutoRotationMaintainer>();
+        maintainer.SetAllowedOrientation(flags);
+        var screen = ScreenOrientation.Current;
+        screen.AutorotateToLandscapeRight = true; // whatever the switch said before
+        AndroidConnection.deviceSetting = () => deviceRotates;
+
+        Host.Runtime.NotifyFocus(true);
+
+        Assert.Equal(portrait, screen.AutorotateToPortrait);
+        Assert.Equal(landscapeLeft, screen.AutorotateToLandscapeLeft);
+        Assert.False(screen.AutorotateToLandscapeRight);
+        Assert.False(screen.AutorotateToPortraitUpsideDown);
+        Assert.Equal(mode, screen.Orientation);
+    }
+
+    [Fact]
+    public void TheDesktopAnswersOffAndSaysSoOnce()
+    {
+        using var log = Log.Capture();
+        var maintainer = new GameObject("Rotation").AddComponent<AutoRotationMaintainer>();
+        Host.Runtime.NotifyFocus(true);
+        Host.Runtime.NotifyFocus(false);
+        Host.Runtime.NotifyFocus(true);
+        Assert.Equal(ScreenOrientation.Mode.LandscapeLeft, ScreenOrientation.Current.Orientation);
+        Assert.Single(log.Entries);
+        Assert.Empty(log.Messages(LogLevel.Error));
+        Assert.NotNull(maintainer);
+    }
+
+    [Fact]
+    public void AFailingDeviceQueryIsLoggedAndCountsAsOff()
+    {
+        using var log = Log.Capture();
+        AndroidConnection.deviceSetting = () => throw new InvalidOperationException("no bridge");
+        Assert.False(AndroidConnection.IsAutoRotateEnabled());
+        Assert.Contains("Failed to get Android Auto rotation settings:\nno bridge", log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void AChildCameraFollowsItsParentsZoom()
+    {
+        var parent = new GameObject("Main").AddComponent<Camera>();
+        var holder = new GameObject("Child", parent.Transform);
+        holder.AddComponent<Camera>();
+        var child = holder.AddComponent<ChildCamera>();
+        parent.orthographicSize = 17;
+        Host.Step();
+        Assert.Same(parent, child.parent);
+        Assert.Equal(17, child.child!.orthographicSize);
+    }
+
+    [Fact]
+    public void TheActiveDebuggerLogsEnableAndDisable()
+    {
+        using var log = Log.Capture();
+        var go = new GameObject("Watched");
+        go.AddComponent<ActiveDebugger>();
+        go.SetActive(false);
+        Assert.Equal(["Enable", "Disable"], log.Messages(LogLevel.Info));
+    }
+}
