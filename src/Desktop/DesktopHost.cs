@@ -9,9 +9,6 @@ namespace Rigbound.Desktop;
 /// </summary>
 internal sealed class DesktopHost
 {
-    private const int ReferenceWidth = 1280;
-    private const int ReferenceHeight = 720;
-
     private readonly DesktopOptions options;
     private readonly Game.Core.Level? level;
     private readonly List<IDrawPass> passes = new();
@@ -38,8 +35,8 @@ internal sealed class DesktopHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(ReferenceWidth, ReferenceHeight, Game.GameInfo.Title);
-        Raylib.SetWindowMinSize(960, 540);
+        Raylib.InitWindow(options.WindowSize.width, options.WindowSize.height, Game.GameInfo.Title);
+        Raylib.SetWindowMinSize(Program.MinWidth, Program.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         // Vsync is a hint that Xvfb and some drivers ignore; the frame cap keeps the pace either way.
         Raylib.SetTargetFPS(60);

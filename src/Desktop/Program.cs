@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using Rigbound.Engine;
 
 namespace Rigbound.Desktop;
@@ -52,9 +53,15 @@ public static class Program
             HelpName = "FILE",
         };
 
+        var size = new Option<string?>("--size")
+        {
+            Description = $"Open the window at this size in pixels (at least {MinWidth}x{MinHeight}; default 1280x720).",
+            HelpName = "WxH",
+        };
+
         var root = new RootCommand("Rigbound, a physics construction puzzle game.")
         {
-            dataDir, gallery, screenshot, frames, level, edit, solution, script, CheckCommand.Make(),
+            dataDir, gallery, screenshot, frames, level, edit, solution, script, size, CheckCommand.Make(),
         };
         root.SetAction(result => RunWindow(new DesktopOptions
         {
@@ -66,7 +73,7 @@ public static class Program
             EditLevel = result.GetValue(edit) is not null,
             SolutionPath = result.GetValue(solution),
             ScriptPath = result.GetValue(script),
-        }, result.GetValue(level) is not null && result.GetValue(edit) is not null));
+        }, result.GetValue(level) is not null && result.GetValue(edit) is not null, result.GetValue(size)));
 
         rootCommand = root;
         var parsed = root.Parse(args);
@@ -76,9 +83,35 @@ public static class Program
 
     private static RootCommand? rootCommand;
 
-    private static int RunWindow(DesktopOptions options, bool levelAndEdit)
+    /// <summary>The smallest window the HUD is laid out for.</summary>
+    public const int MinWidth = 960;
+
+    public const int MinHeight = 540;
+
+    /// <summary>A window size "WxH" of at least the minimum, or null with what is wrong with it.</summary>
+    public static (int width, int height)? ParseSize(string text, out string? problem)
+    {
+        var parts = text.Trim().ToLowerInvariant().Split('x');
+        problem = null;
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+        {
+            if (w >= MinWidth && h >= MinHeight && w <= 16384 && h <= 16384) return (w, h);
+            problem = $"--size {text}: the window must be at least {MinWidth}x{MinHeight} (and at most 16384 a side).";
+            return null;
+        }
+        problem = $"--size {text}: give the size as WIDTHxHEIGHT, for example 1900x600.";
+        return null;
+    }
+
+    private static int RunWindow(DesktopOptions options, bool levelAndEdit, string? size)
     {
         if (options.Frames is <= 0) return Usage(rootCommand, ["--frames must be a positive number."]);
+        if (size is not null)
+        {
+            if (ParseSize(size, out var sizeProblem) is not { } windowSize) return Usage(rootCommand, [sizeProblem!]);
+            options = options with { WindowSize = windowSize };
+        }
         if (options.Gallery is { } g && !Galleries.Exists(g))
             return Usage(rootCommand, [$"There is no gallery \"{g}\". Galleries: {string.Join(", ", Galleries.Names)}."]);
         if (levelAndEdit) return Usage(rootCommand, ["Give either --level or --edit, not both."]);

@@ -23,8 +23,14 @@ public static partial class LevelScene
 
     public const float CAMERA_HALF_HEIGHT = 9f;
 
-    /// <summary>How far beyond the level the camera may show: a little at the sides, more below the HUD's tool bar.</summary>
-    public static readonly Vector2 LevelMargin = new(2, 3);
+    /// <summary>
+    /// How far beyond the level the camera may show. Wide at the sides, so that a wide window can still show the
+    /// level's height between the HUD's top and bottom bands; below, room for the tool bar under the lowest part.
+    /// </summary>
+    public static readonly Vector2 LevelMargin = new(10, 4);
+
+    /// <summary>The window's edges the play HUD covers while planning (UI units): the counters, the tool bar.</summary>
+    public static readonly Padding PlayViewInsets = new(8, 8, EDGE + 92 + 8, EDGE + TOOL_BAR_HEIGHT + 8);
 
     /// <summary>The templates of the world, in the builder's lookup order.</summary>
     public sealed record Templates(Node Connector, Node[] Nodes, Member[] Members, Attachment[] Attachments, EnvTile Tile);
@@ -76,6 +82,7 @@ public static partial class LevelScene
             e.worldCamera = camera;
             e.levelMargin = LevelMargin;
         }
+        player.viewInsets = PlayViewInsets;
         builder.player = player;
         builder.editor = editor;
         Intro(hud.Transform, builder);

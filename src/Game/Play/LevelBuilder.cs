@@ -82,7 +82,10 @@ public sealed class LevelBuilder : Behaviour
         player!.SetEditorAvailable(edit);
         SetPlayState(!edit);
         Restore();
+        ActiveEditor?.FrameView();
     }
+
+    private ObjectEditor? ActiveEditor => player.Alive() && player.GameObject.ActiveSelf ? player : editor.OrNull();
 
     /// <summary>The developer override.</summary>
     protected override void Update()
@@ -105,6 +108,7 @@ public sealed class LevelBuilder : Behaviour
         Build(level);
         sensors.Finit();
         SetPlayState(true);
+        player?.FrameView();
     }
 
     /// <summary>Whether the level can be played; otherwise the reason for the editor's level-problem panel.</summary>
@@ -179,6 +183,49 @@ public sealed class LevelBuilder : Behaviour
     /// <summary>The level's size in world units: the tile grid's.</summary>
     public Vector2 GetLevelDimensions() =>
         environment.Alive() ? environment.dimensions : new Vector2(2 * Global.DEFAULT_MAP_SIZE + 1) * Global.BASE_TILE_SIZE;
+
+    /// <summary>
+    /// What the player must see of the level: every node of the structure (with the room its drawing takes) and the
+    /// target area of every sensor group in use, with its hold-time label. Null when the level has neither.
+    /// </summary>
+    public Rect? GetContentBounds()
+    {
+        Vector2 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+        if (structure.Alive())
+        {
+            var r = new Vector2(NODE_EXTENT);
+            foreach (var node in structure.nodes)
+            {
+                if (!node.Alive()) continue;
+                var p = node.Transform.Position;
+                min = Vector2.Min(min, p - r);
+                max = Vector2.Max(max, p + r);
+            }
+        }
+        if (sensors.Alive())
+        {
+            for (var g = 0; g < sensors.usedGroups; g++)
+            {
+                var area = sensors.targetAreas[g];
+                min = Vector2.Min(min, area.rect.Min);
+                max = Vector2.Max(max, area.rect.Max);
+                // The hold time's label above the area belongs to it.
+                foreach (var label in new[] { area.playTimer, area.editTimer })
+                {
+                    if (!label.Alive() || !label.ActiveSelf || label.GetComponent<UiRect>() is not { } rect) continue;
+                    foreach (var corner in rect.GetWorldCorners())
+                    {
+                        min = Vector2.Min(min, corner);
+                        max = Vector2.Max(max, corner);
+                    }
+                }
+            }
+        }
+        return min.X <= max.X ? Rect.FromMinMax(min, max) : null;
+    }
+
+    /// <summary>How far a node's drawing (with a sensor's glow) reaches from its centre, in world units.</summary>
+    public const float NODE_EXTENT = 0.6f;
 
     /// <summary>Starts a run: the structure back to its start, every attachment counting down. The areas keep their state.</summary>
     public void Fire()

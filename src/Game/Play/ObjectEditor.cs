@@ -33,6 +33,20 @@ public abstract class ObjectEditor : Behaviour
     /// <summary>Fingerprint of the view at the last check.</summary>
     public int pointHash;
 
+    /// <summary>
+    /// How much of the window's edges this editor's HUD covers, in UI units; the start view frames the level in the
+    /// rest of the window. Set in the scene.
+    /// </summary>
+    public Padding viewInsets;
+
+    /// <summary>Room left around the framed level, as a share of its size, and at least this many world units.</summary>
+    public const float FRAME_PADDING_SHARE = 0.08f;
+
+    public const float FRAME_PADDING_MIN = 0.6f;
+
+    /// <summary>The window size the view was last framed for; none until a level asks to be framed.</summary>
+    private (int w, int h)? framedFor;
+
     private UiLayer? layer;
 
     /// <summary>UI units per world unit on the marker layer; changes with every zoom.</summary>
@@ -58,6 +72,8 @@ public abstract class ObjectEditor : Behaviour
     {
         var camera = Camera;
         if (camera is null) return;
+        // A window that changed shape gets the level framed again.
+        if (framedFor is { } size && size != (Screen.Width, Screen.Height)) FrameView();
         var f = MathF.Exp(-Global.SCROLL_SENSITIVITY * Input.MouseScrollDelta);
         if (Input.TouchCount == 2)
         {
@@ -140,6 +156,43 @@ public abstract class ObjectEditor : Behaviour
         c.Y += MathF.Max(0, -height / 2 - (c.Y - viewH / 2));
         c.Y -= MathF.Max(0, c.Y + viewH / 2 - height / 2);
         if (c != camera.Transform.Position) camera.Transform.Position = c;
+    }
+
+    /// <summary>
+    /// Frames what the player must see of the level (the structure and the target areas) in the part of the window
+    /// the HUD leaves free (<see cref="viewInsets"/>), as far as the camera's bounds allow, and frames it again
+    /// whenever the window changes shape. The player's own zoom and pan then go on from there.
+    /// </summary>
+    public void FrameView()
+    {
+        framedFor = (Screen.Width, Screen.Height);
+        var camera = Camera;
+        if (camera is null || !builder.Alive() || builder.GetContentBounds() is not { } content) return;
+        var pad = MathF.Max(FRAME_PADDING_MIN, FRAME_PADDING_SHARE * MathF.Max(content.width, content.height));
+        var target = new Rect(content.x - pad, content.y - pad, content.width + 2 * pad, content.height + 2 * pad);
+        var free = FreeScreenRect();
+        var unitsPerPixel = MathF.Max(target.width / free.width, target.height / free.height);
+        camera.orthographicSize = unitsPerPixel * Screen.Height / 2;
+        ConstrainCamera();
+        // The zoom may have met its limits: centre with the zoom the camera keeps. The free part's centre is off
+        // the window's centre by this many pixels (y down).
+        var offset = free.Center - new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        camera.Transform.Position = target.Center - new Vector2(offset.X, -offset.Y) * camera.UnitsPerPixel;
+        ConstrainCamera();
+        UpdatePoint();
+    }
+
+    /// <summary>
+    /// The part of the window (pixels, y down) that the HUD leaves free; the whole window when the insets would
+    /// leave less than a third of either side.
+    /// </summary>
+    public Rect FreeScreenRect()
+    {
+        float w = Screen.Width, h = Screen.Height;
+        var scale = layer.Alive() ? layer.ScaleFactor : MathF.Min(w / Screen.ReferenceWidth, h / Screen.ReferenceHeight);
+        var i = viewInsets;
+        var free = new Rect(i.Left * scale, i.Top * scale, w - i.Horizontal * scale, h - i.Vertical * scale);
+        return free.width < w / 3 || free.height < h / 3 ? new Rect(0, 0, w, h) : free;
     }
 
     /// <summary>A fingerprint of the view: it changes with every pan, zoom and change of the window's shape.</summary>

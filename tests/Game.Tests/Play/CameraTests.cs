@@ -50,7 +50,7 @@ public class CameraTests : LevelSceneTest
 
     private (float w, float h) View => (2 * camera.HalfWidth, 2 * camera.orthographicSize);
 
-    private Vector2 Region => builder.GetLevelDimensions() + 2 * LevelScene.LevelMargin;
+    private Vector2 Region => builder.GetLevelDimensions() + 2 * builder.player!.levelMargin;
 
     [Fact]
     public void ALargeLevelZoomsOutUntilTheSmallerSideIs35AndInUntilTheLargerIs10()
@@ -69,10 +69,12 @@ public class CameraTests : LevelSceneTest
     {
         OpenSized(3, 3);
         Scroll(-5, 60);
-        Assert.Equal(Region.X, View.w, 3);
-        Assert.True(View.h <= Region.Y);
+        Assert.Equal(Region.Y, View.h, 3);
+        Assert.True(View.w <= Region.X);
 
+        // A narrow margin, so that the level with it is smaller than the minimum view.
         OpenSized(1, 1);
+        builder.player!.levelMargin = new Vector2(2, 2);
         Assert.Equal(6, Region.X, 3);
         Scroll(5, 20);
         Assert.Equal(6, View.w, 3);

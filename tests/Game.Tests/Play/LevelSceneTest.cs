@@ -14,6 +14,7 @@ public abstract class LevelSceneTest : IDisposable
     protected LevelSceneTest()
     {
         Global.ResetForTests();
+        Screen.SetSize(Screen.ReferenceWidth, Screen.ReferenceHeight);
         host = new HeadlessHost();
         GameScenes.Register(host.Runtime);
     }
@@ -44,6 +45,7 @@ public abstract class LevelSceneTest : IDisposable
     {
         host.Dispose();
         Global.ResetForTests();
+        Screen.SetSize(Screen.ReferenceWidth, Screen.ReferenceHeight);
         GC.SuppressFinalize(this);
     }
 }

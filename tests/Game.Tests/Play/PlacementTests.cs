@@ -76,7 +76,7 @@ public class PlacementTests : PlayerTest
 
         Assert.True(Shown(player.placeRect));
         Assert.False(Shown(player.cross));
-        Assert.Equal(Middle, player.placeRect!.Transform.Position);
+        Near(Middle, player.placeRect!.Transform.Position);
         Assert.True(Shown(player.cancelSelectionButton));
         Assert.False(Shown(player.directionalPlace));
     }
@@ -243,7 +243,7 @@ public class PlacementTests : PlayerTest
         Tap(Middle + new Vector2(0.4f, 0));
         Assert.Same(magnet, player.selected);
         Assert.True(Shown(player.selectionRect));
-        Assert.Equal(magnet.Transform.Position + magnet.rect.Center, player.selectionRect!.Transform.Position);
+        Near(magnet.Transform.Position + magnet.rect.Center, player.selectionRect!.Transform.Position);
 
         Tap(new Vector2(7, 7));
         Assert.Null(player.selected);

@@ -99,6 +99,10 @@ public abstract class PlayerTest : LevelSceneTest
         Release(at);
     }
 
+    /// <summary>Markers sit on the camera's overlay, which carries positions through the view with float error.</summary>
+    protected static void Near(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
     protected static bool Shown(Component? c) => c is not null && c.GameObject.ActiveSelf;
 
     protected static bool Shown(GameObject? go) => go is not null && go.ActiveSelf;

@@ -119,12 +119,12 @@ public static class AreaTemplates
     }
 
     /// <summary>
-    /// The remaining hold time, big seconds and small hundredths, on a dark pill centred above the top edge,
-    /// where the sensors inside and their markers do not cover it.
+    /// The remaining hold time, big seconds, small hundredths and the unit, on a dark pill centred above the top
+    /// edge, where the sensors inside and their markers do not cover it.
     /// </summary>
     private static GameObject PlayTimer(Transform area, SensorArea owner)
     {
-        var pill = Scaled(area, "PlayTimer", new Vector2(0.5f, 1), new Vector2(0, LABEL_GAP), new Vector2(96, 46), new Vector2(0.5f, 0));
+        var pill = Scaled(area, "PlayTimer", new Vector2(0.5f, 1), new Vector2(0, LABEL_GAP), new Vector2(118, 46), new Vector2(0.5f, 0));
         var back = pill.AddComponent<Image>();
         back.shape = ImageShape.Pill;
         back.color = UiStyle.Panel.WithAlpha(0.85f);
@@ -137,7 +137,8 @@ public static class AreaTemplates
         dotLook.shape = ImageShape.Circle;
         dotLook.color = UiStyle.Ink;
         dotLook.raycastTarget = false;
-        owner.rightTimerDisplay = Label(pill.Transform, "Hundredths", "00", new Vector2(56, -2), new Vector2(36, 46), 21, UiStyle.Ink, TextAnchor.MiddleLeft);
+        owner.rightTimerDisplay = Label(pill.Transform, "Hundredths", "00", new Vector2(56, -2), new Vector2(30, 46), 21, UiStyle.Ink, TextAnchor.MiddleLeft);
+        Label(pill.Transform, "Unit", "s", new Vector2(88, -2), new Vector2(24, 46), 21, UiStyle.InkMuted, TextAnchor.MiddleLeft);
         return pill;
     }
 

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Rigbound.Engine;
+using Rigbound.Game.Core;
+using Rigbound.Game.Play;
+using Rigbound.Game.Play.Checking;
+
+namespace Rigbound.Game.Tests.Play;
+
+/// <summary>The start view: every shipped level's structure and target areas in the part of the window the HUD leaves free.</summary>
+public class FramingTests : LevelSceneTest
+{
+    public static readonly TheoryData<int, int> Sizes = new()
+    {
+        { 1280, 720 }, { 960, 540 }, { 1900, 600 }, { 1000, 1000 }, { 1920, 1080 }, { 2560, 1440 }, { 1366, 768 },
+    };
+
+    public static TheoryData<string> ShippedLevels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var r in TextResource.LoadAll(typeof(LevelBuilder).Assembly, "Levels/"))
+            if (!LevelSolution.IsSolutionPath(r.Name)) data.Add(r.Name);
+        return data;
+    }
+
+    private static Level LevelOf(string resource) =>
+        Json.FromJson<Level>(TextResource.Load(typeof(LevelBuilder).Assembly, resource)!.Text);
+
+    /// <summary>The structure and the areas on the screen (pixels, y down).</summary>
+    private Rect ContentOnScreen()
+    {
+        var bounds = builder.GetContentBounds()!.Value;
+        var a = ScreenOf(bounds.Min);
+        var b = ScreenOf(bounds.Max);
+        return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    /// <summary>Every panel and button of the play HUD on show now, by name, with its screen rectangle.</summary>
+    private IEnumerable<(string name, Rect rect)> HudPanels()
+    {
+        var root = builder.player!.Transform;
+        var screen = Screen.Width * Screen.Height;
+        foreach (var image in root.GameObject.GetComponentsInChildren<Image>())
+        {
+            if (!image.GameObject.ActiveInHierarchy) continue;
+            var corners = image.GetComponent<UiRect>()!.GetScreenCorners();
+            var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+            var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+            var rect = Rect.FromMinMax(min, max);
+            if (rect.width * rect.height > 0.5f * screen) continue;
+            yield return (image.GameObject.Name, rect);
+        }
+    }
+
+    private void AssertFramed(string what)
+    {
+        var content = ContentOnScreen();
+        var window = new Rect(0, 0, Screen.Width, Screen.Height);
+        Assert.True(window.Contains(content.Min) && window.Contains(content.Max), $"{what}: {content} leaves the window");
+        var panels = HudPanels().ToList();
+        Assert.True(panels.Count >= 5, $"{what}: only {panels.Count} panels of the HUD on show");
+        foreach (var (name, rect) in panels)
+            Assert.False(rect.Overlaps(content), $"{what}: {name} {rect} covers the level {content}");
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void EveryShippedLevelStartsFramedClearOfTheHudAtEverySize(string level)
+    {
+        foreach (var (w, h) in Sizes.Select(s => ((int)s[0], (int)s[1])))
+        {
+            Screen.SetSize(w, h);
+            Open(LevelOf(level));
+            host.Step(40);
+            AssertFramed($"{level} at {w}x{h}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void AWindowThatChangesShapeIsFramedAgainAndComesBackToTheSameView(int w, int h)
+    {
+        Open(DemoLevel());
+        host.Step();
+        var size = camera.orthographicSize;
+        var position = camera.Transform.Position;
+
+        Screen.SetSize(w, h);
+        host.Step();
+        AssertFramed($"after resizing to {w}x{h}");
+
+        Screen.SetSize(Screen.ReferenceWidth, Screen.ReferenceHeight);
+        host.Step();
+        Assert.Equal(size, camera.orthographicSize, 3);
+        Assert.Equal(position.X, camera.Transform.Position.X, 3);
+        Assert.Equal(position.Y, camera.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void ThePlayersOwnZoomKeepsItsLimitsAfterTheFraming()
+    {
+        Open(DemoLevel());
+        host.Step();
+        for (var i = 0; i < 60; i++)
+        {
+            host.Input.Scroll(5);
+            host.Step();
+        }
+        Assert.Equal(Global.MIN_CAM_SIZE, 2 * camera.HalfWidth, 3);
+
+        // Zoomed in, the view stays where the player put it until the window changes shape.
+        var zoomed = camera.orthographicSize;
+        host.Step(10);
+        Assert.Equal(zoomed, camera.orthographicSize, 3);
+        Screen.SetSize(1900, 600);
+        host.Step();
+        AssertFramed("after the player zoomed in and the window changed shape");
+    }
+
+    [Fact]
+    public void ContentBoundsHoldTheNodesAndTheAreasInUse()
+    {
+        Open(DemoLevel());
+        var bounds = builder.GetContentBounds()!.Value;
+        foreach (var node in builder.structure!.nodes) Assert.True(bounds.Contains(node.Transform.Position));
+        var area = builder.sensors!.targetAreas[0].rect;
+        Assert.True(bounds.Contains(area.Min) && bounds.Contains(area.Max));
+    }
+}
