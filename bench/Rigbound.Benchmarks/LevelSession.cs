@@ -27,7 +27,7 @@ public sealed class LevelSession : IDisposable
         Global.level = level;
         Global.editLevel = edit;
         Global.levelIndex = -1;
-        Host.Runtime.Scenes.Load(GameScenes.LEVEL);
+        Host.Runtime.Scenes.Load(SceneIndex.LEVEL);
         Host.Step(1, Clock.StepLength);
         return EngineObject.FindObjectOfType<LevelBuilder>()
             ?? throw new InvalidOperationException("The level scene has no level builder.");

@@ -1,6 +1,6 @@
 using System.CommandLine;
 using Rigbound.Engine;
-using Rigbound.Game.Play.Checking;
+using Rigbound.Game.Content.Checking;
 
 namespace Rigbound.Desktop;
 

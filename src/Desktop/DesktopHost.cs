@@ -10,14 +10,14 @@ namespace Rigbound.Desktop;
 internal sealed class DesktopHost
 {
     private readonly DesktopOptions options;
-    private readonly Game.Core.Level? level;
+    private readonly Game.Core.LevelFile? level;
     private readonly List<IDrawPass> passes = new();
     private readonly RaylibInput input = new();
     private bool focused = true;
     private bool shotsFailed;
 
-    /// <param name="level">The checked level of --level or --edit, if one was given.</param>
-    public DesktopHost(DesktopOptions options, Game.Core.Level? level = null)
+    /// <param name="level">The level file of --level or --edit, read once, if one was given.</param>
+    public DesktopHost(DesktopOptions options, Game.Core.LevelFile? level = null)
     {
         this.options = options;
         this.level = level;
@@ -62,8 +62,8 @@ internal sealed class DesktopHost
         if (options.Gallery is { } gallery) Galleries.Build(runtime, gallery);
         else if (level is not null)
         {
-            Game.Content.GameBoot.Start(runtime, level, options.EditLevel, options.LevelPath);
-            if (options.Solution is { } solution) Game.Play.Checking.SolutionPlacer.Place(solution);
+            Game.Content.GameBoot.Start(runtime, level, options.EditLevel);
+            if (options.Solution is { } solution) Game.Content.Checking.SolutionPlacer.Place(solution);
         }
         else Game.Content.GameBoot.StartMenu(runtime);
         passes.Add(ui);
@@ -81,6 +81,9 @@ internal sealed class DesktopHost
             else input.Feed(runtime.GetSystem<InputSystem>());
             runtime.Tick(FrameDelta());
             frame++;
+            // The level scene validates the level in its first frame; a refused file ends the run before a picture.
+            if (frame == 1 && level is not null && Game.Content.GameBoot.LevelProblem is { } refused)
+                return Program.LevelRefused(refused);
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(22, 30, 46, 255));

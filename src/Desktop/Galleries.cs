@@ -21,6 +21,7 @@ internal static class Galleries
     public static void Build(Runtime runtime, string name)
     {
         var builder = Builders[name];
+        Game.Content.Palette.Use();
         runtime.Scenes.Register(0, () => builder(runtime));
         runtime.Scenes.Load(0);
     }

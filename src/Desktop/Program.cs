@@ -121,21 +121,16 @@ public static class Program
         if (options.ScreenshotPath is { } png && PathProblem(png, "--screenshot") is { } pngProblem) return Usage(rootCommand, [pngProblem]);
         if (options.DataDir is { } dataDir) Storage.SetDataFolder(dataDir);
         using var log = new FileLog(Storage.PersistentDataPath);
-        Game.Core.Level? level = null;
+        Game.Core.LevelFile? level = null;
         if (options.LevelPath is { } path)
         {
-            level = Game.Content.GameBoot.ReadLevelFile(path, out var problem);
-            if (level is null)
-            {
-                Log.Error("Cannot open the level: " + problem);
-                if (!Log.ToConsole) Console.Error.WriteLine("Cannot open the level: " + problem);
-                return 2;
-            }
+            level = Game.Core.LevelFile.Read(path, out var problem);
+            if (level is null) return LevelRefused(problem!);
         }
         if (options.SolutionPath is { } solutionPath)
         {
             if (level is null || options.EditLevel) return Usage(rootCommand, ["--solution goes with --level."]);
-            var solution = Game.Play.Checking.LevelSolution.Read(solutionPath, out var problem);
+            var solution = Game.Content.Checking.LevelSolution.Read(solutionPath, out var problem);
             if (solution is null)
             {
                 Log.Error("Cannot place the solution: " + problem);
@@ -151,6 +146,14 @@ public static class Program
             options = options with { Script = read };
         }
         return new DesktopHost(options, level).Run();
+    }
+
+    /// <summary>A level file that cannot be read or built: the reason, and exit code 2.</summary>
+    public static int LevelRefused(string problem)
+    {
+        Log.Error("Cannot open the level: " + problem);
+        if (!Log.ToConsole) Console.Error.WriteLine("Cannot open the level: " + problem);
+        return 2;
     }
 
     /// <summary>Why a path given on the command line cannot be used, or null.</summary>

@@ -1,35 +1,38 @@
 namespace Rigbound.Engine;
 
 /// <summary>
-/// The one look of every screen: colours (the interface colours of the game's palette), text sizes in UI units
+/// The one look of every screen: colours (a <see cref="UiPalette"/> the game sets), text sizes in UI units
 /// (pixels at 720p), corner radii and spacing. <see cref="UiFactory"/> builds controls from it.
 /// </summary>
 public static class UiStyle
 {
+    /// <summary>The colours every control is built with; a neutral grey set until the game sets its own.</summary>
+    public static UiPalette Palette { get; set; } = UiPalette.Neutral;
+
     // Surfaces
-    public static readonly Color Backdrop = Color.FromHex("#0B101ABF");
-    public static readonly Color Panel = Color.FromHex("#1C2435F2");
-    public static readonly Color PanelRaised = Color.FromHex("#2A3550");
-    public static readonly Color PanelBorder = Color.FromHex("#3A4868");
-    public static readonly Color Shadow = Color.FromHex("#0000004D");
-    public static readonly Color Row = Color.FromHex("#FFFFFF0A");
-    public static readonly Color RowAlternate = Color.FromHex("#FFFFFF14");
+    public static Color Backdrop => Palette.Backdrop;
+    public static Color Panel => Palette.Panel;
+    public static Color PanelRaised => Palette.PanelRaised;
+    public static Color PanelBorder => Palette.PanelBorder;
+    public static Color Shadow => Palette.Shadow;
+    public static Color Row => Palette.Row;
+    public static Color RowAlternate => Palette.RowAlternate;
 
     // Text
-    public static readonly Color Ink = Color.FromHex("#ECF0F6");
-    public static readonly Color InkMuted = Color.FromHex("#A0B0C6");
-    public static readonly Color InkOnAccent = Color.FromHex("#1C2435");
+    public static Color Ink => Palette.Ink;
+    public static Color InkMuted => Palette.InkMuted;
+    public static Color InkOnAccent => Palette.InkOnAccent;
 
     // Controls
-    public static readonly Color Accent = Color.FromHex("#F2B134");
-    public static readonly Color Button = Color.FromHex("#3A4A6B");
-    public static readonly Color Danger = Color.FromHex("#E05A47");
-    public static readonly Color Good = Color.FromHex("#5CC98B");
-    public static readonly Color Track = Color.FromHex("#121826");
-    public static readonly Color Field = Color.FromHex("#121826");
-    public static readonly Color FieldBorder = Color.FromHex("#46567A");
-    public static readonly Color Knob = Color.FromHex("#F4F6FA");
-    public static readonly Color Selection = Color.FromHex("#F2B13466");
+    public static Color Accent => Palette.Accent;
+    public static Color Button => Palette.Button;
+    public static Color Danger => Palette.Danger;
+    public static Color Good => Palette.Good;
+    public static Color Track => Palette.Track;
+    public static Color Field => Palette.Field;
+    public static Color FieldBorder => Palette.FieldBorder;
+    public static Color Knob => Palette.Knob;
+    public static Color Selection => Palette.Selection;
 
     // Text sizes
     public const float FontSmall = 16f;

@@ -1,17 +1,16 @@
 using Rigbound.Engine;
+using Rigbound.Game.Core;
 
 namespace Rigbound.Game.Content;
 
-/// <summary>The game's scenes by build index, registered with a runtime.</summary>
+/// <summary>The game's scene builders, registered with a runtime under their build indices (<see cref="SceneIndex"/>).</summary>
 public static class GameScenes
 {
-    public const int MENU = StartScene.BUILD_INDEX;
-    public const int LEVEL = LevelScene.BUILD_INDEX;
-
-    /// <summary>Registers every scene the game has so far.</summary>
+    /// <summary>Registers every scene the game has so far, and sets the game's interface colours.</summary>
     public static void Register(Runtime runtime)
     {
-        runtime.Scenes.Register(MENU, StartScene.Build);
-        runtime.Scenes.Register(LEVEL, LevelScene.Build);
+        Palette.Use();
+        runtime.Scenes.Register(SceneIndex.MENU, StartScene.Build);
+        runtime.Scenes.Register(SceneIndex.LEVEL, LevelScene.Build);
     }
 }

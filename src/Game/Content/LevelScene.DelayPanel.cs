@@ -2,15 +2,13 @@ using System.Numerics;
 using Rigbound.Engine;
 using Rigbound.Game.Content.Sounds;
 using Rigbound.Game.Play;
+using static Rigbound.Game.Content.HudKit;
 
 namespace Rigbound.Game.Content;
 
 // The delay panel of the selected attachment, at the right edge: it slides in while one is selected ("Visible").
 public static partial class LevelScene
 {
-    /// <summary>The coarse slider's range in whole seconds.</summary>
-    public const int DELAY_MAX_SECONDS = 15;
-
     private static readonly Vector2 DelayPanelSize = new(300, 318);
 
     private static FineControls DelayPanel(Transform parent, LevelPlayer player)
@@ -44,7 +42,7 @@ public static partial class LevelScene
 
         Readout(p, controls);
 
-        controls.mainTimeSlider = DelaySlider(p, "Seconds", -132, 0, DELAY_MAX_SECONDS, controls.SetMainTimeIncrement);
+        controls.mainTimeSlider = DelaySlider(p, "Seconds", -132, 0, FineControls.MAX_SECONDS, controls.SetMainTimeIncrement);
         controls.fineTimeSlider = DelaySlider(p, "Fine", -196, 0, 1 / FineControls.FINE_STEP - 1, controls.SetFineTimeIncrement);
 
         var wait = UiFactory.Checkbox(p, "Wait a second first", 260, "UseDelay");

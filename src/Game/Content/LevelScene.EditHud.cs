@@ -1,6 +1,8 @@
 using System.Numerics;
 using Rigbound.Engine;
+using Rigbound.Game.Core;
 using Rigbound.Game.Play;
+using static Rigbound.Game.Content.HudKit;
 
 namespace Rigbound.Game.Content;
 
@@ -49,11 +51,10 @@ public static partial class LevelScene
         problem.GameObject.SetActive(false);
         editor.quitOverlay = SaveQuestion(root);
 
-        editor.selectionRect = Marker(overlay, "EditorSelection", ImageShape.Frame, UiStyle.Accent, 3);
-        editor.originRect = Marker(overlay, "EditorOrigin", ImageShape.Frame, UiStyle.InkMuted, 3);
-        editor.placeRect = Marker(overlay, "EditorPlace", ImageShape.Frame, UiStyle.Good, 3);
-        editor.cross = Marker(overlay, "EditorCross", ImageShape.Cross, UiStyle.Danger, 5);
-        editor.cross.SizeDelta = new Vector2(28, 28);
+        editor.selectionRect = Marker(overlay, "EditorSelection", ImageShape.Frame, UiStyle.Accent, 3, ObjectEditor.MARKER_SIZE);
+        editor.originRect = Marker(overlay, "EditorOrigin", ImageShape.Frame, UiStyle.InkMuted, 3, ObjectEditor.MARKER_SIZE);
+        editor.placeRect = Marker(overlay, "EditorPlace", ImageShape.Frame, UiStyle.Good, 3, ObjectEditor.MARKER_SIZE);
+        editor.cross = Marker(overlay, "EditorCross", ImageShape.Cross, UiStyle.Danger, 5, 28);
         return editor;
     }
 
@@ -85,7 +86,7 @@ public static partial class LevelScene
     {
         var face = ToolFace(bar, new Vector2(96, 136));
         var button = face.GameObject.AddComponent<AttButton>();
-        button.attPreview = Preview(face.Transform, new Vector2(0, 30), 60);
+        button.attPreview = Picture(face.Transform, "Preview", Centre, new Vector2(0, 30), new Vector2(60, 60));
         Count(face.Transform, button, Centre, new Vector2(0, -16), Centre);
         button.decreaseButton = IconButton(face.Transform, "Less", ImageShape.Minus, BottomLeft, new Vector2(6, 6), new Vector2(40, 32));
         button.increaseButton = IconButton(face.Transform, "More", ImageShape.Plus, BottomRight, new Vector2(-6, 6), new Vector2(40, 32));
@@ -96,7 +97,8 @@ public static partial class LevelScene
 
     private static GameObject SaveQuestion(Transform parent)
     {
-        var modal = Modal(parent, "QuitOverlay", new Vector2(560, 230), out var panel);
+        var modal = Modal(parent, "QuitOverlay", new Vector2(560, 230));
+        var panel = modal.Panel;
         Caption(panel.Transform, "Save your changes?", TopCentre, new Vector2(0, -28), new Vector2(500, 40), UiStyle.FontHeading,
             TextAnchor.MiddleCenter, bold: true);
         var size = new Vector2(120, UiStyle.ControlHeight);
@@ -104,8 +106,7 @@ public static partial class LevelScene
         TextButton(panel.Transform, "Save new", BottomLeft, new Vector2(150, 24), size);
         TextButton(panel.Transform, "Discard", BottomLeft, new Vector2(280, 24), size, ButtonStyle.Danger);
         TextButton(panel.Transform, "Cancel", BottomLeft, new Vector2(410, 24), size, ButtonStyle.Ghost);
-        modal.SetActive(false);
-        return modal;
+        return modal.Root;
     }
 
     /// <summary>The level's name, shown for a moment when a level is built.</summary>
@@ -134,8 +135,9 @@ public static partial class LevelScene
     private static void RefusedNotice(Transform hud, LevelBuilder builder)
     {
         // Without a menu to go back to (a level opened on its own) there is no button.
-        var withMenu = Runtime.Current.Scenes.Has(GameScenes.MENU);
-        var modal = Modal(hud, "RefusedLevel", new Vector2(600, withMenu ? 260 : 180), out var panel);
+        var withMenu = Runtime.Current.Scenes.Has(SceneIndex.MENU);
+        var modal = Modal(hud, "RefusedLevel", new Vector2(600, withMenu ? 260 : 180));
+        var panel = modal.Panel;
         Caption(panel.Transform, "This level cannot be opened", TopCentre, new Vector2(0, -26), new Vector2(540, 40),
             UiStyle.FontHeading, TextAnchor.MiddleCenter, bold: true);
         builder.refusedText = Caption(panel.Transform, "", TopCentre, new Vector2(0, -76), new Vector2(540, 80), UiStyle.FontBody,
@@ -144,9 +146,8 @@ public static partial class LevelScene
         {
             var back = TextButton(panel.Transform, "Back to the menu", BottomCentre, new Vector2(0, 24),
                 new Vector2(240, UiStyle.ControlHeight), ButtonStyle.Primary);
-            back.OnClick.AddListener(() => SceneManager.LoadScene(GameScenes.MENU));
+            back.OnClick.AddListener(() => SceneManager.LoadScene(SceneIndex.MENU));
         }
-        builder.refusedPanel = modal;
-        modal.SetActive(false);
+        builder.refusedPanel = modal.Root;
     }
 }

@@ -4,18 +4,40 @@ using Rigbound.Game.Content.Sounds;
 using Rigbound.Game.Core;
 using Rigbound.Game.Menu;
 using Rigbound.Game.Play;
+using static Rigbound.Game.Content.HudKit;
 
 namespace Rigbound.Game.Content;
 
 // The play HUD: tool bar, run controls, spending and time, undo and redo, the delay panel, the win panel, the
 // options button, and the panels the player shows on occasion. Its root carries the level player, so it shows
-// exactly while the scene is in play.
+// exactly while the scene is in play. Each panel is built on its own and handed to the player in Wire.
 public static partial class LevelScene
 {
-    private const float TOOL_BAR_HEIGHT = 120f;
+    public const float TOOL_BAR_HEIGHT = 120f;
 
     /// <summary>How far the tool bar and the history drop out of view while a run is under way.</summary>
     private const float TOOLS_HIDDEN_DROP = 190f;
+
+    /// <summary>The planning tools: the sliding holder, the tool bar's button template, undo and redo, and the cancel chip.</summary>
+    public sealed record ToolParts(Animator Slide, AttButton ButtonTemplate, Button Undo, Button Redo, Button Cancel,
+        Image ChosenPreview);
+
+    /// <summary>The run controls at the bottom right.</summary>
+    public sealed record RunControlParts(Button Play, Button Pause, Button Stop, Button Edit, Button Faster, Button Slower,
+        Text Speed);
+
+    /// <summary>The counters at the top left and the goals beside them, each goal with the label of what it is.</summary>
+    public sealed record StatusParts(Text Spent, Text Time, GameObject Goals, Text SpendingGoalLabel, Text SpendingGoal,
+        Text TimeGoalLabel, Text TimeGoal);
+
+    /// <summary>The player's markers on the world overlay.</summary>
+    public sealed record MarkerParts(UiRect Selection, UiRect Place, GameObject Direction, UiRect Cross);
+
+    /// <summary>The options menu and its buttons.</summary>
+    public sealed record MenuParts(GameObject Root, Button Resume, Button Clear, Button Leave);
+
+    /// <summary>The question before leaving a level from the editor.</summary>
+    public sealed record QuitParts(GameObject Root, Button Leave, Button Stay);
 
     private static LevelPlayer PlayHud(Transform hud, Transform overlay)
     {
@@ -29,39 +51,120 @@ public static partial class LevelScene
         player.attachClip = PlaySounds.Attach;
         player.deleteClip = PlaySounds.Delete;
 
-        Tools(root, player);
-        RunControls(root, player);
-        Status(root, player);
+        var tools = Tools(root);
+        var run = RunControls(root);
+        var status = Status(root);
         player.fineControls = DelayPanel(root, player);
-
         var menuButton = TextButton(root, "Menu", TopRight, new Vector2(-EDGE, -EDGE), new Vector2(104, 44), ButtonStyle.Ghost);
-        menuButton.OnClick.AddListener(player.OpenMenu);
-        player.openOptionsMenu = menuButton.GameObject;
-
-        player.stalematePanel = StalemateBanner(root, player);
-        player.noAttachOverlay = HintBanner(root);
-        player.noAttachText = player.noAttachOverlay.GetComponentInChildren<Text>(includeInactive: true);
+        var stalemate = Banner(root, "StalematePanel", "Nothing is moving any more.", UiStyle.Ink);
+        var stopRun = TextButton(stalemate.Content, "Stop the run", MiddleRight, stalemate.Slot, new Vector2(150, 44), ButtonStyle.Primary);
+        var hint = Banner(root, "NoAttachOverlay", LevelPlayer.PLACE_FIRST_HINT, UiStyle.Accent);
+        var ok = TextButton(hint.Content, "OK", MiddleRight, hint.Slot, new Vector2(150, 44));
+        ok.OnClick.AddListener(() => hint.Root.SetActive(false));
         player.winMenu = WinPanel(root, player);
-        player.optionsMenu = OptionsMenu(root, player);
-        player.quitOverlay = QuitQuestion(root, player);
+        var menu = OptionsMenu(root);
+        var quit = QuitQuestion(root);
+        var markers = PlayMarkers(overlay);
 
-        player.selectionRect = Marker(overlay, "PlayerSelection", ImageShape.Frame, UiStyle.Accent, 3);
-        player.placeRect = Marker(overlay, "PlayerPlace", ImageShape.Frame, UiStyle.Good, 3);
-        var arrow = UiFactory.Image(player.placeRect.Transform, "Direction", UiStyle.Good, ImageShape.Triangle);
-        arrow.raycastTarget = false;
-        arrow.Rect.Place(TopCentre, new Vector2(0, 14), new Vector2(18, 18), Centre);
-        arrow.Transform.LocalRotation = 90;
-        player.directionalPlace = arrow.GameObject;
-        player.cross = Marker(overlay, "PlayerCross", ImageShape.Cross, UiStyle.Danger, 5);
-        player.cross.SizeDelta = new Vector2(28, 28);
+        Wire(player, tools);
+        Wire(player, run);
+        Wire(player, status);
+        Wire(player, menu, menuButton);
+        Wire(player, quit);
+        Wire(player, markers);
+        player.stalematePanel = stalemate.Root;
+        stopRun.OnClick.AddListener(player.StopEdit);
+        player.noAttachOverlay = hint.Root;
+        player.noAttachText = hint.Message;
         return player;
     }
 
+    private static void Wire(LevelPlayer player, ToolParts tools)
+    {
+        player.toolStatsAnim = tools.Slide;
+        player.attButtonTemplate = tools.ButtonTemplate;
+        player.undoButton = tools.Undo;
+        player.redoButton = tools.Redo;
+        player.cancelSelectionButton = tools.Cancel;
+        player.buildPreviewImage = tools.ChosenPreview;
+        tools.Undo.OnClick.AddListener(player.Undo);
+        tools.Redo.OnClick.AddListener(player.Redo);
+        tools.Cancel.OnClick.AddListener(player.CancelSelection);
+    }
+
+    private static void Wire(LevelPlayer player, RunControlParts run)
+    {
+        player.playButton = run.Play;
+        player.pauseButton = run.Pause;
+        player.stopButton = run.Stop;
+        player.editButton = run.Edit;
+        player.incPlaySpeedButton = run.Faster;
+        player.decPlaySpeedButton = run.Slower;
+        player.playSpeedDisplay = run.Speed;
+        run.Play.OnClick.AddListener(player.PlayPause);
+        run.Pause.OnClick.AddListener(player.PlayPause);
+        run.Stop.OnClick.AddListener(player.StopEdit);
+        run.Edit.OnClick.AddListener(player.StopEdit);
+        run.Faster.OnClick.AddListener(() => player.ChangePlaySpeed(1));
+        run.Slower.OnClick.AddListener(() => player.ChangePlaySpeed(-1));
+    }
+
+    private static void Wire(LevelPlayer player, StatusParts status)
+    {
+        player.spendingValueText = status.Spent;
+        player.timerValueText = status.Time;
+        player.buildStatusPanel = status.Goals;
+        player.spendingTargetText = status.SpendingGoal;
+        player.spendingTargetLabel = status.SpendingGoalLabel;
+        player.timerTargetText = status.TimeGoal;
+        player.timerTargetLabel = status.TimeGoalLabel;
+    }
+
+    private static void Wire(LevelPlayer player, MenuParts menu, Button menuButton)
+    {
+        menuButton.OnClick.AddListener(player.OpenMenu);
+        player.openOptionsMenu = menuButton.GameObject;
+        player.optionsMenu = menu.Root;
+        player.deleteAllButton = menu.Clear;
+        menu.Resume.OnClick.AddListener(player.CloseMenu);
+        menu.Clear.OnClick.AddListener(player.DeleteAll);
+        menu.Clear.OnClick.AddListener(player.CloseMenu);
+        menu.Leave.OnClick.AddListener(player.CloseMenu);
+        menu.Leave.OnClick.AddListener(player.TryQuit);
+    }
+
+    private static void Wire(LevelPlayer player, QuitParts quit)
+    {
+        player.quitOverlay = quit.Root;
+        quit.Leave.OnClick.AddListener(player.Quit);
+        quit.Stay.OnClick.AddListener(player.CancelQuit);
+    }
+
+    private static void Wire(LevelPlayer player, MarkerParts markers)
+    {
+        player.selectionRect = markers.Selection;
+        player.placeRect = markers.Place;
+        player.directionalPlace = markers.Direction;
+        player.cross = markers.Cross;
+    }
+
+    private static MarkerParts PlayMarkers(Transform overlay)
+    {
+        var selection = Marker(overlay, "PlayerSelection", ImageShape.Frame, UiStyle.Accent, 3, ObjectEditor.MARKER_SIZE);
+        var place = Marker(overlay, "PlayerPlace", ImageShape.Frame, UiStyle.Good, 3, ObjectEditor.MARKER_SIZE);
+        var arrow = UiFactory.Image(place.Transform, "Direction", UiStyle.Good, ImageShape.Triangle);
+        arrow.raycastTarget = false;
+        arrow.Rect.Place(TopCentre, new Vector2(0, 14), new Vector2(18, 18), Centre);
+        arrow.Transform.LocalRotation = 90;
+        var cross = Marker(overlay, "PlayerCross", ImageShape.Cross, UiStyle.Danger, 5, 28);
+        return new MarkerParts(selection, place, arrow.GameObject, cross);
+    }
+
     /// <summary>
-    /// The planning tools along the bottom: the tool bar, the chosen kind above it, and undo and redo. They slide
-    /// down out of view while a run is under way ("ShowTools").
+    /// The planning tools along the bottom: undo and redo, the cancel chip and the tool bar. They slide down out of
+    /// view while a run is under way ("ShowTools"). Everything stays in the bottom band, clear of the world above.
     /// </summary>
-    private static void Tools(Transform root, LevelPlayer player)
+    private static ToolParts Tools(Transform root)
     {
         var tools = Stretched(root, "Tools");
         var anim = tools.GameObject.AddComponent<Animator>();
@@ -70,12 +173,12 @@ public static partial class LevelScene
         slide.parameter = LevelPlayer.SHOW_TOOLS;
         slide.hiddenOffset = new Vector2(0, -TOOLS_HIDDEN_DROP);
         slide.duration = 0.35f;
-        player.toolStatsAnim = anim;
 
         var bar = ToolBar(tools.Transform, "ToolBar");
-        player.attButtonTemplate = PlayerToolButton(bar);
-        UndoRedo(tools.Transform, player);
-        ChosenTool(tools.Transform, player);
+        var template = PlayerToolButton(bar);
+        var (undo, redo) = UndoRedo(tools.Transform);
+        var (cancel, preview) = CancelChip(tools.Transform);
+        return new ToolParts(anim, template, undo, redo, cancel, preview);
     }
 
     /// <summary>A panel at the bottom whose width follows its buttons; its first child is the button template.</summary>
@@ -99,7 +202,7 @@ public static partial class LevelScene
         var button = face.GameObject.AddComponent<AttButton>();
         button.selectButton = select;
         select.OnClick.AddListener(button.Select);
-        button.attPreview = Preview(face.Transform, new Vector2(0, 6), 64);
+        button.attPreview = Picture(face.Transform, "Preview", Centre, new Vector2(0, 6), new Vector2(64, 64));
         Count(face.Transform, button, BottomRight, new Vector2(-6, 6), new Vector2(1, 0));
         return button;
     }
@@ -112,15 +215,6 @@ public static partial class LevelScene
         face.borderColor = UiStyle.PanelBorder;
         face.Rect.SizeDelta = size;
         return face;
-    }
-
-    private static Image Preview(Transform face, Vector2 position, float side)
-    {
-        var preview = UiFactory.Image(face, "Preview", Color.White);
-        preview.raycastTarget = false;
-        preview.preserveAspect = true;
-        preview.Rect.Place(Centre, position, new Vector2(side, side));
-        return preview;
     }
 
     /// <summary>The count on its pill; the text is the pill's sibling so that it still shows when the pill goes.</summary>
@@ -138,203 +232,125 @@ public static partial class LevelScene
     }
 
     /// <summary>Speed, stop or edit, and play or pause, at the bottom right.</summary>
-    private static void RunControls(Transform parent, LevelPlayer player)
+    private static RunControlParts RunControls(Transform parent)
     {
         var panel = Panel(parent, "RunControls", BottomRight, new Vector2(-EDGE, EDGE), new Vector2(252, TOOL_BAR_HEIGHT)).Transform;
 
-        var speed = UiFactory.Element(panel, "Speed").Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(52, 104)).Transform;
-        player.incPlaySpeedButton = IconButton(speed, "Faster", ImageShape.Plus, TopCentre, Vector2.Zero, new Vector2(44, 32));
-        player.incPlaySpeedButton.OnClick.AddListener(() => player.ChangePlaySpeed(1));
-        player.playSpeedDisplay = Caption(speed, "1.0", Centre, Vector2.Zero, new Vector2(52, 32), UiStyle.FontBody,
+        var speed = UiFactory.Element(panel, "Speed").Place(MiddleLeft, new Vector2(14, 0), new Vector2(52, 104)).Transform;
+        var faster = IconButton(speed, "Faster", ImageShape.Plus, TopCentre, Vector2.Zero, new Vector2(44, 32));
+        var display = Caption(speed, "1.0", Centre, Vector2.Zero, new Vector2(52, 32), UiStyle.FontBody,
             TextAnchor.MiddleCenter, bold: true, name: "SpeedDisplay");
-        player.decPlaySpeedButton = IconButton(speed, "Slower", ImageShape.Minus, BottomCentre, Vector2.Zero, new Vector2(44, 32));
-        player.decPlaySpeedButton.OnClick.AddListener(() => player.ChangePlaySpeed(-1));
+        var slower = IconButton(speed, "Slower", ImageShape.Minus, BottomCentre, Vector2.Zero, new Vector2(44, 32));
 
         var slot = new Vector2(78, 0);
-        player.stopButton = RoundButton(panel, "Stop", new Vector2(0, 0.5f), slot, 64, ButtonStyle.Secondary);
-        Mark(player.stopButton.Transform, "Square", ImageShape.Rounded, UiStyle.Ink, Vector2.Zero, new Vector2(22, 22)).cornerRadius = 4;
-        player.stopButton.OnClick.AddListener(player.StopEdit);
-        player.editButton = RoundButton(panel, "Edit", new Vector2(0, 0.5f), slot, 64, ButtonStyle.Secondary);
-        Caption(player.editButton.Transform, "Edit", Centre, Vector2.Zero, new Vector2(60, 30), UiStyle.FontSmall + 2,
+        var stop = RoundButton(panel, "Stop", MiddleLeft, slot, 64, ButtonStyle.Secondary);
+        Mark(stop.Transform, "Square", ImageShape.Rounded, UiStyle.Ink, Vector2.Zero, new Vector2(22, 22)).cornerRadius = 4;
+        var edit = RoundButton(panel, "Edit", MiddleLeft, slot, 64, ButtonStyle.Secondary);
+        Caption(edit.Transform, "Edit", Centre, Vector2.Zero, new Vector2(60, 30), UiStyle.FontSmall + 2,
             TextAnchor.MiddleCenter, bold: true);
-        player.editButton.OnClick.AddListener(player.StopEdit);
 
         var main = new Vector2(-14, 0);
-        player.playButton = RoundButton(panel, "Play", new Vector2(1, 0.5f), main, 84, ButtonStyle.Primary);
-        Mark(player.playButton.Transform, "Triangle", ImageShape.Triangle, UiStyle.InkOnAccent, new Vector2(4, 0), new Vector2(32, 32));
-        player.playButton.OnClick.AddListener(player.PlayPause);
-        player.pauseButton = RoundButton(panel, "Pause", new Vector2(1, 0.5f), main, 84, ButtonStyle.Primary);
-        Mark(player.pauseButton.Transform, "BarLeft", ImageShape.Rounded, UiStyle.InkOnAccent, new Vector2(-8, 0), new Vector2(10, 30)).cornerRadius = 3;
-        Mark(player.pauseButton.Transform, "BarRight", ImageShape.Rounded, UiStyle.InkOnAccent, new Vector2(8, 0), new Vector2(10, 30)).cornerRadius = 3;
-        player.pauseButton.OnClick.AddListener(player.PlayPause);
+        var play = RoundButton(panel, "Play", MiddleRight, main, 84, ButtonStyle.Primary);
+        Mark(play.Transform, "Triangle", ImageShape.Triangle, UiStyle.InkOnAccent, new Vector2(4, 0), new Vector2(32, 32));
+        var pause = RoundButton(panel, "Pause", MiddleRight, main, 84, ButtonStyle.Primary);
+        Mark(pause.Transform, "BarLeft", ImageShape.Rounded, UiStyle.InkOnAccent, new Vector2(-8, 0), new Vector2(10, 30)).cornerRadius = 3;
+        Mark(pause.Transform, "BarRight", ImageShape.Rounded, UiStyle.InkOnAccent, new Vector2(8, 0), new Vector2(10, 30)).cornerRadius = 3;
+        return new RunControlParts(play, pause, stop, edit, faster, slower, display);
     }
 
-    /// <summary>Money spent and play time at the top left, with the level's goals beside them for built-in levels.</summary>
-    private static void Status(Transform parent, LevelPlayer player)
+    /// <summary>
+    /// Money spent and play time at the top left, with the level's goals beside them for built-in levels. Times read
+    /// as seconds ("10.16 s"); each goal says whether it is the target, the challenge or the record to beat.
+    /// </summary>
+    private static StatusParts Status(Transform parent)
     {
-        var stats = Panel(parent, "Status", TopLeft, new Vector2(EDGE, -EDGE), new Vector2(196, 92)).Transform;
-        Row(stats, "Spent", 0, out var spent);
-        Row(stats, "Time", 1, out var time);
+        var stats = Panel(parent, "Status", TopLeft, new Vector2(EDGE, -EDGE), new Vector2(STATUS_WIDTH, 92)).Transform;
+        var (_, spent) = Row(stats, "Spent", 0);
+        var (_, time) = Row(stats, "Time", 1);
         spent.Value = "0";
-        time.Value = Global.FormatTimer(0, false);
-        player.spendingValueText = spent;
-        player.timerValueText = time;
-        TimePoint(stats, time);
+        time.Value = Global.FormatSeconds(0, false);
 
-        var goals = Panel(parent, "Goals", TopLeft, new Vector2(EDGE + 196 + 8, -EDGE), new Vector2(132, 92));
-        player.buildStatusPanel = goals.GameObject;
-        Row(goals.Transform, "Goal", 0, out var spendGoal, UiStyle.Accent);
-        Row(goals.Transform, "Goal", 1, out var timeGoal, UiStyle.Accent);
-        timeGoal.Value = Global.FormatTimer(0, false);
-        TimePoint(goals.Transform, timeGoal);
-        player.spendingTargetText = spendGoal;
-        player.timerTargetText = timeGoal;
+        var goals = Panel(parent, "Goals", TopLeft, new Vector2(EDGE + STATUS_WIDTH + 8, -EDGE), new Vector2(GOALS_WIDTH, 92));
+        var (spendLabel, spendGoal) = Row(goals.Transform, "Target", 0, UiStyle.Accent, "SpendingGoal");
+        var (timeLabel, timeGoal) = Row(goals.Transform, "Challenge", 1, UiStyle.Accent, "TimeGoal");
+        timeGoal.Value = Global.FormatSeconds(0, false);
         goals.GameObject.SetActive(false);
+        return new StatusParts(spent, time, goals.GameObject, spendLabel, spendGoal, timeLabel, timeGoal);
     }
 
-    private static void Row(Transform panel, string label, int row, out Text value, Color? ink = null)
+    private const float STATUS_WIDTH = 210f;
+    private const float GOALS_WIDTH = 232f;
+
+    /// <summary>A label at the left and its value at the right, one of two rows.</summary>
+    private static (Text label, Text value) Row(Transform panel, string label, int row, Color? ink = null, string? name = null)
     {
         var y = -14 - row * 34;
         var width = panel.GameObject.GetComponent<UiRect>()!.Size.X;
-        Caption(panel, label, TopLeft, new Vector2(16, y), new Vector2(70, 30), UiStyle.FontSmall, color: UiStyle.InkMuted);
-        value = Caption(panel, "--", TopRight, new Vector2(-16, y), new Vector2(width - 32 - 50, 30), UiStyle.FontHeading,
-            TextAnchor.MiddleRight, bold: true, color: ink, name: label + "Value");
+        const float labelWidth = 86;
+        var caption = Caption(panel, label, TopLeft, new Vector2(16, y), new Vector2(labelWidth, 30), UiStyle.FontSmall,
+            color: UiStyle.InkMuted, name: (name ?? label) + "Label");
+        var value = Caption(panel, "--", TopRight, new Vector2(-16, y), new Vector2(width - 32 - labelWidth, 30), UiStyle.FontHeading,
+            TextAnchor.MiddleRight, bold: true, color: ink, name: (name ?? label) + "Value");
         value.wrap = false;
         value.shrinkToFit = true;
+        return (caption, value);
     }
+
+    private static (Button undo, Button redo) UndoRedo(Transform parent)
+    {
+        var panel = Panel(parent, "History", BottomLeft, new Vector2(EDGE, EDGE), new Vector2(HISTORY_WIDTH, TOOL_BAR_HEIGHT)).Transform;
+        var undo = TextButton(panel, "Undo", TopCentre, new Vector2(0, -12), new Vector2(100, 44));
+        var redo = TextButton(panel, "Redo", BottomCentre, new Vector2(0, 12), new Vector2(100, 44));
+        return (undo, redo);
+    }
+
+    private const float HISTORY_WIDTH = 124f;
 
     /// <summary>
-    /// The time shows hundredths of a second as one number; a point before its last two digits makes it read as
-    /// seconds (digits are all one width).
+    /// The kind chosen for placing, in the bottom band beside the history: pressing it puts the kind back. It never
+    /// covers the world, where the player's next tap goes.
     /// </summary>
-    private static void TimePoint(Transform panel, Text time)
+    private static (Button chip, Image preview) CancelChip(Transform parent)
     {
-        time.shrinkToFit = false;
-        var digit = TextMetrics.Width("0000", time.fontSize, time.bold) / 4;
-        var box = time.Rect;
-        var baseline = box.AnchoredPosition.Y - box.Size.Y / 2 - 0.33f * time.fontSize;
-        var point = UiFactory.Image(panel, "Point", time.color, ImageShape.Circle);
-        point.raycastTarget = false;
-        point.Rect.Place(TopRight, new Vector2(box.AnchoredPosition.X - 2 * digit, baseline), new Vector2(5, 5), Centre);
-    }
-
-    private static void UndoRedo(Transform parent, LevelPlayer player)
-    {
-        var panel = Panel(parent, "History", BottomLeft, new Vector2(EDGE, EDGE), new Vector2(124, TOOL_BAR_HEIGHT)).Transform;
-        player.undoButton = TextButton(panel, "Undo", TopCentre, new Vector2(0, -12), new Vector2(100, 44));
-        player.undoButton.OnClick.AddListener(player.Undo);
-        player.redoButton = TextButton(panel, "Redo", BottomCentre, new Vector2(0, 12), new Vector2(100, 44));
-        player.redoButton.OnClick.AddListener(player.Redo);
-    }
-
-    /// <summary>The kind chosen for placing, above the tool bar; pressing it puts the kind back.</summary>
-    private static void ChosenTool(Transform parent, LevelPlayer player)
-    {
-        var size = new Vector2(170, 56);
-        var chip = TextButton(parent, "", BottomCentre, new Vector2(0, EDGE + TOOL_BAR_HEIGHT + 10), size);
-        chip.Name = "CancelSelection";
-        foreach (var label in chip.GetComponentsInChildren<Text>(includeInactive: true)) EngineObject.Destroy(label.GameObject);
-        player.buildPreviewImage = UiFactory.Image(chip.Transform, "Preview", Color.White);
-        player.buildPreviewImage.raycastTarget = false;
-        player.buildPreviewImage.Rect.Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(44, 44));
-        Caption(chip.Transform, "Cancel", new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(76, 30), UiStyle.FontBody, bold: true);
-        Mark(chip.Transform, "Cross", ImageShape.Cross, UiStyle.InkMuted, new Vector2(size.X / 2 - 22, 0), new Vector2(14, 14)).thickness = 3;
-        chip.OnClick.AddListener(player.CancelSelection);
-        player.cancelSelectionButton = chip;
+        var size = new Vector2(112, TOOL_BAR_HEIGHT);
+        var chip = BareButton(parent, "CancelSelection", BottomLeft, new Vector2(EDGE + HISTORY_WIDTH + 8, EDGE), size);
+        var preview = Picture(chip.Transform, "Preview", TopCentre, new Vector2(0, -10), new Vector2(56, 56));
+        Caption(chip.Transform, "Cancel", BottomCentre, new Vector2(-8, 12), new Vector2(72, 30), UiStyle.FontBody,
+            TextAnchor.MiddleCenter, bold: true);
+        Mark(chip.Transform, "Cross", ImageShape.Cross, UiStyle.InkMuted, new Vector2(34, -size.Y / 2 + 27), new Vector2(12, 12)).thickness = 3;
         chip.GameObject.SetActive(false);
-    }
-
-    /// <summary>Shown when the structure has come to rest without a win: the run goes on, stopping is offered.</summary>
-    private static GameObject StalemateBanner(Transform parent, LevelPlayer player)
-    {
-        var panel = ActionBanner(parent, "StalematePanel", "Nothing is moving any more.", UiStyle.Ink, out var slot);
-        var stop = TextButton(panel, "Stop the run", new Vector2(1, 0.5f), slot, new Vector2(150, 44), ButtonStyle.Primary);
-        stop.OnClick.AddListener(player.StopEdit);
-        panel.GameObject.SetActive(false);
-        return panel.GameObject;
-    }
-
-    /// <summary>The tutorial's reminder that a run needs something placed first.</summary>
-    private static GameObject HintBanner(Transform parent)
-    {
-        var panel = ActionBanner(parent, "NoAttachOverlay", LevelPlayer.PLACE_FIRST_HINT, UiStyle.Accent, out var slot);
-        var go = panel.GameObject;
-        var ok = TextButton(panel, "OK", new Vector2(1, 0.5f), slot, new Vector2(150, 44));
-        ok.OnClick.AddListener(() => go.SetActive(false));
-        go.SetActive(false);
-        return go;
-    }
-
-    /// <summary>
-    /// A message at the top of the screen with room for one button at its right (<paramref name="slot"/>), which
-    /// drops in each time it is shown.
-    /// </summary>
-    private static Transform ActionBanner(Transform parent, string name, string message, Color ink, out Vector2 slot)
-    {
-        var size = new Vector2(640, 68);
-        // Below the counters at the top left, so that both stay readable.
-        var panel = Panel(parent, name, TopCentre, new Vector2(0, -EDGE - 104), size);
-        Caption(panel.Transform, message, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(size.X - 24 - 180, 56),
-            UiStyle.FontBody, TextAnchor.MiddleLeft, bold: true, color: ink);
-        slot = new Vector2(-14, 0);
-        AddEntrance(panel.GameObject, panel.GameObject, rise: -20);
-        return panel.Transform;
+        return (chip, preview);
     }
 
     /// <summary>The options menu: back to the level, clear the plan, or leave; with the keyboard shortcuts.</summary>
-    private static GameObject OptionsMenu(Transform parent, LevelPlayer player)
+    private static MenuParts OptionsMenu(Transform parent)
     {
-        var modal = Modal(parent, "OptionsMenu", new Vector2(440, 420), out var panel);
-        var p = panel.Transform;
+        var modal = Modal(parent, "OptionsMenu", new Vector2(440, 420));
+        var p = modal.Content;
         Caption(p, "Menu", TopCentre, new Vector2(0, -26), new Vector2(380, 40), UiStyle.FontHeading, TextAnchor.MiddleCenter, bold: true);
         var buttonSize = new Vector2(300, UiStyle.ControlHeight);
         var resume = TextButton(p, "Back to the level", TopCentre, new Vector2(0, -82), buttonSize, ButtonStyle.Primary);
-        resume.OnClick.AddListener(player.CloseMenu);
         var clear = TextButton(p, "Remove all attachments", TopCentre, new Vector2(0, -142), buttonSize);
-        clear.OnClick.AddListener(player.DeleteAll);
-        clear.OnClick.AddListener(player.CloseMenu);
-        player.deleteAllButton = clear;
         var leave = TextButton(p, "Leave the level", TopCentre, new Vector2(0, -202), buttonSize, ButtonStyle.Danger);
-        leave.OnClick.AddListener(player.CloseMenu);
-        leave.OnClick.AddListener(player.TryQuit);
-
         var keys = Caption(p, KEY_HELP, BottomCentre, new Vector2(0, 20), new Vector2(380, 112), UiStyle.FontSmall,
             TextAnchor.MiddleCenter, color: UiStyle.InkMuted, name: "Keys");
         keys.lineSpacing = 1.35f;
-        AddEntrance(modal, panel.GameObject);
-        modal.SetActive(false);
-        return modal;
+        return new MenuParts(modal.Root, resume, clear, leave);
     }
 
     private const string KEY_HELP =
         "Space  play or pause     Esc  leave at once\nDelete  remove the selected attachment\nCtrl+Z  undo     Ctrl+Y or Ctrl+Shift+Z  redo";
 
-    private static GameObject QuitQuestion(Transform parent, LevelPlayer player)
+    private static QuitParts QuitQuestion(Transform parent)
     {
-        var modal = Modal(parent, "QuitOverlay", new Vector2(460, 220), out var panel);
-        Caption(panel.Transform, "Leave this level?", TopCentre, new Vector2(0, -28), new Vector2(400, 40), UiStyle.FontHeading,
+        var modal = Modal(parent, "QuitOverlay", new Vector2(460, 220));
+        var p = modal.Content;
+        Caption(p, "Leave this level?", TopCentre, new Vector2(0, -28), new Vector2(400, 40), UiStyle.FontHeading,
             TextAnchor.MiddleCenter, bold: true);
-        Caption(panel.Transform, "It came from the editor; unsaved changes are lost.", TopCentre, new Vector2(0, -72),
+        Caption(p, "It came from the editor; unsaved changes are lost.", TopCentre, new Vector2(0, -72),
             new Vector2(400, 30), UiStyle.FontSmall, TextAnchor.MiddleCenter, color: UiStyle.InkMuted);
-        var leave = TextButton(panel.Transform, "Leave", BottomCentre, new Vector2(-90, 24), new Vector2(160, UiStyle.ControlHeight), ButtonStyle.Danger);
-        leave.OnClick.AddListener(player.Quit);
-        var stay = TextButton(panel.Transform, "Stay", BottomCentre, new Vector2(90, 24), new Vector2(160, UiStyle.ControlHeight), ButtonStyle.Primary);
-        stay.OnClick.AddListener(player.CancelQuit);
-        AddEntrance(modal, panel.GameObject);
-        modal.SetActive(false);
-        return modal;
-    }
-
-    /// <summary>A panel that fades in and rises a little each time it is shown, whatever the time scale.</summary>
-    private static void AddEntrance(GameObject shown, GameObject moving, float rise = 24)
-    {
-        var anim = shown.AddComponent<Animator>();
-        anim.updateMode = AnimatorUpdateMode.Unscaled;
-        var fade = shown.AddComponent<FadeLook>();
-        fade.duration = 0.2f;
-        var slide = shown.AddComponent<SlideLook>();
-        slide.target = moving;
-        slide.hiddenOffset = new Vector2(0, -rise);
-        slide.duration = 0.25f;
+        var leave = TextButton(p, "Leave", BottomCentre, new Vector2(-90, 24), new Vector2(160, UiStyle.ControlHeight), ButtonStyle.Danger);
+        var stay = TextButton(p, "Stay", BottomCentre, new Vector2(90, 24), new Vector2(160, UiStyle.ControlHeight), ButtonStyle.Primary);
+        return new QuitParts(modal.Root, leave, stay);
     }
 }

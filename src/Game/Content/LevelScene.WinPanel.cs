@@ -4,6 +4,7 @@ using Rigbound.Game.Content.Sounds;
 using Rigbound.Game.Core;
 using Rigbound.Game.Menu;
 using Rigbound.Game.Play;
+using static Rigbound.Game.Content.HudKit;
 
 namespace Rigbound.Game.Content;
 

@@ -5,6 +5,7 @@ using Rigbound.Game.Play;
 using Rigbound.Game.World;
 using Rigbound.Game.World.Attachments;
 using Environment = Rigbound.Game.World.Environment;
+using static Rigbound.Game.Content.HudKit;
 
 namespace Rigbound.Game.Content;
 
@@ -16,8 +17,6 @@ namespace Rigbound.Game.Content;
 /// </summary>
 public static partial class LevelScene
 {
-    public const int BUILD_INDEX = 1;
-
     /// <summary>Where the camera starts and its half-height; the bounds take over from the first frame.</summary>
     public static readonly Vector2 CameraStart = new(0, 2);
 

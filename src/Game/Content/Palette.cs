@@ -3,11 +3,39 @@ using Rigbound.Engine;
 namespace Rigbound.Game.Content;
 
 /// <summary>
-/// The world's palette: every piece of art takes its colours from here. Interface colours are the engine's
-/// house style (<see cref="UiStyle"/>), and sensor group and medal colours stay in <see cref="Core.Global"/>.
+/// The game's palette: every piece of art takes its colours from here, and so does the interface once
+/// <see cref="Use"/> has handed <see cref="Interface"/> to the engine's <see cref="UiStyle"/>. Sensor group and
+/// medal colours stay in <see cref="Core.Global"/>.
 /// </summary>
 public static class Palette
 {
+    /// <summary>The interface in the game's colours: deep blue-grey panels, warm amber accents.</summary>
+    public static readonly UiPalette Interface = new()
+    {
+        Backdrop = Color.FromHex("#0B101ABF"),
+        Panel = Color.FromHex("#1C2435F2"),
+        PanelRaised = Color.FromHex("#2A3550"),
+        PanelBorder = Color.FromHex("#3A4868"),
+        Shadow = Color.FromHex("#0000004D"),
+        Row = Color.FromHex("#FFFFFF0A"),
+        RowAlternate = Color.FromHex("#FFFFFF14"),
+        Ink = Color.FromHex("#ECF0F6"),
+        InkMuted = Color.FromHex("#A0B0C6"),
+        InkOnAccent = Color.FromHex("#1C2435"),
+        Accent = Color.FromHex("#F2B134"),
+        Button = Color.FromHex("#3A4A6B"),
+        Danger = Color.FromHex("#E05A47"),
+        Good = Color.FromHex("#5CC98B"),
+        Track = Color.FromHex("#121826"),
+        Field = Color.FromHex("#121826"),
+        FieldBorder = Color.FromHex("#46567A"),
+        Knob = Color.FromHex("#F4F6FA"),
+        Selection = Color.FromHex("#F2B13466"),
+    };
+
+    /// <summary>Sets the interface colours of every control built from now on.</summary>
+    public static void Use() => UiStyle.Palette = Interface;
+
     // Sky and ground
     public static readonly Color SkyTop = Color.FromHex("#141B2A");
     public static readonly Color SkyBottom = Color.FromHex("#33455F");

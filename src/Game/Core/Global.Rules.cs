@@ -31,6 +31,16 @@ public sealed partial class Global
         return c.ToString(CultureInfo.InvariantCulture).PadLeft(3, '0');
     }
 
+    /// <summary>
+    /// The same centiseconds as <see cref="FormatTimer"/>, written as seconds with two decimals and the unit
+    /// ("10.16 s"), so that a time reads as one at a glance.
+    /// </summary>
+    public static string FormatSeconds(float value, bool unbounded)
+    {
+        var c = ClampedCentiseconds(value, unbounded ? int.MaxValue : BOUNDED_TIMER_MAX);
+        return string.Create(CultureInfo.InvariantCulture, $"{c / 100}.{c % 100:D2} s");
+    }
+
     /// <summary>Whole seconds (at most 99, no leading zeros) and the hundredths in two digits.</summary>
     public static (string left, string right) FormatTimerParts(float value)
     {

@@ -88,7 +88,10 @@ public sealed partial class Global : Behaviour
     /// </summary>
     public static int levelIndex;
 
-    /// <summary>The options panel of the menu scene, which applies the saved settings at start-up.</summary>
+    /// <summary>
+    /// The options panel of the menu scene, which applies the saved settings at start-up. It lives on the panel, in
+    /// the menu scene; the live instance always points at the panel of the menu scene loaded last.
+    /// </summary>
     public Options? options;
 
     public static int customLevelCount => customLevels?.Count ?? 0;
@@ -124,8 +127,9 @@ public sealed partial class Global : Behaviour
             save = new SaveData();
             Options.SetSaveDefaults();
         }
+        // A level opened from the command line has no menu scene and so no panel; the settings apply all the same.
         if (options.Alive()) options.ApplySave();
-        else Log.Warning("Global has no options panel: the saved settings are not applied.");
+        else Options.ApplySettings();
     }
 
     protected override void Update() => CheckInstance();
@@ -139,6 +143,8 @@ public sealed partial class Global : Behaviour
         }
         else if (global != this)
         {
+            // Each menu load makes a copy of this object: the live one takes the new scene's options panel.
+            if (options.Alive()) global!.options = options;
             Destroy(GameObject);
         }
     }

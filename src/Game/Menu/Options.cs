@@ -39,9 +39,16 @@ public sealed class Options : Behaviour
     public void ApplySave()
     {
         if (Global.save is not { } save) return;
+        if (autoRotationToggle.Alive()) autoRotationToggle.SetIsOnWithoutNotify(save.autoRotation);
+        ApplySettings();
+    }
+
+    /// <summary>Pushes the record's volumes to the mixer and its auto rotation to the screen, with or without a panel.</summary>
+    public static void ApplySettings()
+    {
+        if (Global.save is not { } save) return;
         Mixer.SetFloat(MASTER_VOLUME, save.masterVolume);
         Mixer.SetFloat(MUSIC_VOLUME, save.musicVolume);
-        if (autoRotationToggle.Alive()) autoRotationToggle.SetIsOnWithoutNotify(save.autoRotation);
         ApplyAutoRotation(save.autoRotation);
     }
 

@@ -1,5 +1,4 @@
 using Rigbound.Engine;
-using Rigbound.Game.Content;
 using Rigbound.Game.Core;
 
 namespace Rigbound.Game.Menu;
@@ -70,15 +69,8 @@ public sealed class StartMenu : Behaviour
     /// <summary>Plays a level: a built-in one under its built-in index, any other as a level without records.</summary>
     public static void Open(Level level, int builtinIndex)
     {
-        if (builtinIndex < 0)
-        {
-            GameBoot.OpenLevel(level, edit: false);
-            return;
-        }
-        Global.level = level;
-        Global.editLevel = false;
-        Global.levelIndex = builtinIndex;
-        SceneManager.LoadScene(GameScenes.LEVEL);
+        if (builtinIndex < 0) LevelEntry.OpenUnlisted(level, edit: false);
+        else LevelEntry.OpenBuiltin(level, builtinIndex);
     }
 
     public void Quit() => Application.Quit();

@@ -19,6 +19,9 @@ public sealed class FineControls : Behaviour
     /// <summary>One step of the fine slider, in seconds.</summary>
     public const float FINE_STEP = 0.05f;
 
+    /// <summary>The coarse slider's range in whole seconds.</summary>
+    public const int MAX_SECONDS = 15;
+
     /// <summary>The delay an attachment switched off gets.</summary>
     public const float OFF = -1f;
 

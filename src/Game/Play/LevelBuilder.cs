@@ -11,9 +11,9 @@ namespace Rigbound.Game.Play;
 /// The hub of the level scene. At the start it builds <see cref="Global.level"/> into the world (structure, sensor
 /// groups and their areas, tile map, toolkit) and switches to play or edit; it reads the world back into a level
 /// record for saving, replaces the level in place, and offers the run control (restore, fire). It holds the
-/// templates the world is made of and resolves the level file's type names against them: a template matches when
-/// its lower-cased name contains the lower-cased type. A level that cannot be built as written is refused whole,
-/// with the reason shown to the player.
+/// templates the world is made of and resolves the level file's type names against them
+/// (<see cref="TemplateMatch"/>). A level that cannot be built as written is refused whole, with the reason shown
+/// to the player. It is the one place a level is validated on its way into the scene.
 /// </summary>
 public sealed class LevelBuilder : Behaviour
 {
@@ -242,7 +242,14 @@ public sealed class LevelBuilder : Behaviour
     }
 
     /// <summary>Why the level cannot be built as written, for the player; null when it can.</summary>
-    public string? CheckLevel(Level level) => new LevelValidator(GetNodeTemplate, GetMemberTemplate).Validate(level);
+    public string? CheckLevel(Level level)
+    {
+        validations++;
+        return new LevelValidator(GetNodeTemplate, GetMemberTemplate).Validate(level);
+    }
+
+    /// <summary>How many levels were validated, for tests that count the checks of one opening.</summary>
+    internal static int validations;
 
     /// <summary>Builds the level, or refuses it whole and shows why. True when it was built.</summary>
     private bool Build(Level level)
@@ -294,30 +301,20 @@ public sealed class LevelBuilder : Behaviour
 
     private Node? GetNodeTemplate(string name)
     {
-        var t = name.ToLowerInvariant();
-        if (t.Contains("connect", StringComparison.Ordinal)) return connectorNodeTemplate;
-        foreach (var template in nodeTemplates)
-            if (template.Name.ToLowerInvariant().Contains(t, StringComparison.Ordinal)) return template;
-        Log.Error("Unkown node type: " + t);
-        return null;
+        if (name.Contains("connect", StringComparison.OrdinalIgnoreCase)) return connectorNodeTemplate;
+        var template = TemplateMatch.Find(nodeTemplates, name);
+        if (template is null) Log.Error("Unkown node type: " + name.ToLowerInvariant());
+        return template;
     }
 
     private Member? GetMemberTemplate(string name)
     {
-        var t = name.ToLowerInvariant();
-        foreach (var template in memberTemplates)
-            if (template.Name.ToLowerInvariant().Contains(t, StringComparison.Ordinal)) return template;
-        Log.Error("Unkown member type: " + t);
-        return null;
+        var template = TemplateMatch.Find(memberTemplates, name);
+        if (template is null) Log.Error("Unkown member type: " + name.ToLowerInvariant());
+        return template;
     }
 
-    private int FindAttachmentTemplate(string name)
-    {
-        var t = name.ToLowerInvariant();
-        for (var i = 0; i < attachmentTemplates.Length; i++)
-            if (attachmentTemplates[i].Name.ToLowerInvariant().Contains(t, StringComparison.Ordinal)) return i;
-        return -1;
-    }
+    private int FindAttachmentTemplate(string name) => TemplateMatch.IndexOf(attachmentTemplates, name);
 
     private void Require()
     {

@@ -9,9 +9,6 @@ namespace Rigbound.Game.Play;
 // Planning and play: the run controls, the speeds, the goal texts, the stalemate watch, and leaving the level.
 public partial class LevelPlayer
 {
-    /// <summary>The menu scene's build index: every way out of a level leads there.</summary>
-    public const int MENU_SCENE = 0;
-
     /// <summary>Pause while running, otherwise play (also the Space key).</summary>
     public void PlayPause()
     {
@@ -87,7 +84,7 @@ public partial class LevelPlayer
     public void Quit()
     {
         var scenes = GameObject.Runtime.Scenes;
-        if (scenes.Has(MENU_SCENE)) scenes.Load(MENU_SCENE);
+        if (scenes.Has(SceneIndex.MENU)) scenes.Load(SceneIndex.MENU);
         else Log.Warning("There is no menu scene to go back to.");
     }
 
@@ -104,9 +101,7 @@ public partial class LevelPlayer
             t.Continue();
             return;
         }
-        var current = Global.level;
-        Global.SetContinueLevel();
-        if (Global.level is { } next && builder.Alive())
+        if (LevelEntry.Next() is { } next && builder.Alive())
         {
             Reset();
             undo.Clear();
@@ -115,7 +110,6 @@ public partial class LevelPlayer
             builder.ChangeLevel(next);
             return;
         }
-        Global.level = current;
         Quit();
     }
 
@@ -240,10 +234,21 @@ public partial class LevelPlayer
         var spendingGoal = b <= 0 || b > level.targetMoney ? level.targetMoney
             : b > level.challengeMoney ? level.challengeMoney
             : b;
-        var timeGoal = t <= 0 || t > level.challengeTime ? level.challengeTime : t;
+        var spendingKind = b <= 0 || b > level.targetMoney ? TARGET
+            : b > level.challengeMoney ? CHALLENGE
+            : RECORD;
+        var chasingChallenge = t <= 0 || t > level.challengeTime;
+        var timeGoal = chasingChallenge ? level.challengeTime : t;
         if (spendingTargetText.Alive()) spendingTargetText.Value = spendingGoal.ToString(CultureInfo.InvariantCulture);
-        if (timerTargetText.Alive()) Global.SetTimer(timerTargetText, timeGoal, false);
+        if (timerTargetText.Alive()) timerTargetText.Value = Global.FormatSeconds(timeGoal, false);
+        if (spendingTargetLabel.Alive()) spendingTargetLabel.Value = spendingKind;
+        if (timerTargetLabel.Alive()) timerTargetLabel.Value = chasingChallenge ? CHALLENGE : RECORD;
     }
+
+    // What a goal figure is: the level's target, its challenge, or the player's own record to beat.
+    public const string TARGET = "Target";
+    public const string CHALLENGE = "Challenge";
+    public const string RECORD = "Record";
 
     private void UpdateUndoRedo()
     {

@@ -57,6 +57,11 @@ public partial class LevelPlayer : ObjectEditor
     public Text? timerValueText;
     public Text? timerTargetText;
 
+    /// <summary>Say which goal each figure is: "Target", "Challenge" or "Record".</summary>
+    public Text? spendingTargetLabel;
+
+    public Text? timerTargetLabel;
+
     /// <summary>The question asked before leaving a level that came from the editor.</summary>
     public GameObject? quitOverlay;
 
@@ -195,7 +200,7 @@ public partial class LevelPlayer : ObjectEditor
     {
         base.Update();
         if (spendingValueText.Alive()) spendingValueText.Value = moneySpent.ToString(CultureInfo.InvariantCulture);
-        if (timerValueText.Alive()) Global.SetTimer(timerValueText, timePassed, false);
+        if (timerValueText.Alive()) timerValueText.Value = Global.FormatSeconds(timePassed, false);
         HandleKeys();
     }
 

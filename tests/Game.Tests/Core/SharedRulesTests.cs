@@ -60,6 +60,19 @@ public class SharedRulesTests
         Assert.Equal(expected, Global.FormatTimer(value, unbounded));
 
     [Theory]
+    [InlineData(10.16f, false, "10.16 s")]
+    [InlineData(0.05f, false, "0.05 s")]
+    [InlineData(0f, false, "0.00 s")]
+    [InlineData(150f, false, "99.99 s")]
+    [InlineData(150f, true, "150.00 s")]
+    [InlineData(float.NaN, false, "0.00 s")]
+    public void The_seconds_text_reads_the_same_centiseconds_as_seconds(float value, bool unbounded, string expected)
+    {
+        Assert.Equal(expected, Global.FormatSeconds(value, unbounded));
+        Assert.Equal(Global.FormatTimer(value, unbounded).TrimStart('0'), expected.Replace(".", "").Replace(" s", "").TrimStart('0'));
+    }
+
+    [Theory]
     [InlineData(65.43f, "65", "43")]
     [InlineData(5.07f, "5", "07")]
     [InlineData(125.5f, "99", "50")]

@@ -135,15 +135,16 @@ public class StartupTests : CoreTest
     }
 
     [Fact]
-    public void Without_an_options_panel_the_record_is_still_made_and_the_gap_is_logged()
+    public void Without_an_options_panel_the_record_is_still_made_and_its_settings_applied()
     {
-        using var log = Log.Capture();
+        // A level opened from the command line starts with no menu scene, so with no options panel.
         new GameObject("Global").AddComponent<Global>();
 
         Host.Step();
 
         Assert.Equal(-10f, Global.save!.masterVolume);
-        Assert.NotEmpty(log.Messages(LogLevel.Warning));
+        Assert.Equal(-10f, Volume(Options.MASTER_VOLUME));
+        Assert.Equal(-13f, Volume(Options.MUSIC_VOLUME));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public class StartMenuTests : LevelSceneTest
     [Fact]
     public void TheMenuListsTheShippedLevelsAndOpensOneInPlay()
     {
-        host.Runtime.Scenes.Load(GameScenes.MENU);
+        host.Runtime.Scenes.Load(SceneIndex.MENU);
         host.Step();
         var menu = EngineObject.FindObjectOfType<StartMenu>()!;
         var buttons = menu.levelList!.GetComponentsInChildren<Button>();
@@ -43,9 +43,24 @@ public class StartMenuTests : LevelSceneTest
     [Fact]
     public void QuitAsksTheHostToClose()
     {
-        host.Runtime.Scenes.Load(GameScenes.MENU);
+        host.Runtime.Scenes.Load(SceneIndex.MENU);
         host.Step();
         EngineObject.FindObjectOfType<StartMenu>()!.Quit();
         Assert.True(host.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void EveryMenuLoadHasALiveOptionsPanelThatTheApplicationObjectUses()
+    {
+        for (var visit = 0; visit < 3; visit++)
+        {
+            host.Runtime.Scenes.Load(SceneIndex.MENU);
+            host.Step(2);
+
+            var panel = Assert.Single(EngineObject.FindObjectsOfType<Options>(includeInactive: true));
+            Assert.True(panel.Alive());
+            Assert.Same(panel, Assert.Single(EngineObject.FindObjectsOfType<Global>()).options);
+            Assert.Null(panel.GameObject.GetComponent<Global>());
+        }
     }
 }

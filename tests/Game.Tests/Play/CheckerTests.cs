@@ -2,9 +2,9 @@ using System.Numerics;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
 using Rigbound.Game.Play;
-using Rigbound.Game.Play.Checking;
+using Rigbound.Game.Content.Checking;
 using Rigbound.Game.World.Attachments;
-using static Rigbound.Game.Play.Checking.LevelSolution;
+using static Rigbound.Game.Content.Checking.LevelSolution;
 
 namespace Rigbound.Game.Tests.Play;
 
@@ -35,7 +35,8 @@ public class CheckerTests : LevelSceneTest
     public static TheoryData<Placement[], string> Refused => new()
     {
         { [new(NODE, 0, "laser")], "placement 1 (laser on node 0): there is no attachment kind \"laser\"" },
-        { [new(NODE, 0, "")], "there is no attachment kind \"\"" },
+        // An empty kind names the first template, as in a level file's toolkit.
+        { [new(MEMBER, 0, "")], "a Rocket goes on a node" },
         { [new("tree", 0, "rocket")], "the host must be \"node\" or \"member\", not \"tree\"" },
         { [new(MEMBER, 0, "rocket")], "a Rocket goes on a node" },
         { [new(NODE, 0, "explosive")], "an Explosive goes on a member" },
@@ -281,7 +282,7 @@ public class CheckerTests : LevelSceneTest
     public void TheDesktopPlacesASolutionOnceTheLevelIsOpenReadyToPlay()
     {
         Global.level = Demonstration("RocketLift");
-        host.Runtime.Scenes.Load(Content.GameScenes.LEVEL);
+        host.Runtime.Scenes.Load(Rigbound.Game.Core.SceneIndex.LEVEL);
         SolutionPlacer.Place(DemonstrationSolution("RocketLift"));
 
         host.Step();
@@ -298,7 +299,7 @@ public class CheckerTests : LevelSceneTest
     {
         using var log = Log.Capture();
         Global.level = Bench();
-        host.Runtime.Scenes.Load(Content.GameScenes.LEVEL);
+        host.Runtime.Scenes.Load(Rigbound.Game.Core.SceneIndex.LEVEL);
         SolutionPlacer.Place(Solution(new Placement(NODE, 7, "rocket")));
 
         host.Step();

@@ -1,6 +1,6 @@
 using Rigbound.Engine;
 using Rigbound.Game.Core;
-using Rigbound.Game.Play.Checking;
+using Rigbound.Game.Content.Checking;
 
 namespace Rigbound.Game.Tests.Play;
 

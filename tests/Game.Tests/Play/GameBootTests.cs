@@ -28,30 +28,55 @@ public class GameBootTests : LevelSceneTest
         },
     };
 
+    /// <summary>What the command line does with a level file: read it, open it, run the first frame.</summary>
+    private string? OpenFromCommandLine(string path, bool edit = false)
+    {
+        var file = LevelFile.Read(path, out var problem);
+        if (file is null) return problem;
+        GameBoot.Start(host.Runtime, file, edit);
+        host.Step();
+        return GameBoot.LevelProblem;
+    }
+
     [Theory]
     [MemberData(nameof(BadFiles))]
     public void AFileThatCannotBePlayedIsRefusedWithAReadableReason(string? text, string reason)
     {
         var path = text is null ? Path.Combine(host.DataFolder, "missing.json") : FileWith(text);
 
-        var level = GameBoot.ReadLevelFile(path, out var problem);
+        var problem = OpenFromCommandLine(path);
 
-        Assert.Null(level);
+        Assert.NotNull(problem);
         Assert.Contains(reason, problem);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALevelFromTheCommandLineIsReadOnceValidatedOnceAndItsTemplatesBuiltOnce(bool edit)
+    {
+        var path = FileWith(Json.ToJson(DemoLevel()));
+        var reads = LevelFile.reads;
+        var validations = LevelBuilder.validations;
+
+        Assert.Null(OpenFromCommandLine(path, edit));
+        host.Step(10);
+
+        Assert.Equal(1, LevelFile.reads - reads);
+        Assert.Equal(1, LevelBuilder.validations - validations);
+        var rockets = EngineObject.FindObjectsOfType<Rigbound.Game.World.Attachments.Rocket>(includeInactive: true);
+        Assert.Single(rockets, r => r.Transform.Parent?.Name == "Templates");
     }
 
     [Fact]
     public void ALevelFileOpensInPlayWithTheGlobalObjectKept()
     {
         var path = FileWith(Json.ToJson(DemoLevel()));
-        var level = GameBoot.ReadLevelFile(path, out var problem);
-        Assert.Null(problem);
 
-        GameBoot.Start(host.Runtime, level!, edit: false, path);
-        host.Step();
+        Assert.Null(OpenFromCommandLine(path));
 
         var b = EngineObject.FindObjectOfType<LevelBuilder>()!;
-        Assert.Equal(LevelScene.BUILD_INDEX, host.Runtime.Scenes.ActiveIndex);
+        Assert.Equal(SceneIndex.LEVEL, host.Runtime.Scenes.ActiveIndex);
         Assert.True(b.player!.GameObject.ActiveSelf);
         Assert.Equal(6, b.structure!.nodes.Count);
         Assert.NotNull(Global.save);
@@ -64,8 +89,7 @@ public class GameBootTests : LevelSceneTest
         var path = FileWith(Json.ToJson(DemoLevel()));
         FileWith("{}", "CustomLevels/Custom_001.json");
 
-        GameBoot.Start(host.Runtime, GameBoot.ReadLevelFile(path, out _)!, edit: true, path);
-        host.Step();
+        Assert.Null(OpenFromCommandLine(path, edit: true));
 
         Assert.True(EngineObject.FindObjectOfType<LevelBuilder>()!.editor!.GameObject.ActiveSelf);
         Assert.True(Global.editLevel);
@@ -84,7 +108,8 @@ public class GameBootTests : LevelSceneTest
         var second = FileWith("{}", "CustomLevels/Custom_002.json");
         var other = FileWith("{}");
 
-        GameBoot.OpenLevel(new Level { world = world }, edit, isSecondCustom ? second : other);
+        var path = isSecondCustom ? second : other;
+        LevelEntry.Open(new LevelFile(path, "{}", new Level { world = world }), edit);
 
         Assert.Equal(index, Global.levelIndex);
     }
@@ -97,7 +122,7 @@ public class GameBootTests : LevelSceneTest
         var rocket = Rigbound.Game.Menu.StartMenu.BuiltinLevels()[0];
         var path = FileWith(changed ? rocket.Text.Replace("\"stage\": 1", "\"stage\": 1 ") : rocket.Text);
 
-        GameBoot.Start(host.Runtime, GameBoot.ReadLevelFile(path, out _)!, edit: false, path);
+        GameBoot.Start(host.Runtime, LevelFile.Read(path, out _)!, edit: false);
 
         Assert.Equal(index, Global.levelIndex);
     }

@@ -201,12 +201,13 @@ public class LevelPlayerTests : PlayerTest
     }
 
     [Theory]
-    [InlineData(0, 0f, "300", "400")]
-    [InlineData(320, 5f, "300", "400")]
-    [InlineData(200, 3.5f, "150", "350")]
-    [InlineData(150, 4f, "150", "400")]
-    [InlineData(120, 2f, "120", "200")]
-    public void TheGoalsShowTheNextStepOfTheRecord(int bestSpending, float bestTime, string spendingGoal, string timeGoal)
+    [InlineData(0, 0f, "Target 300", "Challenge 4.00 s")]
+    [InlineData(320, 5f, "Target 300", "Challenge 4.00 s")]
+    [InlineData(200, 3.5f, "Challenge 150", "Record 3.50 s")]
+    [InlineData(150, 4f, "Record 150", "Record 4.00 s")]
+    [InlineData(120, 2f, "Record 120", "Record 2.00 s")]
+    public void TheGoalsShowTheNextStepOfTheRecordAndSayWhichItIs(int bestSpending, float bestTime, string spendingGoal,
+        string timeGoal)
     {
         Global.save = new SaveData();
         Global.save.SetLevel(4, new SaveData.LevelCompletion { bestSpending = bestSpending, bestTime = bestTime });
@@ -214,8 +215,8 @@ public class LevelPlayerTests : PlayerTest
         OpenPlan(world: 2);
 
         Assert.True(Shown(player.buildStatusPanel));
-        Assert.Equal(spendingGoal, player.spendingTargetText!.Value);
-        Assert.Equal(timeGoal, player.timerTargetText!.Value);
+        Assert.Equal(spendingGoal, player.spendingTargetLabel!.Value + " " + player.spendingTargetText!.Value);
+        Assert.Equal(timeGoal, player.timerTargetLabel!.Value + " " + player.timerTargetText!.Value);
     }
 
     [Fact]
@@ -234,7 +235,8 @@ public class LevelPlayerTests : PlayerTest
         RunSimulated(1.25f);
 
         Assert.Equal("100", player.spendingValueText!.Value);
-        Assert.Equal(Global.FormatTimer(player.timePassed, false), player.timerValueText!.Value);
+        Assert.Equal(Global.FormatSeconds(player.timePassed, false), player.timerValueText!.Value);
+        Assert.Matches(@"^1\.2\d s$", player.timerValueText.Value);
         Assert.InRange(player.timePassed, 1.2f, 1.3f);
     }
 
@@ -505,7 +507,7 @@ public class LevelPlayerTests : PlayerTest
         host.Input.PressKey(KeyCode.Escape);
         host.Step();
 
-        Assert.Equal(Content.GameScenes.MENU, host.Runtime.Scenes.ActiveIndex);
+        Assert.Equal(Rigbound.Game.Core.SceneIndex.MENU, host.Runtime.Scenes.ActiveIndex);
     }
 
     [Fact]
@@ -517,7 +519,7 @@ public class LevelPlayerTests : PlayerTest
         player.TryQuit();
         Assert.True(Shown(player.quitOverlay));
         Assert.False(builder.worldOverlay!.ActiveSelf);
-        Assert.Equal(Content.GameScenes.LEVEL, host.Runtime.Scenes.ActiveIndex);
+        Assert.Equal(Rigbound.Game.Core.SceneIndex.LEVEL, host.Runtime.Scenes.ActiveIndex);
 
         player.CancelQuit();
         Assert.False(Shown(player.quitOverlay));
@@ -530,7 +532,7 @@ public class LevelPlayerTests : PlayerTest
         OpenPlan();
         player.TryQuit();
         host.Step();
-        Assert.Equal(Content.GameScenes.MENU, host.Runtime.Scenes.ActiveIndex);
+        Assert.Equal(Rigbound.Game.Core.SceneIndex.MENU, host.Runtime.Scenes.ActiveIndex);
     }
 
     [Fact]
@@ -545,7 +547,7 @@ public class LevelPlayerTests : PlayerTest
         host.Step();
 
         Assert.Same(level, Global.level);
-        Assert.Equal(Content.GameScenes.MENU, host.Runtime.Scenes.ActiveIndex);
+        Assert.Equal(Rigbound.Game.Core.SceneIndex.MENU, host.Runtime.Scenes.ActiveIndex);
     }
 
     [Fact]
@@ -570,7 +572,7 @@ public class LevelPlayerTests : PlayerTest
         player.Continue();
 
         Assert.Equal(("Next", 1), (Global.level!.name, Global.levelIndex));
-        Assert.Equal(Content.GameScenes.LEVEL, host.Runtime.Scenes.ActiveIndex);
+        Assert.Equal(Rigbound.Game.Core.SceneIndex.LEVEL, host.Runtime.Scenes.ActiveIndex);
         Assert.Equal(5, structure.nodes.Count);
         Assert.Empty(structure.GetAllAttachments());
         Assert.True(player.planningState);
@@ -604,7 +606,7 @@ public class LevelPlayerTests : PlayerTest
         player.Continue();
 
         Assert.Equal(1, tutorial.continued);
-        Assert.Equal(Content.GameScenes.LEVEL, host.Runtime.Scenes.ActiveIndex);
+        Assert.Equal(Rigbound.Game.Core.SceneIndex.LEVEL, host.Runtime.Scenes.ActiveIndex);
     }
 
     private sealed class TutorialProbe : ITutorialHooks

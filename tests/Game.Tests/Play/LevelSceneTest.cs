@@ -32,7 +32,7 @@ public abstract class LevelSceneTest : IDisposable
     {
         Global.level = level;
         Global.editLevel = edit;
-        host.Runtime.Scenes.Load(LevelScene.BUILD_INDEX);
+        host.Runtime.Scenes.Load(SceneIndex.LEVEL);
         host.Step();
         builder = EngineObject.FindObjectOfType<LevelBuilder>()!;
         return builder;

@@ -16,7 +16,7 @@ public static class AttachmentPreviews
 
     private static readonly ConcurrentDictionary<string, Sprite> Painted = new();
 
-    private static readonly Color Backdrop = UiStyle.InkMuted.WithAlpha(0.55f);
+    private static Color Backdrop => UiStyle.InkMuted.WithAlpha(0.55f);
 
     public static Sprite For(Attachment template) => Painted.GetOrAdd(template.Name, _ => Paint(template));
 

@@ -1,6 +1,8 @@
 using Rigbound.Engine;
 
-namespace Rigbound.Game.Play.Checking;
+using Rigbound.Game.Play;
+
+namespace Rigbound.Game.Content.Checking;
 
 /// <summary>
 /// Places a reference solution in the level scene once the level is built, leaving the player in planning, ready

@@ -1,11 +1,12 @@
 using System.Globalization;
 using Rigbound.Engine;
-using Rigbound.Game.Content;
 using Rigbound.Game.Core;
 using Rigbound.Game.World;
 using Rigbound.Game.World.Attachments;
 
-namespace Rigbound.Game.Play.Checking;
+using Rigbound.Game.Play;
+
+namespace Rigbound.Game.Content.Checking;
 
 /// <summary>
 /// Works a level scene's player the way a person does: picks a tool, places it on a host, sets its delay, and
@@ -17,7 +18,7 @@ internal sealed class PlayerDriver
     private const float DELAY_STEP = FineControls.FINE_STEP;
 
     /// <summary>The longest delay the delay panel sets: its coarse slider's last second and the fine slider's last step.</summary>
-    private const float MAX_DELAY = LevelScene.DELAY_MAX_SECONDS + 1 - DELAY_STEP;
+    private const float MAX_DELAY = FineControls.MAX_SECONDS + 1 - DELAY_STEP;
 
     private readonly LevelBuilder builder;
     private readonly LevelPlayer player;
@@ -106,15 +107,7 @@ internal sealed class PlayerDriver
     }
 
     /// <summary>The kind a type names, found the way the level file's toolkit finds it: the first template containing it.</summary>
-    private int FindAttachmentTemplate(string type)
-    {
-        var t = type.Trim().ToLowerInvariant();
-        if (t.Length == 0) return -1;
-        var templates = builder.attachmentTemplates;
-        for (var i = 0; i < templates.Length; i++)
-            if (templates[i].Name.ToLowerInvariant().Contains(t, StringComparison.Ordinal)) return i;
-        return -1;
-    }
+    private int FindAttachmentTemplate(string type) => TemplateMatch.IndexOf(builder.attachmentTemplates, type);
 
     /// <summary>The player's tool bar button of a kind.</summary>
     private AttButton? ToolButton(int tool)

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Rigbound.Game.Play.Checking;
+namespace Rigbound.Game.Content.Checking;
 
 /// <summary>
 /// What checking a level found. A run that could not be made (an unreadable file, a level that cannot be built, a

@@ -1,8 +1,9 @@
 using Rigbound.Engine;
-using Rigbound.Game.Content;
 using Rigbound.Game.Core;
 
-namespace Rigbound.Game.Play.Checking;
+using Rigbound.Game.Play;
+
+namespace Rigbound.Game.Content.Checking;
 
 /// <summary>
 /// Checks levels against their reference solutions without a window: builds the level scene, places the solution
@@ -45,15 +46,15 @@ public static class LevelChecker
     {
         var sol = solutionPath ?? LevelSolution.PathFor(levelPath);
         var hasSolution = solutionPath is not null || File.Exists(sol);
-        var level = GameBoot.ReadLevelFile(levelPath, out var levelProblem);
-        if (level is null) return CheckResult.Failed(levelPath, hasSolution, Lower(levelProblem!));
+        var file = LevelFile.Read(levelPath, out var levelProblem);
+        if (file is null) return CheckResult.Failed(levelPath, hasSolution, Lower(levelProblem!));
         LevelSolution? solution = null;
         if (hasSolution)
         {
             solution = LevelSolution.Read(sol, out var solutionProblem);
             if (solution is null) return CheckResult.Failed(levelPath, true, solutionProblem!);
         }
-        return Check(host, level, solution, levelPath);
+        return Check(host, file.Level, solution, levelPath);
     }
 
     /// <summary>
@@ -122,12 +123,8 @@ public static class LevelChecker
     /// <summary>Loads the level scene with the level in play, without a record, and runs its first frame.</summary>
     private static LevelBuilder Open(HeadlessHost host, Level level)
     {
-        Global.level = level;
-        Global.editLevel = false;
-        Global.levelIndex = -1;
-        var scenes = host.Runtime.Scenes;
-        if (!scenes.Has(GameScenes.LEVEL)) GameScenes.Register(host.Runtime);
-        scenes.Load(GameScenes.LEVEL);
+        if (!host.Runtime.Scenes.Has(SceneIndex.LEVEL)) GameScenes.Register(host.Runtime);
+        LevelEntry.Open(level, false, -1);
         host.Step(1, Clock.StepLength);
         return EngineObject.FindObjectOfType<LevelBuilder>()
             ?? throw new InvalidOperationException("The level scene has no level builder.");

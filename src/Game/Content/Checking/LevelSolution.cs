@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Rigbound.Engine;
 
-namespace Rigbound.Game.Play.Checking;
+namespace Rigbound.Game.Content.Checking;
 
 /// <summary>
 /// A level's reference solution: the attachments a player places before pressing play, in order. It lies beside

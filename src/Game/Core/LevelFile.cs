@@ -1,0 +1,39 @@
+using System.Text.Json;
+using Rigbound.Engine;
+
+namespace Rigbound.Game.Core;
+
+/// <summary>
+/// A level file as read from disk: its path, its text and the level record it holds. It is read once; whether the
+/// level can be built is decided by the level scene that opens it.
+/// </summary>
+public sealed record LevelFile(string FilePath, string Text, Level Level)
+{
+    /// <summary>How many files were read, for tests that count the reads of one opening.</summary>
+    internal static int reads;
+
+    /// <summary>
+    /// Reads and parses a level file. On failure the result is null and <paramref name="problem"/> says what is
+    /// wrong, for the player.
+    /// </summary>
+    public static LevelFile? Read(string path, out string? problem)
+    {
+        reads++;
+        var text = Storage.TryReadAllText(path, out var missing, out var error);
+        if (text is null)
+        {
+            problem = missing ? $"There is no level file \"{path}\"." : $"The level file \"{path}\" cannot be read: {error}";
+            return null;
+        }
+        try
+        {
+            problem = null;
+            return new LevelFile(path, text, Json.FromJson<Level>(text));
+        }
+        catch (JsonException e)
+        {
+            problem = $"\"{path}\" is not a level file: {e.Message}";
+            return null;
+        }
+    }
+}
