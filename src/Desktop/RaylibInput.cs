@@ -20,7 +20,9 @@ internal sealed class RaylibInput
         input.MovePointer(pointer);
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(pointer);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(pointer);
-        var wheel = Raylib.GetMouseWheelMove();
+        // The vertical axis only: GetMouseWheelMove answers with the larger axis, so a sideways trackpad swipe or a
+        // tilted wheel would zoom.
+        var wheel = Raylib.GetMouseWheelMoveV().Y;
         if (wheel != 0) input.Scroll(wheel);
         FeedKeys(input);
         FeedTouches(input);

@@ -129,7 +129,7 @@ public sealed partial class Global : Behaviour
         }
         // A level opened from the command line has no menu scene and so no panel; the settings apply all the same.
         if (options.Alive()) options.ApplySave();
-        else Options.ApplySettings();
+        else Options.ApplySettings(AudioSystem.Current.Mixer);
     }
 
     protected override void Update() => CheckInstance();

@@ -10,10 +10,7 @@ public sealed partial class MainMenu
     public void PlayLevel(int index)
     {
         if (Global.builtinLevels is not { } levels || index < 0 || index >= levels.Length || levels[index] is not { } source) return;
-        Global.levelIndex = index;
-        Global.level = Global.ReadData<Level>(source);
-        Global.editLevel = false;
-        OpenLevelScene();
+        LevelEntry.OpenBuiltin(Global.ReadData<Level>(source), index);
     }
 
     /// <summary>Opens custom level <paramref name="index"/> in the editor.</summary>
@@ -30,19 +27,13 @@ public sealed partial class MainMenu
             Log.Warning($"Custom level file {paths[index]} cannot be opened: {e.Message}");
             return;
         }
-        Global.levelIndex = index;
-        Global.level = level;
-        Global.editLevel = true;
-        OpenLevelScene();
+        LevelEntry.Open(level, true, index);
     }
 
     /// <summary>Opens an empty level in the editor, to be saved as the next custom level.</summary>
     public void EditNewLevel()
     {
-        Global.levelIndex = Global.customLevelCount;
-        Global.level = null;
-        Global.editLevel = true;
-        OpenLevelScene();
+        LevelEntry.Open(null, true, Global.customLevelCount);
     }
 
     /// <summary>Asks the player to confirm deleting custom level <paramref name="index"/>.</summary>
@@ -131,8 +122,6 @@ public sealed partial class MainMenu
             entry.Init(Global.customLevels![i], i);
         }
     }
-
-    private static void OpenLevelScene() => SceneManager.LoadScene(LEVEL_SCENE);
 
     private static bool IsShown(GameObject? panel) => panel.Alive() && panel.ActiveSelf;
 }

@@ -11,9 +11,6 @@ namespace Rigbound.Game.Menu;
 /// </summary>
 public sealed partial class MainMenu : Behaviour
 {
-    /// <summary>The level scene's build index.</summary>
-    public const int LEVEL_SCENE = 1;
-
     /// <summary>How long each announcement stays, and the pause before the first, in seconds of game time.</summary>
     public const float ACHIEVEMENT_TIME = 5f;
     public const float ACHIEVEMENT_DELAY = 1f;

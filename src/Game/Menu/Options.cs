@@ -40,15 +40,15 @@ public sealed class Options : Behaviour
     {
         if (Global.save is not { } save) return;
         if (autoRotationToggle.Alive()) autoRotationToggle.SetIsOnWithoutNotify(save.autoRotation);
-        ApplySettings();
+        ApplySettings(Mixer);
     }
 
     /// <summary>Pushes the record's volumes to the mixer and its auto rotation to the screen, with or without a panel.</summary>
-    public static void ApplySettings()
+    public static void ApplySettings(AudioMixer mixer)
     {
         if (Global.save is not { } save) return;
-        Mixer.SetFloat(MASTER_VOLUME, save.masterVolume);
-        Mixer.SetFloat(MUSIC_VOLUME, save.musicVolume);
+        mixer.SetFloat(MASTER_VOLUME, save.masterVolume);
+        mixer.SetFloat(MUSIC_VOLUME, save.musicVolume);
         ApplyAutoRotation(save.autoRotation);
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
 using Rigbound.Game.Play;
-using Rigbound.Game.Play.Checking;
+using Rigbound.Game.Content.Checking;
 
 namespace Rigbound.Game.Tests.Play;
 
