@@ -60,7 +60,7 @@ internal sealed class DesktopHost
         var ui = new UiPass();
         passes.Add(new WorldPass());
         if (options.Gallery is { } gallery) Galleries.Build(runtime, gallery);
-        else if (level is not null)
+        else if (level is not null || options.EditLevel)
         {
             Game.Content.GameBoot.Start(runtime, level, options.EditLevel);
             if (options.Solution is { } solution) Game.Content.Checking.SolutionPlacer.Place(solution);

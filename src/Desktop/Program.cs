@@ -37,8 +37,9 @@ public static class Program
         };
         var edit = new Option<string?>("--edit")
         {
-            Description = "Open a level file in the level editor.",
+            Description = "Open a level file in the level editor; without a file, a new empty level.",
             HelpName = "FILE",
+            Arity = ArgumentArity.ZeroOrOne,
         };
         var solution = new Option<string?>("--solution")
         {
@@ -70,10 +71,10 @@ public static class Program
             ScreenshotPath = result.GetValue(screenshot),
             Frames = result.GetValue(frames) ?? (result.GetValue(screenshot) is null ? null : 30),
             LevelPath = result.GetValue(edit) ?? result.GetValue(level),
-            EditLevel = result.GetValue(edit) is not null,
+            EditLevel = result.GetResult(edit) is not null,
             SolutionPath = result.GetValue(solution),
             ScriptPath = result.GetValue(script),
-        }, result.GetValue(level) is not null && result.GetValue(edit) is not null, result.GetValue(size)));
+        }, result.GetValue(level) is not null && result.GetResult(edit) is not null, result.GetValue(size)));
 
         rootCommand = root;
         var parsed = root.Parse(args);
@@ -115,7 +116,7 @@ public static class Program
         if (options.Gallery is { } g && !Galleries.Exists(g))
             return Usage(rootCommand, [$"There is no gallery \"{g}\". Galleries: {string.Join(", ", Galleries.Names)}."]);
         if (levelAndEdit) return Usage(rootCommand, ["Give either --level or --edit, not both."]);
-        if (options.Gallery is not null && options.LevelPath is not null)
+        if (options.Gallery is not null && (options.LevelPath is not null || options.EditLevel))
             return Usage(rootCommand, ["--gallery cannot be combined with --level or --edit."]);
         if (options.DataDir is { } dir && PathProblem(dir, "--data-dir") is { } dirProblem) return Usage(rootCommand, [dirProblem]);
         if (options.ScreenshotPath is { } png && PathProblem(png, "--screenshot") is { } pngProblem) return Usage(rootCommand, [pngProblem]);

@@ -28,12 +28,14 @@ public static class GameBoot
     /// Registers the scenes, makes the application object and opens a level file in the level scene. The level
     /// scene decides whether the level can be built; after its first frame <see cref="LevelProblem"/> says why not.
     /// </summary>
-    public static void Start(Runtime runtime, LevelFile file, bool edit)
+    /// <param name="file">The level file; none opens a new, empty level in the editor.</param>
+    public static void Start(Runtime runtime, LevelFile? file, bool edit)
     {
         GameScenes.Register(runtime);
         MakeGlobal();
         Global.builtinLevels ??= Menu.StartMenu.BuiltinLevels();
-        LevelEntry.Open(file, edit);
+        if (file is null) LevelEntry.OpenNew();
+        else LevelEntry.Open(file, edit);
     }
 
     /// <summary>Registers the scenes and opens the menu scene, which makes the application object.</summary>

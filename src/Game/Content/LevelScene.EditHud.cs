@@ -18,30 +18,47 @@ public static partial class LevelScene
         var editor = root.GameObject.AddComponent<LevelEditor>();
 
         var tabBar = Panel(root, "BuildModes", TopCentre, new Vector2(0, -EDGE), new Vector2(4 * 130 + 14, 64)).Transform;
+        var tabs = new Button[TabNames.Length];
         for (var i = 0; i < TabNames.Length; i++)
         {
-            var style = i == 0 ? ButtonStyle.Primary : ButtonStyle.Ghost;
-            TextButton(tabBar, TabNames[i], new Vector2(0, 0.5f), new Vector2(12 + i * 130, 0), new Vector2(122, 44), style);
+            var mode = i;
+            tabs[i] = TextButton(tabBar, (i + 1) + "  " + TabNames[i], new Vector2(0, 0.5f), new Vector2(12 + i * 130, 0),
+                new Vector2(122, 44), ButtonStyle.Ghost);
+            tabs[i].OnClick.AddListener(() => editor.SetBuildMode(mode));
+            var current = UiFactory.Image(tabs[i].Transform, "Current", UiStyle.Accent, ImageShape.Pill);
+            current.raycastTarget = false;
+            current.Rect.Place(BottomCentre, new Vector2(0, 3), new Vector2(60, 4));
         }
-        editor.buildTabs =
-        [
-            ChoiceTab(root, "NodesTab", ["Free node", "Anchor", "Sensor"]),
-            ChoiceTab(root, "MembersTab", ["Light beam", "Strong beam"]),
-            ChoiceTab(root, "GroundTab", ["Fewer rows", "Fewer columns"], "Tap the grid to flip a tile; tap outside it to grow it."),
-            BudgetTab(root, editor),
-        ];
+        editor.tabButtons = tabs;
+        editor.markTab = (tab, on) => tab.GetComponentsInChildren<Image>(includeInactive: true)
+            .FirstOrDefault(i => i.Name == "Current")?.GameObject.SetActive(on);
+
+        var nodes = ChoiceTab(root, "NodesTab", ["Free node", "Anchor", "Sensor"], editor.SelectMakeFixedPoint);
+        var members = ChoiceTab(root, "MembersTab", ["Light beam", "Strong beam"], editor.SelectMakeMember);
+        var ground = ChoiceTab(root, "GroundTab", ["Fewer rows", "Fewer columns"],
+            i => { if (i == 0) editor.ShrinkEnvVert(); else editor.ShrinkEnvHor(); },
+            "Tap the grid to flip a tile; tap outside it to grow it.");
+        editor.buildTabs = [nodes, members, ground, BudgetTab(root, editor)];
         for (var i = 1; i < editor.buildTabs.Length; i++) editor.buildTabs[i].SetActive(false);
 
-        TextButton(root, "Exit", TopLeft, new Vector2(EDGE, -EDGE), new Vector2(104, 44), ButtonStyle.Ghost);
+        TextButton(root, "Exit", TopLeft, new Vector2(EDGE, -EDGE), new Vector2(104, 44), ButtonStyle.Ghost)
+            .OnClick.AddListener(editor.TryQuit);
         var test = TextButton(root, "Test", TopRight, new Vector2(-EDGE, -EDGE), new Vector2(120, 52), ButtonStyle.Primary);
         test.Name = "TestPlay";
+        test.OnClick.AddListener(editor.Play);
+        editor.undoButton = TextButton(root, "Undo", TopLeft, new Vector2(EDGE, -EDGE - 56), new Vector2(104, 44));
+        editor.undoButton.OnClick.AddListener(editor.Undo);
+        editor.redoButton = TextButton(root, "Redo", TopLeft, new Vector2(EDGE, -EDGE - 106), new Vector2(104, 44));
+        editor.redoButton.OnClick.AddListener(editor.Redo);
 
         var right = new Vector2(1, 0.5f);
         editor.contextualButton = TextButton(root, "Cycle\ncolor", right, new Vector2(-EDGE, 84), new Vector2(128, 64));
         editor.contextualText = editor.contextualButton.GetComponentInChildren<Text>();
         if (editor.contextualText is not null) editor.contextualText.wrap = true;
         editor.cancelSelectionButton = TextButton(root, "Cancel", right, new Vector2(-EDGE, 0), new Vector2(128, 48));
+        editor.cancelSelectionButton.OnClick.AddListener(editor.CancelSelection);
         editor.deleteButton = TextButton(root, "Delete", right, new Vector2(-EDGE, -64), new Vector2(128, 48), ButtonStyle.Danger);
+        editor.deleteButton.OnClick.AddListener(editor.DeleteSelection);
         foreach (var b in new[] { editor.contextualButton, editor.cancelSelectionButton, editor.deleteButton }) b.GameObject.SetActive(false);
 
         var problem = Panel(root, "LevelProblem", TopCentre, new Vector2(0, -EDGE - 150), new Vector2(480, 64));
@@ -49,7 +66,7 @@ public static partial class LevelScene
             TextAnchor.MiddleCenter, bold: true, color: UiStyle.Danger);
         editor.levelProblemOverlay = problem.GameObject;
         problem.GameObject.SetActive(false);
-        editor.quitOverlay = SaveQuestion(root);
+        editor.quitOverlay = SaveQuestion(root, editor);
 
         editor.selectionRect = Marker(overlay, "EditorSelection", ImageShape.Frame, UiStyle.Accent, 3, ObjectEditor.MARKER_SIZE);
         editor.originRect = Marker(overlay, "EditorOrigin", ImageShape.Frame, UiStyle.InkMuted, 3, ObjectEditor.MARKER_SIZE);
@@ -59,12 +76,16 @@ public static partial class LevelScene
     }
 
     /// <summary>A tab's row of choices under the tab bar, with an optional hint below it.</summary>
-    private static GameObject ChoiceTab(Transform parent, string name, string[] choices, string? hint = null)
+    private static GameObject ChoiceTab(Transform parent, string name, string[] choices, Action<int> choose, string? hint = null)
     {
         var width = choices.Length * 158 + 16;
         var panel = Panel(parent, name, TopCentre, new Vector2(0, -EDGE - 72), new Vector2(width, 64)).Transform;
         for (var i = 0; i < choices.Length; i++)
-            TextButton(panel, choices[i], new Vector2(0, 0.5f), new Vector2(12 + i * 158, 0), new Vector2(150, 44));
+        {
+            var index = i;
+            TextButton(panel, choices[i], new Vector2(0, 0.5f), new Vector2(12 + i * 158, 0), new Vector2(150, 44))
+                .OnClick.AddListener(() => choose(index));
+        }
         if (hint is not null)
             Caption(panel, hint, BottomCentre, new Vector2(0, -34), new Vector2(520, 28), UiStyle.FontSmall,
                 TextAnchor.MiddleCenter, color: UiStyle.InkMuted);
@@ -95,17 +116,17 @@ public static partial class LevelScene
         return button;
     }
 
-    private static GameObject SaveQuestion(Transform parent)
+    private static GameObject SaveQuestion(Transform parent, LevelEditor editor)
     {
         var modal = Modal(parent, "QuitOverlay", new Vector2(560, 230));
         var panel = modal.Panel;
         Caption(panel.Transform, "Save your changes?", TopCentre, new Vector2(0, -28), new Vector2(500, 40), UiStyle.FontHeading,
             TextAnchor.MiddleCenter, bold: true);
         var size = new Vector2(120, UiStyle.ControlHeight);
-        TextButton(panel.Transform, "Save", BottomLeft, new Vector2(20, 24), size, ButtonStyle.Primary);
-        TextButton(panel.Transform, "Save new", BottomLeft, new Vector2(150, 24), size);
-        TextButton(panel.Transform, "Discard", BottomLeft, new Vector2(280, 24), size, ButtonStyle.Danger);
-        TextButton(panel.Transform, "Cancel", BottomLeft, new Vector2(410, 24), size, ButtonStyle.Ghost);
+        TextButton(panel.Transform, "Save", BottomLeft, new Vector2(20, 24), size, ButtonStyle.Primary).OnClick.AddListener(editor.SaveAndExit);
+        TextButton(panel.Transform, "Save as new", BottomLeft, new Vector2(150, 24), size).OnClick.AddListener(editor.SaveNewAndExit);
+        TextButton(panel.Transform, "Discard", BottomLeft, new Vector2(280, 24), size, ButtonStyle.Danger).OnClick.AddListener(editor.DiscardAndExit);
+        TextButton(panel.Transform, "Back", BottomLeft, new Vector2(410, 24), size, ButtonStyle.Ghost).OnClick.AddListener(editor.CloseQuitQuestion);
         return modal.Root;
     }
 

@@ -74,9 +74,11 @@ public sealed partial class Global
                 return false;
             }
             if (!SaveCustomLevel(next)) return false;
+            MoveAuthorSolution(levelIndex + 1, levelIndex);
             levelIndex++;
         }
         if (!DeleteFile(list[last])) return false;
+        SaveAuthorSolution<object>(last, null);
         list.RemoveAt(last);
         return true;
     }

@@ -19,6 +19,13 @@ public static class LevelEntry
         SceneManager.LoadScene(SceneIndex.LEVEL);
     }
 
+    /// <summary>Opens a new, empty level in the editor; it is saved as a new custom level.</summary>
+    public static void OpenNew()
+    {
+        Global.FindCustomLevels();
+        Open(null, true, Global.customLevelCount);
+    }
+
     /// <summary>Plays built-in level <paramref name="index"/> from its shipped file.</summary>
     public static void OpenBuiltin(Level level, int index) => Open(level, false, index);
 

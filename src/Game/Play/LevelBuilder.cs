@@ -154,6 +154,21 @@ public sealed class LevelBuilder : Behaviour
     /// </summary>
     public Level GetLevel()
     {
+        var r = GetStructure();
+        r.environment = new Level.Environment(environment!.GetSolidFlags(), environment.fullWidth);
+        var tools = new List<Level.DemoTool>();
+        for (var i = 0; i < attachmentTemplates.Length && i < toolkit!.tools.Length; i++)
+        {
+            var amount = toolkit.GetAmt(i);
+            if (amount != 0) tools.Add(new Level.DemoTool(attachmentTemplates[i].Name, amount));
+        }
+        r.toolkit = tools.ToArray();
+        return r;
+    }
+
+    /// <summary>The structure and the sensor groups with their target areas read back into a new level record.</summary>
+    public Level GetStructure()
+    {
         var r = new Level();
         var s = structure!;
         r.nodes = s.nodes.Select(n => new Level.Node(n.startPos, n.type)).ToArray();
@@ -169,15 +184,20 @@ public sealed class LevelBuilder : Behaviour
             groups[g] = new Level.SensorGroup(sensors.GetNodeIndices(g), area.rect, area.startTime);
         }
         r.sensorGroups = groups;
-        r.environment = new Level.Environment(environment!.GetSolidFlags(), environment.fullWidth);
-        var tools = new List<Level.DemoTool>();
-        for (var i = 0; i < attachmentTemplates.Length && i < toolkit!.tools.Length; i++)
-        {
-            var amount = toolkit.GetAmt(i);
-            if (amount != 0) tools.Add(new Level.DemoTool(attachmentTemplates[i].Name, amount));
-        }
-        r.toolkit = tools.ToArray();
         return r;
+    }
+
+    /// <summary>
+    /// Replaces the structure and the sensor groups with those of a record that <see cref="GetStructure"/> made
+    /// (the editor's undo and redo); the tile map and the toolkit stay.
+    /// </summary>
+    public void RebuildStructure(Level level)
+    {
+        structure!.Clear();
+        sensors!.Reset();
+        MakeStructure(level);
+        sensors.Finit();
+        sensors.SetPlayMode(player.Alive() && player.GameObject.ActiveSelf);
     }
 
     /// <summary>The level's size in world units: the tile grid's.</summary>
@@ -270,16 +290,7 @@ public sealed class LevelBuilder : Behaviour
     /// <summary>Builds a level that <see cref="CheckLevel"/> accepted.</summary>
     private void Make(Level level)
     {
-        var s = structure!;
-        if (level.nodes.Length > 0)
-        {
-            foreach (var node in level.nodes) s.ForceAddNode(GetNodeTemplate(node.type)!, node.Position);
-            foreach (var member in level.members)
-                s.AddMember(GetMemberTemplate(member.type)!, s.nodes[member.nodeA], s.nodes[member.nodeB]);
-        }
-        foreach (var group in level.sensorGroups)
-            sensors!.AddGroup(s.nodes, group.sensorNodes, group.sensorArea, group.timer);
-
+        MakeStructure(level);
         if (level.environment is { } env && env.GetMap() is { } map) environment!.Make(map, env.width, env.height);
         else environment!.MakeDefault();
 
@@ -297,6 +308,20 @@ public sealed class LevelBuilder : Behaviour
 
         if (levelIntroText is not null) levelIntroText.Value = level.name;
         levelIntroAnimator?.SetTrigger("Trigger");
+    }
+
+    /// <summary>The nodes, members and sensor groups of a level that <see cref="CheckLevel"/> accepted.</summary>
+    private void MakeStructure(Level level)
+    {
+        var s = structure!;
+        if (level.nodes.Length > 0)
+        {
+            foreach (var node in level.nodes) s.ForceAddNode(GetNodeTemplate(node.type)!, node.Position);
+            foreach (var member in level.members)
+                s.AddMember(GetMemberTemplate(member.type)!, s.nodes[member.nodeA], s.nodes[member.nodeB]);
+        }
+        foreach (var group in level.sensorGroups)
+            sensors!.AddGroup(s.nodes, group.sensorNodes, group.sensorArea, group.timer);
     }
 
     private Node? GetNodeTemplate(string name)

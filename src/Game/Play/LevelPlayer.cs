@@ -107,6 +107,8 @@ public partial class LevelPlayer : ObjectEditor
     /// <summary>The level came from the editor, which the player can go back to.</summary>
     public bool editorAvailable;
 
+    private bool winReported;
+
     /// <summary>The sum of the prices of the attachments now placed.</summary>
     public int moneySpent;
 
@@ -208,6 +210,9 @@ public partial class LevelPlayer : ObjectEditor
     protected override void FixedUpdate()
     {
         var won = winMenu.Alive() && winMenu.WinUpdate(builder!, moneySpent, timePassed);
+        // A test play won from the editor proves the level winnable: its plan becomes the author solution.
+        if (won && !winReported && editorAvailable && builder.Alive() && builder.editor.Alive()) builder.editor.KeepAuthorSolution();
+        winReported = won;
         if (!planningState && !won) timePassed += Time.FixedDeltaTime;
         // A run declared stuck that wins after all is not stuck.
         if (won) Show(stalematePanel, false);
@@ -222,7 +227,10 @@ public partial class LevelPlayer : ObjectEditor
         if (Input.GetKeyDown(KeyCode.Space)) PlayPause();
         if (Input.GetKeyDown(KeyCode.Escape))
         {
-            Quit();
+            // A level from the editor is the designer's unsaved work: Escape asks first, like the quit button.
+            if (!editorAvailable) Quit();
+            else if (quitOverlay.Alive() && quitOverlay.ActiveSelf) CancelQuit();
+            else TryQuit();
             return;
         }
         if (Input.GetKeyDown(KeyCode.Delete) || Input.GetKeyDown(KeyCode.Backspace)) DeleteSelection(false);

@@ -81,9 +81,8 @@ public sealed class Environment : Behaviour
     /// </summary>
     public void ToggleTile(Vector2 pos)
     {
-        var x = (int)MathF.Floor(pos.X * (1 / Global.BASE_TILE_SIZE) + 0.5f);
-        var y = (int)MathF.Floor(pos.Y * (1 / Global.BASE_TILE_SIZE) + 0.5f);
-        if (Math.Abs(x) <= width && Math.Abs(y) <= height)
+        var (x, y) = CellAt(pos);
+        if (Contains(x, y))
         {
             var tile = GetMap(x, y);
             tile.solid = !tile.solid;
@@ -98,6 +97,13 @@ public sealed class Environment : Behaviour
             Expand(Math.Max(0, Math.Abs(x) - width), Math.Max(0, Math.Abs(y) - height));
         }
     }
+
+    /// <summary>The cell nearest a world point, (column, row) from the centre; halves go toward +∞.</summary>
+    public static (int x, int y) CellAt(Vector2 pos) =>
+        ((int)MathF.Floor(pos.X * (1 / Global.BASE_TILE_SIZE) + 0.5f), (int)MathF.Floor(pos.Y * (1 / Global.BASE_TILE_SIZE) + 0.5f));
+
+    /// <summary>Whether a cell lies inside the grid.</summary>
+    public bool Contains(int x, int y) => InBounds(x, y);
 
     /// <summary>Adds <paramref name="deltaX"/> columns on each side and <paramref name="deltaY"/> rows at top and bottom.</summary>
     public void Expand(int deltaX, int deltaY)

@@ -147,9 +147,18 @@ public class SensorArea : Behaviour
     public void ChangeTime(string input)
     {
         const NumberStyles style = NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite;
+        var e = FindEditor();
+        e?.BeginChange();
         if (int.TryParse(input, style, CultureInfo.InvariantCulture, out var hundredths)) startTime = hundredths / 100f;
         UpdateInputTimer();
+        e?.EndChange();
     }
+
+    /// <summary>An edge handle is pressed: the whole drag that follows is one change for the editor to undo.</summary>
+    public void BeginDrag(PointerEventData eventData) => FindEditor()?.BeginChange();
+
+    /// <summary>An edge handle is released.</summary>
+    public void EndDrag(PointerEventData eventData) => FindEditor()?.EndChange();
 
     /// <summary>
     /// Shows the hold time in the field as hundredths, at least three digits (1.5 s as 150, 0.05 s as 005). The
@@ -222,7 +231,8 @@ public class SensorArea : Behaviour
             else top = bottom + min;
         }
         rect = new Rect(left, bottom, right - left, top - bottom);
-        editor ??= FindObjectOfType<LevelEditor>(includeInactive: true);
-        if (editor is not null) editor.dirty = true;
+        if (FindEditor() is { } e) e.dirty = true;
     }
+
+    private LevelEditor? FindEditor() => editor.Alive() ? editor : editor = FindObjectOfType<LevelEditor>(includeInactive: true);
 }

@@ -494,20 +494,30 @@ public class LevelPlayerTests : PlayerTest
     }
 
     [Theory]
-    [InlineData(State.Planning)]
-    [InlineData(State.Running)]
-    [InlineData(State.Paused)]
-    public void EscapeLeavesAtOnceInEveryState(State state)
+    [InlineData(State.Planning, false)]
+    [InlineData(State.Running, false)]
+    [InlineData(State.Paused, false)]
+    [InlineData(State.Planning, true)]
+    [InlineData(State.Running, true)]
+    [InlineData(State.Paused, true)]
+    public void EscapeLeavesAtOnceInEveryStateButAsksInATestPlay(State state, bool fromEditor)
     {
-        OpenPlan(edit: true);
-        builder.SetPlayState(true);
+        OpenPlan(edit: fromEditor);
+        if (fromEditor) builder.SetPlayState(true);
         Place(NodeAt(2), "magnet");
         Enter(state);
 
         host.Input.PressKey(KeyCode.Escape);
         host.Step();
 
-        Assert.Equal(Rigbound.Game.Core.SceneIndex.MENU, host.Runtime.Scenes.ActiveIndex);
+        // A test play holds the designer's unsaved level: Escape asks, and a second Escape stays.
+        Assert.Equal(fromEditor ? Rigbound.Game.Core.SceneIndex.LEVEL : Rigbound.Game.Core.SceneIndex.MENU, host.Runtime.Scenes.ActiveIndex);
+        if (!fromEditor) return;
+        Assert.True(Shown(player.quitOverlay));
+        host.Input.PressKey(KeyCode.Escape);
+        host.Step();
+        Assert.False(Shown(player.quitOverlay));
+        Assert.Equal(Rigbound.Game.Core.SceneIndex.LEVEL, host.Runtime.Scenes.ActiveIndex);
     }
 
     [Fact]

@@ -44,10 +44,10 @@ public static class AreaTemplates
         fill.AddComponent<UiRect>().Stretch(BORDER, BORDER, BORDER, BORDER);
         fill.AddComponent<TexturePicture>().texture = AreaArt.Stripes;
 
-        Handle(go.Transform, "HandleLeft", new Vector2(0, 0), new Vector2(0, 1)).OnDrag.AddListener(area.DragLeft);
-        Handle(go.Transform, "HandleRight", new Vector2(1, 0), new Vector2(1, 1)).OnDrag.AddListener(area.DragRight);
-        Handle(go.Transform, "HandleBottom", new Vector2(0, 0), new Vector2(1, 0)).OnDrag.AddListener(area.DragDown);
-        Handle(go.Transform, "HandleTop", new Vector2(0, 1), new Vector2(1, 1)).OnDrag.AddListener(area.DragUp);
+        Handle(go.Transform, area, "HandleLeft", new Vector2(0, 0), new Vector2(0, 1)).OnDrag.AddListener(area.DragLeft);
+        Handle(go.Transform, area, "HandleRight", new Vector2(1, 0), new Vector2(1, 1)).OnDrag.AddListener(area.DragRight);
+        Handle(go.Transform, area, "HandleBottom", new Vector2(0, 0), new Vector2(1, 0)).OnDrag.AddListener(area.DragDown);
+        Handle(go.Transform, area, "HandleTop", new Vector2(0, 1), new Vector2(1, 1)).OnDrag.AddListener(area.DragUp);
 
         area.editTimer = EditTimer(go.Transform, area);
         area.playTimer = PlayTimer(go.Transform, area);
@@ -57,7 +57,7 @@ public static class AreaTemplates
     }
 
     /// <summary>A strip along one edge that takes drags, with a grip in its middle.</summary>
-    private static DragHandler Handle(Transform area, string name, Vector2 anchorMin, Vector2 anchorMax)
+    private static DragHandler Handle(Transform area, SensorArea owner, string name, Vector2 anchorMin, Vector2 anchorMax)
     {
         var vertical = anchorMin.X == anchorMax.X;
         var strip = new GameObject(name, area);
@@ -82,7 +82,10 @@ public static class AreaTemplates
         look.borderWidth = 0.03f;
         look.borderColor = Palette.NodeHole.WithAlpha(0.6f);
         look.raycastTarget = false;
-        return strip.AddComponent<DragHandler>();
+        var handler = strip.AddComponent<DragHandler>();
+        handler.OnPress.AddListener(owner.BeginDrag);
+        handler.OnRelease.AddListener(owner.EndDrag);
+        return handler;
     }
 
     /// <summary>"Hold" and the hold time in hundredths of a second, centred above the top edge.</summary>

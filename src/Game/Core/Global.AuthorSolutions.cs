@@ -1,0 +1,47 @@
+using Rigbound.Engine;
+
+namespace Rigbound.Game.Core;
+
+// The designers' own solutions of their custom levels, one file per level in a folder of its own beside the custom
+// levels (every file in the custom level folder is listed as a level): CustomSolutions/Custom_001.solution.json
+// belongs to CustomLevels/Custom_001.json and is renumbered with it.
+public sealed partial class Global
+{
+    public const string AUTHOR_SOLUTION_FOLDER = "CustomSolutions/";
+
+    /// <summary>The full path of the author solution of custom level position <paramref name="index"/>.</summary>
+    public static string AuthorSolutionPath(int index) =>
+        Path.GetFullPath(Storage.InData(AuthorSolutionRecord(index) + ".json"));
+
+    /// <summary>
+    /// Writes the author solution of custom level position <paramref name="index"/>, or removes the one there when
+    /// <paramref name="solution"/> is null (a level saved without a win of its current form). False on failure.
+    /// </summary>
+    public static bool SaveAuthorSolution<T>(int index, T? solution) where T : class
+    {
+        if (index < 0) return false;
+        if (solution is not null) return Save(AuthorSolutionRecord(index), solution, true);
+        var path = AuthorSolutionPath(index);
+        return !Storage.FileExists(path) || DeleteFile(path);
+    }
+
+    /// <summary>Moves an author solution to another position with its level; a level without one leaves none behind.</summary>
+    private static bool MoveAuthorSolution(int from, int to)
+    {
+        string source = AuthorSolutionPath(from), target = AuthorSolutionPath(to);
+        if (!Storage.FileExists(source)) return !Storage.FileExists(target) || DeleteFile(target);
+        try
+        {
+            Storage.MoveFile(source, target);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Failed to move {source} to {target}: {e.Message}");
+            return false;
+        }
+    }
+
+    private static string AuthorSolutionRecord(int index) =>
+        AUTHOR_SOLUTION_FOLDER + GetEnumerated(CUSTOM_LEVEL_PREFIX, index + 1) + ".solution";
+}

@@ -1,0 +1,91 @@
+using Rigbound.Engine;
+using Rigbound.Game.Core;
+using Rigbound.Game.Play.Editing;
+
+namespace Rigbound.Game.Play;
+
+// Undo and redo: every change is one step; a drag (a node moved, an area resized) is one step however long it is.
+public partial class LevelEditor
+{
+    private string? pendingBefore;
+
+    public void Undo() => Apply(history.Undo);
+
+    public void Redo() => Apply(history.Redo);
+
+    /// <summary>Runs a change of the structure (or the sensor groups and areas) as one step to undo.</summary>
+    public void Change(Action action)
+    {
+        CommitPending();
+        var before = CaptureStructure();
+        action();
+        Commit(before);
+    }
+
+    /// <summary>A change that lasts several pointer events (a drag) begins: the structure as it was is kept.</summary>
+    public void BeginChange()
+    {
+        CommitPending();
+        if (builder.Alive()) pendingBefore = CaptureStructure();
+    }
+
+    /// <summary>The change begun with <see cref="BeginChange"/> ends; it becomes a step when anything changed.</summary>
+    public void EndChange() => CommitPending();
+
+    /// <summary>The structure and the sensor groups with their areas, as text that compares equal when they are the same.</summary>
+    public string CaptureStructure() => Json.ToJson(builder!.GetStructure());
+
+    /// <summary>Puts back a structure that <see cref="CaptureStructure"/> gave; references into the old one are dropped.</summary>
+    public void RestoreStructure(string state)
+    {
+        builder!.RebuildStructure(Json.FromJson<Level>(state));
+        selected = null;
+        originNode = null;
+    }
+
+    private void CommitPending()
+    {
+        if (pendingBefore is not { } before) return;
+        pendingBefore = null;
+        Commit(before);
+    }
+
+    private void Commit(string before)
+    {
+        if (!builder.Alive()) return;
+        var after = CaptureStructure();
+        if (after != before) Record(new StructureStep(before, after));
+    }
+
+    /// <summary>A new step: the level has changed, and a kept author solution no longer proves it winnable.</summary>
+    private void Record(EditorStep step)
+    {
+        history.Push(step);
+        MarkChanged();
+    }
+
+    private void MarkChanged()
+    {
+        SetDirty();
+        authorSolution = null;
+        authorSolutionState = AuthorSolutionState.Stale;
+        UpdateUndoRedo();
+    }
+
+    private void Apply(Func<LevelEditor, EditorStep?> move)
+    {
+        if (!builder.Alive()) return;
+        CommitPending();
+        var step = move(this);
+        if (step is null) return;
+        // An undo or a redo changes the level like the step it takes back or makes again.
+        MarkChanged();
+        UpdatePoint();
+    }
+
+    private void UpdateUndoRedo()
+    {
+        if (undoButton.Alive()) undoButton.Interactable = history.CanUndo;
+        if (redoButton.Alive()) redoButton.Interactable = history.CanRedo;
+    }
+}

@@ -1,0 +1,145 @@
+using Rigbound.Engine;
+using Rigbound.Game.Core;
+using Rigbound.Game.Play.Checking;
+using Rigbound.Game.Play.Editing;
+
+namespace Rigbound.Game.Play;
+
+// Test play, the author solution a won test play leaves, and leaving with or without saving.
+public partial class LevelEditor
+{
+    /// <summary>The menu scene's build index: every way out of a level leads there.</summary>
+    public const int MENU_SCENE = 0;
+
+    public const string SAVE_FAILED = "The level was not saved: ";
+
+    /// <summary>The plan of the last won test play while the level has not changed since.</summary>
+    public LevelSolution? authorSolution { get; private set; }
+
+    public AuthorSolutionState authorSolutionState { get; private set; }
+
+    /// <summary>The custom level position the level was opened from (a new slot for a new level).</summary>
+    private int openedIndex = -1;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        openedIndex = Global.levelIndex;
+    }
+
+    /// <summary>Test play, when the level is playable; otherwise the problem panel says why not.</summary>
+    public void Play()
+    {
+        if (!builder.Alive()) return;
+        CommitPending();
+        if (builder.CanPlayLevel(out var reason))
+        {
+            builder.SetPlayState(true);
+            return;
+        }
+        ShowProblem(reason);
+    }
+
+    /// <summary>The level player reports a win of a test play: its plan becomes the level's author solution.</summary>
+    public void KeepAuthorSolution()
+    {
+        if (structure is not { } s) return;
+        authorSolution = AuthorSolution.Read(s);
+        authorSolutionState = AuthorSolutionState.Won;
+    }
+
+    /// <summary>Leaves; with unsaved changes the save question comes first.</summary>
+    public void TryQuit()
+    {
+        CommitPending();
+        if (!dirty)
+        {
+            DiscardAndExit();
+            return;
+        }
+        levelProblemOverlay?.SetActive(false);
+        quitOverlay?.SetActive(true);
+        if (builder.Alive()) builder.showWorldOverlay = false;
+    }
+
+    /// <summary>Back to editing from the save question.</summary>
+    public void CloseQuitQuestion()
+    {
+        quitOverlay?.SetActive(false);
+        if (builder.Alive()) builder.showWorldOverlay = true;
+    }
+
+    public void DiscardAndExit()
+    {
+        var scenes = GameObject.Runtime.Scenes;
+        if (scenes.Has(MENU_SCENE)) scenes.Load(MENU_SCENE);
+        else Log.Warning("There is no menu scene to go back to.");
+    }
+
+    /// <summary>
+    /// Saves the level in its custom level slot and leaves. A save that fails keeps the designer here with the
+    /// reason shown, and nothing is lost.
+    /// </summary>
+    public void SaveAndExit()
+    {
+        if (Save()) DiscardAndExit();
+    }
+
+    /// <summary>Saves the level as a new custom level and leaves; the level it was opened from stays as it is.</summary>
+    public void SaveNewAndExit()
+    {
+        var index = Global.levelIndex;
+        if (Global.customLevels is not null) Global.levelIndex = Global.customLevelCount;
+        if (Save()) DiscardAndExit();
+        // A failed save leaves the level where it would have been saved before.
+        else Global.levelIndex = index;
+    }
+
+    private bool Save()
+    {
+        if (!builder.Alive()) return false;
+        CommitPending();
+        var level = builder.GetLevel();
+        var index = Global.levelIndex;
+        var wasNew = Global.customLevels is null || index >= Global.customLevelCount;
+        if (!Global.SaveCustomLevel(level, out var refusal))
+        {
+            CloseQuitQuestion();
+            ShowProblem(SAVE_FAILED + (refusal ?? "it could not be written."));
+            return false;
+        }
+        // SaveCustomLevel moves the index past a new level; its slot is the one before.
+        SaveAuthorSolution(wasNew ? Global.levelIndex - 1 : index);
+        return true;
+    }
+
+    /// <summary>The author solution goes with the level's slot; a level saved without a fitting one has none there.</summary>
+    private void SaveAuthorSolution(int slot)
+    {
+        LevelSolution? solution;
+        switch (authorSolutionState)
+        {
+            case AuthorSolutionState.Won:
+                solution = authorSolution;
+                break;
+            case AuthorSolutionState.Unchanged when slot == openedIndex:
+                return;
+            case AuthorSolutionState.Unchanged:
+                // The unchanged level saved as a new one takes its solution along.
+                solution = openedIndex >= 0 ? LevelSolution.Read(Global.AuthorSolutionPath(openedIndex), out _) : null;
+                break;
+            default:
+                solution = null;
+                break;
+        }
+        if (!Global.SaveAuthorSolution(slot, solution)) Log.Warning("The author solution of the level was not saved.");
+    }
+
+    /// <summary>Shows why something was refused; the panel is shown again so its entrance plays again.</summary>
+    private void ShowProblem(string reason)
+    {
+        if (levelProblemText.Alive()) levelProblemText.Value = reason;
+        levelProblemOverlay?.SetActive(false);
+        levelProblemOverlay?.SetActive(true);
+    }
+}
