@@ -214,7 +214,7 @@ public partial class LevelPlayer
     private void Refund(Attachment a)
     {
         moneySpent -= a.price;
-        if (a.sourceButton is AttButton button && builder.Alive() && builder.toolkit.Alive())
+        if (a.sourceButton is { } button && builder.Alive() && builder.toolkit.Alive())
             builder.toolkit.ChangeAvailable(button, 1);
         EngineObject.Destroy(a.GameObject);
     }

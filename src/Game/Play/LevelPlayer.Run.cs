@@ -12,7 +12,7 @@ public partial class LevelPlayer
     /// <summary>Pause while running, otherwise play (also the Space key).</summary>
     public void PlayPause()
     {
-        if (Time.TimeScale != 0) Pause();
+        if (State == PlayState.Running) Pause();
         else Play();
     }
 
@@ -32,7 +32,7 @@ public partial class LevelPlayer
         if (decPlaySpeedButton.Alive()) decPlaySpeedButton.Interactable = playSpeedIndex > 0;
         var s = speeds[playSpeedIndex];
         if (playSpeedDisplay.Alive()) playSpeedDisplay.Value = SpeedText(s);
-        if (Time.TimeScale > 0) Time.TimeScale = s;
+        if (State == PlayState.Running) Time.TimeScale = s;
         MixerEffects.SetSFXPitch(s);
     }
 
@@ -57,9 +57,18 @@ public partial class LevelPlayer
         timePassed = 0;
     }
 
-    /// <summary>Builds the tool bar from the toolkit; called by the builder on every switch to play.</summary>
-    public void MakeAttButtons(DemoToolkit.DemoTool[] tools) =>
+    /// <summary>
+    /// Builds the tool bar from the toolkit; called by the builder on every switch to play. The rule lives here:
+    /// rebuilding the tool bar empties the undo history, because its steps and the placed attachments name the tool
+    /// buttons being replaced (every path that rebuilds it, activation and Continue, starts a fresh plan anyway).
+    /// </summary>
+    public void MakeAttButtons(DemoToolkit.DemoTool[] tools)
+    {
+        undo.Clear();
+        redo.Clear();
         AttButtons.Make(attButtonTemplate, tools, builder, (button, template, i, amt) => button.Set(this, template, i, amt));
+        UpdateUndoRedo();
+    }
 
     /// <summary>Leaves the level, asking first when it came from the editor.</summary>
     public void TryQuit()
@@ -159,45 +168,53 @@ public partial class LevelPlayer
         placeTemplate = null;
         UpdatePoint();
         if (winMenu.Alive()) winMenu.Reset();
-        if (planningState)
+        if (State == PlayState.Planning)
         {
             // The hint was about a run that did not start; this one does.
             Show(noAttachOverlay, false);
             builder?.Fire();
-            Show(stopButton, true);
-            Show(editButton, false);
-            SetPlanningState(false);
             StopStalemateWatch();
             staleMateDetection = StartCoroutine(StalemateWatch());
             timePassed = 0;
         }
-        Time.TimeScale = Global.PLAY_SPEEDS[playSpeedIndex];
-        Show(playButton, false);
-        Show(pauseButton, true);
-        UpdateUndoRedo();
+        Enter(PlayState.Running);
     }
 
-    private void Pause()
-    {
-        Time.TimeScale = 0;
-        Show(playButton, true);
-        Show(pauseButton, false);
-    }
+    private void Pause() => Enter(PlayState.Paused);
 
     /// <summary>Back to planning: the structure to its start, the placed attachments kept.</summary>
     private void Stop()
     {
         if (winMenu.Alive()) winMenu.Reset();
-        Pause();
         timePassed = 0;
         builder?.Restore();
-        SetPlanningState(true);
-        Show(stopButton, false);
+        Enter(PlayState.Planning);
         Show(stalematePanel, false);
         StopStalemateWatch();
-        Show(editButton, Global.editLevel && editorAvailable);
         UpdatePoint();
         SetTargets();
+    }
+
+    /// <summary>
+    /// The one place a state change is applied: the state, the global time scale, <see cref="planningState"/>
+    /// with the tool bar, and which run controls and history buttons show.
+    /// </summary>
+    /// <remarks>
+    /// Planning: time scale 0; play shown, pause and stop hidden, edit shown only for a level from the editor;
+    /// undo and redo shown; tools up. Running: the speed's time scale; pause and stop shown. Paused: time scale 0;
+    /// play and stop shown. Undo, redo and the tools show only while planning.
+    /// </remarks>
+    public void Enter(PlayState next)
+    {
+        State = next;
+        Time.TimeScale = next == PlayState.Running ? Global.PLAY_SPEEDS[playSpeedIndex] : 0;
+        var planning = next == PlayState.Planning;
+        // Into planning always (the structure was just restored), out of it once; pausing and resuming leave it.
+        if (planning || planningState) SetPlanningState(planning);
+        Show(playButton, next != PlayState.Running);
+        Show(pauseButton, next == PlayState.Running);
+        Show(stopButton, !planning);
+        Show(editButton, planning && Global.editLevel && editorAvailable);
         UpdateUndoRedo();
     }
 

@@ -101,8 +101,11 @@ public partial class LevelPlayer : ObjectEditor
 
     private AudioSource? sound;
 
-    /// <summary>True in planning, false while a run is under way or paused.</summary>
+    /// <summary>True in planning, false while a run is under way or paused (<see cref="State"/> says which).</summary>
     public bool planningState = true;
+
+    /// <summary>Planning, running or paused; changed only through <see cref="Enter"/>.</summary>
+    public PlayState State { get; private set; } = PlayState.Planning;
 
     /// <summary>The level came from the editor, which the player can go back to.</summary>
     public bool editorAvailable;
