@@ -62,7 +62,7 @@ public sealed partial class Global : Behaviour
     private static Global? global;
 
     /// <summary>The tutorial launcher, set when it starts.</summary>
-    public static Behaviour? tutorial;
+    public static TutorialLauncher? tutorial;
 
     /// <summary>The menu controller of the loaded menu scene.</summary>
     public static Behaviour? menu;

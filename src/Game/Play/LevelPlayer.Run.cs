@@ -105,9 +105,9 @@ public partial class LevelPlayer
             Edit();
             return;
         }
-        if (LiveTutorial is { } t && t.InTutorial())
+        if (tutorial.Alive() && tutorial.InTutorial())
         {
-            t.Continue();
+            tutorial.Continue();
             return;
         }
         if (LevelEntry.Next() is { } next && builder.Alive())
@@ -135,8 +135,6 @@ public partial class LevelPlayer
         Show(openOptionsMenu, true);
         Show(optionsMenu, false);
     }
-
-    private ITutorialHooks? LiveTutorial => tutorial is Component c && !c.Alive() ? null : tutorial;
 
     public const string PLACE_FIRST_HINT = "Place an attachment before you start the run.";
     public const string NO_SENSORS_HINT = "This level has no sensors, so it cannot be run.";

@@ -92,8 +92,8 @@ public partial class LevelPlayer : ObjectEditor
     public AudioClip? attachClip;
     public AudioClip? deleteClip;
 
-    /// <summary>The tutorial overlay of the scene; empty outside the tutorial.</summary>
-    public ITutorialHooks? tutorial;
+    /// <summary>The tutorial overlay of the scene, which answers whether a tutorial level is running.</summary>
+    public Tutorial? tutorial;
 
     public Button? incPlaySpeedButton;
     public Button? decPlaySpeedButton;

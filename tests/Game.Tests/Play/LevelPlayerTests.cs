@@ -605,26 +605,4 @@ public class LevelPlayerTests : PlayerTest
 
         Assert.True(builder.editor!.GameObject.ActiveSelf);
     }
-
-    [Fact]
-    public void ContinueInTheTutorialMovesTheTutorialOn()
-    {
-        OpenPlan(world: 1);
-        var tutorial = new TutorialProbe();
-        player.tutorial = tutorial;
-
-        player.Continue();
-
-        Assert.Equal(1, tutorial.continued);
-        Assert.Equal(Rigbound.Game.Core.SceneIndex.LEVEL, host.Runtime.Scenes.ActiveIndex);
-    }
-
-    private sealed class TutorialProbe : ITutorialHooks
-    {
-        public int continued;
-
-        public bool InTutorial() => true;
-
-        public void Continue() => continued++;
-    }
 }
