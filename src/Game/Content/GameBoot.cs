@@ -1,5 +1,6 @@
 using Rigbound.Engine;
 using Rigbound.Game.Core;
+using Rigbound.Game.Menu;
 using Rigbound.Game.Play;
 
 namespace Rigbound.Game.Content;
@@ -15,6 +16,7 @@ public static class GameBoot
     {
         var go = new GameObject("Global");
         var global = go.AddComponent<Global>();
+        go.AddComponent<TutorialLauncher>().tutorialLevels = TutorialPanels.TutorialOverlay.Levels();
         // The music belongs to the whole run: it plays on through the menu and the levels.
         var music = go.AddComponent<AudioSource>();
         music.clip = Sounds.MusicSounds.Loop;

@@ -84,6 +84,7 @@ public static partial class LevelScene
         player.viewInsets = PlayViewInsets;
         builder.player = player;
         builder.editor = editor;
+        player.tutorial = TutorialPanels.TutorialOverlay.Build(camera, player);
         Intro(hud.Transform, builder);
         RefusedNotice(hud.Transform, builder);
     }

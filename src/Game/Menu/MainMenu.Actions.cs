@@ -86,8 +86,8 @@ public sealed partial class MainMenu
     /// <summary>Hands over to the tutorial launcher, which sets the application state itself.</summary>
     public void DoTutorial()
     {
-        // The launcher comes with the tutorial; until then the button says so in the log.
-        Log.Warning("There is no tutorial launcher: the tutorial cannot start.");
+        if (Global.tutorial.Alive()) Global.tutorial.StartTutorial();
+        else Log.Warning("There is no tutorial launcher: the tutorial cannot start.");
     }
 
     public void Quit() => Application.Quit();

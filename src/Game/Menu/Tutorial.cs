@@ -39,6 +39,9 @@ public sealed class Tutorial : Behaviour
     private TutorialLauncher? launcher;
     private int stepIndex = -1;
 
+    /// <summary>The first step's view waits for the first frame: the level frames its own start view when it starts.</summary>
+    private bool startViewPending;
+
     /// <summary>The step shown, or −1 when none is.</summary>
     public int StepIndex => stepIndex;
 
@@ -65,6 +68,11 @@ public sealed class Tutorial : Behaviour
 
     protected override void Update()
     {
+        if (startViewPending)
+        {
+            startViewPending = false;
+            if (stepIndex == 0) StartView();
+        }
         if (stepIndex < 0) return;
         if (AdvanceStepCondition(stepIndex)) SetStep(stepIndex + 1);
         else if (RevertStepCondition(stepIndex)) SetStep(stepIndex - 1);
@@ -78,11 +86,8 @@ public sealed class Tutorial : Behaviour
         switch (index)
         {
             case 0:
-                if (levelCamera.Alive())
-                {
-                    levelCamera.Transform.Position = START_VIEW;
-                    levelCamera.orthographicSize = START_SIZE;
-                }
+                StartView();
+                startViewPending = true;
                 break;
             case 5:
                 if (player.Alive() && player.fineControls.Alive()) player.fineControls.GameObject.SetActive(false);
@@ -95,6 +100,13 @@ public sealed class Tutorial : Behaviour
                 if (launcher.Alive()) launcher.Finish();
                 break;
         }
+    }
+
+    private void StartView()
+    {
+        if (!levelCamera.Alive()) return;
+        levelCamera.Transform.Position = START_VIEW;
+        levelCamera.orthographicSize = START_SIZE;
     }
 
     private bool AdvanceStepCondition(int step) => step switch

@@ -12,9 +12,6 @@ namespace Rigbound.Game.Menu;
 /// </summary>
 public sealed class TutorialLauncher : Behaviour
 {
-    public const int MENU_SCENE = 0;
-    public const int LEVEL_SCENE = 1;
-
     /// <summary>The tutorial's level files, in order.</summary>
     public TextResource[] tutorialLevels = [];
 
@@ -43,13 +40,13 @@ public sealed class TutorialLauncher : Behaviour
     /// <summary>Leaves the current tutorial level for the next one, which begins at <paramref name="step"/>.</summary>
     public void NextLevel(int step)
     {
-        SceneManager.LoadScene(MENU_SCENE);
+        SceneManager.LoadScene(SceneIndex.MENU);
         stepIndex = step;
         LaunchLevel(levelIndex + 1);
     }
 
     /// <summary>The tutorial is over: back to the menu.</summary>
-    public void Finish() => SceneManager.LoadScene(MENU_SCENE);
+    public void Finish() => SceneManager.LoadScene(SceneIndex.MENU);
 
     private void LaunchLevel(int index)
     {
@@ -61,15 +58,13 @@ public sealed class TutorialLauncher : Behaviour
             Finish();
             return;
         }
-        Global.levelIndex = -1;
-        Global.level = level;
-        Global.editLevel = false;
         if (!subscribed)
         {
             SceneManager.SceneLoaded += Init;
             subscribed = true;
         }
-        SceneManager.LoadScene(LEVEL_SCENE);
+        // In play, with no record: a tutorial level is no built-in level.
+        LevelEntry.Open(level, false, -1);
     }
 
     private Level? ReadLevel(int index)
@@ -93,7 +88,7 @@ public sealed class TutorialLauncher : Behaviour
     /// <summary>Waits through the menu scene; the next level scene gets its overlay started at the stored step.</summary>
     private void Init(int scene)
     {
-        if (scene != LEVEL_SCENE) return;
+        if (scene != SceneIndex.LEVEL) return;
         Unsubscribe();
         var overlay = FindObjectOfType<Tutorial>(includeInactive: true);
         if (overlay is null) Log.Warning("The level scene has no tutorial overlay.");

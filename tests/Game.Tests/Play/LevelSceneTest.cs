@@ -19,7 +19,7 @@ public abstract class LevelSceneTest : IDisposable
         GameScenes.Register(host.Runtime);
     }
 
-    protected LevelBuilder builder { get; private set; } = null!;
+    protected LevelBuilder builder { get; set; } = null!;
 
     protected Camera camera => builder.player!.worldCamera!;
 

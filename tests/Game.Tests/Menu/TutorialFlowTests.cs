@@ -1,0 +1,169 @@
+using Rigbound.Engine;
+using Rigbound.Game.Content;
+using Rigbound.Game.Content.TutorialPanels;
+using Rigbound.Game.Core;
+using Rigbound.Game.Menu;
+using Rigbound.Game.Play;
+using Rigbound.Game.Content.Checking;
+
+namespace Rigbound.Game.Tests.Menu;
+
+/// <summary>The launcher's way through the five tutorial levels, and the ways out of it.</summary>
+public class TutorialFlowTests : TutorialTest
+{
+    private static readonly string[] LevelNames = ["First drop", "Wait for it", "Count to one", "Pull together", "On your own"];
+
+    [Fact]
+    public void StartingTheTutorialOpensItsFirstLevelWithoutARecord()
+    {
+        OpenTutorialLevel(0);
+
+        Assert.Equal(SceneIndex.LEVEL, host.Runtime.Scenes.ActiveIndex);
+        Assert.Equal((LevelNames[0], -1, false), (Global.level!.name, Global.levelIndex, Global.editLevel));
+        Assert.True(Global.level.IsTutorialLevel);
+        Assert.True(overlay.InTutorial());
+        Assert.Equal(0, launcher.LevelIndex);
+    }
+
+    /// <summary>The last step of each level, reached through the level player's continue action after the win.</summary>
+    public static TheoryData<int, int> LevelEnds => new() { { 7, 1 }, { 15, 2 }, { 21, 3 }, { 27, 4 } };
+
+    [Theory]
+    [MemberData(nameof(LevelEnds))]
+    public void ContinuingAfterTheLastStepOfALevelOpensTheNextAtItsFirstStep(int last, int next)
+    {
+        At(last);
+        var scene = builder;
+
+        player.Continue();
+        builder = EngineObject.FindObjectOfType<LevelBuilder>()!;
+        host.Step();
+
+        Assert.False(scene.Alive());
+        Assert.Equal(next, launcher.LevelIndex);
+        Assert.Equal(LevelNames[next], Global.level!.name);
+        Assert.Equal(-1, Global.levelIndex);
+        Assert.Equal(FirstSteps[next], step);
+        Assert.Equal([FirstSteps[next]], ShownPanels());
+    }
+
+    [Fact]
+    public void TheLastStepReturnsToTheMenu()
+    {
+        At(34);
+
+        overlay.Continue();
+        host.Step();
+
+        Assert.Equal(SceneIndex.MENU, host.Runtime.Scenes.ActiveIndex);
+        Assert.Null(EngineObject.FindObjectOfType<LevelBuilder>());
+        // While the tutorial ran there was no built-in level, so the menu offers the level lists again.
+        Assert.Equal((-1, false), (Global.levelIndex, Global.editLevel));
+    }
+
+    [Fact]
+    public void TheLevelPlayersContinueActionMovesTheTutorialOn()
+    {
+        At(2);
+
+        player.Continue();
+        host.Step();
+
+        Assert.Equal(3, step);
+        Assert.Equal(LevelNames[0], Global.level!.name);
+    }
+
+    [Fact]
+    public void TheDelayPanelIsHiddenAtStepFiveOfTheFirstLevelOnly()
+    {
+        At(4);
+        var panel = player.fineControls!.GameObject;
+        Assert.True(panel.ActiveSelf);
+
+        overlay.Init(launcher, 5);
+        Assert.False(panel.ActiveSelf);
+
+        launcher.NextLevel(9);
+        builder = EngineObject.FindObjectOfType<LevelBuilder>()!;
+        host.Step();
+        Assert.True(player.fineControls!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ATutorialLevelOpenedFromTheMenuShowsNoStepAndNeverChangesStep()
+    {
+        OpenMenu();
+        Open(Global.ReadData<Level>(TutorialOverlay.Levels()[0]));
+
+        Assert.False(overlay.InTutorial());
+        Assert.Equal(-1, step);
+        Assert.Empty(ShownPanels());
+
+        camera.orthographicSize = 9;
+        Tool("explosive").Select();
+        host.Step();
+        Place(structure.members[2], "explosive");
+        player.PlayPause();
+        RunSimulated(3);
+        overlay.Continue();
+        host.Step();
+
+        Assert.True(player.winMenu!.winState);
+        Assert.Equal(-1, step);
+        Assert.Empty(ShownPanels());
+    }
+
+    [Fact]
+    public void LeavingATutorialLevelEndsTheTutorialAndStartingAgainBeginsAtTheStart()
+    {
+        At(17);
+        player.Quit();
+        host.Step();
+        Assert.Equal(SceneIndex.MENU, host.Runtime.Scenes.ActiveIndex);
+
+        Open(Global.ReadData<Level>(TutorialOverlay.Levels()[2]));
+        Assert.False(overlay.InTutorial());
+        Assert.Equal(-1, step);
+
+        launcher.StartTutorial();
+        builder = EngineObject.FindObjectOfType<LevelBuilder>()!;
+        host.Step();
+        Assert.Equal((0, 0), (launcher.LevelIndex, step));
+        Assert.Equal(LevelNames[0], Global.level!.name);
+    }
+
+    [Fact]
+    public void ALauncherWithoutTheNextLevelEndsInTheMenu()
+    {
+        OpenMenu();
+        launcher.tutorialLevels = launcher.tutorialLevels[..2];
+        OpenTutorialLevel(1);
+        using var log = Log.Capture();
+
+        overlay.Init(launcher, 16);
+        host.Step();
+
+        Assert.Equal(SceneIndex.MENU, host.Runtime.Scenes.ActiveIndex);
+        Assert.True(log.Contains("The tutorial has no level 3"));
+    }
+
+    public static TheoryData<int> LevelIndices => new() { 0, 1, 2, 3, 4 };
+
+    [Theory]
+    [MemberData(nameof(LevelIndices))]
+    public void EachTutorialLevelIsWonByItsReferenceSolution(int index)
+    {
+        var resources = TextResource.LoadAll(typeof(TutorialOverlay).Assembly, TutorialOverlay.LEVEL_FOLDER);
+        var resource = TutorialOverlay.Levels()[index];
+        var level = Global.ReadData<Level>(resource);
+        var solutionText = resources.Single(r => r.Name == LevelSolution.PathFor(resource.Name).Replace('\\', '/')).Text;
+        var solution = LevelSolution.Parse(solutionText, resource.Name, out var problem);
+        Assert.Null(problem);
+
+        var result = LevelChecker.Check(host, level, solution);
+
+        Assert.Equal(LevelNames[index], level.name);
+        Assert.True(level.IsTutorialLevel);
+        Assert.True(result.won, result.ToString());
+    }
+}
