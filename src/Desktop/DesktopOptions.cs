@@ -18,7 +18,7 @@ public sealed record DesktopOptions
     public string? SolutionPath { get; init; }
 
     /// <summary>The solution read from <see cref="SolutionPath"/>, placed once the level is open.</summary>
-    public Game.Content.Checking.LevelSolution? Solution { get; init; }
+    public Game.Play.Checking.LevelSolution? Solution { get; init; }
 
     /// <summary>The input script file given with --script.</summary>
     public string? ScriptPath { get; init; }

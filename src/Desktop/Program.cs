@@ -131,7 +131,7 @@ public static class Program
         if (options.SolutionPath is { } solutionPath)
         {
             if (level is null || options.EditLevel) return Usage(rootCommand, ["--solution goes with --level."]);
-            var solution = Game.Content.Checking.LevelSolution.Read(solutionPath, out var problem);
+            var solution = Game.Play.Checking.LevelSolution.Read(solutionPath, out var problem);
             if (solution is null)
             {
                 Log.Error("Cannot place the solution: " + problem);

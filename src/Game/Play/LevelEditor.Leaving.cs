@@ -8,9 +8,6 @@ namespace Rigbound.Game.Play;
 // Test play, the author solution a won test play leaves, and leaving with or without saving.
 public partial class LevelEditor
 {
-    /// <summary>The menu scene's build index: every way out of a level leads there.</summary>
-    public const int MENU_SCENE = 0;
-
     public const string SAVE_FAILED = "The level was not saved: ";
 
     /// <summary>The plan of the last won test play while the level has not changed since.</summary>
@@ -72,7 +69,7 @@ public partial class LevelEditor
     public void DiscardAndExit()
     {
         var scenes = GameObject.Runtime.Scenes;
-        if (scenes.Has(MENU_SCENE)) scenes.Load(MENU_SCENE);
+        if (scenes.Has(SceneIndex.MENU)) scenes.Load(SceneIndex.MENU);
         else Log.Warning("There is no menu scene to go back to.");
     }
 

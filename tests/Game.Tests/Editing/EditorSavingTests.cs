@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rigbound.Engine;
 using Rigbound.Game.Content;
+using Rigbound.Game.Content.Checking;
 using Rigbound.Game.Core;
 using Rigbound.Game.Play;
 using Rigbound.Game.Play.Checking;
@@ -12,7 +13,7 @@ public sealed class EditorSavingTests : EditorTest
 {
     private string InData(string relative) => Path.Combine(host.DataFolder, relative);
 
-    private bool InMenu => host.Runtime.Scenes.ActiveIndex == GameScenes.MENU;
+    private bool InMenu => host.Runtime.Scenes.ActiveIndex == SceneIndex.MENU;
 
     /// <summary>Writes custom levels 1, 2, … and opens custom level position <paramref name="index"/> in the editor.</summary>
     private void EditCustom(int count, int index, Func<Level>? make = null)

@@ -3,8 +3,9 @@ using Rigbound.Engine;
 using Rigbound.Game.Core;
 using Rigbound.Game.Play;
 using Rigbound.Game.Content.Checking;
+using Rigbound.Game.Play.Checking;
 using Rigbound.Game.World.Attachments;
-using static Rigbound.Game.Content.Checking.LevelSolution;
+using static Rigbound.Game.Play.Checking.LevelSolution;
 
 namespace Rigbound.Game.Tests.Play;
 

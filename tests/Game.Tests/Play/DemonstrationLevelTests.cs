@@ -1,6 +1,7 @@
 using Rigbound.Engine;
 using Rigbound.Game.Core;
 using Rigbound.Game.Content.Checking;
+using Rigbound.Game.Play.Checking;
 
 namespace Rigbound.Game.Tests.Play;
 

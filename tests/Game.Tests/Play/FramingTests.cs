@@ -3,6 +3,7 @@ using Rigbound.Engine;
 using Rigbound.Game.Core;
 using Rigbound.Game.Play;
 using Rigbound.Game.Content.Checking;
+using Rigbound.Game.Play.Checking;
 
 namespace Rigbound.Game.Tests.Play;
 

@@ -1,7 +1,7 @@
 using Rigbound.Engine;
 using Rigbound.Game.Core;
-
 using Rigbound.Game.Play;
+using Rigbound.Game.Play.Checking;
 
 namespace Rigbound.Game.Content.Checking;
 

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
+using Rigbound.Game.Play;
+using Rigbound.Game.Play.Checking;
 using Rigbound.Game.World;
 using Rigbound.Game.World.Attachments;
-
-using Rigbound.Game.Play;
 
 namespace Rigbound.Game.Content.Checking;
 

@@ -1,6 +1,6 @@
 using Rigbound.Engine;
-
 using Rigbound.Game.Play;
+using Rigbound.Game.Play.Checking;
 
 namespace Rigbound.Game.Content.Checking;
 

@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Rigbound.Engine;
 
-namespace Rigbound.Game.Content.Checking;
+namespace Rigbound.Game.Play.Checking;
 
 /// <summary>
 /// A level's reference solution: the attachments a player places before pressing play, in order. It lies beside
