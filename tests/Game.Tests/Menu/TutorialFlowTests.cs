@@ -1,10 +1,11 @@
 using Rigbound.Engine;
 using Rigbound.Game.Content;
+using Rigbound.Game.Content.Checking;
 using Rigbound.Game.Content.TutorialPanels;
 using Rigbound.Game.Core;
 using Rigbound.Game.Menu;
 using Rigbound.Game.Play;
-using Rigbound.Game.Content.Checking;
+using Rigbound.Game.Play.Checking;
 
 namespace Rigbound.Game.Tests.Menu;
 
