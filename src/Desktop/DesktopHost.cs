@@ -77,7 +77,12 @@ internal sealed class DesktopHost
             HandleWindowKeys();
             HandleFocus(runtime);
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (options.Script is { } script) script.Feed(frame + 1, runtime.GetSystem<InputSystem>());
+            if (options.Script is { } script)
+            {
+                if (script.ResizeAt(frame + 1) is { } size) Raylib.SetWindowSize((int)size.X, (int)size.Y);
+                if (script.SolvesAt(frame + 1)) PlaceReferenceSolution();
+                script.Feed(frame + 1, runtime.GetSystem<InputSystem>());
+            }
             else input.Feed(runtime.GetSystem<InputSystem>());
             runtime.Tick(FrameDelta());
             frame++;
@@ -120,6 +125,26 @@ internal sealed class DesktopHost
     /// </summary>
     private double FrameDelta() =>
         options.Frames is null && options.Script is null ? Math.Min(Raylib.GetFrameTime(), 0.1) : 1.0 / 60.0;
+
+    /// <summary>Places the shipped reference solution of the built-in level being played (a script's "solve").</summary>
+    private static void PlaceReferenceSolution()
+    {
+        var builder = EngineObject.FindObjectOfType<Game.Play.LevelBuilder>();
+        var levels = Game.Core.Global.builtinLevels;
+        var index = Game.Core.Global.levelIndex;
+        if (builder is null || levels is null || index < 0 || index >= levels.Length || levels[index] is not { } resource)
+        {
+            Log.Error("solve: no built-in level is open.");
+            return;
+        }
+        // Resource names keep "/" on every system, so the name is built by hand rather than as a path.
+        var name = Path.ChangeExtension(resource.Name, null) + Game.Content.Checking.LevelSolution.EXTENSION;
+        var solution = TextResource.Load(typeof(Game.Core.Global).Assembly, name) is { } text
+            ? Game.Content.Checking.LevelSolution.Parse(text.Text, name, out _)
+            : null;
+        if (solution is null) Log.Error($"solve: {resource.Name} has no reference solution.");
+        else if (Game.Content.Checking.LevelChecker.Apply(builder, solution) is { } problem) Log.Error("solve: " + problem);
+    }
 
     private static void HandleWindowKeys()
     {

@@ -16,6 +16,8 @@ namespace Rigbound.Desktop;
 /// 70  key Space            also Ctrl+Z, Ctrl+Shift+Z, Delete, Escape ...
 /// 80  scroll -2            wheel notches, up is positive
 /// 90  shot out/plan.png    a picture after the frame is drawn
+/// 95  solve                places the open built-in level's reference solution, ready to press play
+/// 99  resize 1024 600      resizes the window
 /// </code>
 /// The run ends after the last line's frame.
 /// </summary>
@@ -81,6 +83,13 @@ internal sealed class InputScript
         }
     }
 
+    /// <summary>Whether the open level's reference solution is to be placed before this frame runs.</summary>
+    public bool SolvesAt(int frame) => actions.Any(a => a.Frame == frame && a.Kind == Kind.Solve);
+
+    /// <summary>The window size to take before this frame runs, if any.</summary>
+    public Vector2? ResizeAt(int frame) =>
+        actions.LastOrDefault(a => a.Frame == frame && a.Kind == Kind.Resize) is { } a ? a.Position : null;
+
     /// <summary>The pictures to take once the frame is drawn.</summary>
     public IEnumerable<string> ShotsAt(int frame) =>
         actions.Where(a => a.Frame == frame && a.Kind == Kind.Shot).Select(a => a.Path!);
@@ -93,6 +102,8 @@ internal sealed class InputScript
         Key,
         Scroll,
         Shot,
+        Solve,
+        Resize,
     }
 
     private sealed record Action(int Frame, Kind Kind, Vector2 Position = default, KeyCode Key = KeyCode.None,
@@ -125,7 +136,9 @@ internal sealed class InputScript
                 "key" => Key(frame, args),
                 "scroll" => Scroll(frame, args),
                 "shot" => args.Length == 1 ? Add(new Action(frame, Kind.Shot, Path: args[0])) : "shot takes one file name",
-                _ => $"there is no action \"{words[1]}\" (press, release, click, move, key, scroll, shot)",
+                "solve" => args.Length == 0 ? Add(new Action(frame, Kind.Solve)) : "solve takes nothing",
+                "resize" => Resize(frame, args),
+                _ => $"there is no action \"{words[1]}\" (press, release, click, move, key, scroll, shot, solve, resize)",
             };
         }
 
@@ -181,6 +194,11 @@ internal sealed class InputScript
             args.Length == 1 && TryNumber(args[0], out var notches)
                 ? Add(new Action(frame, Kind.Scroll, new Vector2(notches, 0)))
                 : "scroll takes a number of notches";
+
+        private string? Resize(int frame, string[] args) =>
+            args.Length == 2 && TryNumber(args[0], out var w) && TryNumber(args[1], out var h) && w >= 1 && h >= 1
+                ? Add(new Action(frame, Kind.Resize, new Vector2(MathF.Round(w), MathF.Round(h))))
+                : "resize takes a window size in pixels: WIDTH HEIGHT";
 
         private string? Add(Action action)
         {

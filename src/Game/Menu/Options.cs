@@ -19,6 +19,10 @@ public sealed class Options : Behaviour
     public Slider? masterVolumeSlider;
     public Slider? musicVolumeSlider;
 
+    /// <summary>Optional read-outs of the two levels beside their sliders.</summary>
+    public Text? masterVolumeText;
+    public Text? musicVolumeText;
+
     /// <summary>The panel's auto-rotation switch.</summary>
     public Toggle? autoRotationToggle;
 
@@ -111,6 +115,17 @@ public sealed class Options : Behaviour
         if (Global.save is not { } save) return;
         if (masterVolumeSlider.Alive()) save.masterVolume = UpdateVolume(masterVolumeSlider, MASTER_VOLUME);
         if (musicVolumeSlider.Alive()) save.musicVolume = UpdateVolume(musicVolumeSlider, MUSIC_VOLUME);
+        ShowVolume(masterVolumeText, save.masterVolume);
+        ShowVolume(musicVolumeText, save.musicVolume);
+    }
+
+    /// <summary>A level for people: "Off" when muted, else whole decibels.</summary>
+    public static string VolumeLabel(float volume) =>
+        volume <= Global.MUTE_VOLUME ? "Off" : MathF.Round(volume).ToString("0 dB;\u22120 dB", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static void ShowVolume(Text? text, float volume)
+    {
+        if (text.Alive()) text.Value = VolumeLabel(volume);
     }
 
     protected override void OnDisable()
