@@ -1,0 +1,106 @@
+using Rigbound.Engine;
+using Rigbound.Game.Content;
+using Rigbound.Game.Core;
+using Rigbound.Game.Menu;
+using Rigbound.Game.Play;
+using Rigbound.Game.Tests.Play;
+
+namespace Rigbound.Game.Tests.Menu;
+
+/// <summary>The menu scene as the game builds it.</summary>
+public class MenuSceneTests : LevelSceneTest
+{
+    private MainMenu LoadMenu()
+    {
+        host.Runtime.Scenes.Load(SceneIndex.MENU);
+        host.Step();
+        return EngineObject.FindObjectOfType<MainMenu>()!;
+    }
+
+    private static Button ButtonNamed(GameObject root, string name) =>
+        root.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == name);
+
+    [Fact]
+    public void AFreshStartShowsTheIntroAndPlayOpensTheFirstLevel()
+    {
+        var menu = LoadMenu();
+        Assert.True(menu.introMenu!.ActiveSelf);
+        Assert.False(menu.levelMenu!.ActiveSelf);
+        Assert.Same(menu, Global.menu);
+
+        ButtonNamed(menu.introMenu, "Play").OnClick.Invoke();
+        Assert.True(menu.levelMenu.ActiveSelf);
+        var entries = menu.BuiltinButtons();
+        Assert.Equal(Global.builtinLevels!.Length, entries.Length);
+        Assert.Equal("1", entries[0].numberText!.Value);
+
+        entries[0].GetComponent<Button>()!.OnClick.Invoke();
+        host.Step();
+
+        Assert.NotNull(EngineObject.FindObjectOfType<LevelBuilder>());
+        Assert.False(Global.editLevel);
+        Assert.Equal(0, Global.levelIndex);
+        Assert.Equal(entries[0].titleText!.Value, Global.level!.name);
+        Assert.Single(EngineObject.FindObjectsOfType<Global>());
+    }
+
+    [Fact]
+    public void BackFromAPlayedLevelTheLevelMenuShowsItsMedalAndThePoints()
+    {
+        var menu = LoadMenu();
+        var first = Global.ReadData<Level>(Global.builtinLevels![0]!);
+        Global.save!.UpdateRecord(0, first, first.challengeMoney, first.challengeTime);
+        Global.level = first;
+        Global.levelIndex = 0;
+
+        menu = LoadMenu();
+
+        Assert.True(menu.levelMenu!.ActiveSelf);
+        Assert.False(menu.introMenu!.ActiveSelf);
+        var entry = menu.BuiltinButtons()[0];
+        Assert.Equal(Global.medalColors[3], entry.medal!.color);
+        Assert.Equal(Global.medalColors[3], entry.timer!.color);
+        Assert.Equal("4", menu.pointDisplay!.Value);
+        Assert.Equal(1f, menu.Blsp);
+    }
+
+    [Fact]
+    public void TheEditorMenuOpensANewLevelInTheEditor()
+    {
+        var menu = LoadMenu();
+        ButtonNamed(menu.introMenu!, "Level editor").OnClick.Invoke();
+        Assert.True(menu.editorMenu!.ActiveSelf);
+        Assert.False(menu.customLevelScroll!.ActiveSelf);
+
+        ButtonNamed(menu.editorMenu, "New level").OnClick.Invoke();
+        host.Step();
+
+        Assert.True(Global.editLevel);
+        Assert.Null(Global.level);
+        Assert.Equal(0, Global.levelIndex);
+        Assert.NotNull(EngineObject.FindObjectOfType<LevelBuilder>());
+    }
+
+    [Fact]
+    public void TheOptionsPanelOpensFromTheIntroAndEscapeClosesIt()
+    {
+        var menu = LoadMenu();
+        ButtonNamed(menu.introMenu!, "Options").OnClick.Invoke();
+        Assert.True(menu.optionsMenu!.ActiveSelf);
+        var options = menu.optionsMenu.GetComponent<Options>()!;
+        Assert.Equal(Global.save!.masterVolume, options.masterVolumeSlider!.Value);
+
+        host.Input.PressKey(KeyCode.Escape);
+        host.Step();
+        Assert.False(menu.optionsMenu.ActiveSelf);
+        Assert.True(menu.introMenu!.ActiveSelf);
+    }
+
+    [Fact]
+    public void QuitAsksTheHostToClose()
+    {
+        var menu = LoadMenu();
+        ButtonNamed(menu.introMenu!, "Quit").OnClick.Invoke();
+        Assert.True(host.Runtime.QuitRequested);
+    }
+}
