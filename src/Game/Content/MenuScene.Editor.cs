@@ -1,40 +1,34 @@
 using System.Numerics;
 using Rigbound.Engine;
 using Rigbound.Game.Menu;
+using static Rigbound.Game.Content.HudKit;
 
 namespace Rigbound.Game.Content;
 
-// The editor menu with the player's own levels, the delete question and the announcements.
+// The editor menu with the player's own levels, the delete question and the announcement card.
 public static partial class MenuScene
 {
     private const float CUSTOM_WIDTH = 800;
 
-    private static GameObject EditorMenu(Transform parent, MainMenu menu)
+    private static EditorMenuParts EditorMenu(Transform parent)
     {
-        var root = UiFactory.Element(parent, "EditorMenu").Stretch().GameObject;
-        Header(root.Transform, "Level editor", menu.ShowIntro);
+        var root = Stretched(parent, "EditorMenu").Transform;
+        var back = Header(root, "Level editor");
 
-        var panel = UiFactory.Panel(root.Transform, "Your levels", new Vector2(CUSTOM_WIDTH + 60, 596));
-        panel.Rect.Place(Top, new Vector2(0, -100), new Vector2(CUSTOM_WIDTH + 60, 596));
-        var lead = UiFactory.Label(panel.Transform, "Build your own levels, test them and play them.", UiStyle.FontBody);
-        lead.color = UiStyle.InkMuted;
-        lead.Rect.Place(TopLeft, new Vector2(30, -30), new Vector2(520, 40), TopLeft);
-        var create = UiFactory.Button(panel.Transform, "New level", new Vector2(220, 52), ButtonStyle.Primary);
-        create.GetComponent<UiRect>()!.Place(TopRight, new Vector2(-30, -24), new Vector2(220, 52), TopRight);
-        create.OnClick.AddListener(menu.EditNewLevel);
+        var panel = Panel(root, "Your levels", TopCentre, new Vector2(0, -100), new Vector2(CUSTOM_WIDTH + 60, 596)).Transform;
+        Caption(panel, "Build your own levels, test them and play them.", TopLeft, new Vector2(30, -30), new Vector2(520, 40),
+            color: UiStyle.InkMuted);
+        var create = TextButton(panel, "New level", TopRight, new Vector2(-30, -24), new Vector2(220, 52), ButtonStyle.Primary);
+        var empty = Caption(panel, "You have no levels of your own yet.\nPress New level to build the first one.", Centre,
+            new Vector2(0, -40), new Vector2(600, 120), UiStyle.FontButton, TextAnchor.MiddleCenter, color: UiStyle.InkMuted,
+            name: "Empty list");
+        empty.wrap = true;
 
-        var empty = UiFactory.Label(panel.Transform, "You have no levels of your own yet.\nPress New level to build the first one.",
-            UiStyle.FontButton, TextAnchor.MiddleCenter, name: "Empty list");
-        empty.color = UiStyle.InkMuted;
-        empty.Rect.Stretch(30, 30, 30, 100);
-
-        var scroll = UiFactory.ScrollView(panel.Transform, new Vector2(CUSTOM_WIDTH, 470), out var list, "CustomLevelScroll");
-        scroll.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(CUSTOM_WIDTH, 470));
+        var scroll = UiFactory.ScrollView(panel, new Vector2(CUSTOM_WIDTH, 470), out var list, "CustomLevelScroll");
+        scroll.GetComponent<UiRect>()!.Place(BottomCentre, new Vector2(0, 30), new Vector2(CUSTOM_WIDTH, 470));
         list.spacing = 6;
         list.padding = Padding.All(8);
-        menu.customLevelScroll = scroll.GameObject;
-        menu.customLevelButtonTemplate = CustomEntry(list.Transform);
-        return root;
+        return new EditorMenuParts(root.GameObject, back, create, scroll.GameObject, CustomEntry(list.Transform));
     }
 
     /// <summary>The template of a custom level entry: number, name, Edit and Delete.</summary>
@@ -45,79 +39,58 @@ public static partial class MenuScene
         row.Rect.SizeDelta = new Vector2(CUSTOM_WIDTH - 40, ENTRY_HEIGHT);
         var entry = row.GameObject.AddComponent<LevelButton>();
         EntryFace(row.Transform, entry);
-        var edit = UiFactory.Button(row.Transform, "Edit", new Vector2(110, 44), ButtonStyle.Secondary);
-        edit.GetComponent<UiRect>()!.Place(new Vector2(1, 0.5f), new Vector2(-136, 0), new Vector2(110, 44), new Vector2(1, 0.5f));
+        var edit = TextButton(row.Transform, "Edit", MiddleRight, new Vector2(-136, 0), new Vector2(110, 44));
         edit.OnClick.AddListener(entry.EditLevel);
         entry.editButton = edit;
-        var delete = UiFactory.Button(row.Transform, "Delete", new Vector2(110, 44), ButtonStyle.Danger);
-        delete.GetComponent<UiRect>()!.Place(new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(110, 44), new Vector2(1, 0.5f));
+        var delete = TextButton(row.Transform, "Delete", MiddleRight, new Vector2(-14, 0), new Vector2(110, 44), ButtonStyle.Danger);
         delete.OnClick.AddListener(entry.TryDelete);
         return entry;
     }
 
-    private static GameObject DeleteOverlay(Transform parent, MainMenu menu)
+    private static DeleteParts DeleteQuestion(Transform parent)
     {
-        var layer = UiFactory.ScreenLayer("Delete question", 30);
-        UiFactory.Backdrop(layer.Transform);
-        var panel = UiFactory.Panel(layer.Transform, "Question", new Vector2(520, 236));
-        panel.Rect.Place(Centre, Vector2.Zero, new Vector2(520, 236));
-        var title = UiFactory.Label(panel.Transform, "Delete this level?", UiStyle.FontTitle, TextAnchor.MiddleCenter, bold: true);
-        title.Rect.Place(Top, new Vector2(0, -26), new Vector2(460, 44));
-        var text = UiFactory.Label(panel.Transform, "It cannot be brought back. The levels after it move up one number.",
-            UiStyle.FontBody, TextAnchor.MiddleCenter);
-        text.color = UiStyle.InkMuted;
-        text.Rect.Place(Top, new Vector2(0, -76), new Vector2(440, 56));
-        var keep = UiFactory.Button(panel.Transform, "Keep it", new Vector2(200, 52), ButtonStyle.Secondary);
-        keep.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(-110, 26), new Vector2(200, 52));
-        keep.OnClick.AddListener(menu.CancelDelete);
-        var delete = UiFactory.Button(panel.Transform, "Delete", new Vector2(200, 52), ButtonStyle.Danger);
-        delete.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(110, 26), new Vector2(200, 52));
-        delete.OnClick.AddListener(menu.DeleteLevel);
-        return layer.GameObject;
+        var modal = Modal(parent, "DeleteLevelOverlay", new Vector2(520, 236));
+        var panel = modal.Content;
+        Caption(panel, "Delete this level?", TopCentre, new Vector2(0, -26), new Vector2(460, 44), UiStyle.FontTitle,
+            TextAnchor.MiddleCenter, bold: true);
+        Caption(panel, "It cannot be brought back. The levels after it move up one number.", TopCentre,
+            new Vector2(0, -76), new Vector2(440, 56), UiStyle.FontBody, TextAnchor.MiddleCenter, color: UiStyle.InkMuted).wrap = true;
+        var keep = TextButton(panel, "Keep it", BottomCentre, new Vector2(-110, 26), new Vector2(200, 52));
+        var delete = TextButton(panel, "Delete", BottomCentre, new Vector2(110, 26), new Vector2(200, 52), ButtonStyle.Danger);
+        return new DeleteParts(modal.Root, delete, keep);
     }
 
     /// <summary>The announcement card at the top: one award figure (shown by the announcement) and its message.</summary>
-    private static void AchievementOverlay(Transform parent, MainMenu menu)
+    private static AchievementParts AchievementCard(Transform parent)
     {
-        var layer = UiFactory.ScreenLayer("Achievement", 40);
-        var card = UiFactory.Panel(layer.Transform, "Card", new Vector2(660, 120));
-        card.Rect.Place(Top, new Vector2(0, -24), new Vector2(660, 120));
+        var card = Panel(parent, "AchievementOverlay", TopCentre, new Vector2(0, -24), new Vector2(660, 120));
         card.borderColor = UiStyle.Accent;
         card.borderWidth = 2.5f;
-        var heading = UiFactory.Label(card.Transform, "Achievement", UiStyle.FontSmall, bold: true);
-        heading.color = UiStyle.Accent;
-        heading.Rect.Place(TopLeft, new Vector2(130, -20), new Vector2(400, 24), TopLeft);
-        var text = UiFactory.Label(card.Transform, "", UiStyle.FontTitle, bold: true, name: "Message");
+        AddEntrance(card.GameObject, card.GameObject, rise: -20);
+        var content = card.Transform;
+        Caption(content, "Achievement", TopLeft, new Vector2(130, -20), new Vector2(400, 24), UiStyle.FontSmall, bold: true,
+            color: UiStyle.Accent);
+        var text = Caption(content, "", TopLeft, new Vector2(130, -48), new Vector2(500, 50), UiStyle.FontTitle, bold: true,
+            name: "Message");
         text.shrinkToFit = true;
         text.wrap = false;
-        text.Rect.Place(TopLeft, new Vector2(130, -48), new Vector2(500, 50), TopLeft);
-        menu.achievementText = text;
-
-        menu.awardComp = AwardFigure(card.Transform, "AllCompleted", SpendingMedal, 1);
-        menu.awardTarget = AwardFigure(card.Transform, "AllTargets", SpendingMedal, 2);
-        menu.awardChal = AwardFigure(card.Transform, "AllChallenges", SpendingMedal, 3);
-        menu.awardTime = AwardFigure(card.Transform, "AllTimes", TimerMedal, -1);
-        menu.achievementOverlay = layer.GameObject;
+        var parts = new AchievementParts(card.GameObject, text,
+            AwardFigure(content, "AllCompleted", 1), AwardFigure(content, "AllTargets", 2),
+            AwardFigure(content, "AllChallenges", 3), AwardFigure(content, "AllTimes", -1));
+        card.GameObject.SetActive(false);
+        return parts;
     }
 
-    private static GameObject AwardFigure(Transform card, string name, Func<Transform, Vector2, Image> make, int award)
+    /// <summary>A large award on a soft glow: a spending medal of the given level, or (for −1) the time award.</summary>
+    private static GameObject AwardFigure(Transform card, string name, int award)
     {
-        var figure = UiFactory.Element(card, name);
-        figure.Place(new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(84, 84), new Vector2(0, 0.5f));
+        var figure = UiFactory.Element(card, name).Place(MiddleLeft, new Vector2(28, 0), new Vector2(84, 84));
         var glow = UiFactory.Image(figure.Transform, "Glow", UiStyle.Accent.WithAlpha(0.18f), ImageShape.Circle);
         glow.raycastTarget = false;
         glow.Rect.Stretch();
-        var medal = make(figure.Transform, new Vector2(-12, 0));
-        medal.Rect.SizeDelta = new Vector2(60, 60);
-        foreach (var mark in medal.GetComponentsInChildren<UiRect>(true).Skip(1))
-            mark.SizeDelta *= 1.5f;
-        for (var k = 0; k < medal.Transform.ChildCount; k++)
-        {
-            var child = medal.Transform.GetChild(k).GameObject.GetComponent<UiRect>()!;
-            child.AnchoredPosition *= 1.5f;
-        }
-        if (award >= 0) LevelButton.SetSpendingAward(medal, award);
-        else LevelButton.SetTimerAward(medal, true);
+        if (award > 0) LevelButton.SetSpendingAward(SpendingMedal(figure.Transform, Centre, Vector2.Zero, 60), award);
+        else LevelButton.SetTimerAward(TimerMedal(figure.Transform, Centre, Vector2.Zero, 60), true);
+        figure.GameObject.SetActive(false);
         return figure.GameObject;
     }
 }

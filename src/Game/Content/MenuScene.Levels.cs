@@ -1,8 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
 using Rigbound.Game.Menu;
+using static Rigbound.Game.Content.HudKit;
 
 namespace Rigbound.Game.Content;
 
@@ -13,38 +13,37 @@ public static partial class MenuScene
     private const float LIST_WIDTH = 760;
     private const float MEDAL = 40;
 
-    private static GameObject LevelMenu(Transform parent, MainMenu menu, IReadOnlyList<MenuWorld> worlds)
+    private static LevelMenuParts LevelMenu(Transform parent, IReadOnlyList<MenuWorld> worlds)
     {
-        var root = UiFactory.Element(parent, "LevelMenu").Stretch().GameObject;
-        Header(root.Transform, "Choose a level", menu.ShowIntro);
-        PointsChip(root.Transform, menu);
+        var root = Stretched(parent, "LevelMenu").Transform;
+        var back = Header(root, "Choose a level");
+        var points = PointsChip(root);
 
-        var scroll = UiFactory.ScrollView(root.Transform, new Vector2(LIST_WIDTH, 580), out var list, "LevelScroll");
-        scroll.GetComponent<UiRect>()!.Place(TopLeft, new Vector2(32, -100), new Vector2(LIST_WIDTH, 596), TopLeft);
+        var scroll = UiFactory.ScrollView(root, new Vector2(LIST_WIDTH, 596), out var list, "LevelScroll");
+        scroll.GetComponent<UiRect>()!.Place(TopLeft, new Vector2(32, -100), new Vector2(LIST_WIDTH, 596));
         list.spacing = 6;
         list.padding = new Padding(8, 8, 8, 12);
-        menu.levelScroll = scroll;
         foreach (var world in worlds) WorldSection(list.Transform, world);
 
-        Totals(root.Transform, menu);
-        return root;
+        var panel = Panel(root, "Totals", TopRight, new Vector2(-32, -100), new Vector2(440, 596)).Transform;
+        var (bestSpending, challengeSpending, bestTime, challengeTime) = Totals(panel);
+        AwardKey(panel);
+        return new LevelMenuParts(root.GameObject, back, scroll, points, bestSpending, challengeSpending, bestTime, challengeTime);
     }
 
     /// <summary>The remaining points at the top right.</summary>
-    private static void PointsChip(Transform parent, MainMenu menu)
+    private static Text PointsChip(Transform parent)
     {
         var chip = UiFactory.Image(parent, "Points", UiStyle.PanelRaised, ImageShape.Pill);
         chip.borderWidth = 1.5f;
         chip.borderColor = UiStyle.PanelBorder;
-        chip.Rect.Place(TopRight, new Vector2(-32, -26), new Vector2(210, 46), TopRight);
-        var star = UiFactory.Image(chip.Transform, "Star", UiStyle.Accent, ImageShape.Circle);
-        star.Rect.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(22, 22), new Vector2(0, 0.5f));
-        var label = UiFactory.Label(chip.Transform, "Points", UiStyle.FontBody);
-        label.color = UiStyle.InkMuted;
-        label.Rect.Place(new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(80, 40), new Vector2(0, 0.5f));
-        var value = UiFactory.Label(chip.Transform, "0", UiStyle.FontHeading, TextAnchor.MiddleRight, bold: true);
-        value.Rect.Place(new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(90, 40), new Vector2(1, 0.5f));
-        menu.pointDisplay = value;
+        chip.Rect.Place(TopRight, new Vector2(-32, -26), new Vector2(210, 46));
+        var star = UiFactory.Image(chip.Transform, "Coin", UiStyle.Accent, ImageShape.Circle);
+        star.raycastTarget = false;
+        star.Rect.Place(MiddleLeft, new Vector2(14, 0), new Vector2(22, 22));
+        Caption(chip.Transform, "Points", MiddleLeft, new Vector2(46, 0), new Vector2(80, 40), color: UiStyle.InkMuted);
+        return Caption(chip.Transform, "0", MiddleRight, new Vector2(-18, 0), new Vector2(90, 40), UiStyle.FontHeading,
+            TextAnchor.MiddleRight, bold: true, name: "Value");
     }
 
     /// <summary>A world's heading and its levels; a world with a price gets its lock over the levels.</summary>
@@ -52,7 +51,6 @@ public static partial class MenuScene
     {
         var heading = UiFactory.Label(list, world.name, UiStyle.FontHeading, bold: true, name: "World " + world.world);
         heading.Rect.SizeDelta = new Vector2(LIST_WIDTH, 48);
-        heading.color = UiStyle.Ink;
 
         var block = UiFactory.Column(list, "Levels of world " + world.world, 6);
         block.controlChildWidth = true;
@@ -67,12 +65,13 @@ public static partial class MenuScene
         var background = row.GetComponent<Image>()!;
         background.color = UiStyle.PanelRaised;
         background.shadow = false;
+        foreach (var label in row.GetComponentsInChildren<Text>(true)) EngineObject.Destroy(label.GameObject);
         var entry = row.GameObject.AddComponent<LevelButton>();
         entry.levelSource = resource;
         row.OnClick.AddListener(entry.PlayLevel);
         EntryFace(row.Transform, entry);
-        entry.medal = SpendingMedal(row.Transform, new Vector2(-72, 0));
-        entry.timer = TimerMedal(row.Transform, new Vector2(-22, 0));
+        entry.medal = SpendingMedal(row.Transform, MiddleRight, new Vector2(-72, 0), MEDAL);
+        entry.timer = TimerMedal(row.Transform, MiddleRight, new Vector2(-22, 0), MEDAL);
         return entry;
     }
 
@@ -81,10 +80,10 @@ public static partial class MenuScene
     {
         var badge = UiFactory.Image(row, "Badge", UiStyle.Track, ImageShape.Circle);
         badge.raycastTarget = false;
-        badge.Rect.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(42, 42), new Vector2(0, 0.5f));
-        var number = UiFactory.Label(badge.Transform, "", UiStyle.FontBody, TextAnchor.MiddleCenter, bold: true, name: "Number");
+        badge.Rect.Place(MiddleLeft, new Vector2(16, 0), new Vector2(42, 42));
+        var number = Caption(badge.Transform, "", Centre, Vector2.Zero, new Vector2(42, 42), UiStyle.FontBody,
+            TextAnchor.MiddleCenter, bold: true, name: "Number");
         number.raycastTarget = false;
-        number.Rect.Stretch();
         entry.numberText = number;
         var title = UiFactory.Label(row, "", UiStyle.FontButton, name: "Title");
         title.raycastTarget = false;
@@ -108,162 +107,107 @@ public static partial class MenuScene
         overlay.Rect.Stretch(-4, -4, -4, -4);
         button.unlockOverlay = overlay.GameObject;
 
-        var card = UiFactory.Panel(overlay.Transform, "Lock", new Vector2(420, 150));
-        card.Rect.Place(Centre, Vector2.Zero, new Vector2(420, 150));
-        Padlock(card.Transform, new Vector2(48, -44));
-        var label = UiFactory.Label(card.Transform, "Locked", UiStyle.FontHeading, bold: true);
-        label.Rect.Place(TopLeft, new Vector2(90, -20), new Vector2(300, 34), TopLeft);
-        var cost = UiFactory.Label(card.Transform, "Unlock it with points earned in play.", UiStyle.FontSmall);
-        cost.color = UiStyle.InkMuted;
-        cost.Rect.Place(TopLeft, new Vector2(90, -54), new Vector2(310, 24), TopLeft);
+        var card = Panel(overlay.Transform, "Lock", Centre, Vector2.Zero, new Vector2(430, 150)).Transform;
+        Padlock(card, new Vector2(50, -62));
+        Caption(card, "Locked", TopLeft, new Vector2(92, -20), new Vector2(300, 34), UiStyle.FontHeading, bold: true);
+        var lead = world.cannotBypass ? "Earn the points in play to open it." : "Open it with points earned in play.";
+        Caption(card, lead, TopLeft, new Vector2(92, -54), new Vector2(320, 24), UiStyle.FontSmall, color: UiStyle.InkMuted);
 
-        var unlock = UiFactory.Button(card.Transform, "", new Vector2(240, 48), ButtonStyle.Primary, "Unlock");
-        unlock.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(240, 48));
-        var caption = unlock.GetComponentInChildren<Text>()!;
-        caption.Value = "Unlock for";
-        caption.alignment = TextAnchor.MiddleLeft;
-        caption.Rect.Stretch(24, 0, 80, 0);
-        var price = UiFactory.Label(unlock.Transform, "0", UiStyle.FontButton, TextAnchor.MiddleRight, bold: true, name: "Price");
-        price.color = UiStyle.InkOnAccent;
+        var unlock = BareButton(card, "Unlock", BottomCentre, new Vector2(0, 18), new Vector2(240, 48), ButtonStyle.Primary);
+        Caption(unlock.Transform, "Unlock for", MiddleLeft, new Vector2(24, 0), new Vector2(130, 40), UiStyle.FontButton,
+            bold: true, color: UiStyle.InkOnAccent).raycastTarget = false;
+        var price = Caption(unlock.Transform, "0", MiddleRight, new Vector2(-50, 0), new Vector2(56, 40), UiStyle.FontButton,
+            TextAnchor.MiddleRight, bold: true, color: UiStyle.InkOnAccent, name: "Price");
         price.raycastTarget = false;
-        price.Rect.Stretch(150, 0, 50, 0);
-        var star = UiFactory.Image(unlock.Transform, "Star", UiStyle.InkOnAccent, ImageShape.Circle);
-        star.raycastTarget = false;
-        star.Rect.Place(new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(18, 18), new Vector2(1, 0.5f));
+        Mark(unlock.Transform, "Coin", ImageShape.Circle, UiStyle.InkOnAccent, new Vector2(90, 0), new Vector2(18, 18));
         unlock.OnClick.AddListener(button.Unlock);
         button.unlockButton = unlock;
         button.unlockPriceText = price;
     }
 
-    private static void Padlock(Transform parent, Vector2 at)
+    private static void Padlock(Transform card, Vector2 centre)
     {
-        var shackle = UiFactory.Image(parent, "Shackle", UiStyle.InkMuted, ImageShape.Ring);
+        var shackle = UiFactory.Image(card, "Shackle", UiStyle.InkMuted, ImageShape.Ring);
         shackle.thickness = 5;
         shackle.raycastTarget = false;
-        shackle.Rect.Place(TopLeft, at + new Vector2(-14, 24), new Vector2(28, 32), TopLeft);
-        var body = UiFactory.Image(parent, "Body", UiStyle.Accent, ImageShape.Rounded);
+        shackle.Rect.Place(TopLeft, centre + new Vector2(-14, 30), new Vector2(28, 34), Centre);
+        var body = UiFactory.Image(card, "Body", UiStyle.Accent, ImageShape.Rounded);
         body.cornerRadius = 6;
         body.raycastTarget = false;
-        body.Rect.Place(TopLeft, at + new Vector2(-20, 4), new Vector2(40, 32), TopLeft);
+        body.Rect.Place(TopLeft, centre + new Vector2(-20, 12), new Vector2(40, 32), Centre);
     }
 
-    /// <summary>The four totals beside the list, with a key to the awards.</summary>
-    private static void Totals(Transform parent, MainMenu menu)
+    /// <summary>The four totals: the player's best spending and time beside the challenges' sums.</summary>
+    private static (Text bestSpending, Text challengeSpending, Text bestTime, Text challengeTime) Totals(Transform panel)
     {
-        var panel = UiFactory.Panel(parent, "Totals", new Vector2(440, 596));
-        panel.Rect.Place(TopRight, new Vector2(-32, -100), new Vector2(440, 596), TopRight);
-        var heading = UiFactory.Label(panel.Transform, "Your records", UiStyle.FontHeading, bold: true);
-        heading.Rect.Place(TopLeft, new Vector2(28, -20), new Vector2(380, 36), TopLeft);
-
-        ColumnHeads(panel.Transform, -70);
-        menu.tpsDisp = TotalRow(panel.Transform, "Spending", -104, out var tts);
-        menu.ttsDisp = tts;
-        menu.tptDisp = TotalRow(panel.Transform, "Time", -146, out var ttt);
-        menu.tttDisp = ttt;
-        TimePoint(panel.Transform, menu.tptDisp);
-        TimePoint(panel.Transform, ttt);
-        var note = UiFactory.Label(panel.Transform, "Lower is better. Levels you have not won count nothing on your side.", UiStyle.FontSmall);
-        note.color = UiStyle.InkMuted;
-        note.Rect.Place(TopLeft, new Vector2(28, -190), new Vector2(384, 44), TopLeft);
-
-        var key = UiFactory.Label(panel.Transform, "Awards", UiStyle.FontHeading, bold: true);
-        key.Rect.Place(TopLeft, new Vector2(28, -266), new Vector2(380, 36), TopLeft);
-        AwardKey(panel.Transform, -314, SpendingMedal(panel.Transform, Vector2.Zero), 1, "Completed");
-        AwardKey(panel.Transform, -366, SpendingMedal(panel.Transform, Vector2.Zero), 2, "Spent no more than the target");
-        AwardKey(panel.Transform, -418, SpendingMedal(panel.Transform, Vector2.Zero), 3, "Beat the spending challenge");
-        var timer = TimerMedal(panel.Transform, Vector2.Zero);
-        LevelButton.SetTimerAward(timer, true);
-        AwardKey(panel.Transform, -470, timer, -1, "Beat the time challenge");
-        var points = UiFactory.Label(panel.Transform, "Each award is worth a point; points unlock new worlds.", UiStyle.FontSmall);
-        points.color = UiStyle.InkMuted;
-        points.Rect.Place(TopLeft, new Vector2(28, -516), new Vector2(384, 44), TopLeft);
-    }
-
-    private static void ColumnHeads(Transform panel, float y)
-    {
-        foreach (var (text, x) in new[] { ("You", 230f), ("Challenge", 330f) })
-        {
-            var head = UiFactory.Label(panel, text, UiStyle.FontSmall, TextAnchor.MiddleRight);
-            head.color = UiStyle.InkMuted;
-            head.Rect.Place(TopLeft, new Vector2(x, y), new Vector2(100, 24), TopLeft);
-        }
+        Caption(panel, "Your records", TopLeft, new Vector2(28, -20), new Vector2(380, 36), UiStyle.FontHeading, bold: true);
+        Caption(panel, "You", TopLeft, new Vector2(200, -70), new Vector2(100, 24), UiStyle.FontSmall, TextAnchor.MiddleRight,
+            color: UiStyle.InkMuted);
+        Caption(panel, "Challenge", TopLeft, new Vector2(310, -70), new Vector2(102, 24), UiStyle.FontSmall,
+            TextAnchor.MiddleRight, color: UiStyle.InkMuted);
+        var spending = TotalRow(panel, "Spending", -104, out var challengeSpending);
+        var time = TotalRow(panel, "Time", -146, out var challengeTime);
+        Caption(panel, "Lower is better. A level you have not won adds nothing on your side.", TopLeft,
+            new Vector2(28, -190), new Vector2(384, 44), UiStyle.FontSmall, color: UiStyle.InkMuted).wrap = true;
+        return (spending, challengeSpending, time, challengeTime);
     }
 
     private static Text TotalRow(Transform panel, string label, float y, out Text challenge)
     {
-        var name = UiFactory.Label(panel, label, UiStyle.FontBody);
-        name.Rect.Place(TopLeft, new Vector2(28, y), new Vector2(200, 34), TopLeft);
-        var mine = UiFactory.Label(panel, "0", UiStyle.FontButton, TextAnchor.MiddleRight, bold: true, name: label + " (you)");
-        mine.Rect.Place(TopLeft, new Vector2(230, y), new Vector2(100, 34), TopLeft);
-        challenge = UiFactory.Label(panel, "0", UiStyle.FontButton, TextAnchor.MiddleRight, name: label + " (challenge)");
-        challenge.color = UiStyle.Accent;
-        challenge.Rect.Place(TopLeft, new Vector2(330, y), new Vector2(82, 34), TopLeft);
-        return mine;
+        Caption(panel, label, TopLeft, new Vector2(28, y), new Vector2(170, 34));
+        challenge = Caption(panel, "0", TopLeft, new Vector2(310, y), new Vector2(102, 34), UiStyle.FontButton,
+            TextAnchor.MiddleRight, color: UiStyle.Accent, name: label + " challenge");
+        return Caption(panel, "0", TopLeft, new Vector2(200, y), new Vector2(100, 34), UiStyle.FontButton,
+            TextAnchor.MiddleRight, bold: true, name: label + " best");
     }
 
-    /// <summary>
-    /// A time shows as one number of hundredths, right-aligned: a drawn point before the last two digits turns
-    /// it into seconds, as on the play screen.
-    /// </summary>
-    private static void TimePoint(Transform panel, Text time)
+    /// <summary>What the medals mean, for a player who has not met them yet.</summary>
+    private static void AwardKey(Transform panel)
     {
-        var digit = TextMetrics.Width("0000", time.fontSize, time.bold) / 4;
-        var box = time.Rect;
-        var right = box.AnchoredPosition.X + box.Size.X;
-        var baseline = box.AnchoredPosition.Y - box.Size.Y / 2 - 0.3f * time.fontSize;
-        var point = UiFactory.Image(panel, "Point", time.color, ImageShape.Circle);
-        point.raycastTarget = false;
-        point.Rect.Place(TopLeft, new Vector2(right - 2 * digit, baseline), new Vector2(5, 5), Centre);
-    }
-
-    private static void AwardKey(Transform panel, float y, Image medal, int award, string text)
-    {
-        if (award >= 0) LevelButton.SetSpendingAward(medal, award);
-        medal.Rect.Place(TopLeft, new Vector2(30, y), new Vector2(MEDAL, MEDAL), TopLeft);
-        var label = UiFactory.Label(panel, text, UiStyle.FontBody);
-        label.Rect.Place(TopLeft, new Vector2(84, y + 2), new Vector2(330, 36), TopLeft);
+        Caption(panel, "Awards", TopLeft, new Vector2(28, -266), new Vector2(380, 36), UiStyle.FontHeading, bold: true);
+        string[] meanings = ["Completed", "Spent no more than the target", "Beat the spending challenge"];
+        for (var award = 1; award <= 3; award++)
+        {
+            var y = -314 - 52 * (award - 1);
+            LevelButton.SetSpendingAward(SpendingMedal(panel, TopLeft, new Vector2(30, y), MEDAL), award);
+            Caption(panel, meanings[award - 1], TopLeft, new Vector2(84, y + 2), new Vector2(330, 36));
+        }
+        LevelButton.SetTimerAward(TimerMedal(panel, TopLeft, new Vector2(30, -470), MEDAL), true);
+        Caption(panel, "Beat the time challenge", TopLeft, new Vector2(84, -468), new Vector2(330, 36));
+        Caption(panel, "Each award is worth a point; points unlock new worlds.", TopLeft, new Vector2(28, -516),
+            new Vector2(384, 44), UiStyle.FontSmall, color: UiStyle.InkMuted).wrap = true;
     }
 
     /// <summary>A coin with three marks (its first three children), one lit per completion level.</summary>
-    internal static Image SpendingMedal(Transform parent, Vector2 fromRight)
+    internal static Image SpendingMedal(Transform parent, Vector2 anchor, Vector2 position, float size)
     {
-        var medal = MedalDisc(parent, "Medal", fromRight);
+        var medal = MedalDisc(parent, "Medal", anchor, position, size);
+        var mark = size * 0.2f;
         for (var k = 0; k < 3; k++)
-        {
-            var mark = UiFactory.Image(medal.Transform, "Mark" + k, Color.White, ImageShape.Circle);
-            mark.raycastTarget = false;
-            mark.Rect.Place(Centre, new Vector2((k - 1) * 11, 0), new Vector2(8, 8));
-        }
+            Mark(medal.Transform, "Mark" + k, ImageShape.Circle, Color.White, new Vector2((k - 1) * mark * 1.4f, 0), new Vector2(mark, mark));
         LevelButton.SetSpendingAward(medal, 0);
         return medal;
     }
 
     /// <summary>A stopwatch face: the disc takes the award colour, the hands stay dark.</summary>
-    internal static Image TimerMedal(Transform parent, Vector2 fromRight)
+    internal static Image TimerMedal(Transform parent, Vector2 anchor, Vector2 position, float size)
     {
-        var medal = MedalDisc(parent, "Timer", fromRight);
+        var medal = MedalDisc(parent, "Timer", anchor, position, size);
         var ink = UiStyle.InkOnAccent.WithAlpha(0.85f);
-        var hand = UiFactory.Image(medal.Transform, "Hand", ink, ImageShape.Rounded);
-        hand.raycastTarget = false;
-        hand.cornerRadius = 2;
-        hand.Rect.Place(Centre, new Vector2(0, 6), new Vector2(4, 16));
-        var shortHand = UiFactory.Image(medal.Transform, "ShortHand", ink, ImageShape.Rounded);
-        shortHand.raycastTarget = false;
-        shortHand.cornerRadius = 2;
-        shortHand.Rect.Place(Centre, new Vector2(5, 0), new Vector2(11, 4));
+        var s = size / MEDAL;
+        Mark(medal.Transform, "Hand", ImageShape.Rounded, ink, new Vector2(0, 6) * s, new Vector2(4, 16) * s).cornerRadius = 2;
+        Mark(medal.Transform, "ShortHand", ImageShape.Rounded, ink, new Vector2(5, 0) * s, new Vector2(11, 4) * s).cornerRadius = 2;
         LevelButton.SetTimerAward(medal, false);
         return medal;
     }
 
-    private static Image MedalDisc(Transform parent, string name, Vector2 fromRight)
+    private static Image MedalDisc(Transform parent, string name, Vector2 anchor, Vector2 position, float size)
     {
         var medal = UiFactory.Image(parent, name, Global.medalColors[0], ImageShape.Circle);
         medal.raycastTarget = false;
         medal.borderWidth = 2;
         medal.borderColor = Color.White.WithAlpha(0.3f);
-        medal.Rect.Place(new Vector2(1, 0.5f), fromRight, new Vector2(MEDAL, MEDAL), new Vector2(1, 0.5f));
+        medal.Rect.Place(anchor, position, new Vector2(size, size));
         return medal;
     }
-
-    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

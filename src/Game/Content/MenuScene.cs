@@ -2,44 +2,94 @@ using System.Numerics;
 using Rigbound.Engine;
 using Rigbound.Game.Content.Templates;
 using Rigbound.Game.Menu;
+using static Rigbound.Game.Content.HudKit;
 using Environment = Rigbound.Game.World.Environment;
 
 namespace Rigbound.Game.Content;
 
 /// <summary>
-/// The menu scene (build index 0): the application object, the sky over a strip of ground, and the menu: the
-/// intro, the level menu with its worlds, the editor menu with the player's own levels, the options panel and
-/// the overlays (delete question, announcements).
+/// The menu scene (<see cref="Core.SceneIndex.MENU"/>): the application object, the sky over a strip of ground,
+/// and the menu: the intro, the level menu with its worlds, the editor menu with the player's own levels, the
+/// options panel and the overlays (delete question, announcements). Each part is built on its own and handed to
+/// the menu in <see cref="Wire"/>.
 /// </summary>
 public static partial class MenuScene
 {
-    public const int BUILD_INDEX = 0;
+    /// <summary>The intro menu and its choices.</summary>
+    public sealed record IntroParts(GameObject Root, Button Play, Button Tutorial, Button Editor, Button Options, Button Quit);
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1);
-    private static readonly Vector2 TopLeft = new(0, 1);
-    private static readonly Vector2 TopRight = new(1, 1);
+    /// <summary>The level menu: the list, the points and the four totals.</summary>
+    public sealed record LevelMenuParts(GameObject Root, Button Back, ScrollView List, Text Points,
+        Text BestSpending, Text ChallengeSpending, Text BestTime, Text ChallengeTime);
+
+    /// <summary>The editor menu: a new level, and the custom list with the entry every custom entry is cloned from.</summary>
+    public sealed record EditorMenuParts(GameObject Root, Button Back, Button NewLevel, GameObject List, LevelButton Template);
+
+    /// <summary>The question before a custom level is deleted.</summary>
+    public sealed record DeleteParts(GameObject Root, Button Delete, Button Keep);
+
+    /// <summary>The announcement card: its message and one award figure per announcement.</summary>
+    public sealed record AchievementParts(GameObject Root, Text Message, GameObject AllCompleted, GameObject AllTargets,
+        GameObject AllChallenges, GameObject AllTimes);
 
     public static void Build() => Build(MenuWorlds.Shipped());
 
     public static void Build(IReadOnlyList<MenuWorld> worlds)
     {
-        GameBoot.MakeGlobal();
+        var global = GameBoot.MakeGlobal();
         Scenery();
 
         var hud = UiFactory.ScreenLayer("Menu");
         var menu = hud.GameObject.AddComponent<MainMenu>();
         hud.GameObject.AddComponent<AutoRotationMaintainer>();
+        var intro = IntroMenu(hud.Transform);
+        var levels = LevelMenu(hud.Transform, worlds);
+        var editor = EditorMenu(hud.Transform);
+        var delete = DeleteQuestion(UiFactory.ScreenLayer("Questions", 30).Transform);
+        var achievement = AchievementCard(UiFactory.ScreenLayer("Achievement", 40).Transform);
+        var options = OptionsPanel.Build(UiFactory.ScreenLayer("Options", 20).Transform, offerReset: true);
+        Wire(menu, intro, levels, editor, delete, achievement, options);
+        global.options = options.Options;
+    }
 
-        menu.introMenu = IntroMenu(hud.Transform, menu);
-        menu.levelMenu = LevelMenu(hud.Transform, menu, worlds);
-        menu.editorMenu = EditorMenu(hud.Transform, menu);
-        menu.deleteLevelOverlay = DeleteOverlay(hud.Transform, menu);
-        AchievementOverlay(hud.Transform, menu);
+    private static void Wire(MainMenu menu, IntroParts intro, LevelMenuParts levels, EditorMenuParts editor,
+        DeleteParts delete, AchievementParts achievement, OptionsPanel.Parts options)
+    {
+        menu.introMenu = intro.Root;
+        intro.Play.OnClick.AddListener(menu.ShowLevelMenu);
+        intro.Tutorial.OnClick.AddListener(menu.DoTutorial);
+        intro.Editor.OnClick.AddListener(menu.TryOpenEditor);
+        intro.Options.OnClick.AddListener(menu.ShowOptions);
+        intro.Quit.OnClick.AddListener(menu.Quit);
 
-        var overlays = UiFactory.ScreenLayer("Options", 20);
-        var options = OptionsPanel.Build(overlays.Transform, offerReset: true, menu.CloseOptions);
-        menu.optionsMenu = options.GameObject;
+        menu.levelMenu = levels.Root;
+        levels.Back.OnClick.AddListener(menu.ShowIntro);
+        menu.levelScroll = levels.List;
+        menu.pointDisplay = levels.Points;
+        menu.tpsDisp = levels.BestSpending;
+        menu.ttsDisp = levels.ChallengeSpending;
+        menu.tptDisp = levels.BestTime;
+        menu.tttDisp = levels.ChallengeTime;
+
+        menu.editorMenu = editor.Root;
+        editor.Back.OnClick.AddListener(menu.ShowIntro);
+        editor.NewLevel.OnClick.AddListener(menu.EditNewLevel);
+        menu.customLevelScroll = editor.List;
+        menu.customLevelButtonTemplate = editor.Template;
+
+        menu.deleteLevelOverlay = delete.Root;
+        delete.Delete.OnClick.AddListener(menu.DeleteLevel);
+        delete.Keep.OnClick.AddListener(menu.CancelDelete);
+
+        menu.achievementOverlay = achievement.Root;
+        menu.achievementText = achievement.Message;
+        menu.awardComp = achievement.AllCompleted;
+        menu.awardTarget = achievement.AllTargets;
+        menu.awardChal = achievement.AllChallenges;
+        menu.awardTime = achievement.AllTimes;
+
+        menu.optionsMenu = options.Root;
+        options.Done.OnClick.AddListener(menu.CloseOptions);
     }
 
     /// <summary>The sky and a strip of ground along the bottom, without the editor's empty-cell marks.</summary>
@@ -55,46 +105,35 @@ public static partial class MenuScene
             if (tile.Alive() && tile.bg.Alive()) tile.bg.SetActive(false);
     }
 
-    private static GameObject IntroMenu(Transform parent, MainMenu menu)
+    private static IntroParts IntroMenu(Transform parent)
     {
-        var root = UiFactory.Element(parent, "IntroMenu").Stretch().GameObject;
-        var title = UiFactory.Label(root.Transform, GameInfo.Title, 84, TextAnchor.MiddleCenter, bold: true);
-        title.Rect.Place(Top, new Vector2(0, -64), new Vector2(800, 110));
-        var subtitle = UiFactory.Label(root.Transform, "Build it. Rig it. Launch it.", UiStyle.FontHeading, TextAnchor.MiddleCenter);
-        subtitle.color = UiStyle.InkMuted;
-        subtitle.Rect.Place(Top, new Vector2(0, -172), new Vector2(800, 40));
+        var root = Stretched(parent, "IntroMenu").Transform;
+        Caption(root, GameInfo.Title, TopCentre, new Vector2(0, -64), new Vector2(800, 110), 84, TextAnchor.MiddleCenter,
+            bold: true, name: "Title");
+        Caption(root, "Build it. Rig it. Launch it.", TopCentre, new Vector2(0, -172), new Vector2(800, 40),
+            UiStyle.FontHeading, TextAnchor.MiddleCenter, color: UiStyle.InkMuted, name: "Subtitle");
 
-        var panel = UiFactory.Panel(root.Transform, "Choices", new Vector2(400, 382));
-        panel.Rect.Place(Top, new Vector2(0, -236), new Vector2(400, 382));
-        var column = UiFactory.Column(panel.Transform, "Buttons", 14, Padding.All(28));
+        var panel = Panel(root, "Choices", TopCentre, new Vector2(0, -236), new Vector2(400, 382)).Transform;
+        var column = UiFactory.Column(panel, "Buttons", 14, Padding.All(28));
         column.controlChildWidth = true;
         column.GetComponent<UiRect>()!.Stretch();
-        MenuButton(column.Transform, "Play", ButtonStyle.Primary, menu.ShowLevelMenu, 60);
-        MenuButton(column.Transform, "Tutorial", ButtonStyle.Secondary, menu.DoTutorial);
-        MenuButton(column.Transform, "Level editor", ButtonStyle.Secondary, menu.TryOpenEditor);
-        MenuButton(column.Transform, "Options", ButtonStyle.Secondary, menu.ShowOptions);
-        MenuButton(column.Transform, "Quit", ButtonStyle.Ghost, menu.Quit);
+        var play = UiFactory.Button(column.Transform, "Play", new Vector2(300, 60), ButtonStyle.Primary);
+        var tutorial = UiFactory.Button(column.Transform, "Tutorial", new Vector2(300, 52));
+        var editor = UiFactory.Button(column.Transform, "Level editor", new Vector2(300, 52));
+        var options = UiFactory.Button(column.Transform, "Options", new Vector2(300, 52));
+        var quit = UiFactory.Button(column.Transform, "Quit", new Vector2(300, 52), ButtonStyle.Ghost);
 
-        var version = UiFactory.Label(root.Transform, "version " + GameInfo.Version, UiStyle.FontSmall);
-        version.color = UiStyle.InkMuted;
-        version.Rect.Place(Vector2.Zero, new Vector2(24, 20), new Vector2(240, 24), Vector2.Zero);
-        return root;
-    }
-
-    private static Button MenuButton(Transform parent, string label, ButtonStyle style, Action onClick, float height = 52)
-    {
-        var button = UiFactory.Button(parent, label, new Vector2(300, height), style);
-        button.OnClick.AddListener(onClick);
-        return button;
+        Caption(root, "version " + GameInfo.Version, BottomLeft, new Vector2(24, 20), new Vector2(240, 24), UiStyle.FontSmall,
+            color: UiStyle.InkMuted, name: "Version");
+        return new IntroParts(root.GameObject, play, tutorial, editor, options, quit);
     }
 
     /// <summary>A heading across the top of a full-window menu, with a Back button at its left.</summary>
-    private static void Header(Transform parent, string heading, Action back)
+    private static Button Header(Transform parent, string heading)
     {
-        var backButton = UiFactory.Button(parent, "Back", new Vector2(128, 46), ButtonStyle.Ghost);
-        backButton.GetComponent<UiRect>()!.Place(TopLeft, new Vector2(32, -26), new Vector2(128, 46), TopLeft);
-        backButton.OnClick.AddListener(back);
-        var title = UiFactory.Label(parent, heading, 40, TextAnchor.MiddleCenter, bold: true);
-        title.Rect.Place(Top, new Vector2(0, -22), new Vector2(640, 56));
+        var back = TextButton(parent, "Back", TopLeft, new Vector2(32, -26), new Vector2(128, 46), ButtonStyle.Ghost);
+        Caption(parent, heading, TopCentre, new Vector2(0, -22), new Vector2(640, 56), 40, TextAnchor.MiddleCenter,
+            bold: true, name: "Heading");
+        return back;
     }
 }

@@ -108,9 +108,9 @@ public class MainMenuTests : CoreTest
         var f = Open(levels);
 
         Assert.Equal("200", f.menu.tpsDisp!.Value);
-        Assert.Equal(Global.FormatTimer(42.75f, true), f.menu.tptDisp!.Value);
+        Assert.Equal(Global.FormatSeconds(42.75f, true), f.menu.tptDisp!.Value);
         Assert.Equal("400", f.menu.ttsDisp!.Value);
-        Assert.Equal(Global.FormatTimer(124f, true), f.menu.tttDisp!.Value);
+        Assert.Equal(Global.FormatSeconds(124f, true), f.menu.tttDisp!.Value);
         Assert.Equal(save.remainingPoints.ToString(), f.menu.pointDisplay!.Value);
     }
 

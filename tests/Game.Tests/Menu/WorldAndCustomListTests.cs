@@ -148,7 +148,7 @@ public class WorldAndCustomListTests : CoreTest
         Assert.Equal(Global.medalColors[0], entry.timer!.color);
         Assert.Equal("0", f.menu.pointDisplay.Value);
         Assert.Equal("0", f.menu.tpsDisp!.Value);
-        Assert.Equal(Global.FormatTimer(0, true), f.menu.tptDisp!.Value);
+        Assert.Equal(Global.FormatSeconds(0, true), f.menu.tptDisp!.Value);
         Assert.Equal(0, Global.save!.masterVolume);
     }
 }
