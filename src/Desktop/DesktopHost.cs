@@ -138,9 +138,9 @@ internal sealed class DesktopHost
             return;
         }
         // Resource names keep "/" on every system, so the name is built by hand rather than as a path.
-        var name = Path.ChangeExtension(resource.Name, null) + Game.Content.Checking.LevelSolution.EXTENSION;
+        var name = Path.ChangeExtension(resource.Name, null) + Game.Play.Checking.LevelSolution.EXTENSION;
         var solution = TextResource.Load(typeof(Game.Core.Global).Assembly, name) is { } text
-            ? Game.Content.Checking.LevelSolution.Parse(text.Text, name, out _)
+            ? Game.Play.Checking.LevelSolution.Parse(text.Text, name, out _)
             : null;
         if (solution is null) Log.Error($"solve: {resource.Name} has no reference solution.");
         else if (Game.Content.Checking.LevelChecker.Apply(builder, solution) is { } problem) Log.Error("solve: " + problem);
