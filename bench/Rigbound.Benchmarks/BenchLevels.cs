@@ -2,6 +2,7 @@ using System.Numerics;
 using Rigbound.Engine;
 using Rigbound.Game.Content;
 using Rigbound.Game.Core;
+using Rigbound.Game.Play.Checking;
 
 namespace Rigbound.Benchmarks;
 
@@ -21,22 +22,82 @@ public static class BenchLevels
     /// <summary>9 × 9 nodes and 200 members: the structure the searches are measured on.</summary>
     public static Level SearchTruss() => Truss(9, 9);
 
+    /// <summary>20 × 20 nodes and 1,121 members.</summary>
+    public static Level Truss400() => Truss(20, 20);
+
+    /// <summary>40 × 40 nodes and 4,641 members.</summary>
+    public static Level Truss1600() => Truss(40, 40);
+
+    /// <summary>The levels the benchmarks name, generated or shipped.</summary>
+    public static Level ByName(string name) => name switch
+    {
+        "Empty" => Empty(),
+        "Truss95" => PhysicsTruss(),
+        "Truss400" => Truss400(),
+        "Truss1600" => Truss1600(),
+        "Search" => SearchTruss(),
+        "Rich" => Rich(),
+        "Grid101" => Grid(101),
+        "Demo" => Read("Levels/Demo/Demo.json"),
+        _ => Shipped(name).level,
+    };
+
     /// <summary>
-    /// The physics truss's level with nothing built: the same ground and tool bar, so the difference between the
-    /// two is the structure's own cost.
+    /// The physics truss's level with nothing built but a lone sensor on the ground (a level without one cannot
+    /// be played): the same ground and tool bar, so the difference between the two is the structure's own cost.
     /// </summary>
     public static Level Empty()
     {
         var level = PhysicsTruss();
         level.name = "Bench: Empty";
-        level.nodes = [];
+        level.nodes = [new Level.Node(new Vector2(0, 0.5f), "sensor")];
         level.members = [];
-        level.sensorGroups = [];
+        level.sensorGroups = [new Level.SensorGroup([0], new Rect(-16, 1, 3, 3), 1.5f)];
         return level;
     }
 
-    public static Level Demo() =>
-        Json.FromJson<Level>(TextResource.Load(typeof(LevelScene).Assembly, "Levels/Demo/Demo.json")!.Text);
+    /// <summary>
+    /// A level of <paramref name="size"/> × <paramref name="size"/> tiles, ground below the middle row with a
+    /// step every few columns so edge pieces show along the whole width, and a small truss standing on it.
+    /// </summary>
+    public static Level Grid(int size)
+    {
+        var level = Truss(5, 3);
+        level.name = $"Bench: Grid {size}×{size}";
+        var tiles = new bool[size * size];
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+                tiles[x + y * size] = y < size / 2 || (y == size / 2 && x % 7 == 0 && Math.Abs(x - size / 2) > 4);
+        level.environment = new Level.Environment(tiles, size);
+        return level;
+    }
+
+    /// <summary>Names of the shipped levels that have a reference solution beside them.</summary>
+    public static IEnumerable<string> ShippedWithSolutions()
+    {
+        var names = typeof(LevelScene).Assembly.GetManifestResourceNames();
+        return names
+            .Where(n => n.StartsWith("Levels/", StringComparison.Ordinal) && n.EndsWith(".solution.json", StringComparison.Ordinal))
+            .Select(n => n[..^".solution.json".Length])
+            .Where(n => names.Contains(n + ".json"))
+            .Select(n => n[(n.LastIndexOf('/') + 1)..])
+            .Order(StringComparer.Ordinal);
+    }
+
+    /// <summary>A shipped level by its file name (without the folder) and its reference solution.</summary>
+    public static (Level level, LevelSolution solution) Shipped(string name)
+    {
+        var names = typeof(LevelScene).Assembly.GetManifestResourceNames();
+        var path = names.FirstOrDefault(n => n.StartsWith("Levels/", StringComparison.Ordinal) && n.EndsWith("/" + name + ".json", StringComparison.Ordinal))
+            ?? throw new ArgumentException($"No shipped level is called {name}.");
+        var solutionText = TextResource.Load(typeof(LevelScene).Assembly, path[..^".json".Length] + ".solution.json")?.Text;
+        var solution = solutionText is null ? new LevelSolution() : LevelSolution.Parse(solutionText, name, out var problem)
+            ?? throw new InvalidOperationException($"The solution of {name} does not read: {problem}");
+        return (Read(path), solution);
+    }
+
+    private static Level Read(string resource) =>
+        Json.FromJson<Level>(TextResource.Load(typeof(LevelScene).Assembly, resource)!.Text);
 
     /// <summary>
     /// A level file that uses every part of the format: a 9 × 9 truss with five sensor groups, an explicit tile

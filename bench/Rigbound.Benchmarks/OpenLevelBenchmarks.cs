@@ -1,12 +1,13 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
 using Rigbound.Game.Core;
 using Rigbound.Game.Play;
 
 namespace Rigbound.Benchmarks;
 
 /// <summary>
-/// Opening a level: loading the level scene (the previous one destroyed, camera, templates, HUD and layers made
-/// anew) and its first frame, in which the builder builds the level's structure, sensor groups, tile map and
+/// Opening a level (warm): loading the level scene (the previous one destroyed, camera, templates, HUD and layers
+/// made anew) and its first frame, in which the builder builds the level's structure, sensor groups, tile map and
 /// toolkit and switches to play.
 /// </summary>
 [MemoryDiagnoser]
@@ -15,19 +16,14 @@ public class OpenLevelBenchmarks
     private LevelSession session = null!;
     private Level level = null!;
 
-    [Params("Demo", "Truss95", "Rich")]
-    public string Level { get; set; } = "Demo";
+    [Params("RocketLift", "Truss95", "Rich", "Grid101", "Truss1600")]
+    public string Level { get; set; } = "RocketLift";
 
     [GlobalSetup]
     public void SetUp()
     {
         session = new LevelSession();
-        level = Level switch
-        {
-            "Demo" => BenchLevels.Demo(),
-            "Truss95" => BenchLevels.PhysicsTruss(),
-            _ => BenchLevels.Rich(),
-        };
+        level = BenchLevels.ByName(Level);
         session.OpenChecked(level);
     }
 
@@ -36,4 +32,32 @@ public class OpenLevelBenchmarks
 
     [Benchmark]
     public LevelBuilder OpenLevel() => session.Open(level);
+}
+
+/// <summary>
+/// Opening a level cold: the first level of a fresh process, engine and game code not yet compiled. Each launch is
+/// a new process that makes the headless engine, registers the scenes and opens the level once.
+/// </summary>
+[SimpleJob(RunStrategy.ColdStart, launchCount: 5, warmupCount: 0, iterationCount: 1)]
+public class ColdOpenLevelBenchmarks
+{
+    private Level level = null!;
+    private LevelSession? session;
+
+    [Params("RocketLift", "Grid101", "Truss1600")]
+    public string Level { get; set; } = "RocketLift";
+
+    [GlobalSetup]
+    public void SetUp() => level = BenchLevels.ByName(Level);
+
+    [GlobalCleanup]
+    public void CleanUp() => session?.Dispose();
+
+    [Benchmark]
+    public LevelBuilder OpenFirstLevel()
+    {
+        session?.Dispose();
+        session = new LevelSession();
+        return session.Open(level);
+    }
 }

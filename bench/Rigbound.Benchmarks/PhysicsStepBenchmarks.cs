@@ -1,73 +1,86 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using nkast.Aether.Physics2D.Dynamics;
 using Rigbound.Engine;
 using Rigbound.Game.Play;
-using Rigbound.Game.World;
 
 namespace Rigbound.Benchmarks;
 
 /// <summary>
-/// One frame of the level scene in play: a frame of 0.02 s at time scale 1 runs exactly one physics step (every
-/// FixedUpdate, among them each intact member's load check, then the physics world), plus the frame's Update,
-/// routines, animators and LateUpdate. The empty level has the same ground and tool bar, so the difference is
-/// the structure's: the member load check should add no allocation.
+/// One physics step of the game (every FixedUpdate, among them each member's load check, then the engine's physics
+/// world with its syncs and contacts) against a bare Aether world copied from the game's own in the same run: the
+/// same bodies, shapes and joints, stepped with nothing around them. The Ratio column is game ÷ bare. Awake, every
+/// body is woken before each step so the solver works the whole structure; asleep, the structure has come to rest.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class PhysicsStepBenchmarks
 {
     /// <summary>Steps run before measuring, so the structure has settled on its anchors.</summary>
     private const int SETTLE_STEPS = 100;
 
+    /// <summary>At most this many steps for every body to fall asleep.</summary>
+    private const int SLEEP_STEPS = 3000;
+
     private LevelSession session = null!;
     private Rigidbody2D[] bodies = [];
+    private World bare = null!;
+    private Body[] bareBodies = [];
 
-    [Params("Empty", "Truss95")]
+    [Params("Truss95", "Truss400", "Truss1600")]
     public string Scene { get; set; } = "Truss95";
 
-    [GlobalSetup(Targets = [nameof(PlayStep), nameof(PlayStepAtRest)])]
-    public void SetUpPlay()
-    {
-        var builder = OpenScene();
-        LevelSession.Play(builder);
-        session.Host.Step(SETTLE_STEPS, Clock.StepLength);
-        var structure = builder.structure!;
-        if (structure.members.Any(m => m.broken))
-            throw new InvalidOperationException("A member broke while the truss settled; the step would not measure an intact structure.");
-        bodies = structure.nodes.Select(n => n.rb).OfType<Rigidbody2D>().Where(b => b.IsDynamic).ToArray();
-    }
+    [GlobalSetup(Targets = [nameof(GameStep), nameof(BareStep)])]
+    public void SetUpAwake() => SetUp(asleep: false);
 
-    [GlobalSetup(Target = nameof(PlanningFrame))]
-    public void SetUpPlanning()
-    {
-        OpenScene();
-        if (Time.TimeScale != 0) throw new InvalidOperationException("Planning runs at time scale 0.");
-    }
+    [GlobalSetup(Targets = [nameof(GameStepAsleep), nameof(BareStepAsleep)])]
+    public void SetUpAsleep() => SetUp(asleep: true);
 
     [GlobalCleanup]
     public void CleanUp() => session.Dispose();
 
-    /// <summary>A step with every node awake: the solver works the whole structure, as while it moves.</summary>
-    [Benchmark]
-    public void PlayStep()
+    [Benchmark(Baseline = true), BenchmarkCategory("Awake")]
+    public void BareStep()
     {
-        foreach (var body in bodies) body.WakeUp();
-        session.Host.Step(1, Clock.StepLength);
+        foreach (var body in bareBodies) body.Awake = true;
+        bare.Step(Clock.StepLength);
     }
 
-    /// <summary>A step once the structure has come to rest and its bodies sleep; the load checks still run.</summary>
-    [Benchmark]
-    public void PlayStepAtRest() => session.Host.Step(1, Clock.StepLength);
+    [Benchmark, BenchmarkCategory("Awake")]
+    public void GameStep()
+    {
+        foreach (var body in bodies) body.WakeUp();
+        session.Host.Runtime.StepPhysicsOnly();
+    }
 
-    /// <summary>An idle frame of 1/60 s while planning: no physics step, the pointer's view check and the HUD.</summary>
-    [Benchmark]
-    public void PlanningFrame() => session.Host.Step(1, HeadlessHost.DefaultFrame);
+    [Benchmark(Baseline = true), BenchmarkCategory("Asleep")]
+    public void BareStepAsleep() => bare.Step(Clock.StepLength);
 
-    private LevelBuilder OpenScene()
+    [Benchmark, BenchmarkCategory("Asleep")]
+    public void GameStepAsleep() => session.Host.Runtime.StepPhysicsOnly();
+
+    private void SetUp(bool asleep)
     {
         session = new LevelSession();
-        var level = Scene == "Empty" ? BenchLevels.Empty() : BenchLevels.PhysicsTruss();
+        var level = BenchLevels.ByName(Scene);
         var builder = session.OpenChecked(level);
-        if (builder.structure!.members.Count != level.members.Length)
-            throw new InvalidOperationException("The scene did not build every member.");
-        return builder;
+        var structure = builder.structure!;
+        if (structure.members.Count != level.members.Length) throw new InvalidOperationException("The scene did not build every member.");
+        LevelSession.Play(builder);
+        session.Host.Step(SETTLE_STEPS, Clock.StepLength);
+        bodies = structure.nodes.Select(n => n.rb).OfType<Rigidbody2D>().Where(b => b.IsDynamic).ToArray();
+        if (asleep)
+        {
+            for (var i = 0; i < SLEEP_STEPS && bodies.Any(b => b.IsAwake); i++) session.Host.Step(1, Clock.StepLength);
+            if (bodies.Any(b => b.IsAwake)) throw new InvalidOperationException($"{Scene} did not fall asleep.");
+        }
+        if (structure.members.Any(m => m.broken))
+            throw new InvalidOperationException("A member broke while the truss settled; the step would not measure an intact structure.");
+        var physics = session.Host.Runtime.GetSystem<PhysicsWorld2D>();
+        bare = BareWorld.CopyOf(physics.AetherWorld);
+        bareBodies = bare.BodyList.Where(b => b.BodyType == BodyType.Dynamic).ToArray();
+        var awake = bare.BodyList.Count(b => b.Awake && b.BodyType == BodyType.Dynamic);
+        Console.WriteLine($"// {Scene}: {bodies.Length} dynamic node bodies, {bare.BodyList.Count} bodies and {bare.JointList.Count} joints in the world, {awake} awake");
     }
 }

@@ -104,13 +104,33 @@ public sealed class Runtime
     private void RunPhysicsSteps(double realDelta)
     {
         var steps = Clock.TakePhysicsSteps(realDelta);
-        for (var i = 0; i < steps; i++)
+        for (var i = 0; i < steps; i++) RunPhysicsStep();
+    }
+
+    /// <summary>One physics step: every FixedUpdate, then the systems' step (the physics world and its contacts).</summary>
+    private void RunPhysicsStep()
+    {
+        Clock.BeginStep();
+        RunStarts();
+        RunCallbacks(fixedUpdates, static b => b.FixedUpdate());
+        RunSystems(Clock.FixedDeltaTime, static (s, dt) => s.PhysicsStep(dt));
+        Clock.EndStep();
+    }
+
+    /// <summary>
+    /// Runs one physics step alone, outside any frame, whatever the time scale (benchmarks measure the step
+    /// without the per-frame work around it).
+    /// </summary>
+    internal void StepPhysicsOnly()
+    {
+        InFrame = true;
+        try
         {
-            Clock.BeginStep();
-            RunStarts();
-            RunCallbacks(fixedUpdates, static b => b.FixedUpdate());
-            RunSystems(Clock.FixedDeltaTime, static (s, dt) => s.PhysicsStep(dt));
-            Clock.EndStep();
+            RunPhysicsStep();
+        }
+        finally
+        {
+            InFrame = false;
         }
     }
 

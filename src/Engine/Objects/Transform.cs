@@ -6,6 +6,9 @@ namespace Rigbound.Engine;
 /// Placement of an object: local position, rotation in degrees counter-clockwise about the depth axis and
 /// local scale, relative to the parent; world values are derived on read. Also owns the parent link and the
 /// ordered children.
+/// World values are cached: a change marks this transform and everything below it stale (a stale transform's
+/// descendants are always stale too, so the marking stops where it finds one), and a read works out only the
+/// stale transforms on the way up, with the same arithmetic as reading them afresh.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -14,6 +17,21 @@ public sealed class Transform : Component
     private Vector2 localPosition;
     private float localRotation;
     private Vector2 localScale = Vector2.One;
+
+    private bool stale = true;
+    private Matrix3x2 worldMatrix;
+    private Vector2 worldPosition;
+    private float worldRotation;
+    private Vector2 worldScale;
+
+    /// <summary>The physics world that wants to hear when this transform moves (its object has a body or a shape).</summary>
+    internal PhysicsWorld2D? physicsWatch;
+
+    /// <summary>Waiting in the physics world's list of moved transforms.</summary>
+    internal bool movedQueued;
+
+    /// <summary>Counts every change of parent of any transform (the physics world orders its write-back by depth).</summary>
+    internal static int ParentChanges;
 
     /// <summary>Bumped on every change of this transform's own local pose or parent.</summary>
     public int Version { get; private set; }
@@ -39,37 +57,64 @@ public sealed class Transform : Component
     public Vector2 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; Version++; }
+        set
+        {
+            localPosition = value;
+            Changed();
+        }
     }
 
     public float LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; Version++; }
+        set
+        {
+            localRotation = value;
+            Changed();
+        }
     }
 
     public Vector2 LocalScale
     {
         get => localScale;
-        set { localScale = value; Version++; }
+        set
+        {
+            localScale = value;
+            Changed();
+        }
     }
 
     /// <summary>World position.</summary>
     public Vector2 Position
     {
-        get => parent is null ? localPosition : parent.TransformPoint(localPosition);
+        get
+        {
+            if (stale) Refresh();
+            return worldPosition;
+        }
         set => LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation in degrees.</summary>
     public float Rotation
     {
-        get => parent is null ? localRotation : parent.Rotation + localRotation;
+        get
+        {
+            if (stale) Refresh();
+            return worldRotation;
+        }
         set => LocalRotation = parent is null ? value : value - parent.Rotation;
     }
 
     /// <summary>Product of the local scales up to the root.</summary>
-    public Vector2 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
+    public Vector2 LossyScale
+    {
+        get
+        {
+            if (stale) Refresh();
+            return worldScale;
+        }
+    }
 
     /// <summary>The object's local y axis in world space.</summary>
     public Vector2 Up => Rotate(Vector2.UnitY, Rotation);
@@ -82,11 +127,49 @@ public sealed class Transform : Component
     {
         get
         {
-            var local = Matrix3x2.CreateScale(localScale)
-                        * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f)
-                        * Matrix3x2.CreateTranslation(localPosition);
-            return parent is null ? local : local * parent.LocalToWorld;
+            if (stale) Refresh();
+            return worldMatrix;
         }
+    }
+
+    /// <summary>Works out the world values from the parent's (fresh first) and the local pose.</summary>
+    private void Refresh()
+    {
+        var local = Matrix3x2.CreateScale(localScale)
+                    * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f)
+                    * Matrix3x2.CreateTranslation(localPosition);
+        if (parent is null)
+        {
+            worldMatrix = local;
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            var above = parent.LocalToWorld;
+            worldMatrix = local * above;
+            worldPosition = Vector2.Transform(localPosition, above);
+            worldRotation = parent.worldRotation + localRotation;
+            worldScale = parent.worldScale * localScale;
+        }
+        stale = false;
+    }
+
+    /// <summary>This transform's own pose or parent changed.</summary>
+    private void Changed()
+    {
+        Version++;
+        MarkStale();
+    }
+
+    /// <summary>Marks this transform and its descendants stale, telling the physics world of each that moves.</summary>
+    private void MarkStale()
+    {
+        if (stale) return;
+        stale = true;
+        physicsWatch?.Moved(this);
+        for (var i = 0; i < children.Count; i++) children[i].MarkStale();
     }
 
     public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, LocalToWorld);
@@ -127,8 +210,10 @@ public sealed class Transform : Component
         var worldRot = Rotation;
         var worldScale = LossyScale;
         Detach();
+        ParentChanges++;
         if (newParent is null) go.Runtime.AddRoot(go);
         else SetParentRaw(newParent, newParent.children.Count);
+        MarkStaleAfterMove();
         if (worldPositionStays)
         {
             Position = worldPos;
@@ -136,7 +221,7 @@ public sealed class Transform : Component
             var ps = newParent?.LossyScale ?? Vector2.One;
             LocalScale = new Vector2(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y);
         }
-        Version++;
+        Changed();
         var isActive = go.ActiveInHierarchy;
         if (wasActive != isActive)
         {
@@ -178,6 +263,7 @@ public sealed class Transform : Component
     {
         parent = newParent;
         newParent.children.Insert(Math.Clamp(index, 0, newParent.children.Count), this);
+        MarkStaleAfterMove();
     }
 
     internal void CopyLocalPose(Transform from)
@@ -185,6 +271,17 @@ public sealed class Transform : Component
         localPosition = from.localPosition;
         localRotation = from.localRotation;
         localScale = from.localScale;
-        Version++;
+        Changed();
+    }
+
+    /// <summary>After a change of parent: stale from here down (a stale transform's descendants are stale already).</summary>
+    private void MarkStaleAfterMove()
+    {
+        if (!stale)
+        {
+            MarkStale();
+            return;
+        }
+        physicsWatch?.Moved(this);
     }
 }

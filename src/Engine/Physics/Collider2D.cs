@@ -19,7 +19,13 @@ public abstract class Collider2D : Behaviour
     internal Rigidbody2D? attachedBody;
     internal Body? ownBody;
     internal float[]? builtKey;
+    internal Vector2 builtScale;
     internal PhysicsWorld2D? world;
+
+    // Taking part in the world, when it joined (shapes are checked in that order), and waiting for a check.
+    internal bool listed;
+    internal long joinOrder;
+    internal bool checkQueued;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector2 Offset

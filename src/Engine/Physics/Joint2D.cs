@@ -22,6 +22,7 @@ public abstract class Joint2D : Behaviour
     internal Rigidbody2D? builtBody;
     internal Rigidbody2D? builtConnected;
     internal bool dirty = true;
+    internal bool listed;
     internal PhysicsWorld2D? world;
 
     protected Joint2D(bool autoConfigureConnectedAnchor) =>
@@ -89,7 +90,11 @@ public abstract class Joint2D : Behaviour
     protected internal override void OnDisable() => world?.Remove(this);
 
     /// <summary>The joint is made again before the next step.</summary>
-    protected void Reconfigure() => dirty = true;
+    protected void Reconfigure()
+    {
+        dirty = true;
+        world?.JointChanged();
+    }
 
     /// <summary>
     /// Makes the Aether joint between two bodies given anchors in their local frames. Called before a step once both

@@ -17,11 +17,20 @@ public sealed class PhysicsWorld2D : EngineSystem
     private readonly World world;
     private readonly Body ground;
     private readonly List<Rigidbody2D> bodies = new();
-    private readonly List<Collider2D> colliders = new();
     private readonly List<Joint2D> joints = new();
     private readonly List<ContactRecord> contacts = new();
-    private readonly List<(int depth, int order, Rigidbody2D body)> writeOrder = new();
+    private readonly List<Transform> moved = new();
+    private readonly List<Rigidbody2D> bodyChecks = new();
+    private readonly List<Collider2D> colliderChecks = new();
+    private readonly List<Collider2D> checking = new();
+    private readonly List<Collider2D> shapeScratch = new();
+    private readonly List<Rigidbody2D> writeOrder = new();
+    private readonly List<(int depth, int order, Rigidbody2D body)> writeKeys = new();
     private readonly float[] keyScratch = new float[8];
+    private long nextJoin;
+    private bool writeOrderValid;
+    private int writeOrderParents;
+    private bool jointsNeedCheck;
 
     public PhysicsWorld2D()
     {
@@ -43,12 +52,16 @@ public sealed class PhysicsWorld2D : EngineSystem
     /// <summary>Bodies taking part in the simulation, in the order they joined.</summary>
     public IReadOnlyList<Rigidbody2D> Bodies => bodies;
 
+    /// <summary>The Aether world underneath (benchmarks copy it into a bare world to compare against).</summary>
+    internal World AetherWorld => world;
+
     /// <summary>The collider that contains a world point, or null.</summary>
     public Collider2D? OverlapPoint(Vector2 point) => world.TestPoint(point.ToAether())?.Tag as Collider2D;
 
     protected internal override void PhysicsStep(float dt)
     {
         StepLength = dt;
+        TakeMoved();
         SyncBodies();
         SyncColliders();
         SyncJoints();
@@ -57,6 +70,49 @@ public sealed class PhysicsWorld2D : EngineSystem
         world.Step(dt);
         WriteBack();
         DeliverContacts();
+    }
+
+    /// <summary>A watched transform (one with a body or a shape on its object) or one above it moved.</summary>
+    internal void Moved(Transform t)
+    {
+        if (t.movedQueued) return;
+        t.movedQueued = true;
+        moved.Add(t);
+    }
+
+    /// <summary>
+    /// Sorts what moved since the last step into the bodies and shapes to look at. Each transform is read afresh,
+    /// so its next move is heard again.
+    /// </summary>
+    private void TakeMoved()
+    {
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var t = moved[i];
+            t.movedQueued = false;
+            _ = t.LocalToWorld;
+            var parts = t.GameObject.components;
+            for (var k = 0; k < parts.Count; k++)
+            {
+                switch (parts[k])
+                {
+                    case Rigidbody2D { listed: true } rb:
+                        if (!rb.synced || t.Position != rb.syncedPosition || t.Rotation != rb.syncedRotation) bodyChecks.Add(rb);
+                        break;
+                    case Collider2D { listed: true } c:
+                        QueueCheck(c);
+                        break;
+                }
+            }
+        }
+        moved.Clear();
+    }
+
+    private void QueueCheck(Collider2D c)
+    {
+        if (c.checkQueued) return;
+        c.checkQueued = true;
+        colliderChecks.Add(c);
     }
 
     // ---- bodies ----
@@ -71,13 +127,20 @@ public sealed class PhysicsWorld2D : EngineSystem
         rb.body.Enabled = true;
         rb.body.Awake = true;
         rb.MarkSynced(resetHistory: true);
-        if (!bodies.Contains(rb)) bodies.Add(rb);
+        if (!rb.listed)
+        {
+            rb.listed = true;
+            rb.joinOrder = nextJoin++;
+            bodies.Add(rb);
+        }
+        pose.physicsWatch = this;
         RefreshMass(rb);
+        BodiesChanged(rb);
     }
 
     internal void Deactivate(Rigidbody2D rb)
     {
-        bodies.Remove(rb);
+        Unlist(rb);
         if (rb.body is not { World: not null } b) return;
         WakeTouching(b);
         b.Enabled = false;
@@ -85,13 +148,39 @@ public sealed class PhysicsWorld2D : EngineSystem
 
     internal void Remove(Rigidbody2D rb)
     {
-        bodies.Remove(rb);
+        Unlist(rb);
         if (rb.body is { World: not null } b)
         {
             WakeTouching(b);
             world.Remove(b);
         }
         rb.body = null;
+    }
+
+    private void Unlist(Rigidbody2D rb)
+    {
+        if (rb.listed)
+        {
+            rb.listed = false;
+            bodies.Remove(rb);
+        }
+        BodiesChanged(rb);
+    }
+
+    /// <summary>
+    /// A body joined or left: the joints look at their bodies again, the write-back order is worked out anew and
+    /// the shapes below the body look for their body again.
+    /// </summary>
+    private void BodiesChanged(Rigidbody2D rb)
+    {
+        jointsNeedCheck = true;
+        writeOrderValid = false;
+        if (rb.GameObject is not { } go) return;
+        shapeScratch.Clear();
+        go.CollectInChildren(shapeScratch, includeInactive: true);
+        foreach (var c in shapeScratch)
+            if (c.listed) QueueCheck(c);
+        shapeScratch.Clear();
     }
 
     /// <summary>Spreads the body's mass over its shapes by area, so its inertia follows from their layout.</summary>
@@ -112,11 +201,14 @@ public sealed class PhysicsWorld2D : EngineSystem
         b.ResetMassData();
     }
 
+    /// <summary>Bodies whose objects were moved since the last step follow them, in the order the bodies joined.</summary>
     private void SyncBodies()
     {
-        foreach (var rb in bodies)
+        if (bodyChecks.Count == 0) return;
+        if (bodyChecks.Count > 1) bodyChecks.Sort(static (x, y) => x.joinOrder.CompareTo(y.joinOrder));
+        foreach (var rb in bodyChecks)
         {
-            if (rb.body is not { } b) continue;
+            if (!rb.listed || rb.body is not { } b) continue;
             var t = rb.Transform;
             var position = t.Position;
             var rotation = t.Rotation;
@@ -127,6 +219,7 @@ public sealed class PhysicsWorld2D : EngineSystem
             if (!rb.IsDynamic) WakeTouching(b);
             rb.MarkSynced(resetHistory: true);
         }
+        bodyChecks.Clear();
     }
 
     private void ApplyGravityScale()
@@ -139,27 +232,46 @@ public sealed class PhysicsWorld2D : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Moving bodies write their poses back, parents first, so a child's own pose is written after its parent
+    /// moved it. A body that slept through the step and was not moved by hand has nothing to write.
+    /// </summary>
     private void WriteBack()
     {
-        writeOrder.Clear();
+        if (!writeOrderValid || writeOrderParents != Transform.ParentChanges) BuildWriteOrder();
+        foreach (var rb in writeOrder)
+        {
+            var b = rb.body!;
+            var t = rb.Transform;
+            var position = b.Position.ToNumerics();
+            var rotation = b.Rotation * PhysicsConvert.Rad2Deg;
+            if (!b.Awake && position == rb.currentPosition && rotation == rb.currentRotation
+                && rb.previousPosition == rb.currentPosition && rb.previousRotation == rb.currentRotation
+                && t.Position == rb.syncedPosition && t.Rotation == rb.syncedRotation) continue;
+            rb.previousPosition = rb.currentPosition;
+            rb.previousRotation = rb.currentRotation;
+            t.SetPositionAndRotation(position, rotation);
+            rb.MarkSynced(resetHistory: false);
+        }
+    }
+
+    private void BuildWriteOrder()
+    {
+        writeKeys.Clear();
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             if (rb.body is null || rb.BodyType == RigidbodyType2D.Static) continue;
             var depth = 0;
             for (var p = rb.Transform.Parent; p is not null; p = p.Parent) depth++;
-            writeOrder.Add((depth, i, rb));
+            writeKeys.Add((depth, i, rb));
         }
-        // Parents first, so a child's own pose is written after its parent moved it.
-        writeOrder.Sort((x, y) => x.depth != y.depth ? x.depth.CompareTo(y.depth) : x.order.CompareTo(y.order));
-        foreach (var (_, _, rb) in writeOrder)
-        {
-            var b = rb.body!;
-            rb.previousPosition = rb.currentPosition;
-            rb.previousRotation = rb.currentRotation;
-            rb.Transform.SetPositionAndRotation(b.Position.ToNumerics(), b.Rotation * PhysicsConvert.Rad2Deg);
-            rb.MarkSynced(resetHistory: false);
-        }
+        writeKeys.Sort((x, y) => x.depth != y.depth ? x.depth.CompareTo(y.depth) : x.order.CompareTo(y.order));
+        writeOrder.Clear();
+        foreach (var (_, _, rb) in writeKeys) writeOrder.Add(rb);
+        writeKeys.Clear();
+        writeOrderValid = true;
+        writeOrderParents = Transform.ParentChanges;
     }
 
     private static void WakeTouching(Body b)
@@ -172,13 +284,19 @@ public sealed class PhysicsWorld2D : EngineSystem
 
     internal void Add(Collider2D c)
     {
-        if (!colliders.Contains(c)) colliders.Add(c);
+        if (!c.listed)
+        {
+            c.listed = true;
+            c.joinOrder = nextJoin++;
+        }
+        c.Transform.physicsWatch = this;
         Attach(c);
+        if (c.builtKey is null) QueueCheck(c);
     }
 
     internal void Remove(Collider2D c)
     {
-        colliders.Remove(c);
+        c.listed = false;
         Detach(c);
     }
 
@@ -188,23 +306,45 @@ public sealed class PhysicsWorld2D : EngineSystem
         Attach(c);
     }
 
+    /// <summary>
+    /// The shapes that moved, whose body joined or left, or that still wait for their body, in the order they
+    /// joined: each is made again where its place on its body changed. The others have nothing to do.
+    /// </summary>
     private void SyncColliders()
     {
-        for (var i = 0; i < colliders.Count; i++)
+        if (colliderChecks.Count == 0) return;
+        if (colliderChecks.Count > 1) colliderChecks.Sort(static (x, y) => x.joinOrder.CompareTo(y.joinOrder));
+        checking.AddRange(colliderChecks);
+        colliderChecks.Clear();
+        foreach (var c in checking)
         {
-            var c = colliders[i];
-            var (target, ready) = FindBody(c.Transform);
-            if (!ready) continue;
-            var attached = c.builtKey is not null;
-            if (!attached || !ReferenceEquals(target, c.attachedBody) || (target is not null && target.body?.World is null))
-            {
-                Rebuild(c);
-                continue;
-            }
-            if (c.ownBody is { } own) FollowOwnBody(c, own);
-            var length = c.WriteKey(ToBodyFrame(c, target), keyScratch);
-            if (!SameKey(keyScratch.AsSpan(0, length), c.builtKey)) Rebuild(c);
+            c.checkQueued = false;
+            if (c.listed) SyncCollider(c);
         }
+        checking.Clear();
+    }
+
+    private void SyncCollider(Collider2D c)
+    {
+        var (target, ready) = FindBody(c.Transform);
+        if (!ready)
+        {
+            if (c.builtKey is null) QueueCheck(c);
+            return;
+        }
+        var attached = c.builtKey is not null;
+        if (!attached || !ReferenceEquals(target, c.attachedBody) || (target is not null && target.body?.World is null))
+        {
+            Rebuild(c);
+            if (c.builtKey is null) QueueCheck(c);
+            return;
+        }
+        if (c.ownBody is { } own) FollowOwnBody(c, own);
+        // A shape on its body's own object (or a fixed one) keeps its place on the body unless the scale changes.
+        var onItsBody = target is null || ReferenceEquals(target.Transform, c.Transform);
+        if (onItsBody && c.Transform.LossyScale == c.builtScale) return;
+        var length = c.WriteKey(ToBodyFrame(c, target), keyScratch);
+        if (!SameKey(keyScratch.AsSpan(0, length), c.builtKey)) Rebuild(c);
     }
 
     private void Attach(Collider2D c)
@@ -223,6 +363,7 @@ public sealed class PhysicsWorld2D : EngineSystem
         c.attachedBody = target;
         var shape = c.MakeShape(ToBodyFrame(c, target), 1f, out var key);
         c.builtKey = key;
+        c.builtScale = c.Transform.LossyScale;
         if (shape is not null)
         {
             c.fixture = host.CreateFixture(shape);
@@ -300,25 +441,42 @@ public sealed class PhysicsWorld2D : EngineSystem
 
     internal void Add(Joint2D j)
     {
-        if (!joints.Contains(j)) joints.Add(j);
+        if (!j.listed)
+        {
+            j.listed = true;
+            joints.Add(j);
+        }
         j.dirty = true;
+        jointsNeedCheck = true;
     }
 
     internal void Remove(Joint2D j)
     {
-        joints.Remove(j);
+        if (j.listed)
+        {
+            j.listed = false;
+            joints.Remove(j);
+        }
         DropJoint(j);
         j.dirty = true;
     }
 
+    /// <summary>A joint's settings changed: it is made again before the next step.</summary>
+    internal void JointChanged() => jointsNeedCheck = true;
+
+    /// <summary>Joints are looked at only after a body joined or left or a joint changed; the rest of the time they stand.</summary>
     private void SyncJoints()
     {
+        if (!jointsNeedCheck) return;
+        var waiting = false;
         foreach (var j in joints)
         {
             if (!j.dirty && JointStillFits(j)) continue;
             DropJoint(j);
             BuildJoint(j);
+            waiting |= j.dirty;
         }
+        jointsNeedCheck = waiting;
     }
 
     private static bool JointStillFits(Joint2D j)

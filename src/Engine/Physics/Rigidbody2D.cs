@@ -22,6 +22,10 @@ public sealed class Rigidbody2D : Component
 
     internal Body? body;
     internal PhysicsWorld2D? world;
+
+    // In the world's list of bodies, and when it joined (bodies are synced in that order).
+    internal bool listed;
+    internal long joinOrder;
     private bool warnedNotANumber;
 
     // The transform pose that the body was last placed at or wrote back; a different pose means the object was moved.
