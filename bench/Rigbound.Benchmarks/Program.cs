@@ -7,11 +7,25 @@ using Rigbound.Engine;
 if (args is ["levels", var folder])
 {
     Directory.CreateDirectory(folder);
-    foreach (var name in new[] { "Truss400", "Truss1600", "Grid101" })
+    foreach (var generated in new[] { "Truss400", "Truss1600", "Grid101" })
     {
-        var path = Path.Combine(folder, name + ".json");
-        File.WriteAllText(path, Json.ToJson(BenchLevels.ByName(name)));
+        var path = Path.Combine(folder, generated + ".json");
+        File.WriteAllText(path, Json.ToJson(BenchLevels.ByName(generated)));
         Console.WriteLine(path);
+    }
+    return;
+}
+
+// `open NAME N` opens a level N times, for a profiler to watch.
+if (args is ["open", var name, var times])
+{
+    using var session = new LevelSession();
+    var level = BenchLevels.ByName(name);
+    for (var i = 0; i < int.Parse(times); i++)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        session.OpenChecked(level);
+        Console.WriteLine($"{name}: {watch.Elapsed.TotalMilliseconds:0.0} ms");
     }
     return;
 }

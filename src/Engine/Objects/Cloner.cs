@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Rigbound.Engine;
@@ -9,10 +10,18 @@ namespace Rigbound.Engine;
 /// are copied; references to objects or components inside the template's hierarchy are remapped to their
 /// copies, references outside stay shared; arrays and lists are copied element by element with the same rule.
 /// The copy is woken only after all fields are set.
+/// A type cloned often gets a compiled maker and field copier; the first few clones of a type use reflection,
+/// which costs less than compiling for a type that is cloned once or twice.
 /// </summary>
 public static class Cloner
 {
+    /// <summary>Clones of a type made through reflection before its copier is compiled.</summary>
+    private const int CompileAfter = 16;
+
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, TypePlan> Plans = new();
+    private static readonly MethodInfo CopyValueMethod =
+        typeof(Cloner).GetMethod(nameof(CopyValue), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     public static GameObject Clone(GameObject template, Transform? parent) => Clone(template, parent, out _);
 
@@ -30,11 +39,7 @@ public static class Cloner
         {
             var root = CopyObjects(template, parent, originals, map, pairs);
             object? Remap(object? value) => CopyValue(value, map);
-            foreach (var (from, to) in pairs)
-            {
-                foreach (var field in FieldsOf(from.GetType()))
-                    field.SetValue(to, CopyValue(field.GetValue(from), map));
-            }
+            foreach (var (from, to) in pairs) PlanOf(from.GetType()).CopyFields(from, to, map);
             foreach (var (from, to) in pairs) to.OnCloned(from, Remap);
             mapping = map;
             if (root.ActiveInHierarchy) Lifecycle.Activate(root);
@@ -53,8 +58,7 @@ public static class Cloner
         foreach (var c in source.components)
         {
             if (c is Transform || c.destroyed) continue;
-            var fresh = (Component)(Activator.CreateInstance(c.GetType(), nonPublic: true)
-                ?? throw new InvalidOperationException($"Cannot create {c.GetType()}."));
+            var fresh = PlanOf(c.GetType()).Make();
             copy.AddComponentRaw(fresh);
             map[c] = fresh;
             pairs.Add((c, fresh));
@@ -91,6 +95,8 @@ public static class Cloner
         }
     }
 
+    private static TypePlan PlanOf(Type type) => Plans.GetOrAdd(type, static t => new TypePlan(t));
+
     private static bool IsGenericList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 
     /// <summary>The copied fields of a component type, from the type and its bases down to (not including) the engine's base classes.</summary>
@@ -107,4 +113,58 @@ public static class Cloner
         }
         return fields.ToArray();
     });
+
+    /// <summary>How one component type is made and copied: by reflection at first, compiled once it is used often.</summary>
+    private sealed class TypePlan(Type type)
+    {
+        private readonly FieldInfo[] fields = FieldsOf(type);
+        private int uses;
+        private Func<Component>? maker;
+        private Action<Component, Component, Dictionary<EngineObject, EngineObject>>? copier;
+
+        public Component Make()
+        {
+            if (maker is { } make) return make();
+            if (Interlocked.Increment(ref uses) > CompileAfter) Compile();
+            return (Component)(Activator.CreateInstance(type, nonPublic: true)
+                ?? throw new InvalidOperationException($"Cannot create {type}."));
+        }
+
+        public void CopyFields(Component from, Component to, Dictionary<EngineObject, EngineObject> map)
+        {
+            if (copier is { } copy)
+            {
+                copy(from, to, map);
+                return;
+            }
+            foreach (var field in fields) field.SetValue(to, CopyValue(field.GetValue(from), map));
+        }
+
+        private void Compile()
+        {
+            var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            if (ctor is null) return;
+            var from = Expression.Parameter(typeof(Component), "from");
+            var to = Expression.Parameter(typeof(Component), "to");
+            var map = Expression.Parameter(typeof(Dictionary<EngineObject, EngineObject>), "map");
+            var source = Expression.Variable(type, "source");
+            var target = Expression.Variable(type, "target");
+            var body = new List<Expression>
+            {
+                Expression.Assign(source, Expression.Convert(from, type)),
+                Expression.Assign(target, Expression.Convert(to, type)),
+            };
+            foreach (var f in fields)
+            {
+                Expression value = Expression.Field(source, f);
+                // Values and strings are copied as they are; references go through the remapping.
+                if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
+                    value = Expression.Convert(Expression.Call(CopyValueMethod, Expression.Convert(value, typeof(object)), map), f.FieldType);
+                body.Add(Expression.Assign(Expression.Field(target, f), value));
+            }
+            copier = Expression.Lambda<Action<Component, Component, Dictionary<EngineObject, EngineObject>>>(
+                Expression.Block([source, target], body), from, to, map).Compile();
+            maker = Expression.Lambda<Func<Component>>(Expression.Convert(Expression.New(ctor), typeof(Component))).Compile();
+        }
+    }
 }

@@ -10,7 +10,7 @@ namespace Rigbound.Engine;
 /// object's local space (a world point when there is no connected body). Switching the joint off releases the bodies
 /// at once; switching it on joins them again. A joint whose connected body is destroyed or inactive does not act.
 /// </summary>
-public abstract class Joint2D : Behaviour
+public abstract class Joint2D : Behaviour, IJoined
 {
     [Cloned] private Rigidbody2D? connectedBody;
     [Cloned] private Vector2 anchor;
@@ -22,7 +22,13 @@ public abstract class Joint2D : Behaviour
     internal Rigidbody2D? builtBody;
     internal Rigidbody2D? builtConnected;
     internal bool dirty = true;
-    internal bool listed;
+    private long joinStamp = -1;
+
+    long IJoined.JoinStamp
+    {
+        get => joinStamp;
+        set => joinStamp = value;
+    }
     internal PhysicsWorld2D? world;
 
     protected Joint2D(bool autoConfigureConnectedAnchor) =>

@@ -16,8 +16,8 @@ public sealed class PhysicsWorld2D : EngineSystem
 
     private readonly World world;
     private readonly Body ground;
-    private readonly List<Rigidbody2D> bodies = new();
-    private readonly List<Joint2D> joints = new();
+    private readonly JoinedList<Rigidbody2D> bodies = new();
+    private readonly JoinedList<Joint2D> joints = new();
     private readonly List<ContactRecord> contacts = new();
     private readonly List<Transform> moved = new();
     private readonly List<Rigidbody2D> bodyChecks = new();
@@ -50,7 +50,7 @@ public sealed class PhysicsWorld2D : EngineSystem
     public float StepLength { get; private set; } = Clock.StepLength;
 
     /// <summary>Bodies taking part in the simulation, in the order they joined.</summary>
-    public IReadOnlyList<Rigidbody2D> Bodies => bodies;
+    public IReadOnlyList<Rigidbody2D> Bodies => bodies.Items;
 
     /// <summary>The Aether world underneath (benchmarks copy it into a bare world to compare against).</summary>
     internal World AetherWorld => world;
@@ -127,12 +127,7 @@ public sealed class PhysicsWorld2D : EngineSystem
         rb.body.Enabled = true;
         rb.body.Awake = true;
         rb.MarkSynced(resetHistory: true);
-        if (!rb.listed)
-        {
-            rb.listed = true;
-            rb.joinOrder = nextJoin++;
-            bodies.Add(rb);
-        }
+        bodies.Add(rb);
         pose.physicsWatch = this;
         RefreshMass(rb);
         BodiesChanged(rb);
@@ -159,11 +154,7 @@ public sealed class PhysicsWorld2D : EngineSystem
 
     private void Unlist(Rigidbody2D rb)
     {
-        if (rb.listed)
-        {
-            rb.listed = false;
-            bodies.Remove(rb);
-        }
+        bodies.Remove(rb);
         BodiesChanged(rb);
     }
 
@@ -205,7 +196,7 @@ public sealed class PhysicsWorld2D : EngineSystem
     private void SyncBodies()
     {
         if (bodyChecks.Count == 0) return;
-        if (bodyChecks.Count > 1) bodyChecks.Sort(static (x, y) => x.joinOrder.CompareTo(y.joinOrder));
+        if (bodyChecks.Count > 1) bodyChecks.Sort(static (x, y) => x.joinStamp.CompareTo(y.joinStamp));
         foreach (var rb in bodyChecks)
         {
             if (!rb.listed || rb.body is not { } b) continue;
@@ -225,7 +216,7 @@ public sealed class PhysicsWorld2D : EngineSystem
     private void ApplyGravityScale()
     {
         var g = world.Gravity;
-        foreach (var rb in bodies)
+        foreach (var rb in bodies.Items)
         {
             if (rb.body is not { Awake: true } b || !rb.IsDynamic || rb.GravityScale == 1f || rb.GravityScale == 0f) continue;
             b.ApplyForce(g * (b.Mass * rb.GravityScale));
@@ -258,9 +249,10 @@ public sealed class PhysicsWorld2D : EngineSystem
     private void BuildWriteOrder()
     {
         writeKeys.Clear();
-        for (var i = 0; i < bodies.Count; i++)
+        var all = bodies.Items;
+        for (var i = 0; i < all.Count; i++)
         {
-            var rb = bodies[i];
+            var rb = all[i];
             if (rb.body is null || rb.BodyType == RigidbodyType2D.Static) continue;
             var depth = 0;
             for (var p = rb.Transform.Parent; p is not null; p = p.Parent) depth++;
@@ -441,22 +433,14 @@ public sealed class PhysicsWorld2D : EngineSystem
 
     internal void Add(Joint2D j)
     {
-        if (!j.listed)
-        {
-            j.listed = true;
-            joints.Add(j);
-        }
+        joints.Add(j);
         j.dirty = true;
         jointsNeedCheck = true;
     }
 
     internal void Remove(Joint2D j)
     {
-        if (j.listed)
-        {
-            j.listed = false;
-            joints.Remove(j);
-        }
+        joints.Remove(j);
         DropJoint(j);
         j.dirty = true;
     }
@@ -469,7 +453,7 @@ public sealed class PhysicsWorld2D : EngineSystem
     {
         if (!jointsNeedCheck) return;
         var waiting = false;
-        foreach (var j in joints)
+        foreach (var j in joints.Items)
         {
             if (!j.dirty && JointStillFits(j)) continue;
             DropJoint(j);

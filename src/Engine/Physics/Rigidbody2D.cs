@@ -9,7 +9,7 @@ namespace Rigbound.Engine;
 /// angular velocity degrees per second. While the object is inactive the body leaves the simulation; destroying it
 /// removes the body.
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class Rigidbody2D : Component, IJoined
 {
     [Cloned] private RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
     [Cloned] private float mass = 1f;
@@ -23,9 +23,16 @@ public sealed class Rigidbody2D : Component
     internal Body? body;
     internal PhysicsWorld2D? world;
 
-    // In the world's list of bodies, and when it joined (bodies are synced in that order).
-    internal bool listed;
-    internal long joinOrder;
+    // The world's stamp for this body while it takes part (bodies are synced in the order they joined), else −1.
+    internal long joinStamp = -1;
+
+    long IJoined.JoinStamp
+    {
+        get => joinStamp;
+        set => joinStamp = value;
+    }
+
+    internal bool listed => joinStamp >= 0;
     private bool warnedNotANumber;
 
     // The transform pose that the body was last placed at or wrote back; a different pose means the object was moved.

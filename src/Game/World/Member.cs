@@ -41,6 +41,10 @@ public class Member : LevelObject
     private AudioSource? sound;
     private float breakPressure;
 
+    // Where the nodes stood at the last layout, and the member's own transform version after it.
+    private Vector2 laidOrigin, laidPoint;
+    private int laidVersion = -1;
+
     /// <summary>True while the member's joint is off.</summary>
     public bool broken => joint is null || !joint.Enabled;
 
@@ -90,6 +94,18 @@ public class Member : LevelObject
         if (wholeMember is not null) wholeMember.Transform.LocalScale = scale;
         LayHalf(brokenA, scale);
         LayHalf(brokenB, scale);
+        laidOrigin = a;
+        laidPoint = b;
+        laidVersion = Transform.Version;
+    }
+
+    /// <summary>The layout only when a node moved (or something else moved the member) since the last one.</summary>
+    private void FollowNodes()
+    {
+        if (originNode is null || pointNode is null) return;
+        if (laidVersion == Transform.Version && originNode.Transform.Position == laidOrigin
+            && pointNode.Transform.Position == laidPoint) return;
+        SetStructureTransform();
     }
 
     /// <summary>Back to intact and at rest, with the joint's rest distance at the member's current length.</summary>
@@ -155,7 +171,7 @@ public class Member : LevelObject
     protected override void FixedUpdate()
     {
         if (broken) return;
-        SetStructureTransform();
+        FollowNodes();
         if (AddPressure(Pressure(breakMin, breakMax, joint!.ReactionForce), Time.FixedDeltaTime)) Break();
     }
 
