@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Rigbound.Engine;
+using Rigbound.Game.Content.Checking;
 using Rigbound.Game.Play.Checking;
 
 namespace Rigbound.Benchmarks;
