@@ -10,6 +10,7 @@ namespace Rigbound.Desktop;
 /// "FRAME ACTION ARGUMENTS", in order of frame; "#" starts a comment. Positions are window pixels from the top left.
 /// <code>
 /// 30  click 640 660        press and release on one frame
+/// 35  rightclick 640 400   the right button (cancel)
 /// 40  press 640 400        the pointer goes down
 /// 41  move 700 300 12      glides there over 12 frames (held: a drag)
 /// 60  release 700 300
@@ -69,6 +70,9 @@ internal sealed class InputScript
                 case Kind.Release:
                     input.ReleasePointer(a.Position);
                     break;
+                case Kind.Secondary:
+                    input.PressSecondary(a.Position);
+                    break;
                 case Kind.Move:
                     input.MovePointer(a.Position);
                     break;
@@ -98,6 +102,7 @@ internal sealed class InputScript
     {
         Press,
         Release,
+        Secondary,
         Move,
         Key,
         Scroll,
@@ -132,13 +137,14 @@ internal sealed class InputScript
                 "press" => Point(frame, Kind.Press, args),
                 "release" => Point(frame, Kind.Release, args),
                 "click" => Point(frame, Kind.Press, args) ?? Point(frame, Kind.Release, args),
+                "rightclick" => Point(frame, Kind.Secondary, args),
                 "move" => Move(frame, args),
                 "key" => Key(frame, args),
                 "scroll" => Scroll(frame, args),
                 "shot" => args.Length == 1 ? Add(new Action(frame, Kind.Shot, Path: args[0])) : "shot takes one file name",
                 "solve" => args.Length == 0 ? Add(new Action(frame, Kind.Solve)) : "solve takes nothing",
                 "resize" => Resize(frame, args),
-                _ => $"there is no action \"{words[1]}\" (press, release, click, move, key, scroll, shot, solve, resize)",
+                _ => $"there is no action \"{words[1]}\" (press, release, click, rightclick, move, key, scroll, shot, solve, resize)",
             };
         }
 

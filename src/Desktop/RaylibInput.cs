@@ -5,7 +5,7 @@ using Rigbound.Engine;
 namespace Rigbound.Desktop;
 
 /// <summary>
-/// Hands raylib's input of the last frame to the engine: the mouse as the one pointer (left button), the wheel,
+/// Hands raylib's input of the last frame to the engine: the mouse as the one pointer (left button; the right one cancels), the wheel,
 /// the key queue (with auto-repeat for the editing keys), typed characters and touch points.
 /// </summary>
 internal sealed class RaylibInput
@@ -20,6 +20,7 @@ internal sealed class RaylibInput
         input.MovePointer(pointer);
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(pointer);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(pointer);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) input.PressSecondary(pointer);
         // The vertical axis only: GetMouseWheelMove answers with the larger axis, so a sideways trackpad swipe or a
         // tilted wheel would zoom.
         var wheel = Raylib.GetMouseWheelMoveV().Y;

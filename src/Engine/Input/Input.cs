@@ -20,6 +20,9 @@ public static class Input
 
     public static bool PointerHeld => System.PointerHeld;
 
+    /// <summary>The secondary (right) button was pressed this frame.</summary>
+    public static bool SecondaryPressed => System.SecondaryPressed;
+
     /// <summary>The wheel's vertical scroll this frame, positive when scrolled up (0 when a scroll view took it).</summary>
     public static float MouseScrollDelta => System.ScrollDelta;
 

@@ -17,6 +17,7 @@ public sealed class InputSystem : EngineSystem
     private float pendingWheel;
     private Vector2 pendingPosition;
     private bool pendingHeld;
+    private bool pendingSecondary;
     private bool pendingControl;
     private bool pendingShift;
 
@@ -45,6 +46,12 @@ public sealed class InputSystem : EngineSystem
 
     /// <summary>The pointer went up during the events of this frame.</summary>
     public bool PointerReleased { get; private set; }
+
+    /// <summary>
+    /// The pointer's secondary button (the mouse's right button) was pressed during this frame. The UI event system
+    /// leaves it alone; the game reads it as "cancel".
+    /// </summary>
+    public bool SecondaryPressed { get; private set; }
 
     /// <summary>This frame's pointer events in the order they happened.</summary>
     public IReadOnlyList<PointerInput> PointerEvents => pointerEvents;
@@ -113,6 +120,13 @@ public sealed class InputSystem : EngineSystem
         pendingPointer.Add(new PointerInput(PointerAction.Release, screen));
     }
 
+    /// <summary>The pointer's secondary button went down at a screen position.</summary>
+    public void PressSecondary(Vector2 screen)
+    {
+        if (screen != pendingPosition) MovePointer(screen);
+        pendingSecondary = true;
+    }
+
     /// <summary>Wheel notches, positive when scrolled up.</summary>
     public void Scroll(float notches) => pendingWheel += notches;
 
@@ -143,6 +157,8 @@ public sealed class InputSystem : EngineSystem
         PointerReleased = pointerEvents.Any(e => e.Action == PointerAction.Release);
         PointerPosition = pendingPosition;
         PointerHeld = pendingHeld;
+        SecondaryPressed = pendingSecondary;
+        pendingSecondary = false;
         RawScrollDelta = ScrollDelta = pendingWheel;
         pendingWheel = 0;
         keysDown = pendingKeys.Count == 0 ? [] : pendingKeys.Distinct().ToArray();

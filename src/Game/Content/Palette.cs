@@ -64,6 +64,9 @@ public static class Palette
     public static readonly Color FlameOuter = Color.FromHex("#F2542D");
     public static readonly Color MagnetRed = Color.FromHex("#D7263D");
     public static readonly Color MagnetSteel = Color.FromHex("#D9DEE5");
+
+    /// <summary>The faint field of a magnet that pulls.</summary>
+    public static readonly Color MagnetField = Color.FromHex("#9FD8FF").WithAlpha(0.55f);
     public static readonly Color Explosive = Color.FromHex("#B3261E");
     public static readonly Color ExplosiveDark = Color.FromHex("#6B1410");
     public static readonly Color Fuse = Color.FromHex("#F2E3BC");

@@ -48,6 +48,9 @@ public sealed partial class Global : Behaviour
         new(0, 1, 1, 1),
     ];
 
+    /// <summary>What a player calls each sensor colour, by group number.</summary>
+    public static readonly string[] sensorColorNames = ["green", "blue", "yellow", "magenta", "cyan"];
+
     /// <summary>Colour of each completion level: none, completed, target reached, challenge beaten.</summary>
     public static readonly Color[] medalColors =
     [

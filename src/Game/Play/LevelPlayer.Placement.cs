@@ -83,6 +83,7 @@ public partial class LevelPlayer
                 point = found.Transform.Position;
                 canPlace = found.CanPlaceAttachment(template);
                 if (canPlace && up) PlaceAttachment(false);
+                else if (up) Play(refusedClip);
             }
             else
             {
@@ -103,7 +104,11 @@ public partial class LevelPlayer
             if (attachObject is null)
             {
                 attachObject = FindAttachObject(template, xExact);
-                if (attachObject is { } found && !found.CanPlaceAttachment(template)) attachObject = null;
+                if (attachObject is { } found && !found.CanPlaceAttachment(template))
+                {
+                    attachObject = null;
+                    if (up) Play(refusedClip);
+                }
             }
             if (attachObject is { } aimed)
             {

@@ -188,6 +188,7 @@ public partial class LevelPlayer
         builder?.Restore();
         Enter(PlayState.Planning);
         Show(stalematePanel, false);
+        ClearLeftLevel();
         StopStalemateWatch();
         UpdatePoint();
         SetTargets();
@@ -298,6 +299,7 @@ public partial class LevelPlayer
                 count++;
                 if (count < Global.STALEMATE_COUNT) continue;
                 Show(stalematePanel, true);
+                Play(alertClip);
                 yield break;
             }
             count = 0;

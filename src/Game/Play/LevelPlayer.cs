@@ -92,6 +92,9 @@ public partial class LevelPlayer : ObjectEditor
     public AudioClip? attachClip;
     public AudioClip? deleteClip;
 
+    /// <summary>Plays when a release over a host places nothing because the host refuses the kind.</summary>
+    public AudioClip? refusedClip;
+
     /// <summary>The tutorial overlay of the scene, which answers whether a tutorial level is running.</summary>
     public Tutorial? tutorial;
 
@@ -217,16 +220,28 @@ public partial class LevelPlayer : ObjectEditor
         if (won && !winReported && editorAvailable && builder.Alive() && builder.editor.Alive()) builder.editor.KeepAuthorSolution();
         winReported = won;
         if (!planningState && !won) timePassed += Time.FixedDeltaTime;
-        // A run declared stuck that wins after all is not stuck.
-        if (won) Show(stalematePanel, false);
+        if (!planningState && !won) WatchLeftLevel();
+        // A run declared stuck, or thrown out, that wins after all is neither.
+        if (won)
+        {
+            Show(stalematePanel, false);
+            ClearLeftLevel();
+        }
     }
 
     /// <summary>
     /// Space plays or pauses, Escape leaves, Delete and Backspace remove the selection; while planning, Ctrl+Z
-    /// undoes and Ctrl+Y or Ctrl+Shift+Z redoes.
+    /// undoes and Ctrl+Y or Ctrl+Shift+Z redoes, and the secondary (right) button puts back the chosen kind and
+    /// clears the selection.
     /// </summary>
     private void HandleKeys()
     {
+        if (planningState && Input.SecondaryPressed && (placeTemplate is not null || selected is not null))
+        {
+            // Putting back a chosen kind sounds like putting it back, not like a deselection.
+            if (placeTemplate is not null && selected is null) Play(deselectClip);
+            CancelSelection();
+        }
         if (Input.GetKeyDown(KeyCode.Space)) PlayPause();
         if (Input.GetKeyDown(KeyCode.Escape))
         {

@@ -54,4 +54,24 @@ public class InputTests
         Assert.Equal(1, clicks);
         Assert.Equal([PointerAction.Move, PointerAction.Press, PointerAction.Release], host.Input.PointerEvents.Select(e => e.Action));
     }
+
+    [Fact]
+    public void TheSecondaryButtonIsSeenForOneFrameAndIsNoPointerPress()
+    {
+        using var host = new HeadlessHost();
+        Screen.SetSize(Screen.ReferenceWidth, Screen.ReferenceHeight);
+        var button = UiFactory.Button(UiFactory.ScreenLayer("HUD").Transform, "Go", new Vector2(200, 60));
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        host.Input.PressSecondary(new Vector2(640, 360));
+        host.Step();
+        Assert.True(host.Input.SecondaryPressed);
+        Assert.False(host.Input.PointerHeld);
+        Assert.Equal(new Vector2(640, 360), host.Input.PointerPosition);
+
+        host.Step();
+        Assert.False(host.Input.SecondaryPressed);
+        Assert.Equal(0, clicks);
+    }
 }

@@ -313,6 +313,33 @@ public class PlacementTests : PlayerTest
     }
 
     [Fact]
+    public void TheRightButtonPutsBackTheChosenKindAndThenClearsTheSelection()
+    {
+        OpenPlan();
+        var magnet = Place(NodeAt(2), "magnet");
+        player.CancelSelection();
+        player.SelectForPlacing(Tool("rocket"));
+        AudioSystem.Current.ClearHistory();
+
+        host.Input.PressSecondary(ScreenOf(Middle));
+        host.Step();
+        Assert.Null(player.placeTemplate);
+        Assert.Equal(["Deselect"], Played());
+
+        player.selected = magnet;
+        host.Input.PressSecondary(ScreenOf(Middle));
+        host.Step();
+        Assert.Null(player.selected);
+        Assert.Same(magnet, NodeAt(2).attachment);
+        Assert.Equal(["Deselect", "Deselect"], Played());
+
+        // With nothing to put back it does nothing.
+        host.Input.PressSecondary(ScreenOf(Middle));
+        host.Step();
+        Assert.Equal(2, Played().Length);
+    }
+
+    [Fact]
     public void NothingIsChosenOutsidePlanning()
     {
         OpenPlan();

@@ -176,6 +176,10 @@ public class AttachmentTests : StructureFixture
         Assert.Equal(0f, left.LastForce.Y, 5);
         Assert.Equal(-90f, left.Transform.Rotation, 3);
         Assert.Equal(90f, right.Transform.Rotation, 3);
+        // Both show their field while they pull, and lose it when the run is put back.
+        Assert.True(left.field!.ActiveSelf && right.field!.ActiveSelf);
+        structure.Restore();
+        Assert.False(left.field.ActiveSelf || right.field.ActiveSelf);
     }
 
     [Fact]
@@ -188,6 +192,7 @@ public class AttachmentTests : StructureFixture
         Steps(2);
         Assert.Equal(Vector2.Zero, magnet.LastForce);
         Assert.Equal(-90f, magnet.Transform.Rotation, 3);
+        Assert.False(magnet.field!.ActiveSelf);
 
         structure.Restore();
         Assert.Equal(0f, magnet.Transform.Rotation);

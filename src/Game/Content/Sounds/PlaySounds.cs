@@ -10,6 +10,30 @@ public static class PlaySounds
 {
     private static AudioClip? select, deselect, attach, delete, turnOn, turnOff, tick, change;
     private static AudioClip? applauseSmall, applauseMedium, applauseBig;
+    private static AudioClip? press, alert, refused;
+
+    /// <summary>A button of the play HUD pressed: a short soft wooden tap.</summary>
+    public static AudioClip Press => press ??= new SoundRecipe("Press", 37)
+        .Add(SoundVoice.Tone(Waveform.Sine, 880, 0.05f).Sweep(620).Percussive(0.001f, 0.035f))
+        .Add(SoundVoice.Noise(0.012f).BandPass(2600, 1800, 1.5f).Percussive(0.0005f, 0.008f).Gain(0.35f))
+        .Normalize(0.3f)
+        .Render();
+
+    /// <summary>Something to read has come up (the stalemate banner, a sensor thrown out): two calm falling chimes.</summary>
+    public static AudioClip Alert => alert ??= new SoundRecipe("Alert", 38)
+        .Add(SoundVoice.Tone(Waveform.Sine, Synth.Note("E5"), 0.35f).Percussive(0.004f, 0.3f))
+        .Add(SoundVoice.Tone(Waveform.Sine, Synth.Note("E6"), 0.2f).Percussive(0.004f, 0.15f).Gain(0.25f))
+        .Add(SoundVoice.Tone(Waveform.Sine, Synth.Note("B4"), 0.45f).Percussive(0.004f, 0.4f).At(0.16f))
+        .Add(SoundVoice.Tone(Waveform.Sine, Synth.Note("B5"), 0.25f).Percussive(0.004f, 0.2f).Gain(0.25f).At(0.16f))
+        .Normalize(0.45f)
+        .Render();
+
+    /// <summary>A placement refused: a low double buzz.</summary>
+    public static AudioClip Refused => refused ??= new SoundRecipe("Refused", 39)
+        .Add(SoundVoice.Tone(Waveform.Square, 150, 0.07f).LowPass(900).Percussive(0.002f, 0.06f))
+        .Add(SoundVoice.Tone(Waveform.Square, 140, 0.08f).LowPass(900).Percussive(0.002f, 0.07f).At(0.09f))
+        .Normalize(0.35f)
+        .Render();
 
     /// <summary>A tool is picked up: two quick rising notes.</summary>
     public static AudioClip Select => select ??= new SoundRecipe("Select", 31)

@@ -111,6 +111,18 @@ public static class AttachmentTemplates
         return rocket;
     }
 
+    /// <summary>Three faint arcs above the poles, shown while the magnet pulls.</summary>
+    private static GameObject MagnetField(Transform magnet)
+    {
+        var field = Child(magnet, "Field");
+        var look = field.AddComponent<Art.MagnetFieldLook>();
+        look.arcs = Enumerable.Range(0, 3)
+            .Select(i => Line(field.Transform, "Arc" + i, Palette.MagnetField, EFFECT_ORDER, 0.045f, Arc(0.26f, 25, 155, 10)))
+            .ToArray();
+        field.SetActive(false);
+        return field;
+    }
+
     public static Magnet Magnet(Transform holder)
     {
         var magnet = Make<Magnet>(holder, MAGNET, AttachType.Permanent, 80, new Rect(-0.32f, -0.32f, 0.64f, 0.66f));
@@ -127,6 +139,7 @@ public static class AttachmentTemplates
         Line(t, "Shoe", Palette.MagnetRed, o, 0.15f, shoe.ToArray());
         Shape(t, "PoleLeft", ShapeKind.Box, Palette.MagnetSteel, o + 1, new Vector2(0.15f, 0.1f), new Vector2(-0.2f, 0.24f));
         Shape(t, "PoleRight", ShapeKind.Box, Palette.MagnetSteel, o + 1, new Vector2(0.15f, 0.1f), new Vector2(0.2f, 0.24f));
+        magnet.field = MagnetField(t);
         magnet.ps = Particles(t, "Sparks", EFFECT_ORDER, ps =>
         {
             Once(ps, 0.05f);

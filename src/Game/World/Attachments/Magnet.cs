@@ -24,13 +24,19 @@ public sealed class Magnet : Attachment
     /// <summary>Played with the clang.</summary>
     public ParticleSystem? ps;
 
+    /// <summary>Shown while the magnet pulls (its look faces the pull, as the magnet does); set in the template.</summary>
+    public GameObject? field;
+
     /// <summary>The other magnets, taken when it fires.</summary>
     public List<Magnet> neighbours { get; private set; } = new();
 
     private long clangStep = -1;
 
     /// <summary>The pull on this magnet's node in the last physics step.</summary>
-    internal Vector2 LastForce { get; private set; }
+    public Vector2 LastForce { get; private set; }
+
+    /// <summary>A pull weaker than this (squared, newtons²) shows no field.</summary>
+    public const float FIELD_MIN_FORCE_SQUARED = 1e-4f;
 
     protected override void Activate()
     {
@@ -40,6 +46,8 @@ public sealed class Magnet : Attachment
     protected override void Reset()
     {
         Transform.Rotation = 0;
+        LastForce = Vector2.Zero;
+        field?.SetActive(false);
         // Particles run on scaled time: sparks left over would hang still over the planning view.
         ps?.Stop(clear: true);
     }
@@ -54,6 +62,13 @@ public sealed class Magnet : Attachment
         LastForce = force;
         body.AddForce(force);
         Transform.Rotation = MathF.Atan2(force.Y, force.X) * 57.29578f - 90f;
+    }
+
+    /// <summary>The field shows exactly while the magnet pulls.</summary>
+    protected override void Update()
+    {
+        var pulling = activated && LastForce.LengthSquared() > FIELD_MIN_FORCE_SQUARED;
+        if (field.Alive() && field.ActiveSelf != pulling) field.SetActive(pulling);
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision)
