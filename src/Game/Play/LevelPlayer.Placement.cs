@@ -224,9 +224,45 @@ public partial class LevelPlayer
         EngineObject.Destroy(a.GameObject);
     }
 
+    /// <summary>
+    /// The ghost of the chosen kind on the host under the pointer: where it would attach, turned as it would be
+    /// (a directional kind by its aim). While the pointer is held it follows the placement preview; otherwise it
+    /// follows the pointer over the world.
+    /// </summary>
+    private void UpdateGhost()
+    {
+        if (!ghost.Alive()) return;
+        LevelObject? on = null;
+        if (planningState && placeTemplate is { } template)
+        {
+            if (Input.PointerHeld) on = ghostHost.OrNull();
+            else if (PointerOverWorld() is { } world && FindAttachObject(template, world) is { } found
+                && found.CanPlaceAttachment(template)) on = found;
+        }
+        ghost.GameObject.SetActive(on is not null);
+        if (on is null || placeTemplate is not { } kind) return;
+        if (ghostImage.Alive()) ghostImage.sprite = kind.previewSprite;
+        var angle = kind.attachType switch
+        {
+            AttachType.Directional => placeAngle,
+            AttachType.Member => on.Transform.Rotation,
+            _ => 0,
+        };
+        SetRect(ghost, on.Transform.Position, angle, kind.rect);
+    }
+
+    /// <summary>The world point under the pointer when the pointer is over the world (no control under it), else none.</summary>
+    private Vector2? PointerOverWorld()
+    {
+        if (!builder.Alive() || !builder.worldPointer.Alive() || worldCamera is not { } camera || !camera.Alive()) return null;
+        if (UiSystem.Current.HoveredObject != builder.worldPointer.GameObject) return null;
+        return camera.ScreenToWorldPoint(Input.PointerPosition);
+    }
+
     /// <summary>Places the selection frame, the cross, the placement preview, the cancel button and the delay panel.</summary>
     private void UpdateMarkers(bool tryPlacing, bool canPlace, Vector2 point)
     {
+        ghostHost = tryPlacing && canPlace ? attachObject : null;
         if (selectionRect.Alive())
         {
             selectionRect.GameObject.SetActive(selected is not null);

@@ -41,6 +41,13 @@ public partial class LevelPlayer : ObjectEditor
     public UiRect? cross;
     public GameObject? directionalPlace;
 
+    /// <summary>The see-through picture of the chosen kind on the host it would attach to; its picture.</summary>
+    public UiRect? ghost;
+
+    public Image? ghostImage;
+
+    private LevelObject? ghostHost;
+
     public GameObject? stalematePanel;
     public WinMenu? winMenu;
 
@@ -197,7 +204,7 @@ public partial class LevelPlayer : ObjectEditor
     /// <summary>The player's markers and panels go with it; effects go back to normal pitch for the editor.</summary>
     protected override void OnDisable()
     {
-        foreach (var marker in new[] { selectionRect, placeRect, cross })
+        foreach (var marker in new[] { selectionRect, placeRect, cross, ghost })
             if (marker.Alive()) marker.GameObject.SetActive(false);
         StopStalemateWatch();
         MixerEffects.SetSFXPitch(1);
@@ -210,6 +217,7 @@ public partial class LevelPlayer : ObjectEditor
         if (spendingValueText.Alive()) spendingValueText.Value = moneySpent.ToString(CultureInfo.InvariantCulture);
         if (timerValueText.Alive()) timerValueText.Value = Global.FormatSeconds(timePassed, false);
         HandleKeys();
+        UpdateGhost();
     }
 
     /// <summary>The win evaluation on every step; the clock runs until the win.</summary>
