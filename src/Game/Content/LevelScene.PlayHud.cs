@@ -30,8 +30,12 @@ public static partial class LevelScene
     public sealed record StatusParts(Text Spent, Text Time, GameObject Goals, Text SpendingGoalLabel, Text SpendingGoal,
         Text TimeGoalLabel, Text TimeGoal);
 
-    /// <summary>The player's markers on the world overlay.</summary>
-    public sealed record MarkerParts(UiRect Selection, UiRect Place, GameObject Direction, UiRect Cross);
+    /// <summary>The player's markers on the world overlay, with the ghost of the chosen kind and its picture.</summary>
+    public sealed record MarkerParts(UiRect Selection, UiRect Place, GameObject Direction, UiRect Cross, UiRect Ghost,
+        Image GhostImage);
+
+    /// <summary>The notice in the top band that a sensor group left the level, with its stop button.</summary>
+    public sealed record NoticeParts(GameObject Root, Text Message, Button Stop);
 
     /// <summary>The options menu and its buttons.</summary>
     public sealed record MenuParts(GameObject Root, Button Resume, Button Clear, Button Leave);
@@ -50,12 +54,14 @@ public static partial class LevelScene
         player.deselectClip = PlaySounds.Deselect;
         player.attachClip = PlaySounds.Attach;
         player.deleteClip = PlaySounds.Delete;
+        player.refusedClip = PlaySounds.Refused;
+        player.alertClip = PlaySounds.Alert;
 
         var tools = Tools(root);
         var run = RunControls(root);
         var status = Status(root);
         player.fineControls = DelayPanel(root, player);
-        var menuButton = TextButton(root, "Menu", TopRight, new Vector2(-EDGE, -EDGE), new Vector2(104, 44), ButtonStyle.Ghost);
+        var menuButton = TextButton(root, "Menu", TopRight, new Vector2(-EDGE, -EDGE), new Vector2(MENU_BUTTON_WIDTH, 44), ButtonStyle.Ghost);
         var stalemate = Banner(root, "StalematePanel", "Nothing is moving any more.", UiStyle.Ink);
         var stopRun = TextButton(stalemate.Content, "Stop the run", MiddleRight, stalemate.Slot, new Vector2(150, 44), ButtonStyle.Primary);
         var hint = Banner(root, "NoAttachOverlay", LevelPlayer.PLACE_FIRST_HINT, UiStyle.Accent);
@@ -65,6 +71,7 @@ public static partial class LevelScene
         var menu = OptionsMenu(root);
         var quit = QuitQuestion(root);
         var markers = PlayMarkers(overlay);
+        var leftLevel = LeftLevelNotice(root);
 
         Wire(player, tools);
         Wire(player, run);
@@ -76,6 +83,11 @@ public static partial class LevelScene
         stopRun.OnClick.AddListener(player.StopEdit);
         player.noAttachOverlay = hint.Root;
         player.noAttachText = hint.Message;
+        player.leftLevelPanel = leftLevel.Root;
+        player.leftLevelText = leftLevel.Message;
+        leftLevel.Stop.OnClick.AddListener(player.StopEdit);
+        // Last, so that every button of the HUD is there to click.
+        root.GameObject.AddComponent<ButtonClicks>().clip = PlaySounds.Press;
         return player;
     }
 
@@ -146,6 +158,8 @@ public static partial class LevelScene
         player.placeRect = markers.Place;
         player.directionalPlace = markers.Direction;
         player.cross = markers.Cross;
+        player.ghost = markers.Ghost;
+        player.ghostImage = markers.GhostImage;
     }
 
     private static MarkerParts PlayMarkers(Transform overlay)
@@ -157,7 +171,45 @@ public static partial class LevelScene
         arrow.Rect.Place(TopCentre, new Vector2(0, 14), new Vector2(18, 18), Centre);
         arrow.Transform.LocalRotation = 90;
         var cross = Marker(overlay, "PlayerCross", ImageShape.Cross, UiStyle.Danger, 5, 28);
-        return new MarkerParts(selection, place, arrow.GameObject, cross);
+        var ghost = UiFactory.Image(overlay, "PlayerGhost", Color.White.WithAlpha(GHOST_ALPHA));
+        ghost.raycastTarget = false;
+        ghost.preserveAspect = true;
+        ghost.GameObject.SetActive(false);
+        return new MarkerParts(selection, place, arrow.GameObject, cross, ghost.Rect, ghost);
+    }
+
+    /// <summary>How much of the chosen kind's ghost shows over its host.</summary>
+    private const float GHOST_ALPHA = 0.6f;
+
+    /// <summary>
+    /// The top band between the goals and the menu button: free of the world, so what shows there never covers the
+    /// structure or the areas. Its left edge and width in UI units.
+    /// </summary>
+    public const float TOP_SLOT_X = EDGE + STATUS_WIDTH + 8 + GOALS_WIDTH + 8;
+
+    public const float TOP_SLOT_WIDTH = 1280 - TOP_SLOT_X - EDGE - MENU_BUTTON_WIDTH - 14;
+
+    private const float MENU_BUTTON_WIDTH = 104;
+
+    public const float TOP_BAND_HEIGHT = 92;
+
+    /// <summary>A panel in the top slot, hidden at first.</summary>
+    private static Image TopSlotPanel(Transform parent, string name)
+    {
+        var panel = Panel(parent, name, TopLeft, new Vector2(TOP_SLOT_X, -EDGE), new Vector2(TOP_SLOT_WIDTH, TOP_BAND_HEIGHT));
+        panel.GameObject.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>"The green sensor left the level", with a button to stop the run, in the top band.</summary>
+    private static NoticeParts LeftLevelNotice(Transform parent)
+    {
+        var panel = TopSlotPanel(parent, "LeftLevelNotice");
+        var text = Caption(panel.Transform, "", MiddleLeft, new Vector2(24, 0), new Vector2(TOP_SLOT_WIDTH - 24 - 190, 60),
+            UiStyle.FontBody, TextAnchor.MiddleLeft, bold: true, color: UiStyle.Ink, name: "Message");
+        var stop = TextButton(panel.Transform, "Stop the run", MiddleRight, new Vector2(-14, 0), new Vector2(160, 48), ButtonStyle.Primary);
+        AddEntrance(panel.GameObject, panel.GameObject, rise: -20);
+        return new NoticeParts(panel.GameObject, text, stop);
     }
 
     /// <summary>

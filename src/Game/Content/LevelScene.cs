@@ -29,7 +29,7 @@ public static partial class LevelScene
     public static readonly Vector2 LevelMargin = new(10, 4);
 
     /// <summary>The window's edges the play HUD covers while planning (UI units): the counters, the tool bar.</summary>
-    public static readonly Padding PlayViewInsets = new(8, 8, EDGE + 92 + 8, EDGE + TOOL_BAR_HEIGHT + 8);
+    public static readonly Padding PlayViewInsets = new(8, 8, EDGE + TOP_BAND_HEIGHT + 8, EDGE + TOOL_BAR_HEIGHT + 8);
 
     /// <summary>The templates of the world, in the builder's lookup order.</summary>
     public sealed record Templates(Node Connector, Node[] Nodes, Member[] Members, Attachment[] Attachments, EnvTile Tile);

@@ -38,6 +38,7 @@ public class LeftLevelTests : PlayerTest
         Open(FallingLevel());
         Place(NodeAt(0), "magnet");
         player.PlayPause();
+        AudioSystem.Current.ClearHistory();
         var lone = NodeAt(1);
         var bottom = -builder.GetLevelDimensions().Y / 2;
 
@@ -52,6 +53,7 @@ public class LeftLevelTests : PlayerTest
         Assert.Equal([0], player.leftLevelGroups);
         Assert.Equal("The green sensor left the level", player.leftLevelText!.Value);
         Assert.True(Shown(player.leftLevelPanel));
+        Assert.Contains("Alert", Played());
         // Long before the stalemate watch may speak; the blue group still has a sensor inside.
         Assert.True(player.timePassed < LevelPlayer.STALEMATE_MIN_WAIT);
         Assert.False(Shown(player.stalematePanel));
@@ -71,10 +73,12 @@ public class LeftLevelTests : PlayerTest
         RunSimulated(2.5f);
         Assert.NotEmpty(player.leftLevelGroups);
         Assert.False(Shown(player.stalematePanel));
+        AudioSystem.Current.ClearHistory();
 
         // Nothing of it is in its area and the hanging sensor swings on: the watch speaks after twelve seconds.
         RunSimulated(LevelPlayer.STALEMATE_MAX_TIME - 2.5f + 0.5f);
         Assert.True(Shown(player.stalematePanel));
+        Assert.Equal(["Alert"], Played().Where(c => c == "Alert"));
     }
 
     [Theory]

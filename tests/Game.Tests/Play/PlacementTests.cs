@@ -56,6 +56,7 @@ public class PlacementTests : PlayerTest
         OpenPlan();
         Place(NodeAt(2), "magnet");
         var node = NodeAt(2).Transform.Position;
+        AudioSystem.Current.ClearHistory();
 
         Press(node);
         Assert.True(Shown(player.cross));
@@ -64,6 +65,7 @@ public class PlacementTests : PlayerTest
 
         Assert.Equal(MAGNET_PRICE, player.moneySpent);
         Assert.Single(player.undoStack);
+        Assert.Equal(["Refused"], Played());
     }
 
     [Fact]

@@ -50,6 +50,61 @@ public class PlayHudTests : PlayerTest
     }
 
     [Fact]
+    public void TheGhostOfTheChosenKindFollowsThePointerOverHostsThatTakeIt()
+    {
+        OpenPlan();
+        host.Step(30);
+        Click(CentreOf(Tool("magnet")));
+        var ghost = player.ghost!;
+
+        host.Input.MovePointer(ScreenOf(Middle) + new Vector2(6, 4));
+        host.Step();
+        Assert.True(Shown(ghost));
+        var magnet = builder.attachmentTemplates[Tool("magnet").index];
+        Near(Middle + magnet.rect.Center, ghost.Transform.Position);
+        Assert.Same(magnet.previewSprite, player.ghostImage!.sprite);
+
+        host.Input.MovePointer(ScreenOf(new Vector2(7, 7)));
+        host.Step();
+        Assert.False(Shown(ghost));
+
+        // A rocket's ghost turns with the aim while the pointer drags from its host.
+        Click(CentreOf(Tool("rocket")));
+        var node = ScreenOf(Top);
+        host.Input.PressPointer(node);
+        host.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            host.Input.MovePointer(node + new Vector2(12 * i, 0));
+            host.Step();
+        }
+        Assert.True(Shown(ghost));
+        Assert.Equal(-90, ghost.Transform.Rotation, 3);
+        host.Input.ReleasePointer(node + new Vector2(120, 0));
+        host.Step();
+
+        // Once nothing is chosen there is no ghost.
+        player.CancelSelection();
+        host.Input.MovePointer(ScreenOf(Middle));
+        host.Step();
+        Assert.False(Shown(ghost));
+    }
+
+    [Fact]
+    public void EveryPressOfAHudButtonClicks()
+    {
+        OpenPlan();
+        host.Step(30);
+        AudioSystem.Current.ClearHistory();
+
+        Click(CentreOf(player.decPlaySpeedButton!));
+        Click(CentreOf(player.incPlaySpeedButton!));
+        Click(CentreOf(player.openOptionsMenu!.GetComponent<Button>()!));
+
+        Assert.Equal(["Press", "Press", "Press"], Played());
+    }
+
+    [Fact]
     public void TheRunControlsAreBoundToThePlayer()
     {
         OpenPlan();
