@@ -248,8 +248,14 @@ public partial class LevelPlayer
             AttachType.Member => on.Transform.Rotation,
             _ => 0,
         };
-        SetRect(ghost, on.Transform.Position, angle, kind.rect);
+        // The kind's picture shows it in a square around its outline (as on its tool button).
+        var r = kind.rect;
+        var side = MathF.Max(r.width, r.height) * GHOST_FRAME;
+        SetRect(ghost, on.Transform.Position, angle, new Rect(r.Center.X - side / 2, r.Center.Y - side / 2, side, side));
     }
+
+    /// <summary>The side of the ghost's square over the larger side of the kind's outline.</summary>
+    public const float GHOST_FRAME = 1.15f;
 
     /// <summary>The world point under the pointer when the pointer is over the world (no control under it), else none.</summary>
     private Vector2? PointerOverWorld()
