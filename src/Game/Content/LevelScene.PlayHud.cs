@@ -38,7 +38,7 @@ public static partial class LevelScene
     public sealed record NoticeParts(GameObject Root, Text Message, Button Stop);
 
     /// <summary>The options menu and its buttons.</summary>
-    public sealed record MenuParts(GameObject Root, Button Resume, Button Clear, Button Leave);
+    public sealed record MenuParts(GameObject Root, Button Resume, Button Clear, Button Sound, Button Leave);
 
     /// <summary>The question before leaving a level from the editor.</summary>
     public sealed record QuitParts(GameObject Root, Button Leave, Button Stay);
@@ -69,6 +69,7 @@ public static partial class LevelScene
         ok.OnClick.AddListener(() => hint.Root.SetActive(false));
         player.winMenu = WinPanel(root, player);
         var menu = OptionsMenu(root);
+        var sound = OptionsPanel.Build(root, offerReset: false);
         var quit = QuitQuestion(root);
         var markers = PlayMarkers(overlay);
         var leftLevel = LeftLevelNotice(root);
@@ -77,6 +78,7 @@ public static partial class LevelScene
         Wire(player, run);
         Wire(player, status);
         Wire(player, menu, menuButton);
+        Wire(player, sound);
         Wire(player, quit);
         Wire(player, markers);
         player.stalematePanel = stalemate.Root;
@@ -141,8 +143,15 @@ public static partial class LevelScene
         menu.Resume.OnClick.AddListener(player.CloseMenu);
         menu.Clear.OnClick.AddListener(player.DeleteAll);
         menu.Clear.OnClick.AddListener(player.CloseMenu);
+        menu.Sound.OnClick.AddListener(player.OpenSoundOptions);
         menu.Leave.OnClick.AddListener(player.CloseMenu);
         menu.Leave.OnClick.AddListener(player.TryQuit);
+    }
+
+    private static void Wire(LevelPlayer player, OptionsPanel.Parts sound)
+    {
+        player.soundOptions = sound.Root;
+        sound.Done.OnClick.AddListener(player.CloseSoundOptions);
     }
 
     private static void Wire(LevelPlayer player, QuitParts quit)
@@ -377,21 +386,22 @@ public static partial class LevelScene
     /// <summary>The options menu: back to the level, clear the plan, or leave; with the keyboard shortcuts.</summary>
     private static MenuParts OptionsMenu(Transform parent)
     {
-        var modal = Modal(parent, "OptionsMenu", new Vector2(440, 420));
+        var modal = Modal(parent, "OptionsMenu", new Vector2(440, 480));
         var p = modal.Content;
         Caption(p, "Menu", TopCentre, new Vector2(0, -26), new Vector2(380, 40), UiStyle.FontHeading, TextAnchor.MiddleCenter, bold: true);
         var buttonSize = new Vector2(300, UiStyle.ControlHeight);
         var resume = TextButton(p, "Back to the level", TopCentre, new Vector2(0, -82), buttonSize, ButtonStyle.Primary);
         var clear = TextButton(p, "Remove all attachments", TopCentre, new Vector2(0, -142), buttonSize);
-        var leave = TextButton(p, "Leave the level", TopCentre, new Vector2(0, -202), buttonSize, ButtonStyle.Danger);
+        var sound = TextButton(p, "Sound and screen", TopCentre, new Vector2(0, -202), buttonSize);
+        var leave = TextButton(p, "Leave the level", TopCentre, new Vector2(0, -262), buttonSize, ButtonStyle.Danger);
         var keys = Caption(p, KEY_HELP, BottomCentre, new Vector2(0, 20), new Vector2(380, 112), UiStyle.FontSmall,
             TextAnchor.MiddleCenter, color: UiStyle.InkMuted, name: "Keys");
         keys.lineSpacing = 1.35f;
-        return new MenuParts(modal.Root, resume, clear, leave);
+        return new MenuParts(modal.Root, resume, clear, sound, leave);
     }
 
     private const string KEY_HELP =
-        "Space  play or pause     Esc  leave at once\nDelete  remove the selected attachment\nCtrl+Z  undo     Ctrl+Y or Ctrl+Shift+Z  redo";
+        "Space  play or pause     Esc  leave (or close a panel)\nDelete  remove the selected attachment\nCtrl+Z  undo     Ctrl+Y or Ctrl+Shift+Z  redo";
 
     private static QuitParts QuitQuestion(Transform parent)
     {

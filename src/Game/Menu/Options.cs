@@ -110,7 +110,10 @@ public sealed class Options : Behaviour
         if (Global.save is { } save && autoRotationToggle.Alive()) autoRotationToggle.SetIsOnWithoutNotify(save.autoRotation);
     }
 
-    protected override void Update()
+    protected override void Update() => CopySliders();
+
+    /// <summary>The sliders into the mixer and the record (the bottom of a slider mutes).</summary>
+    private void CopySliders()
     {
         if (Global.save is not { } save) return;
         if (masterVolumeSlider.Alive()) save.masterVolume = UpdateVolume(masterVolumeSlider, MASTER_VOLUME);
@@ -128,9 +131,12 @@ public sealed class Options : Behaviour
         if (text.Alive()) text.Value = VolumeLabel(volume);
     }
 
+    /// <summary>Writes the record; a slider moved in the frame the panel closed still counts.</summary>
     protected override void OnDisable()
     {
-        if (Global.save is not null) Global.Save();
+        if (Global.save is null) return;
+        CopySliders();
+        Global.Save();
     }
 
     /// <summary>Sets the slider to the mixer's level; the slider's range puts a muted channel at its bottom.</summary>

@@ -136,6 +136,19 @@ public partial class LevelPlayer
         Show(optionsMenu, false);
     }
 
+    /// <summary>The sound and screen options take the options menu's place; closing them brings the menu back.</summary>
+    public void OpenSoundOptions()
+    {
+        Show(optionsMenu, false);
+        Show(soundOptions, true);
+    }
+
+    public void CloseSoundOptions()
+    {
+        Show(soundOptions, false);
+        Show(optionsMenu, true);
+    }
+
     public const string PLACE_FIRST_HINT = "Place an attachment before you start the run.";
     public const string NO_SENSORS_HINT = "This level has no sensors, so it cannot be run.";
 

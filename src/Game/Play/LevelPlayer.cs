@@ -56,6 +56,9 @@ public partial class LevelPlayer : ObjectEditor
 
     public GameObject? optionsMenu;
 
+    /// <summary>The sound and screen options, opened from the options menu in its place.</summary>
+    public GameObject? soundOptions;
+
     /// <summary>The options menu's control that removes every attachment; usable only in planning.</summary>
     public Button? deleteAllButton;
 
@@ -238,9 +241,9 @@ public partial class LevelPlayer : ObjectEditor
     }
 
     /// <summary>
-    /// Space plays or pauses, Escape leaves, Delete and Backspace remove the selection; while planning, Ctrl+Z
-    /// undoes and Ctrl+Y or Ctrl+Shift+Z redoes, and the secondary (right) button puts back the chosen kind and
-    /// clears the selection.
+    /// Space plays or pauses, Escape closes an open panel or leaves, Delete and Backspace remove the selection;
+    /// while planning, Ctrl+Z undoes and Ctrl+Y or Ctrl+Shift+Z redoes, and the secondary (right) button puts back
+    /// the chosen kind and clears the selection.
     /// </summary>
     private void HandleKeys()
     {
@@ -253,10 +256,10 @@ public partial class LevelPlayer : ObjectEditor
         if (Input.GetKeyDown(KeyCode.Space)) PlayPause();
         if (Input.GetKeyDown(KeyCode.Escape))
         {
-            // A level from the editor is the designer's unsaved work: Escape asks first, like the quit button.
-            if (!editorAvailable) Quit();
-            else if (quitOverlay.Alive() && quitOverlay.ActiveSelf) CancelQuit();
-            else TryQuit();
+            // An open panel closes first: Escape goes back one step.
+            if (soundOptions.Alive() && soundOptions.ActiveSelf) CloseSoundOptions();
+            else if (optionsMenu.Alive() && optionsMenu.ActiveSelf) CloseMenu();
+            else LeaveByKey();
             return;
         }
         if (Input.GetKeyDown(KeyCode.Delete) || Input.GetKeyDown(KeyCode.Backspace)) DeleteSelection(false);
@@ -270,6 +273,14 @@ public partial class LevelPlayer : ObjectEditor
         {
             Redo();
         }
+    }
+
+    /// <summary>A level from the editor is the designer's unsaved work: Escape asks first, like the quit button.</summary>
+    private void LeaveByKey()
+    {
+        if (!editorAvailable) Quit();
+        else if (quitOverlay.Alive() && quitOverlay.ActiveSelf) CancelQuit();
+        else TryQuit();
     }
 
     private void Play(AudioClip? clip)

@@ -103,4 +103,31 @@ public class MenuSceneTests : LevelSceneTest
         ButtonNamed(menu.introMenu!, "Quit").OnClick.Invoke();
         Assert.True(host.Runtime.QuitRequested);
     }
+
+    [Fact]
+    public void TheLevelScenesMenuOpensTheSoundOptionsAndEscapeStepsBack()
+    {
+        Global.save = new SaveData();
+        Open(DemoLevel());
+        var player = builder.player!;
+        player.OpenMenu();
+        ButtonNamed(player.optionsMenu!, "Sound and screen").OnClick.Invoke();
+        Assert.True(player.soundOptions!.ActiveSelf);
+        Assert.False(player.optionsMenu!.ActiveSelf);
+        var options = player.soundOptions.GetComponent<Options>()!;
+        Assert.Null(options.deleteSaveOverlay);
+
+        options.musicVolumeSlider!.Value = -40;
+        host.Input.PressKey(KeyCode.Escape);
+        host.Step();
+        Assert.False(player.soundOptions.ActiveSelf);
+        Assert.True(player.optionsMenu.ActiveSelf);
+        Assert.Equal(-80, Global.save!.musicVolume);
+        Assert.Contains("\"musicVolume\":-80", File.ReadAllText(Path.Combine(host.DataFolder, "Save.json")));
+
+        host.Input.PressKey(KeyCode.Escape);
+        host.Step();
+        Assert.False(player.optionsMenu.ActiveSelf);
+        Assert.NotNull(EngineObject.FindObjectOfType<LevelBuilder>());
+    }
 }
