@@ -281,7 +281,7 @@ public sealed class LevelBuilder : Behaviour
             Make(level);
             return true;
         }
-        Log.Warning($"Level \"{level.name}\" cannot be opened: {loadProblem}");
+        Log.Warning($"Level \"{LevelLimits.Quote(level.name)}\" cannot be opened: {loadProblem}");
         if (refusedText is not null) refusedText.Value = loadProblem;
         environment!.MakeDefault();
         return false;
@@ -302,7 +302,7 @@ public sealed class LevelBuilder : Behaviour
                 continue;
             }
             var index = FindAttachmentTemplate(tool.type);
-            if (index < 0) Log.Warning($"Unknown attachment type \"{tool.type}\": the toolkit entry is left out.");
+            if (index < 0) Log.Warning($"Unknown attachment type \"{LevelLimits.Quote(tool.type)}\": the toolkit entry is left out.");
             toolkit!.SetAmount(index, tool.amount);
         }
 
@@ -328,14 +328,14 @@ public sealed class LevelBuilder : Behaviour
     {
         if (name.Contains("connect", StringComparison.OrdinalIgnoreCase)) return connectorNodeTemplate;
         var template = TemplateMatch.Find(nodeTemplates, name);
-        if (template is null) Log.Error("Unkown node type: " + name.ToLowerInvariant());
+        if (template is null) Log.Error("Unkown node type: " + LevelLimits.Quote(name.ToLowerInvariant()));
         return template;
     }
 
     private Member? GetMemberTemplate(string name)
     {
         var template = TemplateMatch.Find(memberTemplates, name);
-        if (template is null) Log.Error("Unkown member type: " + name.ToLowerInvariant());
+        if (template is null) Log.Error("Unkown member type: " + LevelLimits.Quote(name.ToLowerInvariant()));
         return template;
     }
 

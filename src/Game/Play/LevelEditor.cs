@@ -204,7 +204,7 @@ public partial class LevelEditor : ObjectEditor
         if (env.Contains(cx, cy)) return true;
         var fullWidth = 2 * Math.Max(env.width, Math.Abs(cx)) + 1;
         var fullHeight = 2 * Math.Max(env.height, Math.Abs(cy)) + 1;
-        return fullWidth <= LevelValidator.MAX_MAP_TILES && fullHeight <= LevelValidator.MAX_MAP_TILES;
+        return fullWidth <= LevelLimits.MAX_MAP_TILES && fullHeight <= LevelLimits.MAX_MAP_TILES;
     }
 
     /// <summary>A tap on the ground: flips the tile, or grows the grid to reach it. False when the grid may not grow so far.</summary>

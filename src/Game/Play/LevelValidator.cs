@@ -1,23 +1,20 @@
 using System.Globalization;
 using Rigbound.Game.Core;
 using Rigbound.Game.World;
+using static Rigbound.Game.Core.LevelLimits;
 
 namespace Rigbound.Game.Play;
 
 /// <summary>
 /// Decides whether a level record can be built as written, before anything of it is built: every node and member
 /// type must name a template, every index must name a node of the level, every sensor group may name sensors only,
-/// no group may be left without sensors before a group that has some, there may be no more groups than colours, and
-/// the tile map may not be larger than <see cref="MAX_MAP_TILES"/> on a side. A refused level is never half built.
+/// no group may be left without sensors before a group that has some, and there may be no more groups than colours.
+/// It also refuses what no real level needs and what would stall the game (<see cref="LevelLimits"/>): too many
+/// pieces, a long name, places far beyond the largest grid, a heap of nodes on one point, a member from a node to
+/// itself, target areas without size, times that are not numbers. A refused level is never half built.
 /// </summary>
 public sealed class LevelValidator
 {
-    /// <summary>
-    /// The most tile columns or rows a level may have. Every tile is an object of its own, and a few hundred
-    /// thousand of them would stall the game for minutes; this is far beyond any level made in the editor.
-    /// </summary>
-    public const int MAX_MAP_TILES = 201;
-
     private readonly Func<string, Node?> nodeTemplate;
     private readonly Func<string, Member?> memberTemplate;
 
@@ -32,16 +29,24 @@ public sealed class LevelValidator
     /// <summary>Why the level cannot be built, for the player; null when it can.</summary>
     public string? Validate(Level level)
     {
+        // The cheap limits first, so a huge file is refused before its pieces are looked at.
+        var problem = Header(level) ?? Counts(level);
+        if (problem is not null) return problem;
+
         var nodes = level.nodes;
         var templates = new Node?[nodes.Length];
         for (var i = 0; i < nodes.Length; i++)
         {
             var node = nodes[i];
-            if (node is null) return $"Node {i} is empty.";
-            if (!float.IsFinite(node.x) || !float.IsFinite(node.y)) return $"Node {i} has a position that is not a number.";
+            if (node is null) return $"Node {N(i)} is empty.";
+            if (!float.IsFinite(node.x) || !float.IsFinite(node.y)) return $"Node {N(i)} has a position that is not a number.";
+            if (Far(node.x) || Far(node.y))
+                return $"Node {N(i)} lies at ({F(node.x)}, {F(node.y)}), beyond the reach of the largest grid (at most {F(MAX_COORDINATE)} from the middle).";
             templates[i] = nodeTemplate(node.type);
-            if (templates[i] is null) return $"Unknown node type \"{node.type}\" (node {i}).";
+            if (templates[i] is null) return $"Unknown node type \"{Quote(node.type)}\" (node {N(i)}).";
         }
+        problem = Heap(nodes);
+        if (problem is not null) return problem;
 
         // Members are only read when the level has nodes.
         if (nodes.Length > 0)
@@ -49,35 +54,90 @@ public sealed class LevelValidator
             for (var j = 0; j < level.members.Length; j++)
             {
                 var member = level.members[j];
-                if (member is null) return $"Member {j} is empty.";
-                if (memberTemplate(member.type) is null) return $"Unknown member type \"{member.type}\" (member {j}).";
+                if (member is null) return $"Member {N(j)} is empty.";
+                if (memberTemplate(member.type) is null) return $"Unknown member type \"{Quote(member.type)}\" (member {N(j)}).";
                 if (OutOfRange(member.nodeA, nodes.Length) || OutOfRange(member.nodeB, nodes.Length))
-                    return $"Member {j} joins nodes {N(member.nodeA)} and {N(member.nodeB)}, but the level has {NodeCount(nodes.Length)}.";
+                    return $"Member {N(j)} joins nodes {N(member.nodeA)} and {N(member.nodeB)}, but the level has {NodeCount(nodes.Length)}.";
+                if (member.nodeA == member.nodeB) return $"Member {N(j)} joins node {N(member.nodeA)} to itself.";
             }
         }
 
         var groups = level.sensorGroups;
         if (groups.Length > SensorSystem.maxGroups)
-            return $"The level has {groups.Length} sensor groups; at most {SensorSystem.maxGroups} are possible.";
+            return $"The level has {N(groups.Length)} sensor groups; at most {N(SensorSystem.maxGroups)} are possible.";
         // A sensor no group lists stays in group 0; one listed twice ends in the later group.
         var groupOf = new int[nodes.Length];
         for (var g = 0; g < groups.Length; g++)
         {
             var group = groups[g];
-            if (group is null) return $"Sensor group {g} is empty.";
-            var r = group.sensorArea;
-            if (!float.IsFinite(r.x) || !float.IsFinite(r.y) || !float.IsFinite(r.width) || !float.IsFinite(r.height))
-                return $"The target area of sensor group {g} is not a number.";
+            if (group is null) return $"Sensor group {N(g)} is empty.";
+            if (group.sensorNodes.Length > MAX_GROUP_SENSORS)
+                return $"Sensor group {N(g)} lists {N(group.sensorNodes.Length)} nodes; at most {N(MAX_GROUP_SENSORS)} can be read.";
             foreach (var index in group.sensorNodes)
             {
                 if (OutOfRange(index, nodes.Length))
-                    return $"Sensor group {g} names node {N(index)}, but the level has {NodeCount(nodes.Length)}.";
+                    return $"Sensor group {N(g)} names node {N(index)}, but the level has {NodeCount(nodes.Length)}.";
                 if (templates[index] is not Sensor)
-                    return $"Sensor group {g} names node {N(index)}, which is not a sensor.";
+                    return $"Sensor group {N(g)} names node {N(index)}, which is not a sensor.";
                 groupOf[index] = g;
             }
+            problem = Group(group, g);
+            if (problem is not null) return problem;
         }
         return GroupGap(templates, groupOf, groups.Length) ?? MapSize(level.environment);
+    }
+
+    /// <summary>The name, the world and the challenge time.</summary>
+    private static string? Header(Level level)
+    {
+        if (level.name.Length > MAX_NAME_LENGTH)
+            return $"The level's name is {N(level.name.Length)} characters long; at most {N(MAX_NAME_LENGTH)} can be shown.";
+        if (level.world > MAX_WORLD) return $"The level belongs to world {N(level.world)}; the highest world is {N(MAX_WORLD)}.";
+        if (!float.IsFinite(level.challengeTime)) return "The challenge time is not a number.";
+        if (MathF.Abs(level.challengeTime) > MAX_SECONDS)
+            return $"The challenge time is {F(level.challengeTime)} s; at most {F(MAX_SECONDS)} s is possible.";
+        return null;
+    }
+
+    /// <summary>How many pieces of each kind the level holds.</summary>
+    private static string? Counts(Level level)
+    {
+        if (level.nodes.Length > MAX_NODES) return $"The level has {N(level.nodes.Length)} nodes; at most {N(MAX_NODES)} can be opened.";
+        if (level.nodes.Length > 0 && level.members.Length > MAX_MEMBERS)
+            return $"The level has {N(level.members.Length)} members; at most {N(MAX_MEMBERS)} can be opened.";
+        if (level.toolkit.Length > MAX_TOOLKIT_ENTRIES)
+            return $"The toolkit has {N(level.toolkit.Length)} entries; at most {N(MAX_TOOLKIT_ENTRIES)} can be read.";
+        return null;
+    }
+
+    /// <summary>A group's hold time and target area.</summary>
+    private static string? Group(Level.SensorGroup group, int g)
+    {
+        if (!float.IsFinite(group.timer)) return $"The hold time of sensor group {N(g)} is not a number.";
+        if (group.timer > MAX_SECONDS) return $"The hold time of sensor group {N(g)} is {F(group.timer)} s; at most {F(MAX_SECONDS)} s is possible.";
+        var r = group.sensorArea;
+        if (!float.IsFinite(r.x) || !float.IsFinite(r.y) || !float.IsFinite(r.width) || !float.IsFinite(r.height))
+            return $"The target area of sensor group {N(g)} is not a number.";
+        if (r.width <= 0 || r.height <= 0)
+            return $"The target area of sensor group {N(g)} has no size ({F(r.width)} × {F(r.height)}).";
+        if (Far(r.x) || Far(r.y) || Far(r.x + r.width) || Far(r.y + r.height))
+            return $"The target area of sensor group {N(g)} reaches beyond the largest grid (at most {F(MAX_COORDINATE)} from the middle).";
+        return null;
+    }
+
+    /// <summary>More than a few nodes on one point of the placement grid.</summary>
+    private static string? Heap(Level.Node[] nodes)
+    {
+        var onPoint = new Dictionary<(float, float), List<int>>();
+        for (var i = 0; i < nodes.Length; i++)
+        {
+            var key = (Global.Round(nodes[i].x), Global.Round(nodes[i].y));
+            if (!onPoint.TryGetValue(key, out var list)) onPoint[key] = list = [];
+            list.Add(i);
+            if (list.Count > MAX_NODES_ON_ONE_POINT)
+                return $"Nodes {string.Join(", ", list.Select(N))} lie on one point ({F(key.Item1)}, {F(key.Item2)}); at most {N(MAX_NODES_ON_ONE_POINT)} nodes may share a point.";
+        }
+        return null;
     }
 
     /// <summary>A map that decodes is built as it stands; one that does not gives the default grid.</summary>
@@ -102,9 +162,13 @@ public sealed class LevelValidator
         return null;
     }
 
+    private static bool Far(float value) => MathF.Abs(value) > MAX_COORDINATE;
+
     private static bool OutOfRange(int index, int count) => index < 0 || index >= count;
 
     private static string N(int index) => index.ToString(CultureInfo.InvariantCulture);
+
+    private static string F(float value) => value.ToString("G6", CultureInfo.InvariantCulture);
 
     private static string NodeCount(int count) => count == 1 ? "1 node" : N(count) + " nodes";
 }

@@ -220,15 +220,15 @@ public sealed class LevelEditorTests : EditorTest
     {
         Edit(null);
         editor.SetBuildMode((int)LevelEditor.BuildMode.Environment);
-        var half = (LevelValidator.MAX_MAP_TILES - 1) / 2;
+        var half = (LevelLimits.MAX_MAP_TILES - 1) / 2;
         Tap(new Vector2(2 * half, 0));
-        Assert.Equal(LevelValidator.MAX_MAP_TILES, environment.fullWidth);
+        Assert.Equal(LevelLimits.MAX_MAP_TILES, environment.fullWidth);
 
         Press(new Vector2(2 * (half + 1), 0));
         Assert.True(Shown(editor.cross));
         Release(new Vector2(2 * (half + 1), 0), 0.1f);
         Assert.True(Shown(editor.cross));
-        Assert.Equal(LevelValidator.MAX_MAP_TILES, environment.fullWidth);
+        Assert.Equal(LevelLimits.MAX_MAP_TILES, environment.fullWidth);
         Assert.Null(builder.CheckLevel(builder.GetLevel()));
     }
 

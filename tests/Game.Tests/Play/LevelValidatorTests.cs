@@ -40,8 +40,8 @@ public class LevelValidatorTests : IDisposable
         { "empty node record", l => l.nodes[0] = null!, "Node 0 is empty." },
         { "empty group before a used one", l => l.sensorGroups = [Group(), Group(2)], GapIn(0) },
         { "sensor taken by a later group", l => l.sensorGroups = [Group(2), Group(2)], GapIn(0) },
-        { "map too wide to build", l => l.environment = Map(203, 3), "The tile map is 203 × 3 tiles; at most 201 × 201 can be built." },
-        { "map too high to build", l => l.environment = Map(3, 1001), "The tile map is 3 × 1001 tiles; at most 201 × 201 can be built." },
+        { "map too wide to build", l => l.environment = Map(83, 3), "The tile map is 83 × 3 tiles; at most 81 × 81 can be built." },
+        { "map too high to build", l => l.environment = Map(3, 1001), "The tile map is 3 × 1001 tiles; at most 81 × 81 can be built." },
     };
 
     private static Level.Environment Map(int width, int height) => new(new bool[width * height], width);
@@ -90,7 +90,7 @@ public class LevelValidatorTests : IDisposable
         // A map that does not decode gives the default grid, whatever size it claims; the largest one builds.
         level.environment = new Level.Environment { width = 5001, height = 5001, map = "BwA=" };
         Assert.Null(GameBoot.CheckLevel(level));
-        level.environment = Map(201, 201);
+        level.environment = Map(LevelLimits.MAX_MAP_TILES, LevelLimits.MAX_MAP_TILES);
         Assert.Null(GameBoot.CheckLevel(level));
     }
 

@@ -1,0 +1,63 @@
+using System.Globalization;
+
+namespace Rigbound.Game.Core;
+
+/// <summary>
+/// The largest level the game opens. Level files are shared between players, so the reader refuses what no real
+/// level needs and what would stall the game or eat its memory; every limit lies well above anything a person
+/// builds in the editor, and the editor stops at the same limits, so whatever it makes opens again.
+/// </summary>
+public static class LevelLimits
+{
+    /// <summary>Most tile columns or rows: every tile is an object of its own, and a bigger grid opens slowly.</summary>
+    public const int MAX_MAP_TILES = 81;
+
+    /// <summary>
+    /// Farthest a node or a target area may lie from the origin on either axis, in world units: the largest grid's
+    /// full width, so twice its reach. Far out, the physics' impact solver crawls.
+    /// </summary>
+    public const float MAX_COORDINATE = MAX_MAP_TILES * Global.BASE_TILE_SIZE;
+
+    /// <summary>Most nodes a level may hold; a big truss that collapses and breaks costs the physics dearly.</summary>
+    public const int MAX_NODES = 250;
+
+    /// <summary>Most members a level may hold.</summary>
+    public const int MAX_MEMBERS = 750;
+
+    /// <summary>
+    /// Most nodes on one point (the same place on the placement grid). The editor can drag a pair together; a heap
+    /// of them makes contact pairs that grow with the square of their number.
+    /// </summary>
+    public const int MAX_NODES_ON_ONE_POINT = 4;
+
+    /// <summary>Most node indices one sensor group may list.</summary>
+    public const int MAX_GROUP_SENSORS = MAX_NODES;
+
+    /// <summary>Most toolkit entries (the game has a handful of attachment kinds).</summary>
+    public const int MAX_TOOLKIT_ENTRIES = 50;
+
+    /// <summary>Most characters of a level's name, which the intro and the menu show whole.</summary>
+    public const int MAX_NAME_LENGTH = 100;
+
+    /// <summary>Largest hold time or challenge time, in seconds, either sign; far beyond any run.</summary>
+    public const float MAX_SECONDS = 100_000f;
+
+    /// <summary>Highest world number: a world's record is kept in a list that grows to it.</summary>
+    public const int MAX_WORLD = 1000;
+
+    /// <summary>Largest level file, in bytes, that is read at all.</summary>
+    public const int MAX_FILE_BYTES = 1 << 20;
+
+    /// <summary>How many characters of an offending value a message or a log line quotes.</summary>
+    public const int QUOTE_LENGTH = 40;
+
+    /// <summary>A value cut to <see cref="QUOTE_LENGTH"/> characters for a message, saying how long it really is.</summary>
+    public static string Quote(string? value)
+    {
+        if (value is null) return "";
+        if (value.Length <= QUOTE_LENGTH) return value;
+        // Never cut between the two halves of a character.
+        var cut = char.IsHighSurrogate(value[QUOTE_LENGTH - 1]) ? QUOTE_LENGTH - 1 : QUOTE_LENGTH;
+        return value[..cut] + "… (" + value.Length.ToString("N0", CultureInfo.InvariantCulture) + " characters)";
+    }
+}
