@@ -34,19 +34,38 @@ public static class Storage
 
     public static bool FolderExists(string path) => Directory.Exists(path);
 
-    public static string ReadAllText(string path) => File.ReadAllText(path, Encoding.UTF8);
+    /// <summary>The largest text file read whole unless a caller names a smaller bound.</summary>
+    public const long MAX_TEXT_BYTES = 64L << 20;
+
+    /// <summary>
+    /// Reads a whole UTF-8 text file. Only a regular file is read (a named pipe would wait for a writer forever)
+    /// and only up to <paramref name="maxBytes"/>; otherwise, or on any failure, an <see cref="IOException"/>.
+    /// </summary>
+    public static string ReadAllText(string path, long maxBytes = MAX_TEXT_BYTES)
+    {
+        if (FileKind.IsSpecial(path)) throw new IOException($"{path} is not a regular file.");
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > maxBytes)
+            throw new IOException($"{path} is {stream.Length:N0} bytes long; at most {maxBytes:N0} are read.");
+        using var reader = new StreamReader(stream, Encoding.UTF8);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>Whether a regular file is at the path (not a folder, a named pipe or a device).</summary>
+    public static bool IsRegularFile(string path) => FileKind.IsRegularFile(path);
 
     /// <summary>
     /// Reads a whole text file for code that reports problems to a person: null when the file is missing
-    /// (<paramref name="missing"/>) or cannot be read (<paramref name="error"/> says why).
+    /// (<paramref name="missing"/>) or cannot be read, is no regular file or is longer than
+    /// <paramref name="maxBytes"/> (<paramref name="error"/> says why).
     /// </summary>
-    public static string? TryReadAllText(string path, out bool missing, out string? error)
+    public static string? TryReadAllText(string path, out bool missing, out string? error, long maxBytes = MAX_TEXT_BYTES)
     {
         missing = false;
         error = null;
         try
         {
-            return File.ReadAllText(path, Encoding.UTF8);
+            return ReadAllText(path, maxBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -60,7 +79,8 @@ public static class Storage
     }
 
     /// <summary>
-    /// Writes the whole text as UTF-8 (no byte order mark) atomically, creating the folder. Any failure
+    /// Writes the whole text as UTF-8 (no byte order mark) atomically, creating the folder, and flushes the file
+    /// and then the folder so the new content survives a power cut. Any failure
     /// (including a denied path) comes out as an <see cref="IOException"/> and leaves the old file as it was.
     /// </summary>
     public static void WriteAllText(string path, string text)
@@ -79,13 +99,17 @@ public static class Storage
         try
         {
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A leftover of a killed write is ours to drop; a pipe of that name would hold the write forever.
+            if (File.Exists(temp)) File.Delete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 var bytes = new UTF8Encoding(false).GetBytes(text);
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, full, overwrite: true);
+            // The rename lives in the folder: until the folder is on disk, a power cut can bring back the old file.
+            if (!string.IsNullOrEmpty(folder)) FileKind.FlushFolder(folder);
         }
         catch (Exception e) when (e is UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -101,11 +125,23 @@ public static class Storage
 
     public static void CreateFolder(string path) => Directory.CreateDirectory(path);
 
-    /// <summary>Full paths of the files directly inside a folder, in ordinal order; empty when it is missing.</summary>
+    /// <summary>
+    /// Full paths of the regular files directly inside a folder (no pipes, devices or sockets), in ordinal order;
+    /// empty when it is missing or cannot be listed.
+    /// </summary>
     public static string[] ListFiles(string folder)
     {
         if (!Directory.Exists(folder)) return [];
-        var files = Directory.GetFiles(folder).Select(Path.GetFullPath).ToArray();
+        string[] found;
+        try
+        {
+            found = Directory.GetFiles(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+        var files = found.Where(FileKind.IsRegularFile).Select(Path.GetFullPath).ToArray();
         Array.Sort(files, StringComparer.Ordinal);
         return files;
     }

@@ -15,9 +15,11 @@ public sealed partial class Global
     public static bool SaveCustomLevel(Level level) => SaveCustomLevel(level, out _);
 
     /// <summary>
-    /// Stores a level as custom level <see cref="levelIndex"/> + 1 and names it after that number: overwrites an
-    /// existing position, or appends a new one (then <see cref="levelIndex"/> becomes the new count). A number
-    /// beyond <see cref="MAX_CUSTOM_LEVELS"/> is refused, since its file name would be another level's.
+    /// Stores a level as custom level <see cref="levelIndex"/> + 1 and names it after that number: an existing
+    /// position is written back into its own listed file; a new level (then <see cref="levelIndex"/> becomes the new
+    /// count) gets a file of its own whose number is above every listed one and whose name nothing on disk holds,
+    /// so a gap made by hand in the numbering never lets it write over another level. A number beyond
+    /// <see cref="MAX_CUSTOM_LEVELS"/> is refused, since its file name would be another level's.
     /// </summary>
     /// <param name="refusal">Why nothing was stored, for the player; null on success.</param>
     public static bool SaveCustomLevel(Level level, out string? refusal)
@@ -28,26 +30,64 @@ public sealed partial class Global
             levelIndex = customLevelCount;
         }
         var n = levelIndex + 1;
-        if (n < 1 || n > MAX_CUSTOM_LEVELS)
+        var isNew = levelIndex >= customLevelCount;
+        var number = isNew ? FreeCustomNumber() : n;
+        if (n < 1 || number > MAX_CUSTOM_LEVELS)
         {
             refusal = n < 1
                 ? $"Cannot save a custom level at index {levelIndex}."
-                : $"Cannot save custom level {n}: at most {MAX_CUSTOM_LEVELS} custom levels can be kept. Delete one first.";
+                : $"Cannot save custom level {number}: at most {MAX_CUSTOM_LEVELS} custom levels can be kept. Delete one first.";
             Log.Warning(refusal);
             return false;
         }
+        var full = isNew ? CustomLevelPath(number) : customLevels![levelIndex];
+        var oldName = level.name;
         level.name = "Custom level " + n.ToString(CultureInfo.InvariantCulture);
-        var relative = CUSTOM_LEVEL_FOLDER + GetEnumerated(CUSTOM_LEVEL_PREFIX, n);
-        if (!Save(relative, level, true))
+        if (!SaveFile(full, level, true))
         {
-            refusal = $"Custom level {n} could not be written.";
+            level.name = oldName;
+            refusal = $"Custom level {n} could not be written; what was saved before is kept.";
+            ReportSaveProblem(refusal);
             return false;
         }
         refusal = null;
-        if (levelIndex < customLevelCount) return true;
-        customLevels!.Add(Path.GetFullPath(Storage.InData(relative + ".json")));
+        if (!isNew) return true;
+        customLevels!.Add(full);
+        customLevels.Sort(StringComparer.Ordinal);
         levelIndex = customLevelCount;
         return true;
+    }
+
+    /// <summary>The full path of custom level file number <paramref name="n"/>.</summary>
+    private static string CustomLevelPath(int n) =>
+        Path.GetFullPath(Storage.InData(CUSTOM_LEVEL_FOLDER + GetEnumerated(CUSTOM_LEVEL_PREFIX, n) + ".json"));
+
+    /// <summary>
+    /// The number for a new custom level file: past the count and past every listed numbered file, and skipping
+    /// any name something already holds (a folder, a pipe, a file the listing left out).
+    /// </summary>
+    private static int FreeCustomNumber()
+    {
+        var n = customLevelCount + 1;
+        foreach (var path in customLevels!)
+            if (CustomNumberOf(path) is { } listed && listed >= n) n = listed + 1;
+        while (n <= MAX_CUSTOM_LEVELS && Taken(CustomLevelPath(n))) n++;
+        return n;
+    }
+
+    private static bool Taken(string path) => File.Exists(path) || Directory.Exists(path);
+
+    /// <summary>The number in a file name Custom_NNN.json (any case), or null for another name.</summary>
+    private static int? CustomNumberOf(string path)
+    {
+        var name = Path.GetFileName(path);
+        var prefix = CUSTOM_LEVEL_PREFIX + "_";
+        if (!name.StartsWith(prefix, StringComparison.OrdinalIgnoreCase) || !name.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+            return null;
+        var digits = name[prefix.Length..^".json".Length];
+        return digits.Length == ENUMERATION_DIGITS && int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : null;
     }
 
     /// <summary>

@@ -8,7 +8,19 @@ public sealed partial class Global
 {
     private const string TEMPORARY_SUFFIX = ".tmp";
 
-    /// <summary>Writes the save record to Save.json; false (and an error in the log) when it could not be written.</summary>
+    /// <summary>
+    /// Why the last save of progress or of a level failed, for a notice to the player; null once a save succeeds.
+    /// What was on disk before is kept, and the whole record is written again at the next save.
+    /// </summary>
+    public static string? saveProblem { get; private set; }
+
+    /// <summary>Raised with the reason when a save of progress or of a level fails.</summary>
+    public static event Action<string>? SaveFailed;
+
+    /// <summary>
+    /// Writes the save record to Save.json; false (an error in the log and <see cref="saveProblem"/> for the
+    /// player) when it could not be written. The record stays in memory, so the next save writes it all again.
+    /// </summary>
     public static bool Save()
     {
         if (save is null)
@@ -16,16 +28,32 @@ public sealed partial class Global
             Log.Warning("No save record to write.");
             return false;
         }
-        return Save(SAVE_FILE, save, false);
+        if (Save(SAVE_FILE, save, false))
+        {
+            saveProblem = null;
+            return true;
+        }
+        ReportSaveProblem("Your progress could not be saved; it will be tried again at the next save.");
+        return false;
+    }
+
+    /// <summary>Tells the player (through whoever shows notices) that a save failed.</summary>
+    private static void ReportSaveProblem(string problem)
+    {
+        saveProblem = problem;
+        SaveFailed?.Invoke(problem);
     }
 
     /// <summary>
     /// Writes a record as <paramref name="path"/>.json in the data folder, replacing the file in one step so a
     /// crash or a full disk leaves the old content whole. A failure goes to the log and gives false.
     /// </summary>
-    public static bool Save<T>(string path, T content, bool logPath)
+    public static bool Save<T>(string path, T content, bool logPath) =>
+        SaveFile(Path.GetFullPath(Storage.InData(path + ".json")), content, logPath);
+
+    /// <summary>Writes a record to exactly this file, in one step; a failure goes to the log and gives false.</summary>
+    private static bool SaveFile<T>(string full, T content, bool logPath)
     {
-        var full = Path.GetFullPath(Storage.InData(path + ".json"));
         try
         {
             Storage.WriteAllText(full, Json.ToJson(content));

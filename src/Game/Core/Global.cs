@@ -164,5 +164,7 @@ public sealed partial class Global : Behaviour
         level = null;
         editLevel = false;
         levelIndex = 0;
+        saveProblem = null;
+        SaveFailed = null;
     }
 }

@@ -19,7 +19,7 @@ public sealed record LevelFile(string FilePath, string Text, Level Level)
     public static LevelFile? Read(string path, out string? problem)
     {
         reads++;
-        var text = Storage.TryReadAllText(path, out var missing, out var error);
+        var text = Storage.TryReadAllText(path, out var missing, out var error, LevelLimits.MAX_FILE_BYTES);
         if (text is null)
         {
             problem = missing ? $"There is no level file \"{path}\"." : $"The level file \"{path}\" cannot be read: {error}";

@@ -204,4 +204,96 @@ public class CustomLevelStoreTests : CoreTest
         Assert.Equal("Custom level 3", OnDisk(3).name);
         Assert.Equal([CustomFile(1), CustomFile(2), CustomFile(3)], Global.customLevels);
     }
+
+    [Fact]
+    public void A_new_level_never_takes_the_file_of_a_level_after_a_gap()
+    {
+        MakeCustomLevels(3);
+        File.Delete(CustomFile(2));
+        Global.FindCustomLevels();
+        var third = File.ReadAllText(CustomFile(3));
+        Global.levelIndex = Global.customLevelCount;
+
+        Assert.True(Global.SaveCustomLevel(new Level { stage = 40 }));
+
+        Assert.Equal(third, File.ReadAllText(CustomFile(3)));
+        Assert.Equal(("Custom level 3", 40), (OnDisk(4).name, OnDisk(4).stage));
+        Assert.False(File.Exists(CustomFile(2)));
+        Assert.Equal([CustomFile(1), CustomFile(3), CustomFile(4)], Global.customLevels);
+        Assert.Equal(3, Global.levelIndex);
+    }
+
+    [Fact]
+    public void An_edited_level_after_a_gap_is_written_back_into_its_own_file()
+    {
+        MakeCustomLevels(3);
+        File.Delete(CustomFile(2));
+        Global.FindCustomLevels();
+        Global.levelIndex = 1;
+
+        Assert.True(Global.SaveCustomLevel(new Level { stage = 77 }));
+
+        Assert.Equal(("Custom level 2", 77), (OnDisk(3).name, OnDisk(3).stage));
+        Assert.False(File.Exists(CustomFile(2)));
+        Assert.Equal([CustomFile(1), CustomFile(3)], Global.customLevels);
+    }
+
+    [Fact]
+    public void Junk_in_the_folder_is_never_written_over_by_a_new_level()
+    {
+        MakeCustomLevels(1);
+        Directory.CreateDirectory(CustomFile(2));        // a folder in the place of level 2
+        WriteFile("CustomLevels/notes.txt", "mine");     // listed, as the folder's name matches
+        WriteFile("CustomLevels/Custom_7.json", "{}");    // a number the game never writes
+        Global.FindCustomLevels();
+        Assert.Equal(3, Global.customLevelCount);
+        Global.levelIndex = Global.customLevelCount;
+
+        Assert.True(Global.SaveCustomLevel(new Level { stage = 5 }));
+
+        Assert.Equal(5, OnDisk(4).stage);
+        Assert.True(Directory.Exists(CustomFile(2)));
+        Assert.Equal("mine", ReadFile("CustomLevels/notes.txt"));
+        Assert.Equal("{}", ReadFile("CustomLevels/Custom_7.json"));
+    }
+
+    [Fact]
+    public async Task A_pipe_among_the_custom_levels_is_not_listed_and_continuing_goes_on()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        MakeCustomLevels(3);
+        File.Delete(CustomFile(2));
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", CustomFile(2))) mkfifo.WaitForExit();
+        Global.FindCustomLevels();
+        Assert.Equal([CustomFile(1), CustomFile(3)], Global.customLevels);
+
+        Global.level = OnDisk(1);
+        Global.levelIndex = 0;
+        await Task.Run(Global.SetContinueLevel).WaitAsync(TimeSpan.FromSeconds(5));
+        Assert.Equal(3, Global.level!.stage);
+
+        // A new level skips the pipe's number too.
+        Global.levelIndex = Global.customLevelCount;
+        Assert.True(Global.SaveCustomLevel(new Level()));
+        Assert.True(File.Exists(CustomFile(4)));
+    }
+
+    [Fact]
+    public void A_failed_level_save_tells_the_player_and_keeps_the_file()
+    {
+        MakeCustomLevels(2);
+        var before = File.ReadAllText(CustomFile(2));
+        Directory.CreateDirectory(CustomFile(2) + ".tmp");   // the write cannot be made
+        var told = new List<string>();
+        Global.SaveFailed += told.Add;
+        Global.levelIndex = 1;
+        var level = new Level { name = "Mine", stage = 9 };
+
+        Assert.False(Global.SaveCustomLevel(level, out var refusal));
+
+        Assert.Equal(before, File.ReadAllText(CustomFile(2)));
+        Assert.Equal([refusal!], told);
+        Assert.Equal(refusal, Global.saveProblem);
+        Assert.Equal("Mine", level.name);
+    }
 }

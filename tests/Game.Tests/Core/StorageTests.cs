@@ -93,4 +93,31 @@ public class StorageTests : CoreTest
         Assert.False(File.Exists(InData("Save.json")));
         Assert.NotEmpty(log.Messages(LogLevel.Warning));
     }
+
+    [Fact]
+    public void A_failed_save_of_progress_tells_the_player_and_is_written_whole_at_the_next_save()
+    {
+        Global.save = new SaveData { totalPoints = 7 };
+        Assert.True(Global.Save());
+        File.Delete(InData("Save.json"));
+        Directory.CreateDirectory(InData("Save.json"));   // a folder where the save belongs
+        var told = new List<string>();
+        Global.SaveFailed += told.Add;
+        Global.save.totalPoints = 8;
+
+        Assert.False(Global.Save());
+
+        Assert.Single(told);
+        Assert.Equal(told[0], Global.saveProblem);
+        Assert.Contains("tried again", told[0]);
+        Assert.True(Directory.Exists(InData("Save.json")));
+
+        Directory.Delete(InData("Save.json"));
+        Global.save.remainingPoints = 3;
+        Assert.True(Global.Save());
+
+        Assert.Null(Global.saveProblem);
+        var saved = Global.ReadData<SaveData>("Save");
+        Assert.Equal((8, 3), (saved.totalPoints, saved.remainingPoints));
+    }
 }

@@ -140,4 +140,17 @@ public class LevelLimitsTests : IDisposable
         foreach (var resource in shipped)
             Assert.True(GameBoot.CheckLevel(Json.FromJson<Level>(resource.Text)) is null, resource.Name);
     }
+
+    [Fact]
+    public void ALevelFileLargerThanTheLimitIsNotRead()
+    {
+        var path = Path.Combine(host.DataFolder, "big.json");
+        var json = Json.ToJson(Base());
+        File.WriteAllText(path, json + new string(' ', MAX_FILE_BYTES - json.Length));
+        Assert.NotNull(LevelFile.Read(path, out _));
+
+        File.AppendAllText(path, " ");
+        Assert.Null(LevelFile.Read(path, out var problem));
+        Assert.Contains("at most 1,048,576", problem);
+    }
 }
