@@ -25,17 +25,16 @@ internal sealed class DesktopHost
 
     public int Run()
     {
-        var problem = DisplayCheck.Problem();
-        if (problem is not null)
-        {
-            Console.Error.WriteLine(problem);
-            Log.Error(problem);
-            return 3;
-        }
+        // Held until the window is closed: see DisplayCheck.
+        using var display = DisplayCheck.Hold(out var problem);
+        if (problem is not null) return NoWindow(problem);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.WindowSize.width, options.WindowSize.height, Game.GameInfo.Title);
+        // Raylib carries on after a failed start, and the next window call would crash on the missing window.
+        if (!Raylib.IsWindowReady())
+            return NoWindow($"The window could not be opened on the display \"{DisplayCheck.Name}\" (see the messages above).");
         Raylib.SetWindowMinSize(Program.MinWidth, Program.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         // Vsync is a hint that Xvfb and some drivers ignore; the frame cap keeps the pace either way.
@@ -54,6 +53,16 @@ internal sealed class DesktopHost
             Raylib.CloseWindow();
         }
     }
+
+    /// <summary>No window can be had: the reason for the player, and exit code 3.</summary>
+    private static int NoWindow(string problem)
+    {
+        Console.Error.WriteLine(problem);
+        Log.Error(problem);
+        return NO_WINDOW;
+    }
+
+    public const int NO_WINDOW = 3;
 
     private void BuildScene(Runtime runtime)
     {

@@ -3,32 +3,53 @@ using System.Runtime.InteropServices;
 namespace Rigbound.Desktop;
 
 /// <summary>
-/// Raylib kills the process when it cannot open a window, so look for a usable display first.
+/// Looks for a usable display before the window opens, and holds its connection until the window is done. Closing
+/// the check's connection at once would leave a fresh X server (as under xvfb-run) with no client at all, and the
+/// server resets then: the window's own connection, made a moment later, can meet the reset and fail.
 /// </summary>
-internal static partial class DisplayCheck
+internal sealed partial class DisplayCheck : IDisposable
 {
-    /// <summary>Null when a window can be opened, else a reason for the player.</summary>
-    public static string? Problem()
+    private IntPtr display;
+
+    private DisplayCheck(IntPtr display) => this.display = display;
+
+    /// <summary>The display's name for messages, or empty where there is no X11.</summary>
+    public static string Name => Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+
+    /// <summary>
+    /// Opens a connection to the display and keeps it until disposed. <paramref name="problem"/> is null when a
+    /// window can be opened, else a reason for the player.
+    /// </summary>
+    public static DisplayCheck Hold(out string? problem)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
+        problem = null;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new DisplayCheck(IntPtr.Zero);
+        var name = Name;
+        if (string.IsNullOrEmpty(name))
         {
-            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            problem = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
                 ? "No display found: Rigbound needs an X11 or Wayland desktop (DISPLAY is not set)."
                 : "No X11 display found: Rigbound needs XWayland on a Wayland desktop (DISPLAY is not set).";
+            return new DisplayCheck(IntPtr.Zero);
         }
         try
         {
-            var handle = XOpenDisplay(display);
-            if (handle == IntPtr.Zero) return $"Cannot open the display \"{display}\".";
-            XCloseDisplay(handle);
-            return null;
+            var handle = XOpenDisplay(name);
+            if (handle == IntPtr.Zero) problem = $"Cannot open the display \"{name}\".";
+            return new DisplayCheck(handle);
         }
         catch (DllNotFoundException)
         {
-            return "libX11 is missing: install the X11 client library to run Rigbound.";
+            problem = "libX11 is missing: install the X11 client library to run Rigbound.";
+            return new DisplayCheck(IntPtr.Zero);
         }
+    }
+
+    public void Dispose()
+    {
+        if (display == IntPtr.Zero) return;
+        XCloseDisplay(display);
+        display = IntPtr.Zero;
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
