@@ -50,11 +50,11 @@ public static class BareWorld
             Joint? made = j switch
             {
                 DistanceJoint d => new DistanceJoint(bodies[d.BodyA], bodies[d.BodyB], d.LocalAnchorA, d.LocalAnchorB)
-                    { Length = d.Length, Frequency = d.Frequency, DampingRatio = d.DampingRatio },
+                { Length = d.Length, Frequency = d.Frequency, DampingRatio = d.DampingRatio },
                 RevoluteJoint r => new RevoluteJoint(bodies[r.BodyA], bodies[r.BodyB], r.LocalAnchorA, r.LocalAnchorB)
-                    { ReferenceAngle = r.ReferenceAngle },
+                { ReferenceAngle = r.ReferenceAngle },
                 WeldJoint w => new WeldJoint(bodies[w.BodyA], bodies[w.BodyB], w.LocalAnchorA, w.LocalAnchorB)
-                    { ReferenceAngle = w.ReferenceAngle, FrequencyHz = w.FrequencyHz, DampingRatio = w.DampingRatio },
+                { ReferenceAngle = w.ReferenceAngle, FrequencyHz = w.FrequencyHz, DampingRatio = w.DampingRatio },
                 _ => null,
             };
             if (made is null) throw new InvalidOperationException($"The bare world cannot copy a {j.GetType().Name}.");
