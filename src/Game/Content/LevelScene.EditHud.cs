@@ -130,28 +130,6 @@ public static partial class LevelScene
         return modal.Root;
     }
 
-    /// <summary>The level's name, shown for a moment when a level is built.</summary>
-    private static void Intro(Transform hud, LevelBuilder builder)
-    {
-        var banner = UiFactory.Element(hud, "LevelIntro").Place(Centre, new Vector2(0, 150), new Vector2(600, 96));
-        banner.GameObject.AddComponent<UiGroup>();
-        var panel = UiFactory.Panel(banner.Transform, "Panel", new Vector2(600, 96));
-        panel.Rect.Stretch();
-        panel.raycastTarget = false;
-        var accent = UiFactory.Image(panel.Transform, "Accent", UiStyle.Accent, ImageShape.Pill);
-        accent.raycastTarget = false;
-        accent.Rect.Place(BottomCentre, new Vector2(0, 14), new Vector2(120, 4));
-        builder.levelIntroText = Caption(panel.Transform, "", Centre, new Vector2(0, 6), new Vector2(560, 56), UiStyle.FontTitle,
-            TextAnchor.MiddleCenter, bold: true, name: "LevelName");
-        builder.levelIntroText.wrap = false;
-        builder.levelIntroText.shrinkToFit = true;
-        var animator = banner.GameObject.AddComponent<Animator>();
-        // Planning and editing stand the game clock still; the intro runs on real time.
-        animator.updateMode = AnimatorUpdateMode.Unscaled;
-        banner.GameObject.AddComponent<LevelSceneIntro>();
-        builder.levelIntroAnimator = animator;
-    }
-
     /// <summary>Why a level could not be opened, with the way back to the menu.</summary>
     private static void RefusedNotice(Transform hud, LevelBuilder builder)
     {

@@ -43,7 +43,7 @@ public static partial class LevelScene
     /// <summary>The question before leaving a level from the editor.</summary>
     public sealed record QuitParts(GameObject Root, Button Leave, Button Stay);
 
-    private static LevelPlayer PlayHud(Transform hud, Transform overlay)
+    private static LevelPlayer PlayHud(Transform hud, Transform overlay, LevelBuilder builder)
     {
         var root = Stretched(hud, "PlayHud").Transform;
         // Effects follow the play speed. The holder wakes before the player, so the player's first speed (set when
@@ -60,6 +60,7 @@ public static partial class LevelScene
         var tools = Tools(root);
         var run = RunControls(root);
         var status = Status(root);
+        Objective(root, player, builder);
         player.fineControls = DelayPanel(root, player);
         var menuButton = TextButton(root, "Menu", TopRight, new Vector2(-EDGE, -EDGE), new Vector2(MENU_BUTTON_WIDTH, 44), ButtonStyle.Ghost);
         var stalemate = Banner(root, "StalematePanel", "Nothing is moving any more.", UiStyle.Ink);
@@ -201,6 +202,44 @@ public static partial class LevelScene
     private const float MENU_BUTTON_WIDTH = 104;
 
     public const float TOP_BAND_HEIGHT = 92;
+
+    /// <summary>
+    /// What the level asks, in the top slot where it never covers the level: its name, then one line per sensor group
+    /// in the group's colour. It arrives with the level (the intro, on the "Trigger" of the builder's intro
+    /// animator) and stays for as long as the level is played; the notices and the delay panel cover it while they show.
+    /// </summary>
+    private static void Objective(Transform parent, LevelPlayer player, LevelBuilder builder)
+    {
+        var panel = TopSlotPanel(parent, "Objective");
+        panel.raycastTarget = false;
+        var name = Caption(panel.Transform, "", TopLeft, new Vector2(20, -8), new Vector2(TOP_SLOT_WIDTH - 40, 28), UiStyle.FontBody + 2,
+            TextAnchor.MiddleLeft, bold: true, name: "LevelName");
+        name.wrap = false;
+        name.shrinkToFit = true;
+        builder.levelIntroText = name;
+        var lines = new Text[Global.sensorColors.Length];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            lines[i] = Caption(panel.Transform, "", TopLeft, new Vector2(20, -36 - 20 * i), new Vector2(TOP_SLOT_WIDTH - 40, 20),
+                UiStyle.FontSmall, TextAnchor.MiddleLeft, bold: true, name: "Line" + i);
+            lines[i].wrap = false;
+            lines[i].shrinkToFit = true;
+            lines[i].GameObject.SetActive(false);
+        }
+        player.objectiveLines = lines;
+        var stack = panel.GameObject.AddComponent<StackedLines>();
+        stack.lines = lines;
+        stack.top = 36;
+        stack.bottom = 8;
+        stack.left = stack.right = 20;
+        var animator = panel.GameObject.AddComponent<Animator>();
+        // Planning stands the game clock still; the intro runs on real time.
+        animator.updateMode = AnimatorUpdateMode.Unscaled;
+        // It arrives, and stays.
+        panel.GameObject.AddComponent<LevelSceneIntro>().hold = float.PositiveInfinity;
+        builder.levelIntroAnimator = animator;
+        panel.GameObject.SetActive(true);
+    }
 
     /// <summary>A panel in the top slot, hidden at first.</summary>
     private static Image TopSlotPanel(Transform parent, string name)

@@ -73,7 +73,7 @@ public static partial class LevelScene
         builder.sensors.strobeTemplate = MarkerTemplates.Build(overlay.Transform);
 
         var hud = UiFactory.ScreenLayer("Hud");
-        var player = PlayHud(hud.Transform, overlay.Transform);
+        var player = PlayHud(hud.Transform, overlay.Transform, builder);
         var editor = EditHud(hud.Transform, overlay.Transform);
         foreach (var e in new ObjectEditor[] { player, editor })
         {
@@ -85,7 +85,6 @@ public static partial class LevelScene
         builder.player = player;
         builder.editor = editor;
         player.tutorial = TutorialPanels.TutorialOverlay.Build(camera, player);
-        Intro(hud.Transform, builder);
         RefusedNotice(hud.Transform, builder);
     }
 

@@ -83,6 +83,7 @@ public sealed class LevelBuilder : Behaviour
         SetPlayState(!edit);
         Restore();
         ActiveEditor?.FrameView();
+        if (!edit) player.ShowObjective();
     }
 
     private ObjectEditor? ActiveEditor => player.Alive() && player.GameObject.ActiveSelf ? player : editor.OrNull();
@@ -109,6 +110,7 @@ public sealed class LevelBuilder : Behaviour
         sensors.Finit();
         SetPlayState(true);
         player?.FrameView();
+        player?.ShowObjective();
     }
 
     /// <summary>Whether the level can be played; otherwise the reason for the editor's level-problem panel.</summary>

@@ -202,6 +202,27 @@ public partial class LevelPlayer : ObjectEditor
         playSpeedIndex = Global.DEFAULT_PLAY_SPEED_INDEX;
         ChangePlaySpeed(0);
         UpdateUndoRedo();
+        ShowObjective();
+    }
+
+    /// <summary>One line per sensor group, each in its group's colour; the lines no group needs are hidden.</summary>
+    public Text[] objectiveLines = [];
+
+    /// <summary>Writes what the level asks into <see cref="objectiveLines"/> (each switch to play, each new level).</summary>
+    public void ShowObjective()
+    {
+        // The intro plays again on every arrival in play.
+        if (builder.Alive() && builder.levelIntroAnimator.Alive()) builder.levelIntroAnimator.SetTrigger("Trigger");
+        var lines = builder.Alive() && builder.sensors.Alive() ? LevelObjective.Lines(builder.sensors) : [];
+        for (var i = 0; i < objectiveLines.Length; i++)
+        {
+            var text = objectiveLines[i];
+            if (!text.Alive()) continue;
+            text.GameObject.SetActive(i < lines.Count);
+            if (i >= lines.Count) continue;
+            text.Value = lines[i];
+            text.color = LevelObjective.TextColour(i);
+        }
     }
 
     /// <summary>The player's markers and panels go with it; effects go back to normal pitch for the editor.</summary>

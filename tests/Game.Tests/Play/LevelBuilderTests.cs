@@ -2,6 +2,7 @@ using System.Numerics;
 using Rigbound.Engine;
 using Rigbound.Game.Content.Templates;
 using Rigbound.Game.Core;
+using Rigbound.Game.Play;
 using Rigbound.Game.World;
 
 namespace Rigbound.Game.Tests.Play;
@@ -252,9 +253,19 @@ public class LevelBuilderTests : LevelSceneTest
 
         Assert.Equal("Demo: Over the Ledge", b.levelIntroText!.Value);
         Assert.True(b.levelIntroAnimator!.GetComponent<UiGroup>()!.alpha > 0.99f);
+        // It stays, with what the level asks, for as long as the level is played.
         host.RunFor(4);
-        Assert.True(b.levelIntroAnimator.GetComponent<UiGroup>()!.alpha < 0.01f);
+        Assert.True(b.levelIntroAnimator.GetComponent<UiGroup>()!.alpha > 0.99f);
+        var lines = b.player!.objectiveLines.Where(l => l.GameObject.ActiveSelf).Select(l => l.Value);
+        Assert.Equal(["Hold the green sensor in the green area for 1.50 s"], lines);
     }
+
+    [Theory]
+    [InlineData(0, 1, 0.75f, "Hold the green sensor in the green area for 0.75 s")]
+    [InlineData(1, 2, 1.5f, "Hold the 2 blue sensors in the blue area for 1.50 s")]
+    [InlineData(4, 1, 0f, "Bring the cyan sensor into the cyan area")]
+    public void TheObjectiveSaysWhatEachGroupMustDo(int group, int sensors, float hold, string expected) =>
+        Assert.Equal(expected, LevelObjective.Line(group, sensors, hold));
 
     [Fact]
     public void TheWorldOverlayCanBeHidden()

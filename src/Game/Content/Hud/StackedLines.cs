@@ -1,0 +1,45 @@
+using System.Numerics;
+using Rigbound.Engine;
+
+namespace Rigbound.Game.Content;
+
+/// <summary>
+/// Stacks the lines on show evenly between a top and a bottom inset of their panel, each as tall as the room
+/// allows up to a most comfortable height; laid out again only when the number on show changes.
+/// </summary>
+public sealed class StackedLines : Behaviour
+{
+    public Text[] lines = [];
+
+    /// <summary>Where the stack starts below the panel's top and ends above its bottom, and the left inset (UI units).</summary>
+    public float top;
+
+    public float bottom;
+    public float left;
+    public float right;
+
+    /// <summary>The tallest a row may be; a row's text is this share of its height.</summary>
+    public float maxRow = 24;
+
+    public float fontShare = 0.72f;
+
+    private int laidOut = -1;
+
+    protected override void LateUpdate()
+    {
+        var shown = lines.Count(l => l.Alive() && l.GameObject.ActiveSelf);
+        if (shown == laidOut || GetComponent<UiRect>() is not { } panel) return;
+        laidOut = shown;
+        if (shown == 0) return;
+        var room = panel.Size.Y - top - bottom;
+        var row = MathF.Min(maxRow, room / shown);
+        var y = -top - (room - row * shown) / 2;
+        foreach (var line in lines)
+        {
+            if (!line.Alive() || !line.GameObject.ActiveSelf) continue;
+            line.fontSize = row * fontShare;
+            line.Rect.Place(HudKit.TopLeft, new Vector2(left, y), new Vector2(panel.Size.X - left - right, row));
+            y -= row;
+        }
+    }
+}
