@@ -90,7 +90,7 @@ internal sealed class DesktopHost
             {
                 if (script.ResizeAt(frame + 1) is { } size) Raylib.SetWindowSize((int)size.X, (int)size.Y);
                 if (script.SolvesAt(frame + 1)) PlaceReferenceSolution();
-                script.Feed(frame + 1, runtime.GetSystem<InputSystem>());
+                script.Feed(frame + 1, runtime.GetSystem<InputSystem>(), FindControl);
             }
             else input.Feed(runtime.GetSystem<InputSystem>());
             runtime.Tick(FrameDelta());
@@ -134,6 +134,26 @@ internal sealed class DesktopHost
     /// </summary>
     private double FrameDelta() =>
         options.Frames is null && options.Script is null ? Math.Min(Raylib.GetFrameTime(), 0.1) : 1.0 / 60.0;
+
+    /// <summary>The screen middle of the first control of that name that shows and takes the pointer (a script's "tap").</summary>
+    private static System.Numerics.Vector2? FindControl(string name)
+    {
+        foreach (var control in EngineObject.FindObjectsOfType<Selectable>())
+        {
+            if (control.GameObject.Name != name || !control.IsInteractable() || control.GetComponent<UiRect>() is not { } rect) continue;
+            var corners = rect.GetScreenCorners();
+            var middle = (corners[0] + corners[2]) / 2;
+            if (UiSystem.Current.Raycast(middle) is { } hit && IsWithin(hit.Transform, control.Transform)) return middle;
+        }
+        return null;
+    }
+
+    private static bool IsWithin(Engine.Transform? t, Engine.Transform root)
+    {
+        for (; t is not null; t = t.Parent)
+            if (t == root) return true;
+        return false;
+    }
 
     /// <summary>Places the shipped reference solution of the built-in level being played (a script's "solve").</summary>
     private static void PlaceReferenceSolution()

@@ -17,6 +17,7 @@ namespace Rigbound.Desktop;
 /// 70  key Space            also Ctrl+Z, Ctrl+Shift+Z, Delete, Escape ...
 /// 80  scroll -2            wheel notches, up is positive
 /// 90  shot out/plan.png    a picture after the frame is drawn
+/// 92  tap Unlock           clicks the middle of the first shown control of that name
 /// 95  solve                places the open built-in level's reference solution, ready to press play
 /// 99  resize 1024 600      resizes the window
 /// </code>
@@ -56,7 +57,8 @@ internal sealed class InputScript
     }
 
     /// <summary>Feeds the actions of a frame (counted from 1) before the engine runs it.</summary>
-    public void Feed(int frame, InputSystem input)
+    /// <param name="find">Where a named control is on the screen, for "tap"; null when none of that name shows.</param>
+    public void Feed(int frame, InputSystem input, Func<string, Vector2?> find)
     {
         input.SetModifiers(false, false);
         foreach (var a in actions)
@@ -82,6 +84,13 @@ internal sealed class InputScript
                     break;
                 case Kind.Scroll:
                     input.Scroll(a.Position.X);
+                    break;
+                case Kind.Tap when find(a.Path!) is { } at:
+                    input.PressPointer(at);
+                    input.ReleasePointer(at);
+                    break;
+                case Kind.Tap:
+                    Log.Error($"Script frame {frame}: no control named \"{a.Path}\" shows.");
                     break;
             }
         }
@@ -109,6 +118,7 @@ internal sealed class InputScript
         Shot,
         Solve,
         Resize,
+        Tap,
     }
 
     private sealed record Action(int Frame, Kind Kind, Vector2 Position = default, KeyCode Key = KeyCode.None,
@@ -142,6 +152,7 @@ internal sealed class InputScript
                 "key" => Key(frame, args),
                 "scroll" => Scroll(frame, args),
                 "shot" => args.Length == 1 ? Add(new Action(frame, Kind.Shot, Path: args[0])) : "shot takes one file name",
+                "tap" => args.Length >= 1 ? Add(new Action(frame, Kind.Tap, Path: string.Join(" ", args))) : "tap takes a control name",
                 "solve" => args.Length == 0 ? Add(new Action(frame, Kind.Solve)) : "solve takes nothing",
                 "resize" => Resize(frame, args),
                 _ => $"there is no action \"{words[1]}\" (press, release, click, rightclick, move, key, scroll, shot, solve, resize)",

@@ -64,6 +64,8 @@ public static partial class MenuScene
     private static AchievementParts AchievementCard(Transform parent)
     {
         var card = Panel(parent, "AchievementOverlay", TopCentre, new Vector2(0, -24), new Vector2(660, 120));
+        // A toast over whatever menu shows: opaque, so the title behind it does not show through.
+        card.color = UiStyle.Panel.WithAlpha(1);
         card.borderColor = UiStyle.Accent;
         card.borderWidth = 2.5f;
         AddEntrance(card.GameObject, card.GameObject, rise: -20);

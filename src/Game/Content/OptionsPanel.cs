@@ -33,8 +33,9 @@ public static class OptionsPanel
         toggle.GetComponent<UiRect>()!.Place(TopRight, new Vector2(-36, -236), new Vector2(64, 34));
         options.autoRotationToggle = toggle;
 
-        var reset = offerReset ? ResetRow(panel, options) : null;
         var done = TextButton(panel, "Done", BottomCentre, new Vector2(0, 26), new Vector2(200, 52), ButtonStyle.Primary);
+        // Built after Done, so that its question covers the whole panel.
+        var reset = offerReset ? ResetRow(panel, options) : null;
         return new Parts(modal.Root, options, done, reset);
     }
 
@@ -58,7 +59,7 @@ public static class OptionsPanel
         var reset = TextButton(panel, "Reset progress", TopRight, new Vector2(-36, -328), new Vector2(200, 46), ButtonStyle.Danger);
         reset.OnClick.AddListener(options.TryDeleteSave);
 
-        var question = UiFactory.Image(panel, "ResetQuestion", UiStyle.Panel, ImageShape.Rounded);
+        var question = UiFactory.Image(panel, "ResetQuestion", UiStyle.Panel.WithAlpha(1), ImageShape.Rounded);
         question.cornerRadius = UiStyle.PanelRadius;
         question.Rect.Stretch();
         var sheet = question.Transform;

@@ -130,4 +130,36 @@ public class MenuSceneTests : LevelSceneTest
         Assert.False(player.optionsMenu.ActiveSelf);
         Assert.NotNull(EngineObject.FindObjectOfType<LevelBuilder>());
     }
+
+    [Fact]
+    public void ALockedWorldShowsItsPriceOverItsLevelsAndPointsBuyIt()
+    {
+        var shipped = MenuWorlds.Shipped()[0].levels;
+        MenuWorld[] worlds = [new(1, "World 1", 0, true, shipped[..1]), new(2, "World 2", 5, true, shipped[1..])];
+        host.Runtime.Scenes.Register(SceneIndex.MENU, () => MenuScene.Build(worlds));
+        var menu = LoadMenu();
+        Global.save!.remainingPoints = 3;
+        menu.ShowLevelMenu();
+        var world = menu.levelMenu!.GetComponentInChildren<WorldButton>()!;
+        var unlock = world.unlockButton!;
+
+        Assert.True(world.unlockOverlay!.ActiveInHierarchy);
+        Assert.Equal("5", world.unlockPriceText!.Value);
+        Assert.False(unlock.Interactable);
+        // The lock lies over the world's levels: a press there reaches the overlay, not the level.
+        host.Step();
+        var second = menu.BuiltinButtons()[1];
+        var corners = second.GetComponent<UiRect>()!.GetScreenCorners();
+        var hit = UiSystem.Current.Raycast((corners[0] + corners[2]) / 2 + new System.Numerics.Vector2(-200, 0))!;
+        Assert.NotSame(second.GameObject, hit);
+
+        Global.save.remainingPoints = 7;
+        menu.ShowPoints();
+        Assert.True(unlock.Interactable);
+        unlock.OnClick.Invoke();
+
+        Assert.False(world.unlockOverlay.ActiveSelf);
+        Assert.True(Global.save.IsWorldUnlocked(2));
+        Assert.Equal("2", menu.pointDisplay!.Value);
+    }
 }
