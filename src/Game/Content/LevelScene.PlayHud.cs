@@ -60,7 +60,7 @@ public static partial class LevelScene
         var tools = Tools(root);
         var run = RunControls(root);
         var status = Status(root);
-        Objective(root, player, builder);
+        var objective = Objective(root, player, builder);
         player.fineControls = DelayPanel(root, player);
         var menuButton = TextButton(root, "Menu", TopRight, new Vector2(-EDGE, -EDGE), new Vector2(MENU_BUTTON_WIDTH, 44), ButtonStyle.Ghost);
         var stalemate = Banner(root, "StalematePanel", "Nothing is moving any more.", UiStyle.Ink);
@@ -87,6 +87,7 @@ public static partial class LevelScene
         player.noAttachOverlay = hint.Root;
         player.noAttachText = hint.Message;
         player.leftLevelPanel = leftLevel.Root;
+        objective.covers = [player.fineControls!.GameObject, leftLevel.Root];
         player.leftLevelText = leftLevel.Message;
         leftLevel.Stop.OnClick.AddListener(player.StopEdit);
         // Last, so that every button of the HUD is there to click.
@@ -208,11 +209,14 @@ public static partial class LevelScene
     /// in the group's colour. It arrives with the level (the intro, on the "Trigger" of the builder's intro
     /// animator) and stays for as long as the level is played; the notices and the delay panel cover it while they show.
     /// </summary>
-    private static void Objective(Transform parent, LevelPlayer player, LevelBuilder builder)
+    private static SharedSlot Objective(Transform parent, LevelPlayer player, LevelBuilder builder)
     {
         var panel = TopSlotPanel(parent, "Objective");
         panel.raycastTarget = false;
-        var name = Caption(panel.Transform, "", TopLeft, new Vector2(20, -8), new Vector2(TOP_SLOT_WIDTH - 40, 28), UiStyle.FontBody + 2,
+        var content = Stretched(panel.Transform, "Content");
+        var slot = panel.GameObject.AddComponent<SharedSlot>();
+        slot.content = content.GameObject;
+        var name = Caption(content.Transform, "", TopLeft, new Vector2(20, -8), new Vector2(TOP_SLOT_WIDTH - 40, 28), UiStyle.FontBody + 2,
             TextAnchor.MiddleLeft, bold: true, name: "LevelName");
         name.wrap = false;
         name.shrinkToFit = true;
@@ -220,14 +224,14 @@ public static partial class LevelScene
         var lines = new Text[Global.sensorColors.Length];
         for (var i = 0; i < lines.Length; i++)
         {
-            lines[i] = Caption(panel.Transform, "", TopLeft, new Vector2(20, -36 - 20 * i), new Vector2(TOP_SLOT_WIDTH - 40, 20),
+            lines[i] = Caption(content.Transform, "", TopLeft, new Vector2(20, -36 - 20 * i), new Vector2(TOP_SLOT_WIDTH - 40, 20),
                 UiStyle.FontSmall, TextAnchor.MiddleLeft, bold: true, name: "Line" + i);
             lines[i].wrap = false;
             lines[i].shrinkToFit = true;
             lines[i].GameObject.SetActive(false);
         }
         player.objectiveLines = lines;
-        var stack = panel.GameObject.AddComponent<StackedLines>();
+        var stack = content.GameObject.AddComponent<StackedLines>();
         stack.lines = lines;
         stack.top = 36;
         stack.bottom = 8;
@@ -239,6 +243,7 @@ public static partial class LevelScene
         panel.GameObject.AddComponent<LevelSceneIntro>().hold = float.PositiveInfinity;
         builder.levelIntroAnimator = animator;
         panel.GameObject.SetActive(true);
+        return slot;
     }
 
     /// <summary>A panel in the top slot, hidden at first.</summary>

@@ -7,7 +7,7 @@ namespace Rigbound.Game.Play;
 /// <summary>
 /// The delay panel of the selected attachment: it slides in while one is selected and shows its delay as whole
 /// seconds and hundredths. A coarse slider sets the whole seconds, a fine one the twentieths of a second; one
-/// toggle switches the attachment off and on, the other between firing at once and after a second. Every change
+/// toggle switches the attachment off and on, a button between firing at once and after a second. Every change
 /// goes through the player's <see cref="LevelPlayer.ChangeTimer"/>, so it can be undone, and every use of the
 /// panel ends placing.
 /// </summary>
@@ -43,8 +43,19 @@ public sealed class FineControls : Behaviour
     /// <summary>Shows whether the attachment is switched on, and switches it.</summary>
     public Toggle? activeToggle;
 
-    /// <summary>Shows whether the attachment waits before firing, and switches between no delay and one second.</summary>
-    public Toggle? delayToggle;
+    /// <summary>Says beside the on/off control whether the attachment is on ("On") or switched off ("Off").</summary>
+    public Text? activeText;
+
+    /// <summary>
+    /// The label of the control bound to <see cref="ToggleUseDelay"/>, saying what a press will do: wait a second
+    /// (from no delay or off) or fire at once (from any delay).
+    /// </summary>
+    public Text? delayActionText;
+
+    public const string ON_LABEL = "On";
+    public const string OFF_LABEL = "Off";
+    public const string WAIT_LABEL = "Wait 1 s";
+    public const string AT_ONCE_LABEL = "Fire at once";
 
     public AudioClip? turnOnClip;
     public AudioClip? turnOffClip;
@@ -138,7 +149,8 @@ public sealed class FineControls : Behaviour
         if (mainTimeSlider.Alive()) mainTimeSlider.SetValueWithoutNotify(MathF.Floor(t));
         if (fineTimeSlider.Alive()) fineTimeSlider.SetValueWithoutNotify(MathF.Round(t % 1 / FINE_STEP, MidpointRounding.ToEven));
         if (activeToggle.Alive()) activeToggle.SetIsOnWithoutNotify(t >= 0);
-        if (delayToggle.Alive()) delayToggle.SetIsOnWithoutNotify(t > 0);
+        if (activeText.Alive()) activeText.Value = t >= 0 ? ON_LABEL : OFF_LABEL;
+        if (delayActionText.Alive()) delayActionText.Value = t <= 0 ? WAIT_LABEL : AT_ONCE_LABEL;
     }
 
     private Animator? FindAnimator() => GetComponentInParent<Animator>(includeInactive: true);

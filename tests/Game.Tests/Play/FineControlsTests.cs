@@ -36,7 +36,9 @@ public class FineControlsTests : PlayerTest
         Assert.Equal(delay, magnet.timerStart);
         Assert.Equal(steps, player.undoStack.Count);
         Assert.Equal(delay >= 0, panel.activeToggle!.IsOn);
-        Assert.Equal(delay > 0, panel.delayToggle!.IsOn);
+        // The switch says which it is; the delay button says what a press will do.
+        Assert.Equal(delay >= 0 ? "On" : "Off", panel.activeText!.Value);
+        Assert.Equal(delay > 0 ? "Fire at once" : "Wait 1 s", panel.delayActionText!.Value);
     }
 
     [Fact]
@@ -85,6 +87,7 @@ public class FineControlsTests : PlayerTest
     [InlineData(0f, 1f)]
     [InlineData(1.5f, 0f)]
     [InlineData(-1f, 1f)]
+    [InlineData(0.25f, 0f)]
     public void TheDelayToggleSwitchesBetweenNoneAndOneSecond(float before, float after)
     {
         var magnet = Shown(before);
@@ -92,7 +95,7 @@ public class FineControlsTests : PlayerTest
         panel.ToggleUseDelay();
 
         Assert.Equal(after, magnet.timerStart);
-        Assert.Equal(after > 0, panel.delayToggle!.IsOn);
+        Assert.Equal(after > 0 ? "Fire at once" : "Wait 1 s", panel.delayActionText!.Value);
     }
 
     [Fact]
@@ -106,7 +109,7 @@ public class FineControlsTests : PlayerTest
 
         panel.activeToggle!.IsOn = false;
         Assert.Equal(-1, magnet.timerStart);
-        panel.delayToggle!.IsOn = true;
+        panel.delayActionText!.GetComponentInParent<Button>()!.Press();
         Assert.Equal(1, magnet.timerStart);
     }
 
