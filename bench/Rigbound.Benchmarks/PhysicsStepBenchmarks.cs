@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
 using nkast.Aether.Physics2D.Dynamics;
 using Rigbound.Engine;
 using Rigbound.Game.Play;
@@ -13,9 +12,47 @@ namespace Rigbound.Benchmarks;
 /// body is woken before each step so the solver works the whole structure; asleep, the structure has come to rest.
 /// </summary>
 [MemoryDiagnoser]
-[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
-[CategoriesColumn]
-public class PhysicsStepBenchmarks
+public class PhysicsStepBenchmarks : StepBenchmarkBase
+{
+    [Params("Truss95", "Truss400", "Truss1600")]
+    public string Scene { get => SceneName; set => SceneName = value; }
+
+    [GlobalSetup]
+    public void SetUpAwake() => SetUp(asleep: false);
+
+    [Benchmark(Baseline = true)]
+    public void BareStep()
+    {
+        foreach (var body in bareBodies) body.Awake = true;
+        bare.Step(Clock.StepLength);
+    }
+
+    [Benchmark]
+    public void GameStep()
+    {
+        foreach (var body in bodies) body.WakeUp();
+        session.Host.Runtime.StepPhysicsOnly();
+    }
+}
+
+/// <summary>The same once the structure has come to rest and every body sleeps (the load checks still run).</summary>
+[MemoryDiagnoser]
+public class AsleepStepBenchmarks : StepBenchmarkBase
+{
+    [Params("Truss95", "Truss400")]
+    public string Scene { get => SceneName; set => SceneName = value; }
+
+    [GlobalSetup]
+    public void SetUpAsleep() => SetUp(asleep: true);
+
+    [Benchmark(Baseline = true)]
+    public void BareStepAsleep() => bare.Step(Clock.StepLength);
+
+    [Benchmark]
+    public void GameStepAsleep() => session.Host.Runtime.StepPhysicsOnly();
+}
+
+public abstract class StepBenchmarkBase
 {
     /// <summary>Steps run before measuring, so the structure has settled on its anchors.</summary>
     private const int SETTLE_STEPS = 100;
@@ -23,47 +60,20 @@ public class PhysicsStepBenchmarks
     /// <summary>At most this many steps for every body to fall asleep.</summary>
     private const int SLEEP_STEPS = 3000;
 
-    private LevelSession session = null!;
-    private Rigidbody2D[] bodies = [];
-    private World bare = null!;
-    private Body[] bareBodies = [];
+    protected LevelSession session = null!;
+    protected Rigidbody2D[] bodies = [];
+    protected World bare = null!;
+    protected Body[] bareBodies = [];
 
-    [Params("Truss95", "Truss400", "Truss1600")]
-    public string Scene { get; set; } = "Truss95";
-
-    [GlobalSetup(Targets = [nameof(GameStep), nameof(BareStep)])]
-    public void SetUpAwake() => SetUp(asleep: false);
-
-    [GlobalSetup(Targets = [nameof(GameStepAsleep), nameof(BareStepAsleep)])]
-    public void SetUpAsleep() => SetUp(asleep: true);
+    protected string SceneName { get; set; } = "Truss95";
 
     [GlobalCleanup]
     public void CleanUp() => session.Dispose();
 
-    [Benchmark(Baseline = true), BenchmarkCategory("Awake")]
-    public void BareStep()
-    {
-        foreach (var body in bareBodies) body.Awake = true;
-        bare.Step(Clock.StepLength);
-    }
-
-    [Benchmark, BenchmarkCategory("Awake")]
-    public void GameStep()
-    {
-        foreach (var body in bodies) body.WakeUp();
-        session.Host.Runtime.StepPhysicsOnly();
-    }
-
-    [Benchmark(Baseline = true), BenchmarkCategory("Asleep")]
-    public void BareStepAsleep() => bare.Step(Clock.StepLength);
-
-    [Benchmark, BenchmarkCategory("Asleep")]
-    public void GameStepAsleep() => session.Host.Runtime.StepPhysicsOnly();
-
-    private void SetUp(bool asleep)
+    protected void SetUp(bool asleep)
     {
         session = new LevelSession();
-        var level = BenchLevels.ByName(Scene);
+        var level = BenchLevels.ByName(SceneName);
         var builder = session.OpenChecked(level);
         var structure = builder.structure!;
         if (structure.members.Count != level.members.Length) throw new InvalidOperationException("The scene did not build every member.");
@@ -73,7 +83,7 @@ public class PhysicsStepBenchmarks
         if (asleep)
         {
             for (var i = 0; i < SLEEP_STEPS && bodies.Any(b => b.IsAwake); i++) session.Host.Step(1, Clock.StepLength);
-            if (bodies.Any(b => b.IsAwake)) throw new InvalidOperationException($"{Scene} did not fall asleep.");
+            if (bodies.Any(b => b.IsAwake)) throw new InvalidOperationException($"{SceneName} did not fall asleep.");
         }
         if (structure.members.Any(m => m.broken))
             throw new InvalidOperationException("A member broke while the truss settled; the step would not measure an intact structure.");
@@ -81,6 +91,6 @@ public class PhysicsStepBenchmarks
         bare = BareWorld.CopyOf(physics.AetherWorld);
         bareBodies = bare.BodyList.Where(b => b.BodyType == BodyType.Dynamic).ToArray();
         var awake = bare.BodyList.Count(b => b.Awake && b.BodyType == BodyType.Dynamic);
-        Console.WriteLine($"// {Scene}: {bodies.Length} dynamic node bodies, {bare.BodyList.Count} bodies and {bare.JointList.Count} joints in the world, {awake} awake");
+        Console.WriteLine($"// {SceneName}: {bodies.Length} dynamic node bodies, {bare.BodyList.Count} bodies and {bare.JointList.Count} joints in the world, {awake} awake");
     }
 }

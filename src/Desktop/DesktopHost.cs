@@ -13,6 +13,7 @@ internal sealed class DesktopHost
     private readonly Game.Core.LevelFile? level;
     private readonly List<IDrawPass> passes = new();
     private readonly RaylibInput input = new();
+    private readonly FrameStats? stats;
     private bool focused = true;
     private bool shotsFailed;
 
@@ -20,6 +21,7 @@ internal sealed class DesktopHost
     public DesktopHost(DesktopOptions options, Game.Core.LevelFile? level = null)
     {
         this.options = options;
+        if (options.FrameStats is { } n) stats = new FrameStats(n);
         this.level = level;
     }
 
@@ -30,15 +32,16 @@ internal sealed class DesktopHost
         if (problem is not null) return NoWindow(problem);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // No MSAA: every shape has its own soft edge, and multisampling costs a software renderer dearly.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (stats is null ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(options.WindowSize.width, options.WindowSize.height, Game.GameInfo.Title);
         // Raylib carries on after a failed start, and the next window call would crash on the missing window.
         if (!Raylib.IsWindowReady())
             return NoWindow($"The window could not be opened on the display \"{DisplayCheck.Name}\" (see the messages above).");
         Raylib.SetWindowMinSize(Program.MinWidth, Program.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        // Vsync is a hint that Xvfb and some drivers ignore; the frame cap keeps the pace either way.
-        Raylib.SetTargetFPS(60);
+        // Vsync is a hint that Xvfb and some drivers ignore; the frame cap keeps the pace either way (off while timing frames).
+        Raylib.SetTargetFPS(stats is null ? 60 : 0);
 
         var runtime = new Runtime();
         using var audio = new RaylibAudio(runtime);
@@ -109,11 +112,17 @@ internal sealed class DesktopHost
             if (options.Script is { } scripted)
             {
                 foreach (var picture in scripted.ShotsAt(frame)) shotsFailed |= !SaveScreenshot(picture);
-                done |= frame >= scripted.LastFrame;
+                done |= stats is null && frame >= scripted.LastFrame;
             }
             Raylib.EndDrawing();
+            if (stats is not null)
+            {
+                stats.FrameShown();
+                done |= stats.Done;
+            }
             if (done) break;
         }
+        if (stats is not null) Console.WriteLine(stats.Report());
         return CountedRunResult(runtime);
     }
 
@@ -133,7 +142,7 @@ internal sealed class DesktopHost
     /// (--frames, --screenshot, --script) steps exactly 1/60 s a frame so its pictures come out the same on any machine.
     /// </summary>
     private double FrameDelta() =>
-        options.Frames is null && options.Script is null ? Math.Min(Raylib.GetFrameTime(), 0.1) : 1.0 / 60.0;
+        stats is not null || (options.Frames is null && options.Script is null) ? Math.Min(Raylib.GetFrameTime(), 0.1) : 1.0 / 60.0;
 
     /// <summary>The screen middle of the first control of that name that shows and takes the pointer (a script's "tap").</summary>
     private static System.Numerics.Vector2? FindControl(string name)

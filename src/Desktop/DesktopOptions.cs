@@ -26,6 +26,9 @@ public sealed record DesktopOptions
     /// <summary>The script read from <see cref="ScriptPath"/>; it replaces the real input.</summary>
     internal InputScript? Script { get; init; }
 
+    /// <summary>--frame-stats N: time N frames with the frame cap off, print their percentiles, exit.</summary>
+    public int? FrameStats { get; init; }
+
     /// <summary>The window's size at the start (--size WxH); 1280×720 when not given.</summary>
     public (int width, int height) WindowSize { get; init; } = (1280, 720);
 }

@@ -54,6 +54,13 @@ public static class Program
             HelpName = "FILE",
         };
 
+        var frameStats = new Option<int?>("--frame-stats")
+        {
+            Description = "Time this many frames with the frame cap off, print frame-time percentiles and the time to "
+                + "the first frame, then exit (a script's timed actions still run).",
+            HelpName = "N",
+        };
+
         var size = new Option<string?>("--size")
         {
             Description = $"Open the window at this size in pixels (at least {MinWidth}x{MinHeight}; default 1280x720).",
@@ -62,7 +69,7 @@ public static class Program
 
         var root = new RootCommand("Rigbound, a physics construction puzzle game.")
         {
-            dataDir, gallery, screenshot, frames, level, edit, solution, script, size, CheckCommand.Make(),
+            dataDir, gallery, screenshot, frames, level, edit, solution, script, frameStats, size, CheckCommand.Make(),
         };
         root.SetAction(result => RunWindow(new DesktopOptions
         {
@@ -74,6 +81,7 @@ public static class Program
             EditLevel = result.GetResult(edit) is not null,
             SolutionPath = result.GetValue(solution),
             ScriptPath = result.GetValue(script),
+            FrameStats = result.GetValue(frameStats),
         }, result.GetValue(level) is not null && result.GetResult(edit) is not null, result.GetValue(size)));
 
         rootCommand = root;
@@ -108,6 +116,7 @@ public static class Program
     private static int RunWindow(DesktopOptions options, bool levelAndEdit, string? size)
     {
         if (options.Frames is <= 0) return Usage(rootCommand, ["--frames must be a positive number."]);
+        if (options.FrameStats is <= 0) return Usage(rootCommand, ["--frame-stats must be a positive number."]);
         if (size is not null)
         {
             if (ParseSize(size, out var sizeProblem) is not { } windowSize) return Usage(rootCommand, [sizeProblem!]);

@@ -18,6 +18,9 @@ internal sealed class WorldCanvas
     private readonly List<Vector2> inner = new();
     private readonly List<int> indices = new();
 
+    /// <summary>When set, finished shapes go into this list instead of to rlgl (to be drawn from a vertex buffer).</summary>
+    public List<(Vector2 p, RColor c)>? Capture { get; set; }
+
     /// <summary>Points for a full circle of a screen radius: enough that the edge looks round.</summary>
     public static int Segments(float radiusPixels) => Math.Clamp((int)MathF.Ceiling(MathF.Tau * radiusPixels / 4f), 12, 160);
 
@@ -217,6 +220,12 @@ internal sealed class WorldCanvas
 
     private void Flush()
     {
+        if (Capture is { } capture)
+        {
+            capture.AddRange(vertices);
+            vertices.Clear();
+            return;
+        }
         for (var start = 0; start < vertices.Count; start += ChunkVertices)
         {
             var end = Math.Min(vertices.Count, start + ChunkVertices);

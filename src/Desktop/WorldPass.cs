@@ -9,14 +9,32 @@ namespace Rigbound.Desktop;
 /// <summary>
 /// Draws the world through the main camera: the sky gradient, then every renderer in sorting order, with dynamic
 /// bodies placed between their last two physics poses so that 50 steps a second look smooth at 60 frames.
+/// Still scenery (a <see cref="StaticRenderGroup"/>) is made once into a vertex buffer and drawn with one call until
+/// it changes or the zoom does; the other shapes of a frame are gathered into vertex buffers and sent in few calls,
+/// and those wholly off screen are skipped.
 /// </summary>
 internal sealed class WorldPass : IDrawPass
 {
     private readonly WorldCanvas canvas = new();
     private readonly RenderQueue queue = new();
+    private readonly RenderQueue groupQueue = new();
     private readonly TextureCache textures = new();
     private readonly List<Vector2> outline = new();
     private readonly List<Vector2> hole = new();
+    private readonly List<(Vector2 p, RColor c)> run = new();
+    private readonly List<VertexMesh> runMeshes = new();
+    private readonly Dictionary<StaticRenderGroup, Scenery> scenery = new(ReferenceEqualityComparer.Instance);
+    private int runsThisFrame;
+    private Rect screen;
+
+    /// <summary>A still-scenery group's picture: its vertex buffer and what it was made for.</summary>
+    private sealed class Scenery
+    {
+        public readonly VertexMesh mesh = new();
+        public int version = -1;
+        public float pixelsPerUnit;
+        public int frame;
+    }
 
     public void Draw(Runtime runtime, int screenWidth, int screenHeight)
     {
@@ -32,15 +50,23 @@ internal sealed class WorldPass : IDrawPass
         var fraction = runtime.Clock.StepFraction;
 
         Rlgl.DisableBackfaceCulling();
+        screen = new Rect(0, 0, screenWidth, screenHeight);
+        runsThisFrame = 0;
+        canvas.Capture = run;
         var renderers = queue.Gather(runtime);
         for (var i = 0; i < renderers.Count; i++)
         {
             switch (renderers[i])
             {
+                case StaticRenderGroup group:
+                    FlushRun();
+                    DrawScenery(runtime, group, pixelsPerUnit, new Vector2(view.M31, view.M32));
+                    break;
                 case ShapeRenderer shape:
-                    DrawShape(shape, view, pixelsPerUnit, fraction);
+                    if (OnScreen(shape, view, pixelsPerUnit, fraction)) DrawShape(shape, view, pixelsPerUnit, fraction);
                     break;
                 case SpriteRenderer sprite:
+                    FlushRun();
                     DrawSprite(sprite, view, fraction);
                     break;
                 case ParticleSystem particles:
@@ -48,8 +74,82 @@ internal sealed class WorldPass : IDrawPass
                     break;
             }
         }
+        FlushRun();
+        canvas.Capture = null;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        ForgetGoneScenery(runtime.FrameCount);
+    }
+
+    /// <summary>Sends the shapes gathered since the last flush in one draw call (each run of a frame has its own buffer).</summary>
+    private void FlushRun()
+    {
+        if (run.Count == 0) return;
+        if (runsThisFrame == runMeshes.Count) runMeshes.Add(new VertexMesh());
+        var mesh = runMeshes[runsThisFrame++];
+        mesh.Set(run);
+        mesh.Draw(Vector2.Zero);
+        run.Clear();
+    }
+
+    /// <summary>
+    /// Draws a still-scenery group from its vertex buffer, made in pixels about the world origin so that panning only
+    /// shifts it; made again when the group changed or the zoom did.
+    /// </summary>
+    private void DrawScenery(Runtime runtime, StaticRenderGroup group, float pixelsPerUnit, Vector2 originOnScreen)
+    {
+        if (!scenery.TryGetValue(group, out var picture)) scenery[group] = picture = new Scenery();
+        picture.frame = runtime.FrameCount;
+        if (picture.version != group.Version || picture.pixelsPerUnit != pixelsPerUnit)
+        {
+            var aroundOrigin = Matrix3x2.CreateScale(pixelsPerUnit, -pixelsPerUnit);
+            foreach (var r in groupQueue.GatherGroup(group))
+                if (r is ShapeRenderer shape) DrawShape(shape, aroundOrigin, pixelsPerUnit, 0f);
+            picture.mesh.Set(run);
+            run.Clear();
+            picture.version = group.Version;
+            picture.pixelsPerUnit = pixelsPerUnit;
+        }
+        picture.mesh.Draw(originOnScreen);
+    }
+
+    /// <summary>Frees the pictures of groups that were not drawn this frame (their scene is gone).</summary>
+    private void ForgetGoneScenery(int frame)
+    {
+        if (scenery.Count == 0) return;
+        foreach (var (group, picture) in scenery)
+        {
+            if (picture.frame == frame) continue;
+            picture.mesh.Dispose();
+            scenery.Remove(group);
+        }
+    }
+
+    /// <summary>False only when the shape lies wholly outside the window (a generous bound, never a wrong skip).</summary>
+    private bool OnScreen(ShapeRenderer r, Matrix3x2 view, float pixelsPerUnit, float fraction)
+    {
+        Vector2 min, max;
+        if (r.shape == ShapeKind.Beam)
+        {
+            var (from, to) = r.BeamEnds(fraction);
+            var a = Vector2.Transform(from, view);
+            var b = Vector2.Transform(to, view);
+            var pad = new Vector2(r.thickness * pixelsPerUnit + 2);
+            min = Vector2.Min(a, b) - pad;
+            max = Vector2.Max(a, b) + pad;
+        }
+        else
+        {
+            var toScreen = r.GetDrawMatrix(fraction) * view;
+            var scale = MathF.Max(new Vector2(toScreen.M11, toScreen.M12).Length(), new Vector2(toScreen.M21, toScreen.M22).Length());
+            var reach = MathF.Max(r.size.X, r.size.Y) / 2 + r.cornerRadius;
+            foreach (var p in r.points) reach = MathF.Max(reach, (p - r.offset).Length());
+            var centre = Vector2.Transform(r.offset, toScreen);
+            var pad = new Vector2(reach * scale + r.thickness * pixelsPerUnit + 2);
+            min = centre - pad;
+            max = centre + pad;
+        }
+        return max.X >= screen.x && max.Y >= screen.y && min.X <= screen.x + screen.width && min.Y <= screen.y + screen.height;
     }
 
     private void DrawShape(ShapeRenderer r, Matrix3x2 view, float pixelsPerUnit, float fraction)

@@ -9,6 +9,9 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> components = new();
     private bool activeSelf = true;
 
+    /// <summary>The enabled still-scenery group on this object, if any (drawing skips its subtree).</summary>
+    internal StaticRenderGroup? staticGroup;
+
     public GameObject(string name = "GameObject", Transform? parent = null)
     {
         Name = name;

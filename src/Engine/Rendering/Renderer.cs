@@ -49,6 +49,10 @@ public abstract class Renderer : Behaviour
     private static Matrix3x2 DrawDelta(Transform transform, float stepFraction) =>
         transform.GameObject.GetComponentInParent<Rigidbody2D>()?.DrawDelta(stepFraction) ?? Matrix3x2.Identity;
 
+    protected internal override void OnEnable() => StaticRenderGroup.Above(Transform)?.Invalidate();
+
+    protected internal override void OnDisable() => StaticRenderGroup.Above(Transform)?.Invalidate();
+
     protected internal override void OnCloned(Component source, Func<object?, object?> remap)
     {
         // Materials are per renderer: a clone tinted at run time must not tint its template.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigbound.Engine;
+using Rigbound.Game.Content.Art;
 using Rigbound.Game.Content.Templates;
 using Rigbound.Game.Play;
 using Rigbound.Game.World;
@@ -53,6 +54,7 @@ public static partial class LevelScene
         builder.sensors = new GameObject("SensorSystem", world).AddComponent<SensorSystem>();
         var environment = new GameObject("Environment", world).AddComponent<Environment>();
         environment.tileTemplate = templates.Tile;
+        GroundArt.DrawAsScenery(environment.GameObject);
         builder.environment = environment;
         builder.toolkit = new GameObject("DemoToolkit", world).AddComponent<DemoToolkit>();
         builder.transformGuide = TransformGuide(world);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigbound.Engine;
+using Rigbound.Game.Content.Art;
 using Rigbound.Game.Content.Templates;
 using Rigbound.Game.Menu;
 using static Rigbound.Game.Content.HudKit;
@@ -100,6 +101,7 @@ public static partial class MenuScene
         holder.SetActive(false);
         var environment = new GameObject("Environment").AddComponent<Environment>();
         environment.tileTemplate = TileTemplates.Build(holder.Transform);
+        GroundArt.DrawAsScenery(environment.GameObject);
         environment.MakeDefault();
         foreach (var tile in environment.map)
             if (tile.Alive() && tile.bg.Alive()) tile.bg.SetActive(false);

@@ -29,6 +29,34 @@ public class TransformTests
     }
 
     [Fact]
+    public void CachedWorldValuesFollowEveryChangeAbove()
+    {
+        using var host = new HeadlessHost();
+        var top = new GameObject("top");
+        var middle = new GameObject("middle", top.Transform);
+        var leaf = new GameObject("leaf", middle.Transform);
+        leaf.Transform.LocalPosition = new Vector2(1, 0);
+        AssertNear(new Vector2(1, 0), leaf.Transform.Position);
+
+        // Read once (cached), then changed two levels up: the leaf must not answer from its cache.
+        top.Transform.LocalPosition = new Vector2(0, 5);
+        AssertNear(new Vector2(1, 5), leaf.Transform.Position);
+        middle.Transform.LocalScale = new Vector2(3, 3);
+        AssertNear(new Vector2(3, 5), leaf.Transform.Position);
+        Assert.Equal(new Vector2(3, 3), leaf.Transform.LossyScale);
+        top.Transform.LocalRotation = 90;
+        AssertNear(new Vector2(0, 8), leaf.Transform.Position);
+        Assert.Equal(90, leaf.Transform.Rotation, 3);
+
+        // A new parent with a pose of its own.
+        var other = new GameObject("other");
+        other.Transform.LocalPosition = new Vector2(-4, 0);
+        middle.Transform.SetParent(other.Transform);
+        AssertNear(new Vector2(-1, 0), leaf.Transform.Position);
+        Assert.Equal(0, leaf.Transform.Rotation, 3);
+    }
+
+    [Fact]
     public void SiblingOrderCanBeChanged()
     {
         using var host = new HeadlessHost();

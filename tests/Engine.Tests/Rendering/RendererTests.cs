@@ -36,6 +36,37 @@ public class RendererTests
     }
 
     [Fact]
+    public void AStillSceneryGroupStandsForItsSubtreeAndCountsItsChanges()
+    {
+        using var host = new HeadlessHost();
+        var ground = new GameObject("ground");
+        var group = ground.AddComponent<StaticRenderGroup>();
+        group.sortingOrder = -5;
+        var cell = new GameObject("cell", ground.Transform);
+        var face = cell.AddComponent<ShapeRenderer>();
+        face.sortingOrder = 3;
+        var mark = new GameObject("mark", ground.Transform).AddComponent<ShapeRenderer>();
+        mark.sortingOrder = -9;
+        new GameObject("piece").AddComponent<ShapeRenderer>();
+
+        var queue = new RenderQueue();
+        Assert.Equal(["ground", "piece"], queue.Gather(host.Runtime).Select(r => r.Name));
+        Assert.Equal(["mark", "cell"], queue.GatherGroup(group).Select(r => r.Name));
+
+        var version = group.Version;
+        cell.SetActive(false);
+        Assert.NotEqual(version, group.Version);
+        Assert.Equal(["mark"], queue.GatherGroup(group).Select(r => r.Name));
+        version = group.Version;
+        new GameObject("new", ground.Transform).AddComponent<ShapeRenderer>();
+        Assert.NotEqual(version, group.Version);
+
+        // Switched off, the group's renderers are drawn one by one again.
+        group.Enabled = false;
+        Assert.Equal(["mark", "new", "piece"], queue.Gather(host.Runtime).Select(r => r.Name));
+    }
+
+    [Fact]
     public void ClonesOwnTheirMaterials()
     {
         using var host = new HeadlessHost();

@@ -25,6 +25,13 @@ public static class GroundArt
     private const float UNDERSIDE = 0.18f;
     private const float CORNER_MARK = 0.22f;
 
+    /// <summary>
+    /// Draws the ground below <paramref name="environment"/> as still scenery: made once into one picture and made
+    /// again only when tiles change, at the ground's place under everything else.
+    /// </summary>
+    public static void DrawAsScenery(GameObject environment) =>
+        environment.AddComponent<StaticRenderGroup>().sortingOrder = BACKGROUND_ORDER;
+
     /// <summary>The solid block with its collision box.</summary>
     public static GameObject Face(Transform parent)
     {

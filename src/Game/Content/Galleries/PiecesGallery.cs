@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigbound.Engine;
+using Rigbound.Game.Content.Art;
 using Rigbound.Game.Content.Templates;
 using Rigbound.Game.Play;
 using Rigbound.Game.World;
@@ -40,6 +41,7 @@ public static class PiecesGallery
     {
         var environment = new GameObject("Environment").AddComponent<Environment>();
         environment.tileTemplate = TileTemplates.Build(holder);
+        GroundArt.DrawAsScenery(environment.GameObject);
         environment.MakeDefault();
         // A step, a higher step, a pit and a floating block: every edge piece case, clear of the captions.
         Vector2[] taps = [new(10, 0), new(12, 0), new(12, 2), new(6, -2), new(6, -4), new(12, 6)];
