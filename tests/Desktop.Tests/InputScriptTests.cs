@@ -1,0 +1,56 @@
+using System.Numerics;
+using Rigbound.Engine;
+
+namespace Rigbound.Desktop.Tests;
+
+/// <summary>The script lines that reach the menu by name, place a solution and resize the window.</summary>
+public class InputScriptTests
+{
+    private static InputScript? Read(string text, out string? problem)
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(path, text);
+            return InputScript.Read(path, out problem);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Theory]
+    [InlineData("5 tap", "tap takes a control name")]
+    [InlineData("5 solve now", "solve takes nothing")]
+    [InlineData("5 resize 800", "resize takes a window size")]
+    [InlineData("5 resize 0 600", "resize takes a window size")]
+    [InlineData("5 jump", "there is no action \"jump\"")]
+    public void BadLinesAreRefusedWithTheirLine(string line, string reason)
+    {
+        Assert.Null(Read("# a comment\n" + line, out var problem));
+        Assert.Contains("line 2: " + reason, problem);
+    }
+
+    [Fact]
+    public void TapFindsAControlByItsWholeNameSolveAndResizeComeOnTheirFrames()
+    {
+        var script = Read("5 tap Level editor  # the intro's button\n6 solve\n7 resize 1024.4 600\n", out var problem)!;
+        Assert.Null(problem);
+        using var host = new HeadlessHost();
+        var asked = new List<string>();
+        script.Feed(5, host.Input, name =>
+        {
+            asked.Add(name);
+            return new Vector2(10, 20);
+        });
+        Assert.Equal(["Level editor"], asked);
+        host.Step();
+        Assert.Contains(host.Input.PointerEvents, e => e.Position == new Vector2(10, 20));
+        Assert.True(script.SolvesAt(6));
+        Assert.False(script.SolvesAt(5));
+        Assert.Equal(new Vector2(1024, 600), script.ResizeAt(7));
+        Assert.Null(script.ResizeAt(6));
+        Assert.Equal(7, script.LastFrame);
+    }
+}
