@@ -90,6 +90,8 @@ public static partial class LevelScene
         objective.covers = [player.fineControls!.GameObject, leftLevel.Root];
         player.leftLevelText = leftLevel.Message;
         leftLevel.Stop.OnClick.AddListener(player.StopEdit);
+        PriceTip(root, player, tools.ButtonTemplate.Transform.Parent!.GameObject.GetComponent<UiRect>()!,
+            run.Play.Transform.Parent!.GameObject.GetComponent<UiRect>()!);
         // Last, so that every button of the HUD is there to click.
         root.GameObject.AddComponent<ButtonClicks>().clip = PlaySounds.Press;
         return player;
@@ -244,6 +246,27 @@ public static partial class LevelScene
         builder.levelIntroAnimator = animator;
         panel.GameObject.SetActive(true);
         return slot;
+    }
+
+    /// <summary>The name and price of the kind under the pointer, beside the tool bar.</summary>
+    private static void PriceTip(Transform root, LevelPlayer player, UiRect bar, UiRect runControls)
+    {
+        var size = new Vector2(150, 64);
+        // The tip's behaviour sits on a holder that stays active, so that it can show and hide the panel.
+        var holder = Stretched(root, "PriceTipHolder");
+        var panel = Panel(holder.Transform, "PriceTip", BottomLeft, Vector2.Zero, size);
+        panel.raycastTarget = false;
+        var tip = holder.GameObject.AddComponent<PriceTip>();
+        tip.player = player;
+        tip.tip = panel.Rect;
+        tip.bar = bar;
+        tip.avoid = runControls;
+        tip.nameText = Caption(panel.Transform, "", TopCentre, new Vector2(0, -6), new Vector2(size.X - 16, 28), UiStyle.FontBody,
+            TextAnchor.MiddleCenter, bold: true, name: "Kind");
+        tip.priceText = Caption(panel.Transform, "", BottomCentre, new Vector2(0, 6), new Vector2(size.X - 16, 26), UiStyle.FontBody,
+            TextAnchor.MiddleCenter, color: UiStyle.Accent, name: "Price");
+        foreach (var text in new[] { tip.nameText, tip.priceText }) text.wrap = false;
+        panel.GameObject.SetActive(false);
     }
 
     /// <summary>A panel in the top slot, hidden at first.</summary>

@@ -91,6 +91,42 @@ public class PlayHudTests : PlayerTest
     }
 
     [Fact]
+    public void ThePriceOfTheKindUnderThePointerShowsBesideTheToolBar()
+    {
+        OpenPlan();
+        host.Step(30);
+        var tip = EngineObject.FindObjectOfType<Content.PriceTip>()!;
+
+        host.Input.MovePointer(CentreOf(Tool("rocket")));
+        host.Step(2);
+        Assert.True(Shown(tip.tip));
+        Assert.Equal(("Rocket", $"Price {ROCKET_PRICE}"), (tip.nameText!.Value, tip.priceText!.Value));
+        // Beside the bar, never over the run controls.
+        var bar = tip.bar!.GetScreenCorners();
+        var at = tip.tip!.GetScreenCorners();
+        Assert.True(at[0].X >= bar[2].X || at[1].Y <= bar[1].Y);
+        Assert.False(Overlap(tip.tip, tip.avoid!));
+
+        host.Input.MovePointer(CentreOf(Tool("magnet")));
+        host.Step(2);
+        Assert.Equal($"Price {MAGNET_PRICE}", tip.priceText.Value);
+
+        host.Input.MovePointer(ScreenOf(new Vector2(7, 7)));
+        host.Step(2);
+        Assert.False(Shown(tip.tip));
+    }
+
+    private static bool Overlap(UiRect a, UiRect b)
+    {
+        static Rect Box(UiRect r)
+        {
+            var c = r.GetScreenCorners();
+            return Rect.FromMinMax(Vector2.Min(c[0], c[2]), Vector2.Max(c[0], c[2]));
+        }
+        return Box(a).Overlaps(Box(b));
+    }
+
+    [Fact]
     public void EveryPressOfAHudButtonClicks()
     {
         OpenPlan();
