@@ -36,6 +36,9 @@ internal sealed partial class DisplayCheck : IDisposable
         {
             var handle = XOpenDisplay(name);
             if (handle == IntPtr.Zero) problem = $"Cannot open the display \"{name}\".";
+            // Raylib crashes inside its window start on a display without OpenGL, so that is asked first.
+            else if (XQueryExtension(handle, "GLX", out _, out _, out _) == 0)
+                problem = $"The display \"{name}\" has no OpenGL (its X server lacks the GLX extension).";
             return new DisplayCheck(handle);
         }
         catch (DllNotFoundException)
@@ -57,4 +60,8 @@ internal sealed partial class DisplayCheck : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent,
+        out int firstError);
 }
