@@ -35,7 +35,7 @@ public static class GameBoot
     {
         GameScenes.Register(runtime);
         MakeGlobal();
-        Global.builtinLevels ??= Menu.StartMenu.BuiltinLevels();
+        Global.builtinLevels ??= MenuWorlds.BuiltinLevels();
         if (file is null) LevelEntry.OpenNew();
         else LevelEntry.Open(file, edit);
     }

@@ -119,7 +119,7 @@ public class GameBootTests : LevelSceneTest
     [InlineData(true, -1)]
     public void AShippedBuiltinLevelFromAFilePlaysWithItsRecordsAndAChangedCopyWithout(bool changed, int index)
     {
-        var rocket = Rigbound.Game.Menu.StartMenu.BuiltinLevels()[0];
+        var rocket = MenuWorlds.BuiltinLevels()[0];
         var path = FileWith(changed ? rocket.Text.Replace("\"stage\": 1", "\"stage\": 1 ") : rocket.Text);
 
         GameBoot.Start(host.Runtime, LevelFile.Read(path, out _)!, edit: false);
