@@ -2,6 +2,7 @@ using System.Numerics;
 using Rigbound.Engine;
 using Rigbound.Game.Menu;
 using Rigbound.Game.Play;
+using static Rigbound.Game.Content.HudKit;
 
 namespace Rigbound.Game.Content.TutorialPanels;
 
@@ -15,9 +16,11 @@ public static class TutorialOverlay
     /// <summary>Over the HUD, so the arrows are never hidden behind a panel.</summary>
     public const int SORT_ORDER = 50;
 
-    public static readonly Vector2 CardSize = new(560, 118);
+    public static readonly Vector2 CardSize = new(600, 104);
+
+    /// <summary>The card keeps clear of the menu button at the top right (and so of the goals at the top left).</summary>
+    private const float MENU_BUTTON_ROOM = 104 + 12;
     private static readonly Vector2 ContinueSize = new(140, 44);
-    private const float TOP = 14;
     private const float PAD = 20;
 
     /// <summary>The text resource folder of the tutorial levels; they run in file name order.</summary>
@@ -38,31 +41,30 @@ public static class TutorialOverlay
         tutorial.levelCamera = camera;
         tutorial.player = player;
         var steps = TutorialSteps.All;
-        for (var i = 0; i < steps.Length; i++) Panel(root.Transform, i, steps[i], tutorial, camera, player);
+        for (var i = 0; i < steps.Length; i++) StepPanel(root.Transform, i, steps[i], tutorial, camera, player);
         return tutorial;
     }
 
-    private static void Panel(Transform parent, int index, TutorialStep step, Tutorial tutorial, Camera camera, LevelPlayer player)
+    private static void StepPanel(Transform parent, int index, TutorialStep step, Tutorial tutorial, Camera camera, LevelPlayer player)
     {
-        var panel = UiFactory.Element(parent, $"TutorialStep{index:00}").Stretch();
+        var panel = Stretched(parent, $"TutorialStep{index:00}");
         panel.GameObject.SetActive(false);
         if (step.title.Length == 0 && step.text.Length == 0) return;
 
-        var card = UiFactory.Panel(panel.Transform, "Card", CardSize);
-        card.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -TOP), CardSize);
+        var card = Panel(panel.Transform, "Card", TopRight, new Vector2(-EDGE - MENU_BUTTON_ROOM, -EDGE), CardSize);
+        var c = card.Transform;
         var textWidth = CardSize.X - 2 * PAD - (step.waits ? ContinueSize.X + PAD : 0);
-        var title = UiFactory.Label(card.Transform, step.title, UiStyle.FontHeading, TextAnchor.MiddleLeft, bold: true, "Title");
-        title.color = UiStyle.Accent;
-        title.Rect.Place(new Vector2(0, 1), new Vector2(PAD, -12), new Vector2(textWidth, 36));
-        var text = UiFactory.Label(card.Transform, step.text, UiStyle.FontBody, TextAnchor.UpperLeft, name: "Text");
+        Caption(c, step.title, TopLeft, new Vector2(PAD, -12), new Vector2(textWidth, 36), UiStyle.FontHeading, bold: true,
+            color: UiStyle.Accent, name: "Title");
+        var text = Caption(c, step.text, TopLeft, new Vector2(PAD, -50), new Vector2(textWidth, CardSize.Y - 54),
+            alignment: TextAnchor.UpperLeft, name: "Text");
         text.wrap = true;
-        text.Rect.Place(new Vector2(0, 1), new Vector2(PAD, -50), new Vector2(textWidth, CardSize.Y - 60));
         if (step.waits)
         {
-            var next = UiFactory.Button(card.Transform, "Continue", ContinueSize, ButtonStyle.Primary);
-            next.GetComponent<UiRect>()!.Place(new Vector2(1, 0), new Vector2(-PAD, PAD), ContinueSize);
+            var next = TextButton(c, "Continue", BottomRight, new Vector2(-PAD, PAD), ContinueSize, ButtonStyle.Primary);
             next.OnClick.AddListener(tutorial.Continue);
         }
+        AddEntrance(panel.GameObject, card.GameObject, rise: -16);
         if (step.aim is not null || step.at is not null) Pointer(panel.Transform, step, camera, player);
     }
 
@@ -77,15 +79,10 @@ public static class TutorialOverlay
         pointer.from = step.from ?? Vector2.UnitY;
         if (step.aim is null)
         {
-            var ring = UiFactory.Image(pointer.Transform, "Ring", UiStyle.Accent, ImageShape.Ring);
+            var ring = Mark(pointer.Transform, "Ring", ImageShape.Ring, UiStyle.Accent, Vector2.Zero, new Vector2(64, 64));
             ring.thickness = 4;
-            ring.raycastTarget = false;
-            ring.Rect.SizeDelta = new Vector2(64, 64);
             pointer.ring = ring.Rect;
         }
-        var arrow = UiFactory.Image(pointer.Transform, "Arrow", UiStyle.Accent, ImageShape.Triangle);
-        arrow.raycastTarget = false;
-        arrow.Rect.SizeDelta = new Vector2(44, 36);
-        pointer.arrow = arrow.Rect;
+        pointer.arrow = Mark(pointer.Transform, "Arrow", ImageShape.Triangle, UiStyle.Accent, Vector2.Zero, new Vector2(44, 36)).Rect;
     }
 }

@@ -11,12 +11,12 @@ namespace Rigbound.Game.Content.TutorialPanels;
 /// </summary>
 public static class TutorialSteps
 {
-    private static readonly Vector2 Up = Vector2.UnitY, Left = -Vector2.UnitX, Right = Vector2.UnitX;
+    private static readonly Vector2 Up = Vector2.UnitY, Down = -Vector2.UnitY, Left = -Vector2.UnitX, Right = Vector2.UnitX;
 
     // Places in the tutorial levels.
-    private static readonly Vector2 FirstWeight = new(15, 2.5f), FirstBeam = new(15, 3.5f), FirstGoal = new(15, -3);
+    private static readonly Vector2 FirstWeight = new(13, 0.5f), FirstBeam = new(13, 1.5f), FirstGoal = new(13, -3);
     private static readonly Vector2 TowerTop = new(0, -0.2f), TallTowerTop = new(-4, -0.2f);
-    private static readonly Vector2 MagnetSensor = new(-8, -2.75f), MagnetPost = new(7, -2.7f);
+    private static readonly Vector2 MagnetSensor = new(8, -2.75f), MagnetPost = new(-7, -2.7f);
 
     private static UiRect? ToolBar(LevelPlayer p) => p.attButtonTemplate?.Transform.Parent?.GameObject.GetComponent<UiRect>();
 
@@ -29,6 +29,11 @@ public static class TutorialSteps
     private static UiRect? History(LevelPlayer p) => p.undoButton?.Transform.Parent?.GameObject.GetComponent<UiRect>();
 
     private static UiRect? Speeds(LevelPlayer p) => p.incPlaySpeedButton?.GetComponent<UiRect>();
+
+    /// <summary>The win panel's Continue, which moves the tutorial on as it moves a level on.</summary>
+    private static UiRect? WinContinue(LevelPlayer p) =>
+        p.winMenu?.winPanel?.GetComponentsInChildren<Button>(includeInactive: true)
+            .FirstOrDefault(b => b.GameObject.Name == "Continue")?.GetComponent<UiRect>();
 
     private static UiRect? MenuButton(LevelPlayer p) => p.openOptionsMenu?.GetComponent<UiRect>();
 
@@ -43,7 +48,7 @@ public static class TutorialSteps
         new("Place it", "Tap the thin beam that holds the sensor.", at: FirstBeam, from: Left),
         new("Run it", "Press Play (or Space) to run the world.", aim: PlayButton, from: Up),
         new("Watch", "The beam breaks and the sensor falls into the area.", at: FirstGoal, from: Left),
-        new("Level complete!", "Press Continue for the next lesson.", waits: true),
+        new("Well done!", "Press Continue for the next lesson.", aim: WinContinue, from: Down),
         new("", ""),
 
         // Second level: aim a rocket, select it, give it a delay.
@@ -53,7 +58,7 @@ public static class TutorialSteps
         new("Set a delay", "Drag the Fine slider to make the rocket wait 0.40 s or more.", aim: FineSlider, from: Left),
         new("Run it", "Press Play. The rocket waits, then fires.", aim: PlayButton, from: Up),
         new("Watch", "Up it goes, and the area counts down.", at: TowerTop + new Vector2(0, 3.5f), from: Right),
-        new("Well done!", "Press Continue.", waits: true),
+        new("Well done!", "Press Continue.", aim: WinContinue, from: Down),
         new("", ""),
 
         // Third level: a longer delay.
@@ -62,7 +67,7 @@ public static class TutorialSteps
             at: TallTowerTop, from: Right),
         new("Run it", "Press Play.", aim: PlayButton, from: Up),
         new("Watch", "Wait for it...", at: TallTowerTop + new Vector2(0, 3.5f), from: Right),
-        new("Well done!", "Press Continue.", waits: true),
+        new("Well done!", "Press Continue.", aim: WinContinue, from: Down),
         new("", ""),
 
         // Fourth level: money and goals.
@@ -71,13 +76,14 @@ public static class TutorialSteps
         new("Magnets", "Magnets pull toward each other. Place a magnet on the sensor.", at: MagnetSensor, from: Up),
         new("Pull together", "Place a second magnet on the far post, then press Play.", at: MagnetPost, from: Up),
         new("Try again", "Not there yet? Press Stop, change your plan and play again.", at: MagnetPost, from: Up),
-        new("Medals", "Spend less and finish faster to earn more medals and points.", waits: true),
+        new("Medals", "In the worlds, spending less and finishing faster earn medals and points. Press Continue.", aim: WinContinue,
+            from: Down),
         new("", ""),
 
         // Fifth level: on your own.
         new("On your own", "Drop the sensor into the area. You have two explosives.", waits: true),
         new("Your turn", "Stuck? Press Stop and try again. Ctrl+Z undoes your last change.", aim: History, from: Up),
-        new("Solved!", "You solved a level on your own.", waits: true),
+        new("Solved!", "You solved a level on your own. Press Continue.", aim: WinContinue, from: Down),
         new("Speed", "Watch a run slowly: the minus button slows it down, plus speeds it up.", waits: true,
             aim: Speeds, from: Left),
         new("Menu", "The Menu button clears your plan or leaves the level. Escape leaves at once.", waits: true,
