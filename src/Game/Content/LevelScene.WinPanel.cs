@@ -8,13 +8,20 @@ using static Rigbound.Game.Content.HudKit;
 
 namespace Rigbound.Game.Content;
 
-// The win panel: time and spending of the run, the awards held before and those of this run, the message, and the
-// ways on. It fades and rises in when shown; each improvement pops its award or number.
+// The win panel: time and spending of the run, this run's awards by name with those held before, the message, and
+// the ways on. It lies in the bottom band, where the tool bar was before the run, so that the structure in its
+// areas stays in view; it rises in when shown, and each improvement pops its award or number.
 public static partial class LevelScene
 {
-    private static readonly Vector2 WinPanelSize = new(560, 420);
+    /// <summary>From the left edge to the run controls, as tall as the tool bar.</summary>
+    private static readonly Vector2 WinPanelSize = new(1280 - 2 * EDGE - RUN_CONTROLS_WIDTH - 8, TOOL_BAR_HEIGHT);
+
+    private const float RUN_CONTROLS_WIDTH = 252f;
 
     private const float MEDAL_SIZE = 58f;
+
+    private const float AWARDS_X = 546f;
+    private const float AWARDS_WIDTH = 284f;
 
     private static WinMenu WinPanel(Transform parent, LevelPlayer player)
     {
@@ -24,7 +31,7 @@ public static partial class LevelScene
         menu.applauseMedium = PlaySounds.ApplauseMedium;
         menu.applauseBig = PlaySounds.ApplauseBig;
 
-        var panel = Panel(holder.Transform, "WinPanel", Centre, new Vector2(0, 30), WinPanelSize);
+        var panel = Panel(holder.Transform, "WinPanel", BottomLeft, new Vector2(EDGE, EDGE), WinPanelSize);
         var p = panel.Transform;
         var anim = panel.GameObject.AddComponent<Animator>();
         anim.updateMode = AnimatorUpdateMode.Unscaled;
@@ -35,17 +42,19 @@ public static partial class LevelScene
         slide.hiddenOffset = new Vector2(0, -40);
         slide.duration = 0.4f;
 
-        var ribbon = UiFactory.Image(p, "Ribbon", UiStyle.Accent, ImageShape.Rounded);
-        ribbon.raycastTarget = false;
-        ribbon.cornerRadius = 4;
-        ribbon.Rect.Place(TopCentre, new Vector2(0, -14), new Vector2(120, 6));
-        Caption(p, "Level complete!", TopCentre, new Vector2(0, -26), new Vector2(500, 48), UiStyle.FontTitle,
-            TextAnchor.MiddleCenter, bold: true);
-
-        var time = WinTime(p, menu);
-        var spent = WinSpending(p, menu);
-        Awards(p, menu);
+        var title = Caption(p, "Level complete!", TopLeft, new Vector2(20, -14), new Vector2(240, 40), UiStyle.FontHeading + 2,
+            TextAnchor.MiddleLeft, bold: true, name: "Title");
         Message(p, menu);
+        // With no message the title stands alone in the middle of its column.
+        var closeUp = panel.GameObject.AddComponent<CloseUp>();
+        closeUp.moved = title.Rect;
+        closeUp.companion = menu.messagePanel;
+        closeUp.withCompanion = new Vector2(20, -14);
+        closeUp.alone = new Vector2(20, -(TOOL_BAR_HEIGHT - 40) / 2);
+
+        var time = WinTime(p, menu, 268);
+        var spent = WinSpending(p, menu, 426);
+        Awards(p, menu, AWARDS_X);
         WinButtons(p, player);
 
         Pop(panel.GameObject, WinMenu.TIME_REC, time, 1.3f, false);
@@ -57,52 +66,69 @@ public static partial class LevelScene
     }
 
     /// <summary>The play time in large digits, with its caption above; returns what pops on a new best time.</summary>
-    private static GameObject WinTime(Transform panel, WinMenu menu)
+    private static GameObject WinTime(Transform panel, WinMenu menu, float x)
     {
-        Caption(panel, "Time", TopCentre, new Vector2(-130, -84), new Vector2(200, 26), UiStyle.FontSmall,
-            TextAnchor.MiddleCenter, color: UiStyle.InkMuted);
-        var value = UiFactory.Element(panel, "TimeValue").Place(TopCentre, new Vector2(-130, -110), new Vector2(220, 56));
-        const float size = 44;
-        menu.winTimeLeftText = Caption(value.Transform, "0", Centre, new Vector2(-46, 0), new Vector2(90, 56), size,
+        Caption(panel, "Time", TopLeft, new Vector2(x, -16), new Vector2(150, 24), UiStyle.FontSmall, color: UiStyle.InkMuted);
+        var value = UiFactory.Element(panel, "TimeValue").Place(TopLeft, new Vector2(x, -42), new Vector2(150, 56));
+        const float size = 40;
+        menu.winTimeLeftText = Caption(value.Transform, "0", MiddleLeft, new Vector2(0, 0), new Vector2(58, 56), size,
             TextAnchor.MiddleRight, bold: true, name: "Seconds");
-        Caption(value.Transform, ".", Centre, new Vector2(0, 0), new Vector2(14, 56), size, TextAnchor.MiddleCenter, bold: true, name: "Point");
-        menu.winTimeRightText = Caption(value.Transform, "00", Centre, new Vector2(38, 0), new Vector2(62, 56), size,
+        Caption(value.Transform, ".", MiddleLeft, new Vector2(58, 0), new Vector2(12, 56), size, TextAnchor.MiddleCenter, bold: true, name: "Point");
+        menu.winTimeRightText = Caption(value.Transform, "00", MiddleLeft, new Vector2(70, 0), new Vector2(52, 56), size,
             TextAnchor.MiddleLeft, bold: true, name: "Hundredths");
-        Caption(value.Transform, "s", Centre, new Vector2(86, -6), new Vector2(24, 40), UiStyle.FontBody, TextAnchor.MiddleLeft,
+        Caption(value.Transform, "s", MiddleLeft, new Vector2(124, -6), new Vector2(22, 40), UiStyle.FontBody, TextAnchor.MiddleLeft,
             color: UiStyle.InkMuted, name: "Unit");
         return value.GameObject;
     }
 
-    private static GameObject WinSpending(Transform panel, WinMenu menu)
+    private static GameObject WinSpending(Transform panel, WinMenu menu, float x)
     {
-        Caption(panel, "Spent", TopCentre, new Vector2(130, -84), new Vector2(200, 26), UiStyle.FontSmall,
-            TextAnchor.MiddleCenter, color: UiStyle.InkMuted);
-        menu.winSpendingText = Caption(panel, "0", TopCentre, new Vector2(130, -110), new Vector2(200, 56), 44,
-            TextAnchor.MiddleCenter, bold: true, name: "SpendingValue");
+        Caption(panel, "Spent", TopLeft, new Vector2(x, -16), new Vector2(110, 24), UiStyle.FontSmall, color: UiStyle.InkMuted);
+        menu.winSpendingText = Caption(panel, "0", TopLeft, new Vector2(x, -42), new Vector2(110, 56), 40,
+            TextAnchor.MiddleLeft, bold: true, name: "SpendingValue");
         return menu.winSpendingText.GameObject;
     }
 
-    /// <summary>The awards held before this win and those of this run, spending and time side by side.</summary>
-    private static void Awards(Transform panel, WinMenu menu)
+    /// <summary>
+    /// This run's awards by name under their medals, spending and time, with those held before small at their left
+    /// under "Before" (or the word that this is the first win, or that no record is kept).
+    /// </summary>
+    private static void Awards(Transform panel, WinMenu menu, float x)
     {
         var row = UiFactory.Image(panel, "Awards", UiStyle.Row, ImageShape.Rounded);
         row.raycastTarget = false;
         row.cornerRadius = UiStyle.ControlRadius;
-        row.Rect.Place(TopCentre, new Vector2(0, -182), new Vector2(WinPanelSize.X - 48, 112));
+        row.Rect.Place(TopLeft, new Vector2(x, -8), new Vector2(AWARDS_WIDTH, TOOL_BAR_HEIGHT - 16));
         var r = row.Transform;
-        Caption(r, "Before", TopCentre, new Vector2(-130, -6), new Vector2(200, 24), UiStyle.FontSmall, TextAnchor.MiddleCenter,
-            color: UiStyle.InkMuted);
-        Caption(r, "This run", TopCentre, new Vector2(130, -6), new Vector2(200, 24), UiStyle.FontSmall, TextAnchor.MiddleCenter,
-            color: UiStyle.InkMuted);
-        menu.oldSpendingAward = SpendingMedal(r, "OldSpendingAward", new Vector2(-166, -12));
-        menu.oldTimerAward = TimerMedal(r, "OldTimerAward", new Vector2(-94, -12));
-        var arrow = Mark(r, "Arrow", ImageShape.Triangle, UiStyle.InkMuted, new Vector2(0, -12), new Vector2(20, 20));
-        arrow.color = UiStyle.InkMuted.WithAlpha(0.7f);
-        menu.spendingAward = SpendingMedal(r, "SpendingAward", new Vector2(94, -12));
-        menu.timerAward = TimerMedal(r, "TimerAward", new Vector2(166, -12));
+
+        menu.beforeText = Caption(r, WinMenu.BEFORE, TopLeft, new Vector2(6, -6), new Vector2(84, 22), UiStyle.FontSmall - 1,
+            TextAnchor.MiddleCenter, color: UiStyle.InkMuted, name: "Before");
+        menu.beforeText.wrap = false;
+        menu.beforeText.shrinkToFit = true;
+        var old = UiFactory.Element(r, "OldAwards").Place(TopLeft, new Vector2(6, -30), new Vector2(84, 60));
+        menu.oldAwards = old.GameObject;
+        menu.oldSpendingAward = SpendingMedal(old.Transform, "OldSpendingAward", new Vector2(-20, 0));
+        menu.oldTimerAward = TimerMedal(old.Transform, "OldTimerAward", new Vector2(20, 0));
+        foreach (var medal in new[] { menu.oldSpendingAward, menu.oldTimerAward }) medal.Transform.LocalScale = new Vector2(0.6f, 0.6f);
+
+        // Medals are placed from the row's centre, their names from its left edge.
+        const float spendingAt = 138, timeAt = 236;
+        menu.spendingAward = SpendingMedal(r, "SpendingAward", new Vector2(spendingAt - AWARDS_WIDTH / 2, 10));
+        menu.timerAward = TimerMedal(r, "TimerAward", new Vector2(timeAt - AWARDS_WIDTH / 2, 10));
+        menu.spendingAwardText = Legend(r, "SpendingAwardName", spendingAt - 48);
+        menu.timerAwardText = Legend(r, "TimerAwardName", timeAt - 48);
         // Until a win says otherwise, nothing is held.
         foreach (var medal in new[] { menu.oldSpendingAward, menu.spendingAward }) LevelButton.SetSpendingAward(medal, 0);
         foreach (var medal in new[] { menu.oldTimerAward, menu.timerAward }) LevelButton.SetTimerAward(medal, false);
+    }
+
+    private static Text Legend(Transform row, string name, float x)
+    {
+        var text = Caption(row, "", BottomLeft, new Vector2(x, 4), new Vector2(96, 22), UiStyle.FontSmall - 1,
+            TextAnchor.MiddleCenter, bold: true, name: name);
+        text.wrap = false;
+        text.shrinkToFit = true;
+        return text;
     }
 
     /// <summary>A coin with three marks (its first three children), one lit per completion level.</summary>
@@ -161,23 +187,26 @@ public static partial class LevelScene
     {
         var pill = UiFactory.Image(panel, "MessagePanel", UiStyle.Accent, ImageShape.Pill);
         pill.raycastTarget = false;
-        pill.Rect.Place(TopCentre, new Vector2(0, -302), new Vector2(340, 38));
+        pill.Rect.Place(TopLeft, new Vector2(16, -62), new Vector2(244, 38));
         menu.messagePanel = pill.GameObject;
-        menu.messageText = Caption(pill.Transform, "", Centre, Vector2.Zero, new Vector2(320, 36), UiStyle.FontBody,
+        menu.messageText = Caption(pill.Transform, "", Centre, Vector2.Zero, new Vector2(228, 36), UiStyle.FontBody,
             TextAnchor.MiddleCenter, bold: true, color: UiStyle.InkOnAccent, name: "Message");
+        menu.messageText.wrap = false;
+        menu.messageText.shrinkToFit = true;
         pill.GameObject.SetActive(false);
     }
 
-    /// <summary>Leave, back to planning, or on to what comes next.</summary>
+    /// <summary>On to what comes next, back to planning, or leave; stacked at the panel's right.</summary>
     private static void WinButtons(Transform panel, LevelPlayer player)
     {
-        var size = new Vector2(150, UiStyle.ControlHeight);
-        var quit = TextButton(panel, "Quit", BottomCentre, new Vector2(-172, 22), size, ButtonStyle.Ghost);
-        quit.OnClick.AddListener(player.TryQuit);
-        var stop = TextButton(panel, "Stop", BottomCentre, new Vector2(0, 22), size);
-        stop.OnClick.AddListener(player.StopEdit);
-        var next = TextButton(panel, "Continue", BottomCentre, new Vector2(172, 22), size, ButtonStyle.Primary);
+        var width = WinPanelSize.X - (AWARDS_X + AWARDS_WIDTH + 12) - 14;
+        var next = TextButton(panel, "Continue", TopRight, new Vector2(-14, -10), new Vector2(width, 44), ButtonStyle.Primary);
         next.OnClick.AddListener(player.Continue);
+        var half = (width - 8) / 2;
+        var stop = TextButton(panel, "Stop", BottomRight, new Vector2(-14 - half - 8, 10), new Vector2(half, 44));
+        stop.OnClick.AddListener(player.StopEdit);
+        var quit = TextButton(panel, "Quit", BottomRight, new Vector2(-14, 10), new Vector2(half, 44), ButtonStyle.Ghost);
+        quit.OnClick.AddListener(player.TryQuit);
     }
 
     /// <summary>A pop of <paramref name="target"/> each time the win panel's trigger fires.</summary>

@@ -57,6 +57,34 @@ public sealed class WinMenu : Behaviour
 
     public Text? messageText;
 
+    /// <summary>The names of this run's awards, under their medals; set in the scene (optional).</summary>
+    public Text? spendingAwardText;
+
+    public Text? timerAwardText;
+
+    /// <summary>Over the awards held before: "Before", or that this is the first win, or that no record is kept.</summary>
+    public Text? beforeText;
+
+    /// <summary>The awards held before; hidden when there were none.</summary>
+    public GameObject? oldAwards;
+
+    public const string BEFORE = "Before";
+    public const string FIRST_WIN = "First win!";
+    public const string NO_RECORD = "No record kept";
+    public const string NOT_SCORED = "Not scored";
+
+    /// <summary>What a spending award is called: none, completed, target reached, challenge beaten.</summary>
+    public static string SpendingAwardName(int award) => award switch
+    {
+        >= 3 => "Challenge",
+        2 => "Target",
+        1 => "Completed",
+        _ => "No medal",
+    };
+
+    /// <summary>What the time award is called, held (within the challenge time) or not.</summary>
+    public static string TimeAwardName(bool got) => got ? "In time" : "Over time";
+
     private AudioSource? sound;
 
     /// <summary>A win has been evaluated and is showing.</summary>
@@ -114,6 +142,8 @@ public sealed class WinMenu : Behaviour
         var bestAward = Math.Max(oldAward, newAward);
 
         Global.UpdateRecord(moneySpent, timePassed);
+        // No best spending before means no win before.
+        ShowLegends(newAward, newTimeGot, oldSpending <= 0 ? FIRST_WIN : BEFORE, oldSpending > 0);
 
         LevelButton.SetSpendingAward(oldSpendingAward, oldAward);
         LevelButton.SetTimerAward(oldTimerAward, oldTimeGot);
@@ -165,8 +195,18 @@ public sealed class WinMenu : Behaviour
     {
         LevelButton.SetSpendingAward(spendingAward, 0);
         LevelButton.SetTimerAward(timerAward, false);
+        ShowLegends(null, false, NO_RECORD, false);
         message = "";
         applause = 0;
+    }
+
+    /// <summary>The award names (none given: the run was not scored) and what stands over the old awards.</summary>
+    private void ShowLegends(int? award, bool timeGot, string before, bool showOld)
+    {
+        if (spendingAwardText.Alive()) spendingAwardText.Value = award is { } a ? SpendingAwardName(a) : NOT_SCORED;
+        if (timerAwardText.Alive()) timerAwardText.Value = award is null ? NOT_SCORED : TimeAwardName(timeGot);
+        if (beforeText.Alive()) beforeText.Value = before;
+        if (oldAwards.Alive()) oldAwards.SetActive(showOld);
     }
 
     private void Trigger(string name) => winPanel?.SetTrigger(name);

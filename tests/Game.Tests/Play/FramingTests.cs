@@ -117,6 +117,29 @@ public class FramingTests : LevelSceneTest
         AssertFramed("after the player zoomed in and the window changed shape");
     }
 
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void TheWinPanelLetsTheStructureInItsAreaShow(int w, int h)
+    {
+        Screen.SetSize(w, h);
+        Open(new Level
+        {
+            name = "Won at once",
+            nodes = [new Level.Node(new Vector2(0, 1), "sensor")],
+            sensorGroups = [new Level.SensorGroup([0], new Rect(-1, 0, 2, 2), 0)],
+            toolkit = [new Level.DemoTool("rocket", 1)],
+        });
+        host.Step(5);
+        builder.player!.PlayPause();
+        host.Step(20);
+
+        var win = builder.player.winMenu!.winPanel!.GetComponent<UiRect>()!;
+        Assert.True(win.GameObject.ActiveInHierarchy);
+        var c = win.GetScreenCorners();
+        var panel = Rect.FromMinMax(Vector2.Min(c[0], c[2]), Vector2.Max(c[0], c[2]));
+        Assert.False(panel.Overlaps(ContentOnScreen()), $"the win panel {panel} covers the level {ContentOnScreen()}");
+    }
+
     [Fact]
     public void ContentBoundsHoldTheNodesAndTheAreasInUse()
     {

@@ -55,6 +55,10 @@ public class WinMenuTests : LevelSceneTest
         menu.spendingAward = Medal(p, "Spending", 3);
         menu.oldTimerAward = Medal(p, "OldTimer", 0);
         menu.timerAward = Medal(p, "Timer", 0);
+        menu.spendingAwardText = TextOn(p, "SpendingAwardName");
+        menu.timerAwardText = TextOn(p, "TimerAwardName");
+        menu.beforeText = TextOn(p, "Before");
+        menu.oldAwards = new GameObject("OldAwards", p);
         menu.messagePanel = new GameObject("MessagePanel", p);
         menu.messageText = TextOn(menu.messagePanel.Transform, "Message");
         menu.applauseSmall = Clip("ApplauseSmall");
@@ -127,7 +131,19 @@ public class WinMenuTests : LevelSceneTest
         Assert.Equal(Medal(oldTimeGot ? 3 : 0), menu.oldTimerAward!.color);
         Assert.Equal(Medal(award), menu.spendingAward!.color);
         Assert.Equal(Medal(timeGot ? 3 : 0), menu.timerAward!.color);
+        // Every award is named, and a first win says so in place of the empty awards before.
+        Assert.Equal(WinMenu.SpendingAwardName(award), menu.spendingAwardText!.Value);
+        Assert.Equal(timeGot ? "In time" : "Over time", menu.timerAwardText!.Value);
+        Assert.Equal(bestSpending > 0 ? "Before" : "First win!", menu.beforeText!.Value);
+        Assert.Equal(bestSpending > 0, menu.oldAwards!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(0, "No medal")]
+    [InlineData(1, "Completed")]
+    [InlineData(2, "Target")]
+    [InlineData(3, "Challenge")]
+    public void EachSpendingAwardHasAName(int award, string name) => Assert.Equal(name, WinMenu.SpendingAwardName(award));
 
     [Fact]
     public void AWinShowsTheFrozenTimeAndSpendingAndRecordsItInTheSaveFile()
@@ -207,6 +223,9 @@ public class WinMenuTests : LevelSceneTest
         Assert.Equal(Medal(0), menu.timerAward!.color);
         Assert.Equal(Color.Black, menu.oldSpendingAward.color);
         Assert.Equal(Color.Black, menu.oldTimerAward.color);
+        Assert.Equal(("Not scored", "Not scored", "No record kept"),
+            (menu.spendingAwardText!.Value, menu.timerAwardText!.Value, menu.beforeText!.Value));
+        Assert.False(menu.oldAwards!.ActiveSelf);
         Assert.False(menu.messagePanel!.ActiveSelf);
         Assert.Equal("", menu.messageText!.Value);
         Assert.Empty(Triggered());
