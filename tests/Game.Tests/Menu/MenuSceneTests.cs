@@ -162,4 +162,25 @@ public class MenuSceneTests : LevelSceneTest
         Assert.True(Global.save.IsWorldUnlocked(2));
         Assert.Equal("2", menu.pointDisplay!.Value);
     }
+
+    [Fact]
+    public void OneQuietMusicLoopPlaysOnTheMusicChannelThroughMenusAndLevels()
+    {
+        LoadMenu();
+        LoadMenu();
+        Open(DemoLevel());
+        var music = AudioSystem.Current.Voices.Where(v => v.Group == AudioGroup.Music).ToArray();
+        var loop = Assert.Single(music);
+        Assert.True(loop.Loop);
+        Assert.InRange(loop.Clip.Peak, 0.05f, 0.5f);
+
+        // The music level and the effects' pitch are separate: the play speed never bends the music.
+        var mixer = AudioSystem.Current.Mixer;
+        mixer.SetFloat(AudioMixer.SfxPitch, 0.5f);
+        Assert.Equal(1f, mixer.PitchOf(AudioGroup.Music));
+        mixer.SetFloat(AudioMixer.MasterVolume, 0);
+        mixer.SetFloat(AudioMixer.MusicVolume, Global.MUTE_VOLUME);
+        Assert.True(mixer.GainOf(AudioGroup.Music) < 1e-3f);
+        Assert.True(mixer.GainOf(AudioGroup.Effects) > 0.5f);
+    }
 }
