@@ -3,7 +3,7 @@ using Rigbound.Engine;
 namespace Rigbound.Game.Core;
 
 /// <summary>
-/// The one way into a level: the command line, the start screen (later the menu), the tutorial launcher and
+/// The one way into a level: the command line, the menu, the tutorial launcher, the level checker and
 /// Continue all set the application state here. Opening sets <see cref="Global.level"/>,
 /// <see cref="Global.editLevel"/> and <see cref="Global.levelIndex"/> together and loads the level scene, whose
 /// builder validates the level and builds it from the scene's templates.
