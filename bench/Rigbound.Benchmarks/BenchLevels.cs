@@ -22,22 +22,21 @@ public static class BenchLevels
     /// <summary>9 × 9 nodes and 200 members: the structure the searches are measured on.</summary>
     public static Level SearchTruss() => Truss(9, 9);
 
-    /// <summary>20 × 20 nodes and 1,121 members.</summary>
-    public static Level Truss400() => Truss(20, 20);
-
-    /// <summary>40 × 40 nodes and 4,641 members.</summary>
-    public static Level Truss1600() => Truss(40, 40);
+    /// <summary>
+    /// 25 × 10 nodes and 657 members: the largest truss the game opens (it refuses more than 250 nodes), low enough
+    /// to hold its own weight.
+    /// </summary>
+    public static Level Truss250() => Truss(25, 10);
 
     /// <summary>The levels the benchmarks name, generated or shipped.</summary>
     public static Level ByName(string name) => name switch
     {
         "Empty" => Empty(),
         "Truss95" => PhysicsTruss(),
-        "Truss400" => Truss400(),
-        "Truss1600" => Truss1600(),
+        "Truss250" => Truss250(),
         "Search" => SearchTruss(),
         "Rich" => Rich(),
-        "Grid101" => Grid(101),
+        "Grid81" => Grid(81),
         "Demo" => Read("Levels/Demo/Demo.json"),
         _ => Shipped(name).level,
     };

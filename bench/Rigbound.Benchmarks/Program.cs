@@ -7,7 +7,7 @@ using Rigbound.Engine;
 if (args is ["levels", var folder])
 {
     Directory.CreateDirectory(folder);
-    foreach (var generated in new[] { "Truss400", "Truss1600", "Grid101" })
+    foreach (var generated in new[] { "Truss250", "Grid81" })
     {
         var path = Path.Combine(folder, generated + ".json");
         File.WriteAllText(path, Json.ToJson(BenchLevels.ByName(generated)));
@@ -24,8 +24,12 @@ if (args is ["open", var name, var times])
     for (var i = 0; i < int.Parse(times); i++)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        session.OpenChecked(level);
+        var builder = session.OpenChecked(level);
         Console.WriteLine($"{name}: {watch.Elapsed.TotalMilliseconds:0.0} ms");
+        if (i > 0) continue;
+        LevelSession.Play(builder);
+        session.Host.Step(100, Clock.StepLength);
+        Console.WriteLine($"{name}: {builder.structure!.members.Count(m => m.broken)} members broke in 100 steps");
     }
     return;
 }
