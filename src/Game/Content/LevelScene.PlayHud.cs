@@ -223,6 +223,13 @@ public static partial class LevelScene
         name.wrap = false;
         name.shrinkToFit = true;
         builder.levelIntroText = name;
+        // The level's own line (what to do) goes first, above the groups' lines, when the level has one.
+        var intro = Caption(content.Transform, "", TopLeft, new Vector2(20, -36), new Vector2(TOP_SLOT_WIDTH - 40, 20),
+            UiStyle.FontSmall, TextAnchor.MiddleLeft, color: UiStyle.InkMuted, name: "IntroLine");
+        intro.wrap = false;
+        intro.shrinkToFit = true;
+        intro.GameObject.SetActive(false);
+        builder.levelIntroLine = intro;
         var lines = new Text[Global.sensorColors.Length];
         for (var i = 0; i < lines.Length; i++)
         {
@@ -234,7 +241,7 @@ public static partial class LevelScene
         }
         player.objectiveLines = lines;
         var stack = content.GameObject.AddComponent<StackedLines>();
-        stack.lines = lines;
+        stack.lines = [intro, .. lines];
         stack.top = 36;
         stack.bottom = 8;
         stack.left = stack.right = 20;

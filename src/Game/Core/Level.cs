@@ -12,6 +12,7 @@ namespace Rigbound.Game.Core;
 public sealed class Level : IJsonOnDeserialized
 {
     public string name = "Unnamed custom level";
+
     public int world = -1;
     public int stage = -1;
     public int targetMoney = 9999;
@@ -25,6 +26,10 @@ public sealed class Level : IJsonOnDeserialized
     public Environment? environment;
 
     public DemoTool[] toolkit = [];
+
+    /// <summary>One line under the name when the level opens: what to do. Levels without one (most custom levels) leave it out.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? intro;
 
     /// <summary>Levels of world 0 and below are the player's own; they keep no records.</summary>
     [JsonIgnore] public bool IsCustomLevel => world < 1;

@@ -32,6 +32,9 @@ public sealed class LevelBuilder : Behaviour
     public WorldPointer? worldPointer;
     public Animator? levelIntroAnimator;
     public Text? levelIntroText;
+
+    /// <summary>Shows the level's one-line intro (what to do) under its name.</summary>
+    public Text? levelIntroLine;
     public Structure? structure;
     public Node? connectorNodeTemplate;
 
@@ -309,6 +312,11 @@ public sealed class LevelBuilder : Behaviour
         }
 
         if (levelIntroText is not null) levelIntroText.Value = level.name;
+        if (levelIntroLine is not null)
+        {
+            levelIntroLine.Value = level.intro ?? "";
+            levelIntroLine.GameObject.SetActive(!string.IsNullOrWhiteSpace(level.intro));
+        }
         levelIntroAnimator?.SetTrigger("Trigger");
     }
 

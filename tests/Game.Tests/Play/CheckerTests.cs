@@ -158,15 +158,49 @@ public class CheckerTests : LevelSceneTest
     }
 
     [Fact]
-    public void ALevelThatIsNotWonStopsAtTheTimeLimit()
+    public void ARunThatHasComeToRestEndsLongBeforeTheTimeLimit()
     {
         var result = LevelChecker.Check(host, Bench(), Solution());
 
         Assert.False(result.won);
         Assert.False(result.Passed);
-        Assert.Equal(LevelChecker.TIME_LIMIT, result.time, 0.01f);
+        // The bench drops a unit to the ground and lies still; one quiet second later the run ends.
+        Assert.InRange(result.time, SettleWatch.QUIET_TIME, 6f);
         Assert.Equal((0, false), (result.spendingAward, result.timeAward));
-        Assert.Equal("Bench: not won, time 60.00 s, spending 0, spending award 0, time award no", result.ToString());
+    }
+
+    [Fact]
+    public void ARunThatNeverComesToRestStopsAtTheTimeLimit()
+    {
+        // A sensor swinging on a beam from an anchor keeps swinging: nothing in it loses energy.
+        var swing = new Level
+        {
+            name = "Swing",
+            world = 2,
+            stage = 1,
+            nodes = [new Level.Node(new Vector2(0, 6), "anchor"), new Level.Node(new Vector2(-4, 6), "sensor")],
+            members = [new Level.Member(0, 1, "strong")],
+            sensorGroups = [new Level.SensorGroup([1], new Rect(10, 0, 2, 2), 1)],
+            toolkit = [new Level.DemoTool("rocket", 1)],
+        };
+
+        var result = LevelChecker.Check(host, swing, Solution());
+
+        Assert.False(result.won);
+        Assert.Equal(LevelChecker.TIME_LIMIT, result.time, 0.01f);
+        Assert.Equal("Swing: not won, time 60.00 s, spending 0, spending award 0, time award no", result.ToString());
+    }
+
+    [Fact]
+    public void ARunGoesOnPastTheStalemateWhileAnAttachmentStillCountsDown()
+    {
+        // The rocket waits longer than the stalemate watch gives a run; the win after it still counts.
+        var late = Solution(new Placement(NODE, 3, "rocket", delay: 12));
+
+        var result = LevelChecker.Check(host, Demonstration("RocketLift"), late);
+
+        Assert.True(result.won, result.ToString());
+        Assert.InRange(result.time, LevelPlayer.STALEMATE_MAX_TIME, 16f);
     }
 
     [Fact]
@@ -201,8 +235,7 @@ public class CheckerTests : LevelSceneTest
 
         Assert.Equal(2, results.Count);
         Assert.Equal(rocket + ": won, time 2.00 s, spending 100, spending award 3, time award yes", results[0].ToString());
-        Assert.Equal(bench + " (no solution, nothing placed): not won, time 60.00 s, spending 0, spending award 0, time award no",
-            results[1].ToString());
+        Assert.StartsWith(bench + " (no solution, nothing placed): not won, time ", results[1].ToString());
         Assert.All(results, r => Assert.True(r.Passed));
     }
 

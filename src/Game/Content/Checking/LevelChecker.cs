@@ -7,9 +7,10 @@ namespace Rigbound.Game.Content.Checking;
 
 /// <summary>
 /// Checks levels against their reference solutions without a window: builds the level scene, places the solution
-/// through the player, plays at full speed for at most <see cref="TIME_LIMIT"/> seconds of simulated time and
-/// reports the win, its time, the spending and the awards the level's targets give them. The player's record is
-/// neither read nor written.
+/// through the player, plays at full speed until the win, until nothing can change any more (see
+/// <see cref="SettleWatch"/>), or for at most <see cref="TIME_LIMIT"/> seconds of simulated time, and reports the
+/// win, its time, the spending and the awards the level's targets give them. The player's record is neither read
+/// nor written. A stalemate banner does not end the run: a player may still win after it.
 /// </summary>
 public static class LevelChecker
 {
@@ -77,7 +78,7 @@ public static class LevelChecker
             return CheckResult.Failed(file, true, placeProblem);
 
         driver.Play();
-        Run(host, driver);
+        Run(host, driver, new SettleWatch(builder, host.Runtime));
 
         var won = driver.won;
         var spending = driver.moneySpent;
@@ -88,10 +89,10 @@ public static class LevelChecker
     }
 
     /// <summary>
-    /// Plays until the win or the time limit. Frames take several physics steps each: the win and the clock are
-    /// per step, so this only saves the per-frame work.
+    /// Plays until the win, until the run has settled, or until the time limit. Frames take several physics steps
+    /// each: the win and the clock are per step, so this only saves the per-frame work.
     /// </summary>
-    private static void Run(HeadlessHost host, PlayerDriver driver)
+    private static void Run(HeadlessHost host, PlayerDriver driver, SettleWatch watch)
     {
         var clock = host.Runtime.Clock;
         var limit = (long)MathF.Round(TIME_LIMIT / Clock.StepLength);
@@ -104,6 +105,7 @@ public static class LevelChecker
             host.Step(1, Math.Min(left, Clock.MaxStepsPerFrame) * Clock.StepLength);
             // A play that did not start (a tutorial level with nothing placed shows its hint instead) stands still.
             if (clock.StepCount == before) return;
+            if (!driver.won && watch.Settled(driver.time)) return;
         }
     }
 

@@ -1,0 +1,157 @@
+using Rigbound.Engine;
+using Rigbound.Game.Content;
+using Rigbound.Game.Content.Checking;
+using Rigbound.Game.Core;
+using Rigbound.Game.Play;
+using Rigbound.Game.Play.Checking;
+using Rigbound.Game.World.Attachments;
+
+namespace Rigbound.Game.Tests.Play;
+
+/// <summary>
+/// The game's own worlds: every level is a puzzle its reference solution wins at the best medal and the time award,
+/// that nothing placed does not win, and that no single click of its cheapest part wins (world 1's first three
+/// levels teach with one part, so they are let off).
+/// </summary>
+public class BuiltinWorldsTests : LevelSceneTest
+{
+    /// <summary>World 1's first levels each teach the one part that solves them.</summary>
+    private const int ONE_PART_LESSONS = 3;
+
+    public static TheoryData<int> Indices
+    {
+        get
+        {
+            var data = new TheoryData<int>();
+            for (var i = 0; i < BuiltinWorlds.Entries().Count(); i++) data.Add(i);
+            return data;
+        }
+    }
+
+    private static readonly TextResource[] resources = BuiltinWorlds.Levels();
+
+    private static Level LevelAt(int index) => Json.FromJson<Level>(resources[index].Text);
+
+    private static LevelSolution SolutionOf(int index)
+    {
+        var name = resources[index].Name;
+        var text = TextResource.Load(typeof(BuiltinWorlds).Assembly, LevelSolution.PathFor(name).Replace('\\', '/'));
+        Assert.True(text is not null, $"{name} has no reference solution beside it.");
+        var solution = LevelSolution.Parse(text.Text, name, out var problem);
+        Assert.True(solution is not null, problem);
+        return solution;
+    }
+
+    [Theory]
+    [MemberData(nameof(Indices))]
+    public void ItIsWonByItsSolutionAtTheChallengeSpendingAndTime(int index)
+    {
+        var level = LevelAt(index);
+        using var log = Log.Capture();
+
+        var result = LevelChecker.Check(host, level, SolutionOf(index), resources[index].Name);
+
+        Assert.True(result.won, result.ToString());
+        Assert.True(result.spending <= level.challengeMoney, result.ToString());
+        Assert.True(result.timeAward, result.ToString());
+        Assert.Empty(log.Messages(LogLevel.Warning).Concat(log.Messages(LogLevel.Error)));
+    }
+
+    [Theory]
+    [MemberData(nameof(Indices))]
+    public void ItIsNotWonWithNothingPlaced(int index)
+    {
+        var result = LevelChecker.Check(host, LevelAt(index), new LevelSolution(), resources[index].Name);
+
+        Assert.False(result.won, result.ToString());
+        Assert.Null(result.problem);
+    }
+
+    [Theory]
+    [MemberData(nameof(Indices))]
+    public void NoSingleClickOfItsCheapestPartWinsIt(int index)
+    {
+        if (index < ONE_PART_LESSONS) return;
+        var level = LevelAt(index);
+        var (kind, onMember, hosts) = CheapestKind(level);
+
+        var wins = new List<string>();
+        for (var i = 0; i < hosts; i++)
+        {
+            using var fresh = new HeadlessHost();
+            var placement = new LevelSolution.Placement(onMember ? LevelSolution.MEMBER : LevelSolution.NODE, i, kind, delay: 0);
+            var result = LevelChecker.Check(fresh, level, new LevelSolution { placements = [placement] }, resources[index].Name);
+            if (result.problem is { } problem && !problem.Contains("does not take")) wins.Add($"{placement}: {problem}");
+            if (result.won) wins.Add($"{placement}: {result}");
+        }
+
+        Assert.Empty(wins);
+    }
+
+    /// <summary>The toolkit's cheapest kind, whether it goes on members, and how many hosts of that sort the level has.</summary>
+    private (string kind, bool onMember, int hosts) CheapestKind(Level level)
+    {
+        var builder = Open(level);
+        var tools = builder.toolkit!.tools;
+        Attachment? cheapest = null;
+        for (var i = 0; i < builder.attachmentTemplates.Length; i++)
+        {
+            var template = builder.attachmentTemplates[i];
+            if (tools[i].remaining != 0 && (cheapest is null || template.price < cheapest.price)) cheapest = template;
+        }
+        Assert.NotNull(cheapest);
+        var onMember = cheapest.attachType == AttachType.Member;
+        return (cheapest.Name, onMember, onMember ? level.members.Length : level.nodes.Length);
+    }
+
+    [Fact]
+    public void EachLevelSaysWhereItBelongsAndWhatToDo()
+    {
+        var index = 0;
+        foreach (var world in BuiltinWorlds.worlds)
+        {
+            for (var stage = 1; stage <= world.levels.Length; stage++, index++)
+            {
+                var level = LevelAt(index);
+                var name = resources[index].Name;
+                Assert.True(level.world == world.world && level.stage == stage, $"{name} says world {level.world} stage {level.stage}.");
+                Assert.False(string.IsNullOrWhiteSpace(level.name), name);
+                Assert.False(string.IsNullOrWhiteSpace(level.intro), name);
+                Assert.True(level.challengeMoney < level.targetMoney, $"{name}: the challenge must be below the target.");
+                Assert.True(level.challengeTime is > 0 and < 30, $"{name}: challenge time {level.challengeTime}.");
+            }
+        }
+        Assert.Equal(resources.Length, index);
+        Assert.Equal(resources.Length, resources.Select(r => Json.FromJson<Level>(r.Text).name).Distinct().Count());
+    }
+
+    [Fact]
+    public void EveryLevelFileOfTheWorldFoldersIsListed()
+    {
+        var listed = BuiltinWorlds.Entries().Select(e => e.resource).ToHashSet();
+        var shipped = TextResource.LoadAll(typeof(BuiltinWorlds).Assembly, BuiltinWorlds.FOLDER + "World")
+            .Select(r => r.Name).Where(n => !LevelSolution.IsSolutionPath(n));
+
+        Assert.All(shipped, n => Assert.Contains(n, listed));
+    }
+
+    [Fact]
+    public void EachWorldCostsMoreThanFinishingTheWorldsBeforeAndNoMoreThanTheyOffer()
+    {
+        var first = BuiltinWorlds.worlds[0];
+        Assert.True(first.unlockPrice <= 0, "The first world is open from the start.");
+        int levelsBefore = 0, paid = 0;
+        foreach (var world in BuiltinWorlds.worlds)
+        {
+            if (levelsBefore > 0)
+            {
+                // Finishing every level earns one point each; the best medals and every time award earn four.
+                Assert.True(world.unlockPrice > levelsBefore - paid, $"World {world.world} opens by finishing alone.");
+                Assert.True(world.unlockPrice <= 4 * levelsBefore - paid, $"World {world.world} costs more than can be earned.");
+                Assert.True(world.cannotBypass, $"World {world.world} can be bought on credit.");
+            }
+            levelsBefore += world.levels.Length;
+            paid += Math.Max(0, world.unlockPrice);
+        }
+    }
+}
