@@ -19,13 +19,15 @@ public static partial class MenuScene
         var back = Header(root, "Choose a level");
         var points = PointsChip(root);
 
-        var scroll = UiFactory.ScrollView(root, new Vector2(LIST_WIDTH, 596), out var list, "LevelScroll");
-        scroll.GetComponent<UiRect>()!.Place(TopLeft, new Vector2(32, -100), new Vector2(LIST_WIDTH, 596));
+        // The list and the totals keep together in the middle, however wide the window.
+        var body = UiFactory.Element(root, "Body").Place(TopCentre, new Vector2(0, -100), new Vector2(LIST_WIDTH + 16 + 440, 596)).Transform;
+        var scroll = UiFactory.ScrollView(body, new Vector2(LIST_WIDTH, 596), out var list, "LevelScroll");
+        scroll.GetComponent<UiRect>()!.Place(TopLeft, Vector2.Zero, new Vector2(LIST_WIDTH, 596));
         list.spacing = 6;
         list.padding = new Padding(8, 8, 8, 12);
         foreach (var world in worlds) WorldSection(list.Transform, world);
 
-        var panel = Panel(root, "Totals", TopRight, new Vector2(-32, -100), new Vector2(440, 596)).Transform;
+        var panel = Panel(body, "Totals", TopRight, Vector2.Zero, new Vector2(440, 596)).Transform;
         var (bestSpending, challengeSpending, bestTime, challengeTime) = Totals(panel);
         AwardKey(panel);
         return new LevelMenuParts(root.GameObject, back, scroll, points, bestSpending, challengeSpending, bestTime, challengeTime);

@@ -33,6 +33,10 @@ public static partial class MenuScene
     public sealed record AchievementParts(GameObject Root, Text Message, GameObject AllCompleted, GameObject AllTargets,
         GameObject AllChallenges, GameObject AllTimes);
 
+    /// <summary>The scenery's grid in tiles: wide enough for a very wide window, only as high as the view needs.</summary>
+    private const int SCENERY_WIDTH = 61;
+    private const int SCENERY_HEIGHT = 9;
+
     public static void Build() => Build(MenuWorlds.Shipped());
 
     public static void Build(IReadOnlyList<MenuWorld> worlds)
@@ -102,7 +106,8 @@ public static partial class MenuScene
         var environment = new GameObject("Environment").AddComponent<Environment>();
         environment.tileTemplate = TileTemplates.Build(holder.Transform);
         GroundArt.DrawAsScenery(environment.GameObject);
-        environment.MakeDefault();
+        // Wide enough for the widest window the desktop allows; the lower rows are ground, as in the default grid.
+        environment.Make(null, SCENERY_WIDTH, SCENERY_HEIGHT);
         foreach (var tile in environment.map)
             if (tile.Alive() && tile.bg.Alive()) tile.bg.SetActive(false);
     }
