@@ -68,7 +68,7 @@ public sealed partial class Global : Behaviour
     public static TutorialLauncher? tutorial;
 
     /// <summary>The menu controller of the loaded menu scene.</summary>
-    public static Behaviour? menu;
+    public static MainMenu? menu;
 
     /// <summary>The player's progress and settings; set by the live instance before its first frame.</summary>
     public static SaveData? save;

@@ -96,14 +96,14 @@ public class LevelButton : Behaviour
         button = OwnButton();
     }
 
-    public void PlayLevel() => (Global.menu as MainMenu)?.PlayLevel(index);
+    public void PlayLevel() => Global.menu?.PlayLevel(index);
 
     public void EditLevel()
     {
-        if (Readable) (Global.menu as MainMenu)?.EditLevel(index);
+        if (Readable) Global.menu?.EditLevel(index);
     }
 
-    public void TryDelete() => (Global.menu as MainMenu)?.TryDeleteLevel(index);
+    public void TryDelete() => Global.menu?.TryDeleteLevel(index);
 
     /// <summary>
     /// Colours a spending medal for a completion level (0 none … 3 challenge beaten). A medal with at least three

@@ -47,7 +47,7 @@ public sealed class WorldButton : Behaviour
         if (Global.save is not { } save || !CanUnlock(save)) return;
         save.UnlockWorld(world, unlockPrice);
         if (unlockOverlay.Alive()) unlockOverlay.SetActive(false);
-        (Global.menu as MainMenu)?.ShowPoints();
+        Global.menu?.ShowPoints();
     }
 
     private bool CanUnlock(SaveData save) => save.HasPoints(unlockPrice) || !cannotBypass;
