@@ -16,6 +16,7 @@ namespace Rigbound.Desktop;
 /// 60  release 700 300
 /// 70  key Space            also Ctrl+Z, Ctrl+Shift+Z, Delete, Escape ...
 /// 80  scroll -2            wheel notches, up is positive
+/// 85  type 150             text typed into the focused field (no spaces)
 /// 90  shot out/plan.png    a picture after the frame is drawn
 /// 92  tap Unlock           clicks the middle of the first shown control of that name
 /// 95  solve                places the open built-in level's reference solution, ready to press play
@@ -92,6 +93,9 @@ internal sealed class InputScript
                 case Kind.Tap:
                     Log.Error($"Script frame {frame}: no control named \"{a.Path}\" shows.");
                     break;
+                case Kind.Type:
+                    input.TypeText(a.Path!);
+                    break;
             }
         }
     }
@@ -115,6 +119,7 @@ internal sealed class InputScript
         Move,
         Key,
         Scroll,
+        Type,
         Shot,
         Solve,
         Resize,
@@ -155,7 +160,8 @@ internal sealed class InputScript
                 "tap" => args.Length >= 1 ? Add(new Action(frame, Kind.Tap, Path: string.Join(" ", args))) : "tap takes a control name",
                 "solve" => args.Length == 0 ? Add(new Action(frame, Kind.Solve)) : "solve takes nothing",
                 "resize" => Resize(frame, args),
-                _ => $"there is no action \"{words[1]}\" (press, release, click, rightclick, move, key, scroll, shot, solve, resize)",
+                "type" => args.Length == 1 ? Add(new Action(frame, Kind.Type, Path: args[0])) : "type takes one word of text",
+                _ => $"there is no action \"{words[1]}\" (press, release, click, rightclick, move, key, scroll, type, shot, tap, solve, resize)",
             };
         }
 

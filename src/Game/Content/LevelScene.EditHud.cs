@@ -2,6 +2,7 @@ using System.Numerics;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
 using Rigbound.Game.Play;
+using Rigbound.Game.World;
 using static Rigbound.Game.Content.HudKit;
 
 namespace Rigbound.Game.Content;
@@ -10,96 +11,230 @@ namespace Rigbound.Game.Content;
 // and the editor's panels. Its root carries the level editor, so it shows exactly while the scene is in edit.
 public static partial class LevelScene
 {
-    private static readonly string[] TabNames = ["Nodes", "Members", "Ground", "Budget"];
+    private static readonly string[] TabNames = ["Nodes", "Beams", "Ground", "Budget"];
 
-    private static LevelEditor EditHud(Transform hud, Transform overlay)
+    private const float TAB_WIDTH = 132f;
+    private const float CHOICE_WIDTH = 156f;
+
+    /// <summary>The tab bar: one button per build mode, each with the mark of the current mode.</summary>
+    public sealed record TabParts(Button[] Tabs);
+
+    /// <summary>One tab's strip under the tab bar: its choices, each with the mark of the chosen one.</summary>
+    public sealed record ChoiceParts(GameObject Root, Button[] Choices, GameObject[] Chosen);
+
+    /// <summary>The budget tab: the bar of budget buttons with its template.</summary>
+    public sealed record BudgetParts(GameObject Root, AttButton ButtonTemplate);
+
+    /// <summary>What acts on the selection, at the right: the contextual button, cancel and delete.</summary>
+    public sealed record SelectionParts(Button Contextual, Text ContextualText, Button Cancel, Button Delete);
+
+    /// <summary>The save question and what it says of the author solution.</summary>
+    public sealed record SaveQuestionParts(GameObject Root, Button Save, Button SaveNew, Button Discard, Button Back, Text Solution);
+
+    /// <summary>The editor's markers on the world overlay.</summary>
+    public sealed record EditMarkerParts(UiRect Selection, UiRect Origin, UiRect Place, UiRect Cross);
+
+    private static LevelEditor EditHud(Transform hud, Transform overlay, Templates templates)
     {
         var root = Stretched(hud, "EditHud").Transform;
         var editor = root.GameObject.AddComponent<LevelEditor>();
 
-        var tabBar = Panel(root, "BuildModes", TopCentre, new Vector2(0, -EDGE), new Vector2(4 * 130 + 14, 64)).Transform;
-        var tabs = new Button[TabNames.Length];
-        for (var i = 0; i < TabNames.Length; i++)
-        {
-            var mode = i;
-            tabs[i] = TextButton(tabBar, (i + 1) + "  " + TabNames[i], new Vector2(0, 0.5f), new Vector2(12 + i * 130, 0),
-                new Vector2(122, 44), ButtonStyle.Ghost);
-            tabs[i].OnClick.AddListener(() => editor.SetBuildMode(mode));
-            var current = UiFactory.Image(tabs[i].Transform, "Current", UiStyle.Accent, ImageShape.Pill);
-            current.raycastTarget = false;
-            current.Rect.Place(BottomCentre, new Vector2(0, 3), new Vector2(60, 4));
-        }
-        editor.tabButtons = tabs;
-        editor.markTab = (tab, on) => tab.GetComponentsInChildren<Image>(includeInactive: true)
-            .FirstOrDefault(i => i.Name == "Current")?.GameObject.SetActive(on);
-
-        var nodes = ChoiceTab(root, "NodesTab", ["Free node", "Anchor", "Sensor"], editor.SelectMakeFixedPoint);
-        var members = ChoiceTab(root, "MembersTab", ["Light beam", "Strong beam"], editor.SelectMakeMember);
-        var ground = ChoiceTab(root, "GroundTab", ["Fewer rows", "Fewer columns"],
-            i => { if (i == 0) editor.ShrinkEnvVert(); else editor.ShrinkEnvHor(); },
-            "Tap the grid to flip a tile; tap outside it to grow it.");
-        editor.buildTabs = [nodes, members, ground, BudgetTab(root, editor)];
-        for (var i = 1; i < editor.buildTabs.Length; i++) editor.buildTabs[i].SetActive(false);
-
-        TextButton(root, "Exit", TopLeft, new Vector2(EDGE, -EDGE), new Vector2(104, 44), ButtonStyle.Ghost)
-            .OnClick.AddListener(editor.TryQuit);
+        var exit = TextButton(root, "Exit", TopLeft, new Vector2(EDGE, -EDGE), new Vector2(104, 44), ButtonStyle.Ghost);
         var test = TextButton(root, "Test", TopRight, new Vector2(-EDGE, -EDGE), new Vector2(120, 52), ButtonStyle.Primary);
         test.Name = "TestPlay";
+        var tabs = TabBar(root);
+        var nodes = ChoiceStrip(root, "NodesTab", templates.Nodes.Select(n => n.Name).ToArray(), NodeChoiceLabel,
+            (face, i) => Picture(face, "Picture", MiddleLeft, new Vector2(10, 0), new Vector2(40, 40)).sprite = NodePicture(templates.Nodes[i]),
+            "Choose a kind, then tap the world to place it. Tap a node to select it; drag it to move it.");
+        var members = ChoiceStrip(root, "MembersTab", templates.Members.Select(m => m.Name).ToArray(), MemberChoiceLabel,
+            (face, i) => BeamMark(face, templates.Members[i].Name),
+            "Choose a beam, press near its start node, drag to its end and let go.");
+        var ground = ChoiceStrip(root, "GroundTab", ["Fewer rows", "Fewer columns"], name => name, null,
+            "Tap a cell to flip its tile; tap beyond the edge to grow the grid.");
+        var budget = BudgetTab(root);
+        var (undo, redo) = UndoRedo(root);
+        var selection = SelectionActions(root);
+        var problem = Banner(root, "LevelProblem", "", UiStyle.Danger);
+        var ok = TextButton(problem.Content, "OK", MiddleRight, problem.Slot, new Vector2(150, 44));
+        ok.OnClick.AddListener(() => problem.Root.SetActive(false));
+        var question = SaveQuestion(root);
+        var markers = EditMarkers(overlay);
+
+        exit.OnClick.AddListener(editor.TryQuit);
         test.OnClick.AddListener(editor.Play);
-        editor.undoButton = TextButton(root, "Undo", TopLeft, new Vector2(EDGE, -EDGE - 56), new Vector2(104, 44));
-        editor.undoButton.OnClick.AddListener(editor.Undo);
-        editor.redoButton = TextButton(root, "Redo", TopLeft, new Vector2(EDGE, -EDGE - 106), new Vector2(104, 44));
-        editor.redoButton.OnClick.AddListener(editor.Redo);
-
-        var right = new Vector2(1, 0.5f);
-        editor.contextualButton = TextButton(root, "Cycle\ncolor", right, new Vector2(-EDGE, 84), new Vector2(128, 64));
-        editor.contextualText = editor.contextualButton.GetComponentInChildren<Text>();
-        if (editor.contextualText is not null) editor.contextualText.wrap = true;
-        editor.cancelSelectionButton = TextButton(root, "Cancel", right, new Vector2(-EDGE, 0), new Vector2(128, 48));
-        editor.cancelSelectionButton.OnClick.AddListener(editor.CancelSelection);
-        editor.deleteButton = TextButton(root, "Delete", right, new Vector2(-EDGE, -64), new Vector2(128, 48), ButtonStyle.Danger);
-        editor.deleteButton.OnClick.AddListener(editor.DeleteSelection);
-        foreach (var b in new[] { editor.contextualButton, editor.cancelSelectionButton, editor.deleteButton }) b.GameObject.SetActive(false);
-
-        var problem = Panel(root, "LevelProblem", TopCentre, new Vector2(0, -EDGE - 150), new Vector2(480, 64));
-        editor.levelProblemText = Caption(problem.Transform, "", Centre, Vector2.Zero, new Vector2(440, 56), UiStyle.FontBody,
-            TextAnchor.MiddleCenter, bold: true, color: UiStyle.Danger);
-        editor.levelProblemOverlay = problem.GameObject;
-        problem.GameObject.SetActive(false);
-        editor.quitOverlay = SaveQuestion(root, editor);
-
-        editor.selectionRect = Marker(overlay, "EditorSelection", ImageShape.Frame, UiStyle.Accent, 3, ObjectEditor.MARKER_SIZE);
-        editor.originRect = Marker(overlay, "EditorOrigin", ImageShape.Frame, UiStyle.InkMuted, 3, ObjectEditor.MARKER_SIZE);
-        editor.placeRect = Marker(overlay, "EditorPlace", ImageShape.Frame, UiStyle.Good, 3, ObjectEditor.MARKER_SIZE);
-        editor.cross = Marker(overlay, "EditorCross", ImageShape.Cross, UiStyle.Danger, 5, 28);
+        Wire(editor, tabs);
+        Wire(editor, nodes, members, ground);
+        editor.buildTabs = [nodes.Root, members.Root, ground.Root, budget.Root];
+        for (var i = 1; i < editor.buildTabs.Length; i++) editor.buildTabs[i].SetActive(false);
+        editor.attButtonTemplate = budget.ButtonTemplate;
+        editor.undoButton = undo;
+        editor.redoButton = redo;
+        undo.OnClick.AddListener(editor.Undo);
+        redo.OnClick.AddListener(editor.Redo);
+        Wire(editor, selection);
+        editor.levelProblemOverlay = problem.Root;
+        editor.levelProblemText = problem.Message;
+        Wire(editor, question);
+        Wire(editor, markers);
         return editor;
     }
 
-    /// <summary>A tab's row of choices under the tab bar, with an optional hint below it.</summary>
-    private static GameObject ChoiceTab(Transform parent, string name, string[] choices, Action<int> choose, string? hint = null)
+    private static string NodeChoiceLabel(string name) => name switch
     {
-        var width = choices.Length * 158 + 16;
-        var panel = Panel(parent, name, TopCentre, new Vector2(0, -EDGE - 72), new Vector2(width, 64)).Transform;
-        for (var i = 0; i < choices.Length; i++)
+        Content.Templates.NodeTemplates.FREE => "Free node",
+        Content.Templates.NodeTemplates.ANCHOR => "Anchor",
+        Content.Templates.SensorTemplates.SENSOR => "Sensor",
+        _ => name,
+    };
+
+    private static string MemberChoiceLabel(string name) => name switch
+    {
+        Content.Templates.MemberTemplates.LIGHT => "Light beam",
+        Content.Templates.MemberTemplates.STRONG => "Strong beam",
+        _ => name,
+    };
+
+    private static void Wire(LevelEditor editor, TabParts tabs)
+    {
+        for (var i = 0; i < tabs.Tabs.Length; i++)
         {
-            var index = i;
-            TextButton(panel, choices[i], new Vector2(0, 0.5f), new Vector2(12 + i * 158, 0), new Vector2(150, 44))
-                .OnClick.AddListener(() => choose(index));
+            var mode = i;
+            tabs.Tabs[i].OnClick.AddListener(() => editor.SetBuildMode(mode));
         }
-        if (hint is not null)
-            Caption(panel, hint, BottomCentre, new Vector2(0, -34), new Vector2(520, 28), UiStyle.FontSmall,
-                TextAnchor.MiddleCenter, color: UiStyle.InkMuted);
-        return panel.GameObject;
+        editor.tabButtons = tabs.Tabs;
+        editor.markTab = (tab, on) =>
+        {
+            foreach (var image in tab.GetComponentsInChildren<Image>(includeInactive: true))
+                if (image.Name == "Current") image.GameObject.SetActive(on);
+        };
     }
 
-    /// <summary>The budget bar at the bottom, with one button per attachment kind.</summary>
-    private static GameObject BudgetTab(Transform parent, LevelEditor editor)
+    private static void Wire(LevelEditor editor, ChoiceParts nodes, ChoiceParts members, ChoiceParts ground)
     {
-        var tab = Stretched(parent, "BudgetTab").Transform;
+        for (var i = 0; i < nodes.Choices.Length; i++)
+        {
+            var index = i;
+            nodes.Choices[i].OnClick.AddListener(() => editor.SelectMakeFixedPoint(index));
+        }
+        for (var i = 0; i < members.Choices.Length; i++)
+        {
+            var index = i;
+            members.Choices[i].OnClick.AddListener(() => editor.SelectMakeMember(index));
+        }
+        editor.nodeChoiceMarks = nodes.Chosen;
+        editor.memberChoiceMarks = members.Chosen;
+        ground.Choices[0].OnClick.AddListener(editor.ShrinkEnvVert);
+        ground.Choices[1].OnClick.AddListener(editor.ShrinkEnvHor);
+    }
+
+    private static void Wire(LevelEditor editor, SelectionParts selection)
+    {
+        editor.contextualButton = selection.Contextual;
+        editor.contextualText = selection.ContextualText;
+        editor.cancelSelectionButton = selection.Cancel;
+        editor.deleteButton = selection.Delete;
+        selection.Cancel.OnClick.AddListener(editor.CancelSelection);
+        selection.Delete.OnClick.AddListener(editor.DeleteSelection);
+    }
+
+    private static void Wire(LevelEditor editor, SaveQuestionParts question)
+    {
+        editor.quitOverlay = question.Root;
+        editor.authorSolutionText = question.Solution;
+        question.Save.OnClick.AddListener(editor.SaveAndExit);
+        question.SaveNew.OnClick.AddListener(editor.SaveNewAndExit);
+        question.Discard.OnClick.AddListener(editor.DiscardAndExit);
+        question.Back.OnClick.AddListener(editor.CloseQuitQuestion);
+    }
+
+    private static void Wire(LevelEditor editor, EditMarkerParts markers)
+    {
+        editor.selectionRect = markers.Selection;
+        editor.originRect = markers.Origin;
+        editor.placeRect = markers.Place;
+        editor.cross = markers.Cross;
+    }
+
+    /// <summary>The four build modes across the top, each with its key.</summary>
+    private static TabParts TabBar(Transform root)
+    {
+        var bar = Panel(root, "BuildModes", TopCentre, new Vector2(0, -EDGE), new Vector2(TabNames.Length * TAB_WIDTH + 14, 60)).Transform;
+        var tabs = new Button[TabNames.Length];
+        for (var i = 0; i < TabNames.Length; i++)
+        {
+            var tab = BareButton(bar, TabNames[i] + "Tab", MiddleLeft, new Vector2(7 + i * TAB_WIDTH + 2, 0),
+                new Vector2(TAB_WIDTH - 4, 46), ButtonStyle.Ghost);
+            Caption(tab.Transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), MiddleLeft,
+                new Vector2(12, 0), new Vector2(20, 30), UiStyle.FontSmall, TextAnchor.MiddleCenter, color: UiStyle.InkMuted, name: "Key");
+            Caption(tab.Transform, TabNames[i], MiddleLeft, new Vector2(34, 0), new Vector2(TAB_WIDTH - 44, 30), UiStyle.FontBody,
+                TextAnchor.MiddleLeft, bold: true);
+            var current = UiFactory.Image(tab.Transform, "Current", UiStyle.Accent, ImageShape.Pill);
+            current.raycastTarget = false;
+            current.Rect.Place(BottomCentre, new Vector2(0, 3), new Vector2(TAB_WIDTH - 40, 4));
+            current.GameObject.SetActive(i == 0);
+            tabs[i] = tab;
+        }
+        return new TabParts(tabs);
+    }
+
+    /// <summary>A tab's strip of choices under the tab bar, each with an optional picture, and a hint below it.</summary>
+    private static ChoiceParts ChoiceStrip(Transform root, string name, string[] choices, Func<string, string> label,
+        Action<Transform, int>? picture, string hint)
+    {
+        var width = Math.Max(choices.Length * (CHOICE_WIDTH + 8) + 12, 200);
+        var panel = Panel(root, name, TopCentre, new Vector2(0, -EDGE - 68), new Vector2(width, 68)).Transform;
+        var buttons = new Button[choices.Length];
+        var chosen = new GameObject[choices.Length];
+        var left = (width - choices.Length * (CHOICE_WIDTH + 8) + 8) / 2;
+        for (var i = 0; i < choices.Length; i++)
+        {
+            var button = BareButton(panel, choices[i], MiddleLeft, new Vector2(left + i * (CHOICE_WIDTH + 8), 0), new Vector2(CHOICE_WIDTH, 50));
+            picture?.Invoke(button.Transform, i);
+            var x = picture is null ? 0 : 26;
+            Caption(button.Transform, label(choices[i]), Centre, new Vector2(x, 0), new Vector2(CHOICE_WIDTH - 2 * Math.Abs(x) - 12, 34),
+                UiStyle.FontBody, TextAnchor.MiddleCenter, bold: true).shrinkToFit = true;
+            var frame = UiFactory.Image(button.Transform, "Chosen", UiStyle.Accent, ImageShape.Frame);
+            frame.raycastTarget = false;
+            frame.thickness = 3;
+            frame.cornerRadius = UiStyle.ControlRadius;
+            frame.Rect.Stretch();
+            frame.GameObject.SetActive(false);
+            buttons[i] = button;
+            chosen[i] = frame.GameObject;
+        }
+        var caption = Caption(panel, hint, BottomCentre, new Vector2(0, -34), new Vector2(720, 28), UiStyle.FontSmall,
+            TextAnchor.MiddleCenter, color: UiStyle.Ink);
+        caption.wrap = false;
+        return new ChoiceParts(panel.GameObject, buttons, chosen);
+    }
+
+    /// <summary>A node kind's picture, as it looks in the world.</summary>
+    private static Sprite NodePicture(Node template) =>
+        Art.TemplatePicture.Paint(template.GameObject, new Rect(-0.55f, -0.55f, 1.1f, 1.1f), 64);
+
+    /// <summary>A short beam in its material's colours.</summary>
+    private static void BeamMark(Transform face, string name)
+    {
+        var strong = name == Content.Templates.MemberTemplates.STRONG;
+        var beam = UiFactory.Image(face, "Picture", strong ? Palette.Steel : Palette.Wood, ImageShape.Pill);
+        beam.raycastTarget = false;
+        beam.borderWidth = 2;
+        beam.borderColor = strong ? Palette.SteelDark : Palette.WoodDark;
+        beam.Rect.Place(MiddleLeft, new Vector2(10, 0), new Vector2(40, strong ? 12 : 9));
+        beam.Transform.LocalRotation = 30;
+    }
+
+    /// <summary>The budget bar at the bottom, with one button per attachment kind and a line on what the amounts mean.</summary>
+    private static BudgetParts BudgetTab(Transform root)
+    {
+        var tab = Stretched(root, "BudgetTab").Transform;
         var bar = ToolBar(tab, "BudgetBar");
         bar.GameObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(120, 160);
-        editor.attButtonTemplate = EditorToolButton(bar);
-        return tab.GameObject;
+        var template = EditorToolButton(bar);
+        var hint = Panel(tab, "BudgetHint", TopCentre, new Vector2(0, -EDGE - 68), new Vector2(620, 44)).Transform;
+        Caption(hint, "How many of each kind the player gets: 0 none, -- as many as they like.", Centre, Vector2.Zero,
+            new Vector2(600, 30), UiStyle.FontSmall, TextAnchor.MiddleCenter);
+        return new BudgetParts(tab.GameObject, template);
     }
 
     /// <summary>The editor's budget button: the kind's picture and amount, with one less and one more below.</summary>
@@ -116,19 +251,42 @@ public static partial class LevelScene
         return button;
     }
 
-    private static GameObject SaveQuestion(Transform parent, LevelEditor editor)
+    /// <summary>The actions on the selection, down the right side; each shows only when it applies.</summary>
+    private static SelectionParts SelectionActions(Transform root)
     {
-        var modal = Modal(parent, "QuitOverlay", new Vector2(560, 230));
-        var panel = modal.Panel;
-        Caption(panel.Transform, "Save your changes?", TopCentre, new Vector2(0, -28), new Vector2(500, 40), UiStyle.FontHeading,
-            TextAnchor.MiddleCenter, bold: true);
-        var size = new Vector2(120, UiStyle.ControlHeight);
-        TextButton(panel.Transform, "Save", BottomLeft, new Vector2(20, 24), size, ButtonStyle.Primary).OnClick.AddListener(editor.SaveAndExit);
-        TextButton(panel.Transform, "Save as new", BottomLeft, new Vector2(150, 24), size).OnClick.AddListener(editor.SaveNewAndExit);
-        TextButton(panel.Transform, "Discard", BottomLeft, new Vector2(280, 24), size, ButtonStyle.Danger).OnClick.AddListener(editor.DiscardAndExit);
-        TextButton(panel.Transform, "Back", BottomLeft, new Vector2(410, 24), size, ButtonStyle.Ghost).OnClick.AddListener(editor.CloseQuitQuestion);
-        return modal.Root;
+        var size = new Vector2(132, 52);
+        var contextual = TextButton(root, "Cycle\ncolor", MiddleRight, new Vector2(-EDGE, 96), new Vector2(132, 68));
+        contextual.Name = "Contextual";
+        var text = contextual.GetComponentInChildren<Text>()!;
+        text.wrap = true;
+        var cancel = TextButton(root, "Cancel", MiddleRight, new Vector2(-EDGE, 30), size);
+        var delete = TextButton(root, "Delete", MiddleRight, new Vector2(-EDGE, -30), size, ButtonStyle.Danger);
+        foreach (var b in new[] { contextual, cancel, delete }) b.GameObject.SetActive(false);
+        return new SelectionParts(contextual, text, cancel, delete);
     }
+
+    private static SaveQuestionParts SaveQuestion(Transform root)
+    {
+        var modal = Modal(root, "QuitOverlay", new Vector2(600, 250));
+        var panel = modal.Content;
+        Caption(panel, "Save your changes?", TopCentre, new Vector2(0, -26), new Vector2(540, 40), UiStyle.FontHeading,
+            TextAnchor.MiddleCenter, bold: true);
+        var solution = Caption(panel, "", TopCentre, new Vector2(0, -72), new Vector2(560, 56), UiStyle.FontSmall,
+            TextAnchor.MiddleCenter, color: UiStyle.InkMuted, name: "AuthorSolution");
+        solution.wrap = true;
+        var size = new Vector2(132, UiStyle.ControlHeight);
+        var save = TextButton(panel, "Save", BottomLeft, new Vector2(18, 24), size, ButtonStyle.Primary);
+        var saveNew = TextButton(panel, "Save as new", BottomLeft, new Vector2(160, 24), size);
+        var discard = TextButton(panel, "Discard", BottomLeft, new Vector2(302, 24), size, ButtonStyle.Danger);
+        var back = TextButton(panel, "Back", BottomLeft, new Vector2(444, 24), new Vector2(138, UiStyle.ControlHeight), ButtonStyle.Ghost);
+        return new SaveQuestionParts(modal.Root, save, saveNew, discard, back, solution);
+    }
+
+    private static EditMarkerParts EditMarkers(Transform overlay) => new(
+        Marker(overlay, "EditorSelection", ImageShape.Frame, UiStyle.Accent, 3, ObjectEditor.MARKER_SIZE),
+        Marker(overlay, "EditorOrigin", ImageShape.Frame, UiStyle.InkMuted, 3, ObjectEditor.MARKER_SIZE),
+        Marker(overlay, "EditorPlace", ImageShape.Frame, UiStyle.Good, 3, ObjectEditor.MARKER_SIZE),
+        Marker(overlay, "EditorCross", ImageShape.Cross, UiStyle.Danger, 5, 28));
 
     /// <summary>Why a level could not be opened, with the way back to the menu.</summary>
     private static void RefusedNotice(Transform hud, LevelBuilder builder)

@@ -76,7 +76,7 @@ public static partial class LevelScene
 
         var hud = UiFactory.ScreenLayer("Hud");
         var player = PlayHud(hud.Transform, overlay.Transform, builder);
-        var editor = EditHud(hud.Transform, overlay.Transform);
+        var editor = EditHud(hud.Transform, overlay.Transform, templates);
         foreach (var e in new ObjectEditor[] { player, editor })
         {
             e.builder = builder;

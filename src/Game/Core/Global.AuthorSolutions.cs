@@ -25,6 +25,24 @@ public sealed partial class Global
         return !Storage.FileExists(path) || DeleteFile(path);
     }
 
+    /// <summary>Copies the author solution of one position to another; without one there, none is left at the other.</summary>
+    public static bool CopyAuthorSolution(int from, int to)
+    {
+        if (to < 0) return false;
+        string source = AuthorSolutionPath(from), target = AuthorSolutionPath(to);
+        if (from < 0 || !Storage.FileExists(source)) return !Storage.FileExists(target) || DeleteFile(target);
+        try
+        {
+            Storage.WriteAllText(target, Storage.ReadAllText(source));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Failed to copy {source} to {target}: {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>Moves an author solution to another position with its level; a level without one leaves none behind.</summary>
     private static bool MoveAuthorSolution(int from, int to)
     {

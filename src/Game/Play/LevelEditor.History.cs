@@ -18,8 +18,31 @@ public partial class LevelEditor
     {
         CommitPending();
         var before = CaptureStructure();
+        var groups = builder!.sensors!.usedGroups;
         action();
+        PlaceNewAreas(groups);
         Commit(before);
+    }
+
+    /// <summary>The hold time a new group's target area starts with.</summary>
+    public const float NEW_AREA_HOLD_TIME = 1f;
+
+    /// <summary>
+    /// A group that has just come into use gets its target area beside its first sensor, where the designer sees it
+    /// and can drag it into place, with a hold time of <see cref="NEW_AREA_HOLD_TIME"/>.
+    /// </summary>
+    private void PlaceNewAreas(int groupsBefore)
+    {
+        var sensors = builder!.sensors!;
+        for (var g = groupsBefore; g < sensors.usedGroups; g++)
+        {
+            var sensor = sensors.sensors.FirstOrDefault(s => s.Alive() && s.sensorGroup == g);
+            if (sensor is null) continue;
+            var p = Global.Round(sensor.startPos);
+            var area = sensors.GetArea(g);
+            area.rect = new Rect(p.X + 2, p.Y - 1.5f, 4, 3);
+            area.SetStartTime(NEW_AREA_HOLD_TIME);
+        }
     }
 
     /// <summary>A change that lasts several pointer events (a drag) begins: the structure as it was is kept.</summary>

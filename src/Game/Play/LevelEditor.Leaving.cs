@@ -9,6 +9,8 @@ namespace Rigbound.Game.Play;
 public partial class LevelEditor
 {
     public const string SAVE_FAILED = "The level was not saved: ";
+    public const string SOLUTION_KEPT = "Your winning test play is saved with it: the level is known to be winnable.";
+    public const string SOLUTION_WANTED = "Win a test play of the level as it is now to save your solution with it.";
 
     /// <summary>The plan of the last won test play while the level has not changed since.</summary>
     public LevelSolution? authorSolution { get; private set; }
@@ -55,6 +57,8 @@ public partial class LevelEditor
             return;
         }
         levelProblemOverlay?.SetActive(false);
+        if (authorSolutionText.Alive())
+            authorSolutionText.Value = authorSolutionState == AuthorSolutionState.Won ? SOLUTION_KEPT : SOLUTION_WANTED;
         quitOverlay?.SetActive(true);
         if (builder.Alive()) builder.showWorldOverlay = false;
     }
@@ -113,23 +117,15 @@ public partial class LevelEditor
     /// <summary>The author solution goes with the level's slot; a level saved without a fitting one has none there.</summary>
     private void SaveAuthorSolution(int slot)
     {
-        LevelSolution? solution;
-        switch (authorSolutionState)
+        var saved = authorSolutionState switch
         {
-            case AuthorSolutionState.Won:
-                solution = authorSolution;
-                break;
-            case AuthorSolutionState.Unchanged when slot == openedIndex:
-                return;
-            case AuthorSolutionState.Unchanged:
-                // The unchanged level saved as a new one takes its solution along.
-                solution = openedIndex >= 0 ? LevelSolution.Read(Global.AuthorSolutionPath(openedIndex), out _) : null;
-                break;
-            default:
-                solution = null;
-                break;
-        }
-        if (!Global.SaveAuthorSolution(slot, solution)) Log.Warning("The author solution of the level was not saved.");
+            AuthorSolutionState.Won => Global.SaveAuthorSolution(slot, authorSolution),
+            AuthorSolutionState.Unchanged when slot == openedIndex => true,
+            // The unchanged level saved as a new one takes its solution along.
+            AuthorSolutionState.Unchanged => Global.CopyAuthorSolution(openedIndex, slot),
+            _ => Global.SaveAuthorSolution<LevelSolution>(slot, null),
+        };
+        if (!saved) Log.Warning("The author solution of the level was not saved.");
     }
 
     /// <summary>Shows why something was refused; the panel is shown again so its entrance plays again.</summary>

@@ -62,6 +62,14 @@ public partial class LevelEditor : ObjectEditor
     public Button? undoButton;
     public Button? redoButton;
 
+    /// <summary>The marks of the chosen node kind and beam kind on their tabs, by template index.</summary>
+    public GameObject[] nodeChoiceMarks = [];
+
+    public GameObject[] memberChoiceMarks = [];
+
+    /// <summary>What the save question says of the author solution.</summary>
+    public Text? authorSolutionText;
+
     public BuildMode buildMode;
 
     /// <summary>The start node of the member being drawn.</summary>
@@ -115,6 +123,7 @@ public partial class LevelEditor : ObjectEditor
         if (!builder.Alive() || index < 0 || index >= builder.nodeTemplates.Length) return;
         originNode = null;
         placeTemplate = builder.nodeTemplates[index];
+        UpdateChoiceMarks();
     }
 
     /// <summary>Chooses member template <paramref name="index"/> of the builder's member templates for placing.</summary>
@@ -123,6 +132,17 @@ public partial class LevelEditor : ObjectEditor
         if (!builder.Alive() || index < 0 || index >= builder.memberTemplates.Length) return;
         originNode = null;
         placeTemplate = builder.memberTemplates[index];
+        UpdateChoiceMarks();
+    }
+
+    /// <summary>The chosen kind is marked on its tab.</summary>
+    private void UpdateChoiceMarks()
+    {
+        if (!builder.Alive()) return;
+        for (var i = 0; i < nodeChoiceMarks.Length; i++)
+            if (nodeChoiceMarks[i].Alive()) nodeChoiceMarks[i].SetActive(i < builder.nodeTemplates.Length && placeTemplate == builder.nodeTemplates[i]);
+        for (var i = 0; i < memberChoiceMarks.Length; i++)
+            if (memberChoiceMarks[i].Alive()) memberChoiceMarks[i].SetActive(i < builder.memberTemplates.Length && placeTemplate == builder.memberTemplates[i]);
     }
 
     // ---- the pointer ----
@@ -152,6 +172,7 @@ public partial class LevelEditor : ObjectEditor
         }
         Show(cancelSelectionButton, selected is not null || placeTemplate is not null);
         Show(deleteButton, selected is not null);
+        UpdateChoiceMarks();
     }
 
     private void UpdateContextual()

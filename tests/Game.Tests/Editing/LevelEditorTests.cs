@@ -179,6 +179,19 @@ public sealed class LevelEditorTests : EditorTest
     }
 
     [Fact]
+    public void ANewGroupsTargetAreaAppearsBesideItsSensor()
+    {
+        Edit(null);
+        PlaceNode("sensor", new Vector2(2, 4));
+        var area = builder.sensors!.GetArea(0);
+        Assert.True(area.GameObject.ActiveSelf);
+        Assert.Equal(new Rect(4, 2.5f, 4, 3), area.rect);
+        Assert.Equal(LevelEditor.NEW_AREA_HOLD_TIME, area.startTime);
+        editor.Undo();
+        Assert.Equal(0, builder.sensors.usedGroups);
+    }
+
+    [Fact]
     public void DeletingANodeTakesItsMembersAndUndoBringsThemBack()
     {
         Edit(SmallLevel());

@@ -4,7 +4,10 @@ using Rigbound.Game.World.Attachments;
 
 namespace Rigbound.Game.Play.Editing;
 
-/// <summary>The plan of a won test play read off the structure, in the checker's solution format.</summary>
+/// <summary>
+/// The plan of a won test play read off the structure, in the reference-solution format the level checker reads,
+/// so that the checker can confirm the level is winnable.
+/// </summary>
 public static class AuthorSolution
 {
     /// <summary>Every placed attachment with its host, delay and angle; members' first, as the structure lists them.</summary>
@@ -15,9 +18,7 @@ public static class AuthorSolution
         foreach (var attachment in structure.GetAllAttachments())
         {
             var onMember = attachment.attachType == AttachType.Member;
-            var index = onMember
-                ? IndexOf(structure.members, attachment.targetMember)
-                : attachment.targetNode?.nodeIndex ?? -1;
+            var index = onMember ? IndexOf(structure.members, attachment.targetMember) : attachment.targetNode?.nodeIndex ?? -1;
             if (index < 0) continue;
             var kind = attachment.sourceTemplate?.Name ?? attachment.type;
             var delay = attachment.timerStart < 0 ? -1 : attachment.timerStart;
