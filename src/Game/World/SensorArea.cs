@@ -212,7 +212,9 @@ public class SensorArea : Behaviour
     private void Drag(PointerEventData eventData, int x, int y)
     {
         if (wp is null) return;
-        var p = wp.GetPointerPos(eventData, true);
+        // Within the reach a level file holds, with room for the smallest area inside it.
+        const float reach = LevelLimits.MAX_COORDINATE - Global.MIN_SENSOR_AREA_SIZE;
+        var p = Vector2.Clamp(wp.GetPointerPos(eventData, true), new Vector2(-reach), new Vector2(reach));
         var r = rect;
         float left = r.XMin, right = r.XMax, bottom = r.YMin, top = r.YMax;
         if (x == -1) left = p.X;

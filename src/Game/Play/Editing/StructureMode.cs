@@ -39,7 +39,8 @@ public abstract class StructureMode : BuildModeHandler
         {
             if (editor.downOnSelect && editor.selected is Node node && node.Alive())
             {
-                if (node.startPos != p.x)
+                // A node stays where a level file could not hold it.
+                if (node.startPos != p.x && LevelEditor.InReach(p.x) && editor.RoomOnPoint(p.x, node))
                 {
                     node.ChangeStructurePosition(p.x);
                     editor.SetDirty();
@@ -57,6 +58,9 @@ public abstract class StructureMode : BuildModeHandler
         if (structure is null) return Placing.None(p.x);
         var tryPlacing = p.drag || p.down;
         var canPlace = structure.CanPlaceNode(p.x, template, out var point);
+        // A node already there is replaced; a new one needs room.
+        var replacing = point != p.x || structure.FindNearestNode(p.x, out var d) is not null && d <= Core.Global.NODE_SIZE;
+        canPlace &= LevelEditor.InReach(point) && (replacing || (editor.RoomForNodes(1) && editor.RoomOnPoint(point)));
         if (canPlace && p.up)
         {
             var x = p.x;
@@ -75,6 +79,10 @@ public abstract class StructureMode : BuildModeHandler
         var origin = editor.originNode!;
         var tryPlacing = p.drag || p.down;
         var canPlace = structure.CanPlaceMember(origin, p.x, template, out var point);
+        // An end in empty space makes a connector node, which needs room too.
+        var toNode = structure.FindNearestNode(p.x, out var d) is not null && d <= Core.Global.NODE_SIZE;
+        canPlace &= editor.RoomForMember() && LevelEditor.InReach(point)
+            && (toNode || (editor.RoomForNodes(1) && editor.RoomOnPoint(point)));
         if (p.up && canPlace)
         {
             Member? member = null;
