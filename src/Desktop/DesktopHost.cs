@@ -128,13 +128,14 @@ internal sealed class DesktopHost
 
     /// <summary>
     /// A counted run (--frames, --screenshot, --script) is a check: it fails when a picture could not be saved or
-    /// the game logged an error it survived, so smoke tests notice what a player would only see as a glitch.
+    /// the game logged an error it survived, so smoke tests notice what a player would only see as a glitch; a script
+    /// also fails when one of its taps found no control of its name.
     /// </summary>
     private int CountedRunResult(Runtime runtime)
     {
         if (options.Frames is null && options.Script is null) return 0;
         if (runtime.ErrorCount > 0) Console.Error.WriteLine($"{runtime.ErrorCount} error(s) were caught during the run; see the log.");
-        return shotsFailed || runtime.ErrorCount > 0 ? 1 : 0;
+        return shotsFailed || runtime.ErrorCount > 0 || options.Script is { Missed: > 0 } ? 1 : 0;
     }
 
     /// <summary>

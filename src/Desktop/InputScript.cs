@@ -92,6 +92,7 @@ internal sealed class InputScript
                     break;
                 case Kind.Tap:
                     Log.Error($"Script frame {frame}: no control named \"{a.Path}\" shows.");
+                    Missed++;
                     break;
                 case Kind.Type:
                     input.TypeText(a.Path!);
@@ -99,6 +100,9 @@ internal sealed class InputScript
             }
         }
     }
+
+    /// <summary>Taps that found no control of their name: the session did not go as the script says, so the run fails.</summary>
+    public int Missed { get; private set; }
 
     /// <summary>Whether the open level's reference solution is to be placed before this frame runs.</summary>
     public bool SolvesAt(int frame) => actions.Any(a => a.Frame == frame && a.Kind == Kind.Solve);

@@ -53,4 +53,15 @@ public class InputScriptTests
         Assert.Null(script.ResizeAt(6));
         Assert.Equal(7, script.LastFrame);
     }
+
+    [Fact]
+    public void ATapThatFindsNoControlIsCountedAsMissed()
+    {
+        var script = Read("5 tap Continue\n", out _)!;
+        using var host = new HeadlessHost();
+
+        script.Feed(5, host.Input, _ => null);
+
+        Assert.Equal(1, script.Missed);
+    }
 }

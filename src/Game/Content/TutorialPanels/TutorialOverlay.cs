@@ -16,10 +16,11 @@ public static class TutorialOverlay
     /// <summary>Over the HUD, so the arrows are never hidden behind a panel.</summary>
     public const int SORT_ORDER = 50;
 
-    public static readonly Vector2 CardSize = new(600, 104);
+    /// <summary>A card fills the top band's slot between the goals and the menu button.</summary>
+    public static readonly Vector2 CardSize = new(LevelScene.TOP_SLOT_WIDTH, LevelScene.TOP_BAND_HEIGHT);
 
-    /// <summary>The card keeps clear of the menu button at the top right (and so of the goals at the top left).</summary>
-    private const float MENU_BUTTON_ROOM = 104 + 12;
+    private static readonly Vector2 InBand = new(LevelScene.TOP_SLOT_X, -EDGE);
+    private static readonly Vector2 BelowBand = new(LevelScene.TOP_SLOT_X, -EDGE - LevelScene.TOP_BAND_HEIGHT - 8);
     private static readonly Vector2 ContinueSize = new(140, 44);
     private const float PAD = 20;
 
@@ -51,20 +52,26 @@ public static class TutorialOverlay
         panel.GameObject.SetActive(false);
         if (step.title.Length == 0 && step.text.Length == 0) return;
 
-        var card = Panel(panel.Transform, "Card", TopRight, new Vector2(-EDGE - MENU_BUTTON_ROOM, -EDGE), CardSize);
+        var card = Panel(panel.Transform, "Card", TopLeft, InBand, CardSize);
+        // Opaque: the level's objective lies under it in the band.
+        card.color = card.color.WithAlpha(1);
         var c = card.Transform;
         var textWidth = CardSize.X - 2 * PAD - (step.waits ? ContinueSize.X + PAD : 0);
-        Caption(c, step.title, TopLeft, new Vector2(PAD, -12), new Vector2(textWidth, 36), UiStyle.FontHeading, bold: true,
+        Caption(c, step.title, TopLeft, new Vector2(PAD, -8), new Vector2(textWidth, 30), UiStyle.FontHeading - 2, bold: true,
             color: UiStyle.Accent, name: "Title");
-        var text = Caption(c, step.text, TopLeft, new Vector2(PAD, -50), new Vector2(textWidth, CardSize.Y - 54),
+        var text = Caption(c, step.text, TopLeft, new Vector2(PAD, -38), new Vector2(textWidth, CardSize.Y - 42),
             alignment: TextAnchor.UpperLeft, name: "Text");
         text.wrap = true;
         if (step.waits)
         {
-            var next = TextButton(c, "Continue", BottomRight, new Vector2(-PAD, PAD), ContinueSize, ButtonStyle.Primary);
+            var next = TextButton(c, "Continue", MiddleRight, new Vector2(-PAD, 0), ContinueSize, ButtonStyle.Primary);
             next.OnClick.AddListener(tutorial.Continue);
         }
-        AddEntrance(panel.GameObject, card.GameObject, rise: -16);
+        var dock = panel.GameObject.AddComponent<TutorialCard>();
+        dock.card = card.Rect;
+        dock.player = player;
+        dock.inBand = InBand;
+        dock.belowBand = BelowBand;
         if (step.aim is not null || step.at is not null) Pointer(panel.Transform, step, camera, player);
     }
 
@@ -83,6 +90,6 @@ public static class TutorialOverlay
             ring.thickness = 4;
             pointer.ring = ring.Rect;
         }
-        pointer.arrow = Mark(pointer.Transform, "Arrow", ImageShape.Triangle, UiStyle.Accent, Vector2.Zero, new Vector2(44, 36)).Rect;
+        pointer.arrow = Mark(pointer.Transform, "Arrow", ImageShape.Triangle, UiStyle.Accent, Vector2.Zero, new Vector2(36, 30)).Rect;
     }
 }

@@ -20,7 +20,7 @@ public sealed class TutorialPointer : Behaviour
     public Vector2 from = Vector2.UnitY;
 
     /// <summary>How far the arrow's tip stays from the target's centre or edge, in UI units.</summary>
-    public float distance = 16;
+    public float distance = 10;
 
     public UiRect? arrow;
 
@@ -29,7 +29,7 @@ public sealed class TutorialPointer : Behaviour
 
     private const float BOB = 8;
     private const float BOB_SPEED = 5;
-    private const float ARROW_LENGTH = 44;
+    private const float ARROW_LENGTH = 36;
 
     /// <summary>How far inside the window an arrow toward a place out of view stays, in UI units.</summary>
     private const float EDGE_MARGIN = 24;

@@ -28,7 +28,7 @@ public static class TutorialSteps
 
     private static UiRect? History(LevelPlayer p) => p.undoButton?.Transform.Parent?.GameObject.GetComponent<UiRect>();
 
-    private static UiRect? Speeds(LevelPlayer p) => p.incPlaySpeedButton?.GetComponent<UiRect>();
+    private static UiRect? Speeds(LevelPlayer p) => p.playSpeedDisplay?.GetComponent<UiRect>();
 
     /// <summary>The win panel's Continue, which moves the tutorial on as it moves a level on.</summary>
     private static UiRect? WinContinue(LevelPlayer p) =>
@@ -55,7 +55,7 @@ public static class TutorialSteps
         new("Rockets", "A rocket pushes the way it points. Every part can also wait a while before it fires.", waits: true),
         new("Aim and place", "Pick the rocket. Press on the sensor, drag upward to aim, and let go.", at: TowerTop, from: Right),
         new("Select it", "Tap your rocket to select it.", at: TowerTop, from: Right),
-        new("Set a delay", "Drag the Fine slider to make the rocket wait 0.40 s or more.", aim: FineSlider, from: Left),
+        new("Set a delay", "Drag the Fine slider to make the rocket wait 0.40 s or more.", aim: FineSlider, from: Down),
         new("Run it", "Press Play. The rocket waits, then fires.", aim: PlayButton, from: Up),
         new("Watch", "Up it goes, and the area counts down.", at: TowerTop + new Vector2(0, 3.5f), from: Right),
         new("Well done!", "Press Continue.", aim: WinContinue, from: Down),
@@ -87,7 +87,7 @@ public static class TutorialSteps
         new("Speed", "Watch a run slowly: the minus button slows it down, plus speeds it up.", waits: true,
             aim: Speeds, from: Left),
         new("Menu", "The Menu button clears your plan or leaves the level. Escape leaves at once.", waits: true,
-            aim: MenuButton, from: Left),
+            aim: MenuButton, from: Down),
         new("Ready", "Earn points in each world to open the next. Have fun!", waits: true),
         new("", ""),
     ];

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Rigbound.Engine;
+using Rigbound.Game.Play;
+
+namespace Rigbound.Game.Content.TutorialPanels;
+
+/// <summary>
+/// Keeps a tutorial card in the top band, over the level's objective, and moves it just below the band while the
+/// band is wanted for something else: the delay panel of a selected attachment, or one of the player's banners.
+/// </summary>
+public sealed class TutorialCard : Behaviour
+{
+    public UiRect? card;
+    public LevelPlayer? player;
+
+    /// <summary>The card's place in the band, and below it (anchored positions).</summary>
+    public Vector2 inBand;
+
+    public Vector2 belowBand;
+
+    /// <summary>How fast the card moves between its two places, in UI units a second.</summary>
+    public float speed = 900;
+
+    protected override void OnEnable()
+    {
+        if (card.Alive()) card.AnchoredPosition = Wanted;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!card.Alive()) return;
+        var step = speed * Time.UnscaledDeltaTime;
+        var now = card.AnchoredPosition;
+        var to = Wanted;
+        var d = to - now;
+        card.AnchoredPosition = d.Length() <= step ? to : now + Vector2.Normalize(d) * step;
+    }
+
+    private Vector2 Wanted => BandTaken ? belowBand : inBand;
+
+    private bool BandTaken =>
+        player.Alive() && (player.HasSelectedForEdit() || Shows(player.stalematePanel) || Shows(player.noAttachOverlay));
+
+    private static bool Shows(GameObject? go) => go.Alive() && go.ActiveInHierarchy;
+}
