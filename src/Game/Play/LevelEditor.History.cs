@@ -40,7 +40,7 @@ public partial class LevelEditor
             if (sensor is null) continue;
             var p = Global.Round(sensor.startPos);
             var area = sensors.GetArea(g);
-            area.rect = WithinReach(new Rect(p.X + 2, p.Y - 1.5f, 4, 3));
+            area.rect = WithinReach(new Rect(p.X + 2, p.Y - 2.5f, 4, 3));
             area.SetStartTime(NEW_AREA_HOLD_TIME);
         }
     }

@@ -185,7 +185,7 @@ public sealed class LevelEditorTests : EditorTest
         PlaceNode("sensor", new Vector2(2, 4));
         var area = builder.sensors!.GetArea(0);
         Assert.True(area.GameObject.ActiveSelf);
-        Assert.Equal(new Rect(4, 2.5f, 4, 3), area.rect);
+        Assert.Equal(new Rect(4, 1.5f, 4, 3), area.rect);
         Assert.Equal(LevelEditor.NEW_AREA_HOLD_TIME, area.startTime);
         editor.Undo();
         Assert.Equal(0, builder.sensors.usedGroups);
