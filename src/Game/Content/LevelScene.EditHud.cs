@@ -55,6 +55,9 @@ public static partial class LevelScene
         var (undo, redo) = UndoRedo(root);
         var selection = SelectionActions(root);
         var problem = Banner(root, "LevelProblem", "", UiStyle.Danger);
+        // Below the tab's strip and its hint, which stay readable while it shows.
+        var place = problem.Root.GetComponent<UiRect>()!;
+        place.AnchoredPosition = new Vector2(place.AnchoredPosition.X, -EDGE - 196);
         var ok = TextButton(problem.Content, "OK", MiddleRight, problem.Slot, new Vector2(150, 44));
         ok.OnClick.AddListener(() => problem.Root.SetActive(false));
         var question = SaveQuestion(root);

@@ -90,6 +90,8 @@ public partial class LevelEditor
     private void MarkChanged()
     {
         SetDirty();
+        // What was refused was about the level as it stood.
+        levelProblemOverlay?.SetActive(false);
         authorSolution = null;
         authorSolutionState = AuthorSolutionState.Stale;
         UpdateUndoRedo();
