@@ -34,7 +34,7 @@ public static partial class LevelScene
     public sealed record MarkerParts(UiRect Selection, UiRect Place, GameObject Direction, UiRect Cross, UiRect Ghost,
         Image GhostImage);
 
-    /// <summary>The notice in the top band that a sensor group left the level, with its stop button.</summary>
+    /// <summary>A notice in the top band (a sensor group left the level, nothing moves, a hint) with its one button.</summary>
     public sealed record NoticeParts(GameObject Root, Text Message, Button Stop);
 
     /// <summary>The options menu and its buttons.</summary>
@@ -63,17 +63,17 @@ public static partial class LevelScene
         var objective = Objective(root, player, builder);
         player.fineControls = DelayPanel(root, player);
         var menuButton = TextButton(root, "Menu", TopRight, new Vector2(-EDGE, -EDGE), new Vector2(MENU_BUTTON_WIDTH, 44), ButtonStyle.Ghost);
-        var stalemate = Banner(root, "StalematePanel", "Nothing is moving any more.", UiStyle.Ink);
-        var stopRun = TextButton(stalemate.Content, "Stop the run", MiddleRight, stalemate.Slot, new Vector2(150, 44), ButtonStyle.Primary);
-        var hint = Banner(root, "NoAttachOverlay", LevelPlayer.PLACE_FIRST_HINT, UiStyle.Accent);
-        var ok = TextButton(hint.Content, "OK", MiddleRight, hint.Slot, new Vector2(150, 44));
-        ok.OnClick.AddListener(() => hint.Root.SetActive(false));
+        // The notices share the top band with the objective, clear of the world.
+        var stalemate = TopSlotNotice(root, "StalematePanel", "Nothing is moving any more.", UiStyle.Ink, "Stop the run", ButtonStyle.Primary);
+        var stopRun = stalemate.Stop;
+        var hint = TopSlotNotice(root, "NoAttachOverlay", LevelPlayer.PLACE_FIRST_HINT, UiStyle.Accent, "OK", ButtonStyle.Secondary);
+        hint.Stop.OnClick.AddListener(() => hint.Root.SetActive(false));
         player.winMenu = WinPanel(root, player);
         var menu = OptionsMenu(root);
         var sound = OptionsPanel.Build(root, offerReset: false);
         var quit = QuitQuestion(root);
         var markers = PlayMarkers(overlay);
-        var leftLevel = LeftLevelNotice(root);
+        var leftLevel = TopSlotNotice(root, "LeftLevelNotice", "", UiStyle.Ink, "Stop the run", ButtonStyle.Primary);
 
         Wire(player, tools);
         Wire(player, run);
@@ -87,7 +87,7 @@ public static partial class LevelScene
         player.noAttachOverlay = hint.Root;
         player.noAttachText = hint.Message;
         player.leftLevelPanel = leftLevel.Root;
-        objective.covers = [player.fineControls!.GameObject, leftLevel.Root];
+        objective.covers = [player.fineControls!.GameObject, leftLevel.Root, stalemate.Root, hint.Root];
         player.leftLevelText = leftLevel.Message;
         leftLevel.Stop.OnClick.AddListener(player.StopEdit);
         PriceTip(root, player, tools.ButtonTemplate.Transform.Parent!.GameObject.GetComponent<UiRect>()!,
@@ -284,15 +284,15 @@ public static partial class LevelScene
         return panel;
     }
 
-    /// <summary>"The green sensor left the level", with a button to stop the run, in the top band.</summary>
-    private static NoticeParts LeftLevelNotice(Transform parent)
+    /// <summary>A message in the top band with one button at its right; it drops in each time it is shown.</summary>
+    private static NoticeParts TopSlotNotice(Transform parent, string name, string message, Color ink, string button, ButtonStyle style)
     {
-        var panel = TopSlotPanel(parent, "LeftLevelNotice");
-        var text = Caption(panel.Transform, "", MiddleLeft, new Vector2(24, 0), new Vector2(TOP_SLOT_WIDTH - 24 - 190, 60),
-            UiStyle.FontBody, TextAnchor.MiddleLeft, bold: true, color: UiStyle.Ink, name: "Message");
-        var stop = TextButton(panel.Transform, "Stop the run", MiddleRight, new Vector2(-14, 0), new Vector2(160, 48), ButtonStyle.Primary);
+        var panel = TopSlotPanel(parent, name);
+        var text = Caption(panel.Transform, message, MiddleLeft, new Vector2(24, 0), new Vector2(TOP_SLOT_WIDTH - 24 - 190, 72),
+            UiStyle.FontBody, TextAnchor.MiddleLeft, bold: true, color: ink, name: "Message");
+        var press = TextButton(panel.Transform, button, MiddleRight, new Vector2(-14, 0), new Vector2(160, 48), style);
         AddEntrance(panel.GameObject, panel.GameObject, rise: -20);
-        return new NoticeParts(panel.GameObject, text, stop);
+        return new NoticeParts(panel.GameObject, text, press);
     }
 
     /// <summary>
