@@ -93,7 +93,7 @@ internal sealed class DesktopHost
             {
                 if (script.ResizeAt(frame + 1) is { } size) Raylib.SetWindowSize((int)size.X, (int)size.Y);
                 if (script.SolvesAt(frame + 1)) PlaceReferenceSolution();
-                script.Feed(frame + 1, runtime.GetSystem<InputSystem>(), FindControl);
+                script.Feed(frame + 1, runtime.GetSystem<InputSystem>(), FindControl, FindInWorld);
             }
             else input.Feed(runtime.GetSystem<InputSystem>());
             runtime.Tick(FrameDelta());
@@ -146,6 +146,17 @@ internal sealed class DesktopHost
         stats is not null || (options.Frames is null && options.Script is null) ? Math.Min(Raylib.GetFrameTime(), 0.1) : 1.0 / 60.0;
 
     /// <summary>The screen middle of the first control of that name that shows and takes the pointer (a script's "tap").</summary>
+    /// <summary>Where a world target of a script ("node N": a node of the open level by index) is on the screen now.</summary>
+    private static System.Numerics.Vector2? FindInWorld(string target)
+    {
+        var parts = target.Split(' ');
+        if (parts is not ["node", var number] || !int.TryParse(number, out var index)) return null;
+        var builder = EngineObject.FindObjectOfType<Game.Play.LevelBuilder>();
+        if (builder?.structure is not { } structure || index < 0 || index >= structure.nodes.Count) return null;
+        var camera = builder.player?.worldCamera ?? Camera.Main;
+        return camera?.WorldToScreenPoint(structure.nodes[index].Transform.Position);
+    }
+
     private static System.Numerics.Vector2? FindControl(string name)
     {
         foreach (var control in EngineObject.FindObjectsOfType<Selectable>())

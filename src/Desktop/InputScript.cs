@@ -21,6 +21,9 @@ namespace Rigbound.Desktop;
 /// 92  tap Unlock           clicks the middle of the first shown control of that name
 /// 95  solve                places the open built-in level's reference solution, ready to press play
 /// 99  resize 1024 600      resizes the window
+/// 100 press node 2         a position can be a node of the open level (by index), with an offset in pixels:
+/// 101 move node 2 0 -40    "node N [DX DY]", measured when the frame comes, whatever the window and the view
+/// 102 moveby 30 -60 10     glides by so many pixels from where the pointer is, over some frames
 /// </code>
 /// The run ends after the last line's frame.
 /// </summary>
@@ -59,25 +62,38 @@ internal sealed class InputScript
 
     /// <summary>Feeds the actions of a frame (counted from 1) before the engine runs it.</summary>
     /// <param name="find">Where a named control is on the screen, for "tap"; null when none of that name shows.</param>
-    public void Feed(int frame, InputSystem input, Func<string, Vector2?> find)
+    /// <param name="locate">Where a world target ("node 2") is on the screen now; null when there is none.</param>
+    public void Feed(int frame, InputSystem input, Func<string, Vector2?> find, Func<string, Vector2?> locate)
     {
         input.SetModifiers(false, false);
         foreach (var a in actions)
         {
             if (a.Frame != frame) continue;
+            var at = a.Position;
+            if (a.Target is { } target)
+            {
+                if (locate(target) is not { } there)
+                {
+                    Log.Error($"Script frame {frame}: there is no {target} to point at.");
+                    Missed++;
+                    continue;
+                }
+                at = there + a.Position;
+            }
+            if (a.Kind == Kind.MoveBy) at = fed + a.Position;
             switch (a.Kind)
             {
                 case Kind.Press:
-                    input.PressPointer(a.Position);
+                    input.PressPointer(at);
                     break;
                 case Kind.Release:
-                    input.ReleasePointer(a.Position);
+                    input.ReleasePointer(at);
                     break;
                 case Kind.Secondary:
-                    input.PressSecondary(a.Position);
+                    input.PressSecondary(at);
                     break;
-                case Kind.Move:
-                    input.MovePointer(a.Position);
+                case Kind.Move or Kind.MoveBy:
+                    input.MovePointer(at);
                     break;
                 case Kind.Key:
                     input.SetModifiers(a.Control, a.Shift);
@@ -86,7 +102,8 @@ internal sealed class InputScript
                 case Kind.Scroll:
                     input.Scroll(a.Position.X);
                     break;
-                case Kind.Tap when find(a.Path!) is { } at:
+                case Kind.Tap when find(a.Path!) is { } control:
+                    at = control;
                     input.PressPointer(at);
                     input.ReleasePointer(at);
                     break;
@@ -98,11 +115,15 @@ internal sealed class InputScript
                     input.TypeText(a.Path!);
                     break;
             }
+            if (a.Kind is Kind.Press or Kind.Release or Kind.Secondary or Kind.Move or Kind.MoveBy or Kind.Tap) fed = at;
         }
     }
 
     /// <summary>Taps that found no control of their name: the session did not go as the script says, so the run fails.</summary>
     public int Missed { get; private set; }
+
+    /// <summary>Where the script last put the pointer.</summary>
+    private Vector2 fed;
 
     /// <summary>Whether the open level's reference solution is to be placed before this frame runs.</summary>
     public bool SolvesAt(int frame) => actions.Any(a => a.Frame == frame && a.Kind == Kind.Solve);
@@ -121,6 +142,7 @@ internal sealed class InputScript
         Release,
         Secondary,
         Move,
+        MoveBy,
         Key,
         Scroll,
         Type,
@@ -130,8 +152,9 @@ internal sealed class InputScript
         Tap,
     }
 
+    /// <param name="Target">A world target ("node 2") that <see cref="Position"/> is an offset from, or null.</param>
     private sealed record Action(int Frame, Kind Kind, Vector2 Position = default, KeyCode Key = KeyCode.None,
-        bool Control = false, bool Shift = false, string? Path = null);
+        bool Control = false, bool Shift = false, string? Path = null, string? Target = null);
 
     /// <summary>Turns lines into actions, in frame order, keeping the pointer's position for glides.</summary>
     private sealed class Parser
@@ -157,7 +180,8 @@ internal sealed class InputScript
                 "release" => Point(frame, Kind.Release, args),
                 "click" => Point(frame, Kind.Press, args) ?? Point(frame, Kind.Release, args),
                 "rightclick" => Point(frame, Kind.Secondary, args),
-                "move" => Move(frame, args),
+                "move" => args.Length > 0 && args[0] == "node" ? Point(frame, Kind.Move, args) : Move(frame, args),
+                "moveby" => MoveBy(frame, args),
                 "key" => Key(frame, args),
                 "scroll" => Scroll(frame, args),
                 "shot" => args.Length == 1 ? Add(new Action(frame, Kind.Shot, Path: args[0])) : "shot takes one file name",
@@ -165,12 +189,20 @@ internal sealed class InputScript
                 "solve" => args.Length == 0 ? Add(new Action(frame, Kind.Solve)) : "solve takes nothing",
                 "resize" => Resize(frame, args),
                 "type" => args.Length == 1 ? Add(new Action(frame, Kind.Type, Path: args[0])) : "type takes one word of text",
-                _ => $"there is no action \"{words[1]}\" (press, release, click, rightclick, move, key, scroll, type, shot, tap, solve, resize)",
+                _ => $"there is no action \"{words[1]}\" (press, release, click, rightclick, move, moveby, key, scroll, type, shot, tap, solve, resize)",
             };
         }
 
         private string? Point(int frame, Kind kind, string[] args)
         {
+            if (args.Length > 0 && args[0] == "node")
+            {
+                var offset = Vector2.Zero;
+                if (args.Length is not (2 or 4) || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var index)
+                    || (args.Length == 4 && (!TryNumber(args[2], out offset.X) || !TryNumber(args[3], out offset.Y))))
+                    return "a node is named by its index, with an offset in pixels if wanted: node N [DX DY]";
+                return Add(new Action(frame, kind, offset, Target: $"node {index}"));
+            }
             if (args.Length != 2 || !TryNumber(args[0], out var x) || !TryNumber(args[1], out var y))
                 return "the pointer actions take a position: X Y";
             pointer = new Vector2(x, y);
@@ -189,6 +221,19 @@ internal sealed class InputScript
             var to = new Vector2(x, y);
             for (var i = 1; i <= frames; i++) actions.Add(new Action(frame + i - 1, Kind.Move, Vector2.Lerp(from, to, i / (float)frames)));
             pointer = to;
+            lastFrame = frame + frames - 1;
+            return null;
+        }
+
+        /// <summary>A glide by so many pixels from wherever the pointer is when it starts, over some frames.</summary>
+        private string? MoveBy(int frame, string[] args)
+        {
+            if (args.Length is < 2 or > 3 || !TryNumber(args[0], out var dx) || !TryNumber(args[1], out var dy))
+                return "moveby takes a distance in pixels and, to glide, a number of frames: DX DY [FRAMES]";
+            var frames = 1;
+            if (args.Length == 3 && (!int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1))
+                return "the frames of a glide are a whole number from 1";
+            for (var i = 0; i < frames; i++) actions.Add(new Action(frame + i, Kind.MoveBy, new Vector2(dx, dy) / frames));
             lastFrame = frame + frames - 1;
             return null;
         }

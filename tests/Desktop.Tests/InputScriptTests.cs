@@ -26,6 +26,9 @@ public class InputScriptTests
     [InlineData("5 resize 800", "resize takes a window size")]
     [InlineData("5 resize 0 600", "resize takes a window size")]
     [InlineData("5 jump", "there is no action \"jump\"")]
+    [InlineData("5 press node x", "a node is named by its index")]
+    [InlineData("5 move node 2 10", "a node is named by its index")]
+    [InlineData("5 moveby 10", "moveby takes a distance")]
     public void BadLinesAreRefusedWithTheirLine(string line, string reason)
     {
         Assert.Null(Read("# a comment\n" + line, out var problem));
@@ -43,7 +46,7 @@ public class InputScriptTests
         {
             asked.Add(name);
             return new Vector2(10, 20);
-        });
+        }, _ => null);
         Assert.Equal(["Level editor"], asked);
         host.Step();
         Assert.Contains(host.Input.PointerEvents, e => e.Position == new Vector2(10, 20));
@@ -60,8 +63,28 @@ public class InputScriptTests
         var script = Read("5 tap Continue\n", out _)!;
         using var host = new HeadlessHost();
 
-        script.Feed(5, host.Input, _ => null);
+        script.Feed(5, host.Input, _ => null, _ => null);
 
+        Assert.Equal(1, script.Missed);
+    }
+
+    [Fact]
+    public void NodeTargetsAreMeasuredWhenTheirFrameComesAndMovebyGoesOnFromThere()
+    {
+        var script = Read("5 press node 2 10 -5\n6 moveby 30 -60 3\n9 release node 7\n", out var problem)!;
+        Assert.Null(problem);
+        using var host = new HeadlessHost();
+        Vector2? Locate(string target) => target == "node 2" ? new Vector2(100, 200) : null;
+        using var capture = Log.Capture();
+        for (var frame = 5; frame <= 9; frame++)
+        {
+            script.Feed(frame, host.Input, _ => null, Locate);
+            host.Step();
+            if (frame == 5) Assert.Equal(new Vector2(110, 195), host.Input.PointerPosition);
+        }
+        Assert.Equal(new Vector2(140, 135), host.Input.PointerPosition);
+        Assert.True(host.Input.PointerHeld);
+        Assert.True(capture.Contains("there is no node 7"));
         Assert.Equal(1, script.Missed);
     }
 }
