@@ -146,15 +146,17 @@ internal sealed class DesktopHost
         stats is not null || (options.Frames is null && options.Script is null) ? Math.Min(Raylib.GetFrameTime(), 0.1) : 1.0 / 60.0;
 
     /// <summary>The screen middle of the first control of that name that shows and takes the pointer (a script's "tap").</summary>
-    /// <summary>Where a world target of a script ("node N": a node of the open level by index) is on the screen now.</summary>
+    /// <summary>Where a world target of a script ("node N", "member N": by index in the open level) is on the screen now.</summary>
     private static System.Numerics.Vector2? FindInWorld(string target)
     {
         var parts = target.Split(' ');
-        if (parts is not ["node", var number] || !int.TryParse(number, out var index)) return null;
+        if (parts is not [var kind, var number] || !int.TryParse(number, out var index) || index < 0) return null;
         var builder = EngineObject.FindObjectOfType<Game.Play.LevelBuilder>();
-        if (builder?.structure is not { } structure || index < 0 || index >= structure.nodes.Count) return null;
-        var camera = builder.player?.worldCamera ?? Camera.Main;
-        return camera?.WorldToScreenPoint(structure.nodes[index].Transform.Position);
+        if (builder?.structure is not { } structure || (builder.player?.worldCamera ?? Camera.Main) is not { } camera) return null;
+        if (kind == "node" && index < structure.nodes.Count) return camera.WorldToScreenPoint(structure.nodes[index].Transform.Position);
+        if (kind == "member" && index < structure.members.Count && structure.members[index] is { originNode: { } a, pointNode: { } b })
+            return camera.WorldToScreenPoint((a.Transform.Position + b.Transform.Position) / 2);
+        return null;
     }
 
     private static System.Numerics.Vector2? FindControl(string name)

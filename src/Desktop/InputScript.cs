@@ -21,8 +21,8 @@ namespace Rigbound.Desktop;
 /// 92  tap Unlock           clicks the middle of the first shown control of that name
 /// 95  solve                places the open built-in level's reference solution, ready to press play
 /// 99  resize 1024 600      resizes the window
-/// 100 press node 2         a position can be a node of the open level (by index), with an offset in pixels:
-/// 101 move node 2 0 -40    "node N [DX DY]", measured when the frame comes, whatever the window and the view
+/// 100 press node 2         a position can be a node or a member (its middle) of the open level, by index, with an
+/// 101 move node 2 0 -40    offset in pixels: "node N [DX DY]", "member N", measured when the frame comes
 /// 102 moveby 30 -60 10     glides by so many pixels from where the pointer is, over some frames
 /// </code>
 /// The run ends after the last line's frame.
@@ -180,7 +180,7 @@ internal sealed class InputScript
                 "release" => Point(frame, Kind.Release, args),
                 "click" => Point(frame, Kind.Press, args) ?? Point(frame, Kind.Release, args),
                 "rightclick" => Point(frame, Kind.Secondary, args),
-                "move" => args.Length > 0 && args[0] == "node" ? Point(frame, Kind.Move, args) : Move(frame, args),
+                "move" => args.Length > 0 && args[0] is "node" or "member" ? Point(frame, Kind.Move, args) : Move(frame, args),
                 "moveby" => MoveBy(frame, args),
                 "key" => Key(frame, args),
                 "scroll" => Scroll(frame, args),
@@ -195,13 +195,13 @@ internal sealed class InputScript
 
         private string? Point(int frame, Kind kind, string[] args)
         {
-            if (args.Length > 0 && args[0] == "node")
+            if (args.Length > 0 && args[0] is "node" or "member")
             {
                 var offset = Vector2.Zero;
                 if (args.Length is not (2 or 4) || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var index)
                     || (args.Length == 4 && (!TryNumber(args[2], out offset.X) || !TryNumber(args[3], out offset.Y))))
-                    return "a node is named by its index, with an offset in pixels if wanted: node N [DX DY]";
-                return Add(new Action(frame, kind, offset, Target: $"node {index}"));
+                    return "a node or member is named by its index, with an offset in pixels if wanted: node N [DX DY]";
+                return Add(new Action(frame, kind, offset, Target: $"{args[0]} {index}"));
             }
             if (args.Length != 2 || !TryNumber(args[0], out var x) || !TryNumber(args[1], out var y))
                 return "the pointer actions take a position: X Y";

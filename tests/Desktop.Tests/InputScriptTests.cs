@@ -26,8 +26,8 @@ public class InputScriptTests
     [InlineData("5 resize 800", "resize takes a window size")]
     [InlineData("5 resize 0 600", "resize takes a window size")]
     [InlineData("5 jump", "there is no action \"jump\"")]
-    [InlineData("5 press node x", "a node is named by its index")]
-    [InlineData("5 move node 2 10", "a node is named by its index")]
+    [InlineData("5 press node x", "a node or member is named by its index")]
+    [InlineData("5 move member 2 10", "a node or member is named by its index")]
     [InlineData("5 moveby 10", "moveby takes a distance")]
     public void BadLinesAreRefusedWithTheirLine(string line, string reason)
     {
