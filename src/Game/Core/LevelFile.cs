@@ -32,8 +32,17 @@ public sealed record LevelFile(string FilePath, string Text, Level Level)
         }
         catch (JsonException e)
         {
-            problem = $"\"{path}\" is not a level file: {e.Message}";
+            problem = $"\"{path}\" is not a level file: {Reason(e)}";
             return null;
         }
+    }
+
+    /// <summary>The parser's reason, unless it quotes a long stretch of the file: then only where the fault lies.</summary>
+    private static string Reason(JsonException e)
+    {
+        const int MAX_REASON = 160;
+        if (e.Message.Length <= MAX_REASON) return e.Message;
+        var at = e.LineNumber is { } line ? $" at line {line + 1}, byte {e.BytePositionInLine + 1}" : "";
+        return $"the text is not valid level JSON{at} ({LevelLimits.Quote(e.Path)}).";
     }
 }

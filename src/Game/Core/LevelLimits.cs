@@ -18,6 +18,12 @@ public static class LevelLimits
     /// </summary>
     public const float MAX_COORDINATE = MAX_MAP_TILES * Global.BASE_TILE_SIZE;
 
+    /// <summary>
+    /// Least size of a coordinate that is not zero: two nodes a hair apart near the middle make the physics work
+    /// with numbers so small that a step takes seconds. No level needs a place this close to a grid line.
+    /// </summary>
+    public const float MIN_COORDINATE = 1e-4f;
+
     /// <summary>Most nodes a level may hold; a big truss that collapses and breaks costs the physics dearly.</summary>
     public const int MAX_NODES = 250;
 

@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using System.Globalization;
+using CsCheck;
+using Rigbound.Engine;
+using Rigbound.Game.Core;
+
+namespace Rigbound.Stress;
+
+/// <summary>
+/// The long hostile-file check: generated level files one after another in one process, each through the real
+/// reader, validator and builder and a few physics steps. Fails on an exception, a refusal without a readable
+/// reason, a run over the time bound or a process over the memory bound.
+/// </summary>
+public static class HostileRun
+{
+    public const double MAX_RUN_SECONDS = 2;
+    public const long MAX_PROCESS_MB = 300;
+
+    public static int Run(int count, long seed)
+    {
+        var failures = 0;
+        var refused = 0;
+        var built = 0;
+        var slowest = TimeSpan.Zero;
+        var slowestWhat = "";
+        var total = Stopwatch.StartNew();
+        var failFolder = Path.Combine(Path.GetTempPath(), "rigbound-hostile-failures");
+        var random = new Random(unchecked((int)seed));
+        for (var i = 0; i < count; i++)
+        {
+            var text = HostileLevels.Any.Generate(new PCG((uint)random.Next(), (ulong)random.NextInt64()), null!, out _);
+            string? fault = null;
+            LevelTrial.Outcome outcome = default;
+            try
+            {
+                using var host = new HeadlessHost();
+                outcome = LevelTrial.RunText(host, text);
+                fault = Judge(outcome);
+            }
+            catch (Exception e)
+            {
+                fault = "crashed: " + e;
+            }
+            finally
+            {
+                Global.level = null;
+            }
+            if (outcome.built) built++;
+            else if (fault is null) refused++;
+            if (outcome.elapsed > slowest)
+            {
+                slowest = outcome.elapsed;
+                slowestWhat = $"file {i} ({text.Length:N0} characters, {outcome})";
+            }
+            if (fault is not null)
+            {
+                failures++;
+                Directory.CreateDirectory(failFolder);
+                var kept = Path.Combine(failFolder, $"hostile-{seed}-{i}.json");
+                File.WriteAllText(kept, text);
+                Console.WriteLine($"file {i}: {fault} (kept as {kept})");
+            }
+            if ((i + 1) % 1000 == 0) Console.WriteLine($"{i + 1} files, {total.Elapsed.TotalSeconds:0} s, peak {PeakMB()} MB");
+        }
+        var peak = PeakMB();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{count} hostile level files: {refused} refused with a reason, {built} built and ran {LevelTrial.STEPS} steps, {failures} failed; " +
+            $"slowest {slowest.TotalMilliseconds:0} ms ({Short(slowestWhat)}), process peak {peak} MB, {total.Elapsed.TotalSeconds:0} s in all"));
+        if (peak > MAX_PROCESS_MB)
+        {
+            Console.WriteLine($"the process grew past {MAX_PROCESS_MB} MB");
+            failures++;
+        }
+        return failures == 0 ? 0 : 1;
+    }
+
+    /// <summary>Why an outcome is a fault; null when it is fine.</summary>
+    public static string? Judge(LevelTrial.Outcome outcome, double maxSeconds = MAX_RUN_SECONDS)
+    {
+        if (outcome.allocatedBytes > MAX_PROCESS_MB << 20) return $"allocated {outcome.allocatedBytes >> 20} MB";
+        if (outcome.elapsed.TotalSeconds > maxSeconds) return $"took {outcome.elapsed.TotalMilliseconds:0} ms ({Short(outcome.ToString())})";
+        if (outcome.built) return null;
+        if (string.IsNullOrWhiteSpace(outcome.refusal)) return "refused without a reason";
+        if (outcome.refusal.Length > 400) return $"refused with a reason of {outcome.refusal.Length} characters";
+        return null;
+    }
+
+    private static string Short(string text) => text.Length <= 200 ? text : text[..200] + "…";
+
+    private static long PeakMB()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.PeakWorkingSet64 >> 20;
+    }
+}
