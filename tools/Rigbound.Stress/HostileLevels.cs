@@ -185,13 +185,15 @@ public static class HostileLevels
         var nodes = new List<Level.Node>();
         var members = new List<Level.Member>();
         for (var r = 0; r < side; r++)
-        for (var c = 0; c < side; c++)
         {
-            nodes.Add(new Level.Node(new Vector2(c - side / 2, r), r == side - 1 && c == 0 ? "sensor" : "free"));
-            var i = nodes.Count - 1;
-            if (c > 0) members.Add(new Level.Member(i - 1, i, "light"));
-            if (r > 0) members.Add(new Level.Member(i - side, i, "light"));
-            if (r > 0 && c > 0) members.Add(new Level.Member(i - side - 1, i, "light"));
+            for (var c = 0; c < side; c++)
+            {
+                nodes.Add(new Level.Node(new Vector2(c - side / 2, r), r == side - 1 && c == 0 ? "sensor" : "free"));
+                var i = nodes.Count - 1;
+                if (c > 0) members.Add(new Level.Member(i - 1, i, "light"));
+                if (r > 0) members.Add(new Level.Member(i - side, i, "light"));
+                if (r > 0 && c > 0) members.Add(new Level.Member(i - side - 1, i, "light"));
+            }
         }
         return Json.ToJson(new Level
         {
