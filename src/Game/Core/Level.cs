@@ -68,7 +68,12 @@ public sealed class Level : IJsonOnDeserialized
 
         [JsonIgnore] public Vector2 Position => new(x, y);
 
-        void IJsonOnDeserialized.OnDeserialized() => type ??= "";
+        void IJsonOnDeserialized.OnDeserialized()
+        {
+            type ??= "";
+            x = LevelLimits.Coordinate(x);
+            y = LevelLimits.Coordinate(y);
+        }
     }
 
     /// <summary>A member between its origin node <see cref="nodeA"/> and its point node <see cref="nodeB"/>.</summary>

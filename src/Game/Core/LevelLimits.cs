@@ -19,8 +19,9 @@ public static class LevelLimits
     public const float MAX_COORDINATE = MAX_MAP_TILES * Global.BASE_TILE_SIZE;
 
     /// <summary>
-    /// Least size of a coordinate that is not zero: two nodes a hair apart near the middle make the physics work
-    /// with numbers so small that a step takes seconds. No level needs a place this close to a grid line.
+    /// Least size of a node coordinate that is not zero; a smaller one is read as 0. Two nodes a hair apart near the
+    /// middle make the physics work with numbers so small that a step takes seconds, and such a value is only ever
+    /// a rounding leftover (a cosine of 90 degrees) of a place meant to be 0.
     /// </summary>
     public const float MIN_COORDINATE = 1e-4f;
 
@@ -56,6 +57,9 @@ public static class LevelLimits
 
     /// <summary>How many characters of an offending value a message or a log line quotes.</summary>
     public const int QUOTE_LENGTH = 40;
+
+    /// <summary>A node coordinate as it is read: one nearer 0 than <see cref="MIN_COORDINATE"/> is 0.</summary>
+    public static float Coordinate(float value) => MathF.Abs(value) < MIN_COORDINATE ? 0 : value;
 
     /// <summary>A value cut to <see cref="QUOTE_LENGTH"/> characters for a message, saying how long it really is.</summary>
     public static string Quote(string? value)

@@ -42,8 +42,6 @@ public sealed class LevelValidator
             if (!float.IsFinite(node.x) || !float.IsFinite(node.y)) return $"Node {N(i)} has a position that is not a number.";
             if (Far(node.x) || Far(node.y))
                 return $"Node {N(i)} lies at ({F(node.x)}, {F(node.y)}), beyond the reach of the largest grid (at most {F(MAX_COORDINATE)} from the middle).";
-            if (Tiny(node.x) || Tiny(node.y))
-                return $"Node {N(i)} lies at ({F(node.x)}, {F(node.y)}); a coordinate is 0 or at least {F(MIN_COORDINATE)} away from it.";
             templates[i] = nodeTemplate(node.type);
             if (templates[i] is null) return $"Unknown node type \"{Quote(node.type)}\" (node {N(i)}).";
         }
@@ -165,8 +163,6 @@ public sealed class LevelValidator
     }
 
     private static bool Far(float value) => MathF.Abs(value) > MAX_COORDINATE;
-
-    private static bool Tiny(float value) => value != 0 && MathF.Abs(value) < MIN_COORDINATE;
 
     private static bool OutOfRange(int index, int count) => index < 0 || index >= count;
 

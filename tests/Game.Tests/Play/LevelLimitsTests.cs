@@ -59,10 +59,6 @@ public class LevelLimitsTests : IDisposable
             "Node 1 lies at (-162, 162), beyond the reach of the largest grid (at most 162 from the middle)."
         },
         { "node very far out", l => l.nodes[1].x = MAX_COORDINATE, l => l.nodes[1].x = 3.4e38f, "Node 1 lies at (3.4E+38, 2), beyond the reach of the largest grid (at most 162 from the middle)." },
-        {
-            "node a hair from a grid line", l => l.nodes[1].x = -MIN_COORDINATE, l => l.nodes[1].x = 5e-37f,
-            "Node 1 lies at (5E-37, 2); a coordinate is 0 or at least 0.0001 away from it."
-        },
         // Four nodes join the first on its point at (6, -4); a fifth is one too many.
         { "nodes on one point", l => Stack(l, MAX_NODES_ON_ONE_POINT), l => Stack(l, MAX_NODES_ON_ONE_POINT + 1), "Nodes 3, 4, 5, 6, 7 lie on one point (6, -4); at most 4 nodes may share a point." },
         { "a self-member", l => l.members[0].nodeB = 2, l => l.members[0].nodeB = 0, "Member 0 joins node 0 to itself." },
@@ -156,5 +152,17 @@ public class LevelLimitsTests : IDisposable
         File.AppendAllText(path, " ");
         Assert.Null(LevelFile.Read(path, out var problem));
         Assert.Contains("at most 1,048,576", problem);
+    }
+
+    [Theory]
+    [InlineData("5e-37", 0f)]
+    [InlineData("7.347880794884119e-17", 0f)]
+    [InlineData("-0.00009", 0f)]
+    [InlineData("0.0001", 0.0001f)]
+    [InlineData("-2.5", -2.5f)]
+    public void ANodeCoordinateAHairFromZeroIsReadAsZero(string x, float read)
+    {
+        var level = Json.FromJson<Level>($"{{\"nodes\":[{{\"x\":{x},\"y\":{x},\"type\":\"free\"}}]}}");
+        Assert.Equal((read, read), (level.nodes[0].x, level.nodes[0].y));
     }
 }
