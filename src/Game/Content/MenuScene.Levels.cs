@@ -72,6 +72,14 @@ public static partial class MenuScene
         entry.levelSource = resource;
         row.OnClick.AddListener(entry.PlayLevel);
         EntryFace(row.Transform, entry);
+        entry.titleText!.Rect.Stretch(74, 26, 130, 6);
+        var intro = UiFactory.Label(row.Transform, "", UiStyle.FontSmall, name: "Intro");
+        intro.raycastTarget = false;
+        intro.wrap = false;
+        intro.shrinkToFit = true;
+        intro.color = UiStyle.InkMuted;
+        intro.Rect.Stretch(74, 6, 130, 36);
+        entry.introText = intro;
         entry.medal = SpendingMedal(row.Transform, MiddleRight, new Vector2(-72, 0), MEDAL);
         entry.timer = TimerMedal(row.Transform, MiddleRight, new Vector2(-22, 0), MEDAL);
         return entry;

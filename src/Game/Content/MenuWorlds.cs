@@ -18,11 +18,10 @@ public static class MenuWorlds
         var levels = BuiltinWorlds.Levels();
         var next = 0;
         return BuiltinWorlds.worlds
-            .Select(w => new MenuWorld(w.world, w.title, w.unlockPrice, w.cannotBypass, levels[next..(next += w.levels.Length)]))
+            .Select(w => new MenuWorld(w.world, $"World {w.world} \u00b7 {w.title}", w.unlockPrice, w.cannotBypass, levels[next..(next += w.levels.Length)]))
             .ToArray();
     }
 
     /// <summary>Every built-in level in built-in level index order (the menu's entries, top to bottom).</summary>
     public static TextResource[] BuiltinLevels() => Shipped().SelectMany(w => w.levels).ToArray();
-
 }

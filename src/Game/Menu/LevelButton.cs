@@ -19,6 +19,9 @@ public class LevelButton : Behaviour
     public Text? numberText;
     public Text? titleText;
 
+    /// <summary>Optional: the level's one-line intro under its name.</summary>
+    public Text? introText;
+
     /// <summary>The spending medal; its first three child images are its marks.</summary>
     public Image? medal;
 
@@ -90,6 +93,7 @@ public class LevelButton : Behaviour
         this.index = index;
         if (numberText.Alive()) numberText.Value = (index + 1).ToString(CultureInfo.InvariantCulture);
         if (titleText.Alive()) titleText.Value = level.name;
+        if (introText.Alive()) introText.Value = level.intro ?? "";
         var save = Global.save;
         if (medal.Alive()) SetSpendingAward(medal, save?.GetCompletionLevel(index, level) ?? 0);
         if (timer.Alive()) SetTimerAward(timer, save?.GetChallengeTime(index, level) ?? false);
