@@ -13,6 +13,9 @@ public static partial class LevelScene
 {
     private static readonly string[] TabNames = ["Nodes", "Beams", "Ground", "Budget"];
 
+    /// <summary>How far down from the window's top the tab bar, the tab's strip and its hint reach.</summary>
+    public const float EDIT_TOP_HEIGHT = 200f;
+
     private const float TAB_WIDTH = 132f;
     private const float CHOICE_WIDTH = 156f;
 

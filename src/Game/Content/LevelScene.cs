@@ -30,6 +30,9 @@ public static partial class LevelScene
     public static readonly Vector2 LevelMargin = new(10, 4);
 
     /// <summary>The window's edges the play HUD covers while planning (UI units): the counters, the tool bar.</summary>
+    /// <summary>The editor's HUD: the tabs with the current tab's strip and hint above, the history and the budget below.</summary>
+    public static readonly Padding EditViewInsets = new(8, 8, EDIT_TOP_HEIGHT + 8, EDGE + TOOL_BAR_HEIGHT + 8);
+
     public static readonly Padding PlayViewInsets = new(8, 8, EDGE + TOP_BAND_HEIGHT + 8, EDGE + TOOL_BAR_HEIGHT + 8);
 
     /// <summary>The templates of the world, in the builder's lookup order.</summary>
@@ -84,6 +87,7 @@ public static partial class LevelScene
             e.levelMargin = LevelMargin;
         }
         player.viewInsets = PlayViewInsets;
+        editor.viewInsets = EditViewInsets;
         builder.player = player;
         builder.editor = editor;
         player.tutorial = TutorialPanels.TutorialOverlay.Build(camera, player);
