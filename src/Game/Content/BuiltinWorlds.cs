@@ -26,6 +26,11 @@ public static class BuiltinWorlds
             "World1/Liftoff", "World1/Aim", "World1/Wait", "World1/Attract", "World1/CutLoose", "World1/LetGo",
             "World1/Drop", "World1/Pop", "World1/Budget",
         ]),
+        new(2, "Two Ideas", 12, true,
+        [
+            "World2/CutAndCatch", "World2/TwoAtOnce", "World2/MagnetLift", "World2/Tethered", "World2/Gate",
+            "World2/Together", "World2/Tied", "World2/Trapdoor",
+        ]),
     ];
 
     /// <summary>Every level's resource name with its world, in built-in level index order.</summary>
