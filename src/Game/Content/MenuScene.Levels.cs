@@ -117,7 +117,8 @@ public static partial class MenuScene
         overlay.Rect.Stretch(-4, -4, -4, -4);
         button.unlockOverlay = overlay.GameObject;
 
-        var card = Panel(overlay.Transform, "Lock", Centre, Vector2.Zero, new Vector2(430, 150)).Transform;
+        // At the top of the world, so that it shows as soon as the world scrolls into view.
+        var card = Panel(overlay.Transform, "Lock", TopCentre, new Vector2(0, -14), new Vector2(430, 150)).Transform;
         Padlock(card, new Vector2(50, -62));
         Caption(card, "Locked", TopLeft, new Vector2(92, -20), new Vector2(300, 34), UiStyle.FontHeading, bold: true);
         var lead = world.cannotBypass ? "Earn the points in play to open it." : "Open it with points earned in play.";
