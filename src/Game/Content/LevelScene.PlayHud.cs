@@ -74,6 +74,11 @@ public static partial class LevelScene
         var quit = QuitQuestion(root);
         var markers = PlayMarkers(overlay);
         var leftLevel = TopSlotNotice(root, "LeftLevelNotice", "", UiStyle.Ink, "Stop the run", ButtonStyle.Primary);
+        var saveFailed = TopSlotNotice(root, "SaveFailedNotice", "", UiStyle.Danger, "OK", ButtonStyle.Secondary);
+        saveFailed.Stop.OnClick.AddListener(() => saveFailed.Root.SetActive(false));
+        var saveNotice = root.GameObject.AddComponent<SaveNotice>();
+        saveNotice.panel = saveFailed.Root;
+        saveNotice.message = saveFailed.Message;
 
         Wire(player, tools);
         Wire(player, run);
@@ -87,7 +92,7 @@ public static partial class LevelScene
         player.noAttachOverlay = hint.Root;
         player.noAttachText = hint.Message;
         player.leftLevelPanel = leftLevel.Root;
-        objective.covers = [player.fineControls!.GameObject, leftLevel.Root, stalemate.Root, hint.Root];
+        objective.covers = [player.fineControls!.GameObject, leftLevel.Root, stalemate.Root, hint.Root, saveFailed.Root];
         player.leftLevelText = leftLevel.Message;
         leftLevel.Stop.OnClick.AddListener(player.StopEdit);
         PriceTip(root, player, tools.ButtonTemplate.Transform.Parent!.GameObject.GetComponent<UiRect>()!,

@@ -53,6 +53,7 @@ public static partial class MenuScene
         var delete = DeleteQuestion(UiFactory.ScreenLayer("Questions", 30).Transform);
         var achievement = AchievementCard(UiFactory.ScreenLayer("Achievement", 40).Transform);
         var options = OptionsPanel.Build(UiFactory.ScreenLayer("Options", 20).Transform, offerReset: true);
+        SaveNotice.Build(UiFactory.ScreenLayer("Notices", 50).Transform);
         Wire(menu, intro, levels, editor, delete, achievement, options);
         global.options = options.Options;
     }
