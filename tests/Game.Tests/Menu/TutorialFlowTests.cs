@@ -75,6 +75,27 @@ public class TutorialFlowTests : TutorialTest
     }
 
     [Fact]
+    public void AfterAWinThePanelsContinueGivesWayToTheWinPanelsOwn()
+    {
+        At(7);
+        var card = overlay.Transform.GetChild(7).GetComponentsInChildren<Button>(includeInactive: true).Single();
+        host.Step();
+        // Stopped after the win: the win panel is gone, so the step keeps a way on.
+        Assert.True(card.GameObject.ActiveSelf);
+
+        player.winMenu!.winPanel!.GameObject.SetActive(true);
+        host.Step();
+        Assert.False(card.GameObject.ActiveSelf);
+
+        player.winMenu.winPanel.GameObject.SetActive(false);
+        host.Step();
+        card.OnClick.Invoke();
+        builder = EngineObject.FindObjectOfType<LevelBuilder>()!;
+        host.Step();
+        Assert.Equal(9, step);
+    }
+
+    [Fact]
     public void TheDelayPanelIsHiddenAtStepFiveOfTheFirstLevelOnly()
     {
         At(4);

@@ -18,16 +18,21 @@ public sealed class TutorialCard : Behaviour
 
     public Vector2 belowBand;
 
+    /// <summary>The card's own Continue after a win: it gives way to the win panel's while that shows.</summary>
+    public GameObject? continueUnlessWon;
+
     /// <summary>How fast the card moves between its two places, in UI units a second.</summary>
     public float speed = 900;
 
     protected override void OnEnable()
     {
+        if (continueUnlessWon.Alive()) continueUnlessWon.SetActive(!WinShown);
         if (card.Alive()) card.AnchoredPosition = Wanted;
     }
 
     protected override void LateUpdate()
     {
+        if (continueUnlessWon.Alive()) continueUnlessWon.SetActive(!WinShown);
         if (!card.Alive()) return;
         var step = speed * Time.UnscaledDeltaTime;
         var now = card.AnchoredPosition;
@@ -40,6 +45,9 @@ public sealed class TutorialCard : Behaviour
 
     private bool BandTaken =>
         player.Alive() && (player.HasSelectedForEdit() || Shows(player.stalematePanel) || Shows(player.noAttachOverlay));
+
+    private bool WinShown => player.Alive() && player.winMenu.Alive() && player.winMenu.winPanel.Alive()
+        && player.winMenu.winPanel.GameObject.ActiveInHierarchy;
 
     private static bool Shows(GameObject? go) => go.Alive() && go.ActiveInHierarchy;
 }

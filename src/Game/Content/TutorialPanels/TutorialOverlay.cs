@@ -62,12 +62,14 @@ public static class TutorialOverlay
         var text = Caption(c, step.text, TopLeft, new Vector2(PAD, -38), new Vector2(textWidth, CardSize.Y - 42),
             alignment: TextAnchor.UpperLeft, name: "Text");
         text.wrap = true;
+        Button? next = null;
         if (step.waits)
         {
-            var next = TextButton(c, "Continue", MiddleRight, new Vector2(-PAD, 0), ContinueSize, ButtonStyle.Primary);
+            next = TextButton(c, "Continue", MiddleRight, new Vector2(-PAD, 0), ContinueSize, ButtonStyle.Primary);
             next.OnClick.AddListener(tutorial.Continue);
         }
         var dock = panel.GameObject.AddComponent<TutorialCard>();
+        if (step.afterWin) dock.continueUnlessWon = next?.GameObject;
         dock.card = card.Rect;
         dock.player = player;
         dock.inBand = InBand;

@@ -40,7 +40,7 @@ public static class TutorialSteps
     public static readonly TutorialStep[] All =
     [
         // First level: look around, pick, place, play, win.
-        new("Welcome to Rigbound!", "Roll the mouse wheel toward you to zoom out and see more."),
+        new("Welcome to Rigbound!", "Your job: get a glowing sensor into its area. First roll the mouse wheel toward you to zoom out."),
         new("Look around", "Drag the world to the left to see what lies to the right.", at: FirstWeight, from: Left),
         new("The goal", "Get the glowing sensor into the green area and keep it there until its clock runs out.",
             waits: true, at: FirstGoal, from: Left),
@@ -48,7 +48,7 @@ public static class TutorialSteps
         new("Place it", "Tap the thin beam that holds the sensor.", at: FirstBeam, from: Left),
         new("Run it", "Press Play (or Space) to run the world.", aim: PlayButton, from: Up),
         new("Watch", "The beam breaks and the sensor falls into the area.", at: FirstGoal, from: Left),
-        new("Well done!", "Press Continue for the next lesson.", aim: WinContinue, from: Down),
+        new("Well done!", "Press Continue for the next lesson.", aim: WinContinue, from: Down, waits: true, afterWin: true),
         new("", ""),
 
         // Second level: aim a rocket, select it, give it a delay.
@@ -58,7 +58,7 @@ public static class TutorialSteps
         new("Set a delay", "Drag the Fine slider to make the rocket wait 0.40 s or more.", aim: FineSlider, from: Down),
         new("Run it", "Press Play. The rocket waits, then fires.", aim: PlayButton, from: Up),
         new("Watch", "Up it goes, and the area counts down.", at: TowerTop + new Vector2(0, 3.5f), from: Right),
-        new("Well done!", "Press Continue.", aim: WinContinue, from: Down),
+        new("Well done!", "Press Continue.", aim: WinContinue, from: Down, waits: true, afterWin: true),
         new("", ""),
 
         // Third level: a longer delay.
@@ -67,7 +67,7 @@ public static class TutorialSteps
             at: TallTowerTop, from: Right),
         new("Run it", "Press Play.", aim: PlayButton, from: Up),
         new("Watch", "Wait for it...", at: TallTowerTop + new Vector2(0, 3.5f), from: Right),
-        new("Well done!", "Press Continue.", aim: WinContinue, from: Down),
+        new("Well done!", "Press Continue.", aim: WinContinue, from: Down, waits: true, afterWin: true),
         new("", ""),
 
         // Fourth level: money and goals.
@@ -77,13 +77,14 @@ public static class TutorialSteps
         new("Pull together", "Place a second magnet on the far post, then press Play.", at: MagnetPost, from: Up),
         new("Try again", "Not there yet? Press Stop, change your plan and play again.", at: MagnetPost, from: Up),
         new("Medals", "In the worlds, spending less and finishing faster earn medals and points. Press Continue.", aim: WinContinue,
-            from: Down),
+            from: Down, waits: true, afterWin: true),
         new("", ""),
 
         // Fifth level: on your own.
         new("On your own", "Drop the sensor into the area. You have two explosives.", waits: true),
-        new("Your turn", "Stuck? Press Stop and try again. Ctrl+Z undoes your last change.", aim: History, from: Up),
-        new("Solved!", "You solved a level on your own. Press Continue.", aim: WinContinue, from: Down),
+        new("Your turn", "Drop the sensor into the area. Stuck? Press Stop and try again; Ctrl+Z undoes a change.",
+            aim: History, from: Up),
+        new("Solved!", "You solved a level on your own. Press Continue.", aim: WinContinue, from: Down, waits: true, afterWin: true),
         new("Speed", "Watch a run slowly: the minus button slows it down, plus speeds it up.", waits: true,
             aim: Speeds, from: Left),
         new("Menu", "The Menu button clears your plan or leaves the level. Escape leaves at once.", waits: true,
