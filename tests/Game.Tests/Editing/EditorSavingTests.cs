@@ -77,6 +77,26 @@ public sealed class EditorSavingTests : EditorTest
     }
 
     [Fact]
+    public void ALevelFileThatIsNotACustomLevelIsSavedAsANewOne()
+    {
+        // A file elsewhere (a shipped level, say): the editor never writes over it.
+        var path = InData("elsewhere/Mine.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, Json.ToJson(SmallLevel()));
+        var before = File.ReadAllText(path);
+        LevelEntry.Open(LevelFile.Read(path, out _)!, edit: true);
+        host.Step();
+        builder = EngineObject.FindObjectOfType<LevelBuilder>()!;
+        Tap(new Vector2(0, 4));
+        editor.DeleteSelection();
+        editor.SaveAndExit();
+
+        Assert.True(InMenu);
+        Assert.Equal(before, File.ReadAllText(path));
+        Assert.Equal(3, Json.FromJson<Level>(File.ReadAllText(InData("CustomLevels/Custom_001.json"))).nodes.Length);
+    }
+
+    [Fact]
     public void ASaveThatFailsKeepsTheDesignerInTheEditorWithTheReason()
     {
         // A file where the folder should be: nothing can be written into it.
