@@ -34,6 +34,32 @@ if (args is ["open", var name, var times])
     return;
 }
 
+// `step NAME N`: lets a level come to rest, then times N physics steps of the game, then N steps of its Aether
+// world alone and of a bare copy of it, for a profiler to watch.
+if (args is ["step", var stepped, var count])
+{
+    using var session = new LevelSession();
+    var builder = session.OpenChecked(BenchLevels.ByName(stepped));
+    LevelSession.Play(builder);
+    session.Host.Step(1500, Clock.StepLength);
+    var watch = System.Diagnostics.Stopwatch.StartNew();
+    for (var i = 0; i < int.Parse(count); i++) session.Host.Runtime.StepPhysicsOnly();
+    Console.WriteLine($"{stepped}: {watch.Elapsed.TotalMicroseconds / int.Parse(count):0.0} µs a step, "
+        + $"{builder.structure!.nodes.Count(n => n.rb is { IsAwake: true })} nodes awake");
+    var own = session.Host.Runtime.GetSystem<PhysicsWorld2D>().AetherWorld;
+    var copy = BareWorld.CopyOf(own);
+    copy.Step(Clock.StepLength);
+    foreach (var (label, w) in new[] { ("game", own), ("bare", copy) })
+    {
+        watch.Restart();
+        for (var i = 0; i < int.Parse(count); i++) w.Step(Clock.StepLength);
+        Console.WriteLine($"{label} world: {watch.Elapsed.TotalMicroseconds / int.Parse(count):0.0} µs a step; {w.BodyList.Count} bodies "
+            + $"({w.BodyList.Count(b => b.Awake)} awake, {w.BodyList.Count(b => !b.Enabled)} off), {w.ContactCount} contacts, "
+            + $"{w.JointList.Count} joints, {w.ControllerList.Count} controllers");
+    }
+    return;
+}
+
 // Results go beside the build output (ignored by git) unless --artifacts names another folder.
 var config = DefaultConfig.Instance.WithArtifactsPath(Path.Combine(AppContext.BaseDirectory, "BenchmarkDotNet.Artifacts"));
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);

@@ -13,6 +13,7 @@ namespace Rigbound.Desktop;
 internal sealed class UiPass : IDrawPass
 {
     private readonly WorldCanvas canvas = new();
+    private readonly VertexRuns runs = new();
     private readonly TextureCache textures = new();
     private readonly List<Vector2> outline = new();
     private readonly List<Vector2> inner = new();
@@ -23,16 +24,21 @@ internal sealed class UiPass : IDrawPass
     {
         if (runtime.FindSystem<UiSystem>() is not { } ui) return;
         Rlgl.DisableBackfaceCulling();
+        // Shapes gather into vertex buffers; text, pictures and clips send what was gathered first, to keep the order.
+        runs.BeginFrame();
+        canvas.Capture = runs.Pending;
         foreach (var command in ui.BuildDrawList())
         {
             switch (command)
             {
                 case UiShapeDraw shape: DrawShape(shape); break;
-                case UiTextDraw text: DrawText(text); break;
-                case UiTextureDraw picture: DrawTexture(picture); break;
-                case UiClipDraw clip: Clip(clip.Clip, screenWidth, screenHeight); break;
+                case UiTextDraw text: runs.Flush(); DrawText(text); break;
+                case UiTextureDraw picture: runs.Flush(); DrawTexture(picture); break;
+                case UiClipDraw clip: runs.Flush(); Clip(clip.Clip, screenWidth, screenHeight); break;
             }
         }
+        runs.Flush();
+        canvas.Capture = null;
         Clip(null, screenWidth, screenHeight);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

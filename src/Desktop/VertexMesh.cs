@@ -10,6 +10,23 @@ namespace Rigbound.Desktop;
 /// </summary>
 internal sealed class VertexMesh : IDisposable
 {
+    // Flat colour only: a software renderer pays for every texture lookup, and these triangles have no texture.
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string FragmentShader = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
     private static Material? material;
     private Mesh mesh;
     private int capacity;
@@ -52,11 +69,19 @@ internal sealed class VertexMesh : IDisposable
     {
         if (count == 0) return;
         Rlgl.DrawRenderBatchActive();
-        material ??= Raylib.LoadMaterialDefault();
+        material ??= FlatMaterial();
         var drawn = mesh;
         drawn.VertexCount = count;
         drawn.TriangleCount = count / 3;
         Raylib.DrawMesh(drawn, material.Value, Raymath.MatrixTranslate(offset.X, offset.Y, 0));
+    }
+
+    private static Material FlatMaterial()
+    {
+        var flat = Raylib.LoadMaterialDefault();
+        var shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        if (Raylib.IsShaderValid(shader)) flat.Shader = shader;
+        return flat;
     }
 
     public void Dispose()

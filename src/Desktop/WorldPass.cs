@@ -21,10 +21,8 @@ internal sealed class WorldPass : IDrawPass
     private readonly TextureCache textures = new();
     private readonly List<Vector2> outline = new();
     private readonly List<Vector2> hole = new();
-    private readonly List<(Vector2 p, RColor c)> run = new();
-    private readonly List<VertexMesh> runMeshes = new();
+    private readonly VertexRuns runs = new();
     private readonly Dictionary<StaticRenderGroup, Scenery> scenery = new(ReferenceEqualityComparer.Instance);
-    private int runsThisFrame;
     private Rect screen;
 
     /// <summary>A still-scenery group's picture: its vertex buffer and what it was made for.</summary>
@@ -51,8 +49,8 @@ internal sealed class WorldPass : IDrawPass
 
         Rlgl.DisableBackfaceCulling();
         screen = new Rect(0, 0, screenWidth, screenHeight);
-        runsThisFrame = 0;
-        canvas.Capture = run;
+        runs.BeginFrame();
+        canvas.Capture = runs.Pending;
         var renderers = queue.Gather(runtime);
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -81,16 +79,7 @@ internal sealed class WorldPass : IDrawPass
         ForgetGoneScenery(runtime.FrameCount);
     }
 
-    /// <summary>Sends the shapes gathered since the last flush in one draw call (each run of a frame has its own buffer).</summary>
-    private void FlushRun()
-    {
-        if (run.Count == 0) return;
-        if (runsThisFrame == runMeshes.Count) runMeshes.Add(new VertexMesh());
-        var mesh = runMeshes[runsThisFrame++];
-        mesh.Set(run);
-        mesh.Draw(Vector2.Zero);
-        run.Clear();
-    }
+    private void FlushRun() => runs.Flush();
 
     /// <summary>
     /// Draws a still-scenery group from its vertex buffer, made in pixels about the world origin so that panning only
@@ -105,8 +94,8 @@ internal sealed class WorldPass : IDrawPass
             var aroundOrigin = Matrix3x2.CreateScale(pixelsPerUnit, -pixelsPerUnit);
             foreach (var r in groupQueue.GatherGroup(group))
                 if (r is ShapeRenderer shape) DrawShape(shape, aroundOrigin, pixelsPerUnit, 0f);
-            picture.mesh.Set(run);
-            run.Clear();
+            picture.mesh.Set(runs.Pending);
+            runs.Pending.Clear();
             picture.version = group.Version;
             picture.pixelsPerUnit = pixelsPerUnit;
         }

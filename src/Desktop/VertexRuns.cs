@@ -1,0 +1,30 @@
+using System.Numerics;
+using RColor = Raylib_cs.Color;
+
+namespace Rigbound.Desktop;
+
+/// <summary>
+/// The shapes of a frame gathered between the draws that must come between them (text, pictures, clips): each run
+/// goes to the GPU in one vertex-buffer draw, each with its own buffer so that none waits for another's.
+/// </summary>
+internal sealed class VertexRuns
+{
+    private readonly List<VertexMesh> meshes = new();
+    private int used;
+
+    /// <summary>Where the canvas puts finished shapes.</summary>
+    public List<(Vector2 p, RColor c)> Pending { get; } = new();
+
+    public void BeginFrame() => used = 0;
+
+    /// <summary>Draws what was gathered since the last flush, after whatever the rlgl batch holds.</summary>
+    public void Flush()
+    {
+        if (Pending.Count == 0) return;
+        if (used == meshes.Count) meshes.Add(new VertexMesh());
+        var mesh = meshes[used++];
+        mesh.Set(Pending);
+        mesh.Draw(Vector2.Zero);
+        Pending.Clear();
+    }
+}
