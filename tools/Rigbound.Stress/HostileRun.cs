@@ -26,6 +26,8 @@ public static class HostileRun
         var total = Stopwatch.StartNew();
         var failFolder = Path.Combine(Path.GetTempPath(), "rigbound-hostile-failures");
         var random = new Random(unchecked((int)seed));
+        long mostAllocated = 0;
+        var mostAllocatedWhat = "";
         for (var i = 0; i < count; i++)
         {
             var text = HostileLevels.Any.Generate(new PCG((uint)random.Next(), (ulong)random.NextInt64()), null!, out _);
@@ -52,6 +54,11 @@ public static class HostileRun
                 slowest = outcome.elapsed;
                 slowestWhat = $"file {i} ({text.Length:N0} characters, {outcome})";
             }
+            if (outcome.allocatedBytes > mostAllocated)
+            {
+                mostAllocated = outcome.allocatedBytes;
+                mostAllocatedWhat = $"file {i} ({text.Length:N0} characters, {outcome})";
+            }
             if (fault is not null)
             {
                 failures++;
@@ -65,7 +72,8 @@ public static class HostileRun
         var peak = PeakMB();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{count} hostile level files: {refused} refused with a reason, {built} built and ran {LevelTrial.STEPS} steps, {failures} failed; " +
-            $"slowest {slowest.TotalMilliseconds:0} ms ({Short(slowestWhat)}), process peak {peak} MB, {total.Elapsed.TotalSeconds:0} s in all"));
+            $"slowest {slowest.TotalMilliseconds:0} ms ({Short(slowestWhat)}), most allocated by one file {mostAllocated >> 20} MB ({Short(mostAllocatedWhat)}), " +
+            $"process peak {peak} MB, {total.Elapsed.TotalSeconds:0} s in all"));
         if (peak > MAX_PROCESS_MB)
         {
             Console.WriteLine($"the process grew past {MAX_PROCESS_MB} MB");

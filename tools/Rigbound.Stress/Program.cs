@@ -12,7 +12,7 @@ switch (args.FirstOrDefault())
             using var host = new HeadlessHost();
             var outcome = LevelTrial.Run(host, Path.GetFullPath(path));
             using var self = Process.GetCurrentProcess();
-            Console.WriteLine($"{path}: {outcome} ({outcome.elapsed.TotalMilliseconds:0} ms, peak {self.PeakWorkingSet64 >> 20} MB)");
+            Console.WriteLine($"{path}: {outcome} ({outcome.elapsed.TotalMilliseconds:0} ms, peak {self.PeakWorkingSet64 >> 20} MB, live {GC.GetTotalMemory(true) >> 20} MB)");
         }
         return 0;
     case "hostile":

@@ -14,8 +14,11 @@ public sealed partial class Global
     /// </summary>
     public static string? saveProblem { get; private set; }
 
-    /// <summary>Raised with the reason when a save of progress or of a level fails.</summary>
-    public static event Action<string>? SaveFailed;
+    /// <summary>
+    /// How many saves have failed in this run: a notice shows <see cref="saveProblem"/> when this moves on. A count
+    /// to look at, not an event, so that no scene object is held by the application state after its scene.
+    /// </summary>
+    public static int saveFailures { get; private set; }
 
     /// <summary>
     /// Writes the save record to Save.json; false (an error in the log and <see cref="saveProblem"/> for the
@@ -41,7 +44,7 @@ public sealed partial class Global
     private static void ReportSaveProblem(string problem)
     {
         saveProblem = problem;
-        SaveFailed?.Invoke(problem);
+        saveFailures++;
     }
 
     /// <summary>

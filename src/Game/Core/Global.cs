@@ -165,6 +165,6 @@ public sealed partial class Global : Behaviour
         editLevel = false;
         levelIndex = 0;
         saveProblem = null;
-        SaveFailed = null;
+        saveFailures = 0;
     }
 }

@@ -284,15 +284,13 @@ public class CustomLevelStoreTests : CoreTest
         MakeCustomLevels(2);
         var before = File.ReadAllText(CustomFile(2));
         Directory.CreateDirectory(CustomFile(2) + ".tmp");   // the write cannot be made
-        var told = new List<string>();
-        Global.SaveFailed += told.Add;
         Global.levelIndex = 1;
         var level = new Level { name = "Mine", stage = 9 };
 
         Assert.False(Global.SaveCustomLevel(level, out var refusal));
 
         Assert.Equal(before, File.ReadAllText(CustomFile(2)));
-        Assert.Equal([refusal!], told);
+        Assert.Equal(1, Global.saveFailures);
         Assert.Equal(refusal, Global.saveProblem);
         Assert.Equal("Mine", level.name);
     }

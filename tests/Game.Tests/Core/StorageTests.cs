@@ -101,15 +101,12 @@ public class StorageTests : CoreTest
         Assert.True(Global.Save());
         File.Delete(InData("Save.json"));
         Directory.CreateDirectory(InData("Save.json"));   // a folder where the save belongs
-        var told = new List<string>();
-        Global.SaveFailed += told.Add;
         Global.save.totalPoints = 8;
 
         Assert.False(Global.Save());
 
-        Assert.Single(told);
-        Assert.Equal(told[0], Global.saveProblem);
-        Assert.Contains("tried again", told[0]);
+        Assert.Equal(1, Global.saveFailures);
+        Assert.Contains("tried again", Global.saveProblem);
         Assert.True(Directory.Exists(InData("Save.json")));
 
         Directory.Delete(InData("Save.json"));

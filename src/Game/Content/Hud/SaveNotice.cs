@@ -6,15 +6,15 @@ using static Rigbound.Game.Content.HudKit;
 namespace Rigbound.Game.Content;
 
 /// <summary>
-/// Tells the player when their progress or a level could not be saved (<see cref="Global.SaveFailed"/>): a banner
-/// with the reason and an OK button. It listens while its object is active.
+/// Tells the player when their progress or a level could not be saved (<see cref="Global.saveFailures"/> moves on):
+/// a banner with the reason (<see cref="Global.saveProblem"/>) and an OK button. It looks while its object is active.
 /// </summary>
 public sealed class SaveNotice : Behaviour
 {
     public GameObject? panel;
     public Text? message;
 
-    /// <summary>A save notice under <paramref name="parent"/>, listening while the parent shows.</summary>
+    /// <summary>A save notice under <paramref name="parent"/>, looking while the parent shows.</summary>
     public static SaveNotice Build(Transform parent)
     {
         var banner = Banner(parent, "SaveFailedNotice", "", UiStyle.Danger);
@@ -26,9 +26,17 @@ public sealed class SaveNotice : Behaviour
         return notice;
     }
 
-    protected override void OnEnable() => Global.SaveFailed += Show;
+    private int seen;
 
-    protected override void OnDisable() => Global.SaveFailed -= Show;
+    // Failures from before the HUD showed were told by the HUD of their time.
+    protected override void OnEnable() => seen = Global.saveFailures;
+
+    protected override void Update()
+    {
+        if (seen == Global.saveFailures) return;
+        seen = Global.saveFailures;
+        Show(Global.saveProblem ?? "");
+    }
 
     /// <summary>Shows the reason; the banner drops in again when it was already showing.</summary>
     public void Show(string problem)
