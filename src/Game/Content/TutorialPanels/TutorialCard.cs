@@ -7,6 +7,7 @@ namespace Rigbound.Game.Content.TutorialPanels;
 /// <summary>
 /// Keeps a tutorial card in the top band, over the level's objective, and moves it just below the band while the
 /// band is wanted for something else: the delay panel of a selected attachment, or one of the player's banners.
+/// While the level's menu or the quit question is open, the card and its arrow stand aside.
 /// </summary>
 public sealed class TutorialCard : Behaviour
 {
@@ -21,6 +22,9 @@ public sealed class TutorialCard : Behaviour
     /// <summary>The card's own Continue after a win: it gives way to the win panel's while that shows.</summary>
     public GameObject? continueUnlessWon;
 
+    /// <summary>The step's arrow, hidden with the card under an open menu.</summary>
+    public GameObject? pointer;
+
     /// <summary>How fast the card moves between its two places, in UI units a second.</summary>
     public float speed = 900;
 
@@ -34,6 +38,9 @@ public sealed class TutorialCard : Behaviour
     {
         if (continueUnlessWon.Alive()) continueUnlessWon.SetActive(!WinShown);
         if (!card.Alive()) return;
+        var covered = player.Alive() && (Shows(player.optionsMenu) || Shows(player.quitOverlay));
+        card.GameObject.SetActive(!covered);
+        if (pointer.Alive()) pointer.SetActive(!covered);
         var step = speed * Time.UnscaledDeltaTime;
         var now = card.AnchoredPosition;
         var to = Wanted;

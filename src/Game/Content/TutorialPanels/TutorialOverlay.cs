@@ -74,13 +74,13 @@ public static class TutorialOverlay
         dock.player = player;
         dock.inBand = InBand;
         dock.belowBand = BelowBand;
-        if (step.aim is not null || step.at is not null) Pointer(panel.Transform, step, camera, player);
+        if (step.aim is not null || step.at is not null) dock.pointer = Pointer(panel.Transform, step, camera, player);
     }
 
-    private static void Pointer(Transform panel, TutorialStep step, Camera camera, LevelPlayer player)
+    private static GameObject? Pointer(Transform panel, TutorialStep step, Camera camera, LevelPlayer player)
     {
         var target = step.aim?.Invoke(player);
-        if (step.aim is not null && target is null) return;
+        if (step.aim is not null && target is null) return null;
         var pointer = UiFactory.Element(panel, "Pointer").GameObject.AddComponent<TutorialPointer>();
         pointer.camera = camera;
         pointer.target = target;
@@ -93,5 +93,6 @@ public static class TutorialOverlay
             pointer.ring = ring.Rect;
         }
         pointer.arrow = Mark(pointer.Transform, "Arrow", ImageShape.Triangle, UiStyle.Accent, Vector2.Zero, new Vector2(36, 30)).Rect;
+        return pointer.GameObject;
     }
 }
