@@ -23,27 +23,66 @@ public static class Cloner
     private static readonly MethodInfo CopyValueMethod =
         typeof(Cloner).GetMethod(nameof(CopyValue), BindingFlags.NonPublic | BindingFlags.Static)!;
 
-    public static GameObject Clone(GameObject template, Transform? parent) => Clone(template, parent, out _);
+    public static GameObject Clone(GameObject template, Transform? parent)
+    {
+        // The bookkeeping of a clone whose map nobody keeps is reused (a clone made while one is made gets its own).
+        var work = spare ?? new CloneWork();
+        spare = null;
+        try
+        {
+            return Clone(template, parent, work);
+        }
+        finally
+        {
+            work.Clear();
+            spare = work;
+        }
+    }
 
     public static GameObject Clone(GameObject template, Transform? parent, out IReadOnlyDictionary<EngineObject, EngineObject> mapping)
     {
+        var work = new CloneWork();
+        mapping = work.map;
+        return Clone(template, parent, work);
+    }
+
+    private static GameObject Clone(GameObject template, Transform? parent, CloneWork work)
+    {
         if (!template.Alive()) throw new ArgumentException("Cannot clone a destroyed object.", nameof(template));
         var rt = template.Runtime;
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component from, Component to)>();
+        var map = work.map;
+        var pairs = work.pairs;
         // The template as it is now: a parent inside it gains the copy, which must not be copied in turn.
-        var subtree = new List<GameObject>();
-        template.CollectSubtree(subtree);
-        var originals = new HashSet<GameObject>(subtree, ReferenceEqualityComparer.Instance);
+        template.CollectSubtree(work.subtree);
+        var originals = work.originals;
+        foreach (var go in work.subtree) originals.Add(go);
         using (rt.DeferWake())
         {
             var root = CopyObjects(template, parent, originals, map, pairs);
             object? Remap(object? value) => CopyValue(value, map);
             foreach (var (from, to) in pairs) PlanOf(from.GetType()).CopyFields(from, to, map);
             foreach (var (from, to) in pairs) to.OnCloned(from, Remap);
-            mapping = map;
             if (root.ActiveInHierarchy) Lifecycle.Activate(root);
             return root;
+        }
+    }
+
+    [ThreadStatic] private static CloneWork? spare;
+
+    /// <summary>What one clone keeps track of while it copies.</summary>
+    private sealed class CloneWork
+    {
+        public readonly Dictionary<EngineObject, EngineObject> map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component from, Component to)> pairs = new();
+        public readonly List<GameObject> subtree = new();
+        public readonly HashSet<GameObject> originals = new(ReferenceEqualityComparer.Instance);
+
+        public void Clear()
+        {
+            map.Clear();
+            pairs.Clear();
+            subtree.Clear();
+            originals.Clear();
         }
     }
 

@@ -23,6 +23,8 @@ public sealed class Transform : Component
     private Vector2 worldPosition;
     private float worldRotation;
     private Vector2 worldScale;
+    private Matrix3x2 worldInverse;
+    private bool inverseMade, invertible;
 
     /// <summary>The physics world that wants to hear when this transform moves (its object has a body or a shape).</summary>
     internal PhysicsWorld2D? physicsWatch;
@@ -153,6 +155,7 @@ public sealed class Transform : Component
             worldRotation = parent.worldRotation + localRotation;
             worldScale = parent.worldScale * localScale;
         }
+        inverseMade = false;
         stale = false;
     }
 
@@ -174,8 +177,16 @@ public sealed class Transform : Component
 
     public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, LocalToWorld);
 
-    public Vector2 InverseTransformPoint(Vector2 world) =>
-        Matrix3x2.Invert(LocalToWorld, out var inverse) ? Vector2.Transform(world, inverse) : world - Position;
+    public Vector2 InverseTransformPoint(Vector2 world)
+    {
+        if (stale) Refresh();
+        if (!inverseMade)
+        {
+            invertible = Matrix3x2.Invert(worldMatrix, out worldInverse);
+            inverseMade = true;
+        }
+        return invertible ? Vector2.Transform(world, worldInverse) : world - worldPosition;
+    }
 
     public Vector2 TransformDirection(Vector2 local) => Rotate(local, Rotation);
 

@@ -156,6 +156,15 @@ public sealed class PhysicsWorld2D : EngineSystem
     {
         bodies.Remove(rb);
         BodiesChanged(rb);
+        Unwatch(rb.Transform);
+    }
+
+    /// <summary>Stops hearing of a transform's moves once nothing on its object takes part any more.</summary>
+    private static void Unwatch(Transform t)
+    {
+        foreach (var part in t.GameObject.components)
+            if (part is Rigidbody2D { listed: true } or Collider2D { listed: true }) return;
+        t.physicsWatch = null;
     }
 
     /// <summary>
@@ -290,6 +299,7 @@ public sealed class PhysicsWorld2D : EngineSystem
     {
         c.listed = false;
         Detach(c);
+        Unwatch(c.Transform);
     }
 
     internal void Rebuild(Collider2D c)
