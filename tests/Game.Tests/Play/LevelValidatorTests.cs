@@ -40,7 +40,7 @@ public class LevelValidatorTests : IDisposable
         { "empty node record", l => l.nodes[0] = null!, "Node 0 is empty." },
         { "empty group before a used one", l => l.sensorGroups = [Group(), Group(2)], GapIn(0) },
         { "sensor taken by a later group", l => l.sensorGroups = [Group(2), Group(2)], GapIn(0) },
-        { "map too wide to build", l => l.environment = Map(83, 3), "The tile map is 83 × 3 tiles; at most 81 × 81 can be built." },
+        { "map too wide to build", l => l.environment = Map(82, 3), "The tile map is 82 × 3 tiles; at most 81 × 81 can be built." },
         { "map too high to build", l => l.environment = Map(3, 1001), "The tile map is 3 × 1001 tiles; at most 81 × 81 can be built." },
     };
 
