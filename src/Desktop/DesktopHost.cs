@@ -40,8 +40,10 @@ internal sealed class DesktopHost
             return NoWindow($"The window could not be opened on the display \"{DisplayCheck.Name}\" (see the messages above).");
         Raylib.SetWindowMinSize(Program.MinWidth, Program.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        // Vsync is a hint that Xvfb and some drivers ignore; the frame cap keeps the pace either way (off while timing frames).
-        Raylib.SetTargetFPS(stats is null ? 60 : 0);
+        // Vsync is a hint that Xvfb and some drivers ignore; the frame cap keeps the pace either way (off while timing
+        // frames, and for counted runs, which step a fixed 1/60 s a frame whatever the clock says).
+        var counted = options.Frames is not null || options.Script is not null;
+        Raylib.SetTargetFPS(stats is null && !counted ? 60 : 0);
 
         var runtime = new Runtime();
         using var audio = new RaylibAudio(runtime);
