@@ -109,7 +109,7 @@ public static class Storage
             }
             File.Move(temp, full, overwrite: true);
             // The rename lives in the folder: until the folder is on disk, a power cut can bring back the old file.
-            if (!string.IsNullOrEmpty(folder)) FileKind.FlushFolder(folder);
+            if (!string.IsNullOrEmpty(folder)) FlushFolder(folder);
         }
         catch (Exception e) when (e is UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -124,6 +124,19 @@ public static class Storage
     }
 
     public static void CreateFolder(string path) => Directory.CreateDirectory(path);
+
+    /// <summary>The new file is in place by now; a folder that cannot be flushed is worth a warning, not a failed write.</summary>
+    private static void FlushFolder(string folder)
+    {
+        try
+        {
+            FileKind.FlushFolder(folder);
+        }
+        catch (IOException e)
+        {
+            Log.Warning(e.Message);
+        }
+    }
 
     /// <summary>
     /// Full paths of the regular files directly inside a folder (no pipes, devices or sockets), in ordinal order;

@@ -71,7 +71,7 @@ public sealed partial class Global
     }
 
     /// <summary>Reads a record from the data folder (see <see cref="DataPath"/>); a missing file or bad text throws.</summary>
-    public static T ReadData<T>(string path) where T : new() => Json.FromJson<T>(Storage.ReadAllText(DataPath(path)));
+    public static T ReadData<T>(string path) where T : new() => Json.FromJson<T>(Storage.ReadAllText(DataPath(path), MaxBytes<T>()));
 
     /// <summary>Parses a record shipped as a text resource (built-in and tutorial levels).</summary>
     public static T ReadData<T>(TextResource text) where T : new() => Json.FromJson<T>(text.Text);
@@ -84,13 +84,16 @@ public sealed partial class Global
     {
         try
         {
-            return Json.FromJson<T>(Storage.ReadAllText(full));
+            return Json.FromJson<T>(Storage.ReadAllText(full, MaxBytes<T>()));
         }
         catch (Exception)
         {
             return null;
         }
     }
+
+    /// <summary>A level file is read up to the level limit; other records up to the storage's bound.</summary>
+    private static long MaxBytes<T>() => typeof(T) == typeof(Level) ? LevelLimits.MAX_FILE_BYTES : Storage.MAX_TEXT_BYTES;
 
     /// <summary>Deletes a record's file; false (and an error in the log) when it could not be deleted.</summary>
     public static bool DeleteData(string path) => DeleteFile(DataPath(path));
