@@ -378,8 +378,11 @@ public static partial class LevelScene
 
         var speed = UiFactory.Element(panel, "Speed").Place(MiddleLeft, new Vector2(14, 0), new Vector2(52, 104)).Transform;
         var faster = IconButton(speed, "Faster", ImageShape.Plus, TopCentre, Vector2.Zero, new Vector2(44, 32));
-        var display = Caption(speed, "1.0", Centre, Vector2.Zero, new Vector2(52, 32), UiStyle.FontBody,
+        // The speed with the word for what it is beneath it, between the two buttons.
+        var display = Caption(speed, "1.0", Centre, new Vector2(0, 5), new Vector2(52, 20), UiStyle.FontBody - 1,
             TextAnchor.MiddleCenter, bold: true, name: "SpeedDisplay");
+        Caption(speed, "speed", Centre, new Vector2(0, -9), new Vector2(60, 14), 12, TextAnchor.MiddleCenter,
+            color: UiStyle.InkMuted, name: "SpeedCaption");
         var slower = IconButton(speed, "Slower", ImageShape.Minus, BottomCentre, Vector2.Zero, new Vector2(44, 32));
 
         var slot = new Vector2(78, 0);
