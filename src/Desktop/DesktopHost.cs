@@ -77,7 +77,7 @@ internal sealed class DesktopHost
         else if (level is not null || options.EditLevel)
         {
             Game.Content.GameBoot.Start(runtime, level, options.EditLevel);
-            if (options.Solution is { } solution) Game.Content.Checking.SolutionPlacer.Place(solution);
+            if (options.Solution is { } solution) Game.Content.Checking.SolutionPlacer.Place(solution, options.Replay);
         }
         else Game.Content.GameBoot.StartMenu(runtime);
         passes.Add(ui);

@@ -20,6 +20,9 @@ public sealed record DesktopOptions
     /// <summary>The solution read from <see cref="SolutionPath"/>, placed once the level is open.</summary>
     public Game.Play.Checking.LevelSolution? Solution { get; init; }
 
+    /// <summary>The solution came with --replay: play it as soon as it is placed.</summary>
+    public bool Replay { get; init; }
+
     /// <summary>The input script file given with --script.</summary>
     public string? ScriptPath { get; init; }
 

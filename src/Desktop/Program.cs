@@ -46,6 +46,11 @@ public static class Program
             Description = "With --level: place this reference solution, ready to press play.",
             HelpName = "SOL",
         };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "With --level: place this plan (a solution file) and play it at once.",
+            HelpName = "PLAN",
+        };
 
         var script = new Option<string?>("--script")
         {
@@ -69,7 +74,7 @@ public static class Program
 
         var root = new RootCommand("Rigbound, a physics construction puzzle game.")
         {
-            dataDir, gallery, screenshot, frames, level, edit, solution, script, frameStats, size, CheckCommand.Make(),
+            dataDir, gallery, screenshot, frames, level, edit, solution, replay, script, frameStats, size, CheckCommand.Make(),
         };
         root.SetAction(result => RunWindow(new DesktopOptions
         {
@@ -79,10 +84,12 @@ public static class Program
             Frames = result.GetValue(frames) ?? (result.GetValue(screenshot) is null ? null : 30),
             LevelPath = result.GetValue(edit) ?? result.GetValue(level),
             EditLevel = result.GetResult(edit) is not null,
-            SolutionPath = result.GetValue(solution),
+            SolutionPath = result.GetValue(solution) ?? result.GetValue(replay),
+            Replay = result.GetValue(replay) is not null,
             ScriptPath = result.GetValue(script),
             FrameStats = result.GetValue(frameStats),
-        }, result.GetValue(level) is not null && result.GetResult(edit) is not null, result.GetValue(size)));
+        }, result.GetValue(level) is not null && result.GetResult(edit) is not null, result.GetValue(size),
+            result.GetValue(solution) is not null && result.GetValue(replay) is not null));
 
         rootCommand = root;
         var parsed = root.Parse(args);
@@ -113,8 +120,9 @@ public static class Program
         return null;
     }
 
-    private static int RunWindow(DesktopOptions options, bool levelAndEdit, string? size)
+    private static int RunWindow(DesktopOptions options, bool levelAndEdit, string? size, bool solutionAndReplay)
     {
+        if (solutionAndReplay) return Usage(rootCommand, ["Give either --solution or --replay, not both."]);
         if (options.Frames is <= 0) return Usage(rootCommand, ["--frames must be a positive number."]);
         if (options.FrameStats is <= 0) return Usage(rootCommand, ["--frame-stats must be a positive number."]);
         if (size is not null)
@@ -139,7 +147,8 @@ public static class Program
         }
         if (options.SolutionPath is { } solutionPath)
         {
-            if (level is null || options.EditLevel) return Usage(rootCommand, ["--solution goes with --level."]);
+            var name = options.Replay ? "--replay" : "--solution";
+            if (level is null || options.EditLevel) return Usage(rootCommand, [name + " goes with --level."]);
             var solution = Game.Play.Checking.LevelSolution.Read(solutionPath, out var problem);
             if (solution is null)
             {

@@ -52,6 +52,9 @@ public sealed class PhysicsWorld2D : EngineSystem
     /// <summary>Bodies taking part in the simulation, in the order they joined.</summary>
     public IReadOnlyList<Rigidbody2D> Bodies => bodies.Items;
 
+    /// <summary>Raised at the end of every step, once the poses are written back and the contacts delivered.</summary>
+    public event Action? Stepped;
+
     /// <summary>The Aether world underneath (benchmarks copy it into a bare world to compare against).</summary>
     internal World AetherWorld => world;
 
@@ -70,6 +73,7 @@ public sealed class PhysicsWorld2D : EngineSystem
         world.Step(dt);
         WriteBack();
         DeliverContacts();
+        Stepped?.Invoke();
     }
 
     /// <summary>A watched transform (one with a body or a shape on its object) or one above it moved.</summary>

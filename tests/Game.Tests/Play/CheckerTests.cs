@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using System.Numerics;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
@@ -188,7 +189,7 @@ public class CheckerTests : LevelSceneTest
 
         Assert.False(result.won);
         Assert.Equal(LevelChecker.TIME_LIMIT, result.time, 0.01f);
-        Assert.Equal("Swing: not won, time 60.00 s, spending 0, spending award 0, time award no", result.ToString());
+        Assert.StartsWith("Swing: not won, time 60.00 s, spending 0, spending award 0, time award no, run ", result.ToString());
     }
 
     [Fact]
@@ -234,7 +235,8 @@ public class CheckerTests : LevelSceneTest
         var results = LevelChecker.CheckFiles([rocket, bench, rocketSolution]);
 
         Assert.Equal(2, results.Count);
-        Assert.Equal(rocket + ": won, time 2.00 s, spending 100, spending award 3, time award yes", results[0].ToString());
+        Assert.Matches("^" + Regex.Escape(rocket) + ": won, time 2.00 s, spending 100, spending award 3, time award yes, run [0-9a-f]{16}$",
+            results[0].ToString());
         Assert.StartsWith(bench + " (no solution, nothing placed): not won, time ", results[1].ToString());
         Assert.All(results, r => Assert.True(r.Passed));
     }

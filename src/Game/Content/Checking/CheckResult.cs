@@ -13,6 +13,7 @@ namespace Rigbound.Game.Content.Checking;
 /// <param name="spending">The money the placed attachments cost.</param>
 /// <param name="spendingAward">The completion level of the spending against the level's targets; 0 without a win.</param>
 /// <param name="timeAward">The time beat the level's time challenge; false without a win.</param>
+/// <param name="fingerprint">The run's <see cref="RunFingerprint"/>; null when no run was made.</param>
 public sealed record CheckResult(
     string file,
     bool hasSolution,
@@ -21,7 +22,8 @@ public sealed record CheckResult(
     int spending,
     int spendingAward,
     bool timeAward,
-    string? problem = null)
+    string? problem = null,
+    string? fingerprint = null)
 {
     /// <summary>A check that could not be made.</summary>
     public static CheckResult Failed(string file, bool hasSolution, string problem) =>
@@ -36,7 +38,7 @@ public sealed record CheckResult(
         if (problem is not null) return $"{file}: cannot check: {problem.TrimEnd('.')}";
         var name = hasSolution ? file : file + " (no solution, nothing placed)";
         return string.Format(CultureInfo.InvariantCulture,
-            "{0}: {1}, time {2:0.00} s, spending {3}, spending award {4}, time award {5}",
-            name, won ? "won" : "not won", time, spending, spendingAward, timeAward ? "yes" : "no");
+            "{0}: {1}, time {2:0.00} s, spending {3}, spending award {4}, time award {5}, run {6}",
+            name, won ? "won" : "not won", time, spending, spendingAward, timeAward ? "yes" : "no", fingerprint ?? "-");
     }
 }

@@ -77,6 +77,7 @@ public static class LevelChecker
         if (solution is not null && Place(driver, solution) is { } placeProblem)
             return CheckResult.Failed(file, true, placeProblem);
 
+        using var fingerprint = new RunFingerprint(host.Runtime.GetSystem<PhysicsWorld2D>());
         driver.Play();
         Run(host, driver, new SettleWatch(builder, host.Runtime));
 
@@ -85,7 +86,7 @@ public static class LevelChecker
         var time = driver.time;
         return new CheckResult(file, hasSolution, won, time, spending,
             won ? SaveData.GetCompletionLevel(-1, level, spending) : 0,
-            won && SaveData.GetChallengeTime(-1, level, time));
+            won && SaveData.GetChallengeTime(-1, level, time), fingerprint: fingerprint.Value);
     }
 
     /// <summary>
