@@ -323,10 +323,12 @@ public partial class LevelEditor : ObjectEditor
 
     /// <summary>
     /// 1 to 4 switch the build modes; Delete or Backspace deletes the selection; Escape first cancels a selection or a
-    /// chosen kind, closes an open question, and only then asks to leave; Ctrl+Z undoes, Ctrl+Y or Ctrl+Shift+Z redoes.
+    /// chosen kind, closes an open question, and only then asks to leave; Ctrl+Z undoes, Ctrl+Y or Ctrl+Shift+Z redoes;
+    /// the secondary (right) button cancels a selection or a chosen kind.
     /// </summary>
     private void HandleKeys()
     {
+        if (Input.SecondaryPressed) CancelSelection();
         var modeKeys = new[] { KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4 };
         for (var i = 0; i < modeKeys.Length; i++)
             if (Input.GetKeyDown(modeKeys[i])) SetBuildMode(i);

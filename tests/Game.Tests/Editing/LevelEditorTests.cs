@@ -358,6 +358,19 @@ public sealed class LevelEditorTests : EditorTest
     }
 
     [Fact]
+    public void TheRightButtonCancelsTheSelection()
+    {
+        Edit(SmallLevel());
+        Tap(new Vector2(0, 4));
+        Assert.NotNull(editor.selected);
+
+        host.Input.PressSecondary(new Vector2(640, 360));
+        host.Step();
+
+        Assert.Null(editor.selected);
+    }
+
+    [Fact]
     public void KeysSwitchModesDeleteAndUndoAndRedo()
     {
         Edit(SmallLevel());
