@@ -273,19 +273,14 @@ public static partial class LevelScene
 
     private static SaveQuestionParts SaveQuestion(Transform root)
     {
-        var modal = Modal(root, "QuitOverlay", new Vector2(600, 250));
-        var panel = modal.Content;
-        Caption(panel, "Save your changes?", TopCentre, new Vector2(0, -26), new Vector2(540, 40), UiStyle.FontHeading,
-            TextAnchor.MiddleCenter, bold: true);
-        var solution = Caption(panel, "", TopCentre, new Vector2(0, -72), new Vector2(560, 56), UiStyle.FontSmall,
-            TextAnchor.MiddleCenter, color: UiStyle.InkMuted, name: "AuthorSolution");
-        solution.wrap = true;
-        var size = new Vector2(132, UiStyle.ControlHeight);
-        var save = TextButton(panel, "Save", BottomLeft, new Vector2(18, 24), size, ButtonStyle.Primary);
-        var saveNew = TextButton(panel, "Save as new", BottomLeft, new Vector2(160, 24), size);
-        var discard = TextButton(panel, "Discard", BottomLeft, new Vector2(302, 24), size, ButtonStyle.Danger);
-        var back = TextButton(panel, "Back", BottomLeft, new Vector2(444, 24), new Vector2(138, UiStyle.ControlHeight), ButtonStyle.Ghost);
-        return new SaveQuestionParts(modal.Root, save, saveNew, discard, back, solution);
+        var question = Question(root, "QuitOverlay", new Vector2(640, 220), "Save your changes?", "");
+        var panel = question.Panel;
+        var height = UiStyle.ControlHeight;
+        var save = TextButton(panel, "Save", BottomLeft, new Vector2(26, 24), new Vector2(120, height), ButtonStyle.Primary);
+        var saveNew = TextButton(panel, "Save as new", BottomLeft, new Vector2(158, 24), new Vector2(178, height));
+        var discard = TextButton(panel, "Discard", BottomLeft, new Vector2(348, 24), new Vector2(130, height), ButtonStyle.Danger);
+        var back = TextButton(panel, "Back", BottomLeft, new Vector2(490, 24), new Vector2(124, height), ButtonStyle.Ghost);
+        return new SaveQuestionParts(question.Root, save, saveNew, discard, back, question.Message);
     }
 
     private static EditMarkerParts EditMarkers(Transform overlay) => new(
@@ -299,18 +294,14 @@ public static partial class LevelScene
     {
         // Without a menu to go back to (a level opened on its own) there is no button.
         var withMenu = Runtime.Current.Scenes.Has(SceneIndex.MENU);
-        var modal = Modal(hud, "RefusedLevel", new Vector2(600, withMenu ? 260 : 180));
-        var panel = modal.Panel;
-        Caption(panel.Transform, "This level cannot be opened", TopCentre, new Vector2(0, -26), new Vector2(540, 40),
-            UiStyle.FontHeading, TextAnchor.MiddleCenter, bold: true);
-        builder.refusedText = Caption(panel.Transform, "", TopCentre, new Vector2(0, -76), new Vector2(540, 80), UiStyle.FontBody,
-            TextAnchor.UpperCenter, color: UiStyle.InkMuted, name: "Reason");
+        var question = Question(hud, "RefusedLevel", new Vector2(600, withMenu ? 230 : 180), "This level cannot be opened", "", 80);
+        builder.refusedText = question.Message;
         if (withMenu)
         {
-            var back = TextButton(panel.Transform, "Back to the menu", BottomCentre, new Vector2(0, 24),
+            var back = TextButton(question.Panel, "Back to the menu", BottomCentre, new Vector2(0, 24),
                 new Vector2(240, UiStyle.ControlHeight), ButtonStyle.Primary);
             back.OnClick.AddListener(() => SceneManager.LoadScene(SceneIndex.MENU));
         }
-        builder.refusedPanel = modal.Root;
+        builder.refusedPanel = question.Root;
     }
 }

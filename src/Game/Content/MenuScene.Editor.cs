@@ -49,15 +49,11 @@ public static partial class MenuScene
 
     private static DeleteParts DeleteQuestion(Transform parent)
     {
-        var modal = Modal(parent, "DeleteLevelOverlay", new Vector2(520, 236));
-        var panel = modal.Content;
-        Caption(panel, "Delete this level?", TopCentre, new Vector2(0, -26), new Vector2(460, 44), UiStyle.FontTitle,
-            TextAnchor.MiddleCenter, bold: true);
-        Caption(panel, "It cannot be brought back. The levels after it move up one number.", TopCentre,
-            new Vector2(0, -76), new Vector2(440, 56), UiStyle.FontBody, TextAnchor.MiddleCenter, color: UiStyle.InkMuted).wrap = true;
-        var keep = TextButton(panel, "Keep it", BottomCentre, new Vector2(-110, 26), new Vector2(200, 52));
-        var delete = TextButton(panel, "Delete", BottomCentre, new Vector2(110, 26), new Vector2(200, 52), ButtonStyle.Danger);
-        return new DeleteParts(modal.Root, delete, keep);
+        var question = Question(parent, "DeleteLevelOverlay", new Vector2(520, 230), "Delete this level?",
+            "It cannot be brought back. The levels after it move up one number.");
+        var keep = TextButton(question.Panel, "Keep it", BottomCentre, new Vector2(-110, 26), new Vector2(200, 52));
+        var delete = TextButton(question.Panel, "Delete", BottomCentre, new Vector2(110, 26), new Vector2(200, 52), ButtonStyle.Danger);
+        return new DeleteParts(question.Root, delete, keep);
     }
 
     /// <summary>The announcement card at the top: one award figure (shown by the announcement) and its message.</summary>

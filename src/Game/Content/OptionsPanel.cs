@@ -34,8 +34,8 @@ public static class OptionsPanel
         options.autoRotationToggle = toggle;
 
         var done = TextButton(panel, "Done", BottomCentre, new Vector2(0, 26), new Vector2(200, 52), ButtonStyle.Primary);
-        // Built after Done, so that its question covers the whole panel.
-        var reset = offerReset ? ResetRow(panel, options) : null;
+        // Built after Done, so that its question sheet lies over the whole panel.
+        var reset = offerReset ? ResetRow(modal.Root.Transform, panel, options) : null;
         return new Parts(modal.Root, options, done, reset);
     }
 
@@ -50,7 +50,7 @@ public static class OptionsPanel
     }
 
     /// <summary>The reset: a danger button that asks first, so that one click cannot wipe every medal.</summary>
-    private static Button ResetRow(Transform panel, Options options)
+    private static Button ResetRow(Transform sheet, Transform panel, Options options)
     {
         UiFactory.Image(panel, "Divider", UiStyle.PanelBorder).Rect.Place(TopCentre, new Vector2(0, -308), new Vector2(528, 2));
         Caption(panel, "Start over", TopLeft, new Vector2(36, -326), new Vector2(300, 40));
@@ -59,20 +59,13 @@ public static class OptionsPanel
         var reset = TextButton(panel, "Reset progress", TopRight, new Vector2(-36, -328), new Vector2(200, 46), ButtonStyle.Danger);
         reset.OnClick.AddListener(options.TryDeleteSave);
 
-        var question = UiFactory.Image(panel, "ResetQuestion", UiStyle.Panel.WithAlpha(1), ImageShape.Rounded);
-        question.cornerRadius = UiStyle.PanelRadius;
-        question.Rect.Stretch();
-        var sheet = question.Transform;
-        Caption(sheet, "Reset all progress?", TopCentre, new Vector2(0, -70), new Vector2(540, 48), UiStyle.FontTitle,
-            TextAnchor.MiddleCenter, bold: true);
-        Caption(sheet, "Every medal, best time, point and unlocked world is forgotten. Your own levels stay.", TopCentre,
-            new Vector2(0, -140), new Vector2(480, 64), UiStyle.FontBody, TextAnchor.MiddleCenter, color: UiStyle.InkMuted).wrap = true;
-        TextButton(sheet, "Keep my progress", BottomCentre, new Vector2(-125, 110), new Vector2(230, 52))
+        var question = Question(sheet, "ResetQuestion", new Vector2(540, 230), "Reset all progress?",
+            "Every medal, best time, point and unlocked world is forgotten. Your own levels stay.");
+        TextButton(question.Panel, "Keep my progress", BottomCentre, new Vector2(-125, 26), new Vector2(230, 52))
             .OnClick.AddListener(options.CancelDeleteSave);
-        TextButton(sheet, "Reset", BottomCentre, new Vector2(125, 110), new Vector2(230, 52), ButtonStyle.Danger)
+        TextButton(question.Panel, "Reset", BottomCentre, new Vector2(125, 26), new Vector2(230, 52), ButtonStyle.Danger)
             .OnClick.AddListener(options.DeleteSave);
-        question.GameObject.SetActive(false);
-        options.deleteSaveOverlay = question.GameObject;
+        options.deleteSaveOverlay = question.Root;
         return reset;
     }
 }

@@ -68,23 +68,19 @@ public class LevelButton : Behaviour
     public void Init(string customLevelFile, int index)
     {
         this.customLevelFile = customLevelFile;
-        Level level;
-        try
+        // Read as every level file is, within the level file's size limit.
+        var file = LevelFile.Read(customLevelFile, out var problem);
+        Readable = file is not null;
+        if (file is null)
         {
-            level = Global.ReadData<Level>(customLevelFile);
-            Readable = true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
-        {
-            Log.Warning($"Custom level file {customLevelFile} cannot be opened: {e.Message}");
-            Readable = false;
+            Log.Warning(problem!);
             Init(new Level(), index);
             if (titleText.Alive()) titleText.Value = Path.GetFileName(customLevelFile) + " cannot be opened";
             unlocked = false;
             if (editButton.Alive()) editButton.Interactable = false;
             return;
         }
-        Init(level, index);
+        Init(file.Level, index);
         if (editButton.Alive()) editButton.Interactable = true;
     }
 

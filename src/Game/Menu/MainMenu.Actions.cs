@@ -17,17 +17,12 @@ public sealed partial class MainMenu
     public void EditLevel(int index)
     {
         if (Global.customLevels is not { } paths || index < 0 || index >= paths.Count) return;
-        Level level;
-        try
+        if (LevelFile.Read(paths[index], out var problem) is not { } file)
         {
-            level = Global.ReadData<Level>(paths[index]);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
-        {
-            Log.Warning($"Custom level file {paths[index]} cannot be opened: {e.Message}");
+            Log.Warning(problem!);
             return;
         }
-        LevelEntry.Open(level, true, index);
+        LevelEntry.Open(file.Level, true, index);
     }
 
     /// <summary>Opens an empty level in the editor, to be saved as the next custom level.</summary>

@@ -108,11 +108,20 @@ public class WorldAndCustomListTests : CoreTest
         Assert.Empty(f.CustomEntries());
     }
 
-    [Fact]
-    public void AnUnreadableCustomLevelSaysSoCanStillBeDeletedAndTheOthersAppear()
+    public static readonly TheoryData<string> UnreadableFiles = new()
+    {
+        "{ this is not a level",
+        "[]",
+        // A well-formed level past the size a level file may have: the editor would refuse it as a file.
+        "{\"name\": \"Huge\"" + new string(' ', LevelLimits.MAX_FILE_BYTES) + "}",
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void AnUnreadableCustomLevelSaysSoCanStillBeDeletedAndTheOthersAppear(string text)
     {
         WriteCustomLevels("First", "Second", "Third");
-        WriteFile("CustomLevels/Custom_002.json", "{ this is not a level");
+        WriteFile("CustomLevels/Custom_002.json", text);
         var f = Open(new SaveData());
 
         var entries = f.CustomEntries();

@@ -113,6 +113,23 @@ public static class HudKit
     }
 
     /// <summary>
+    /// A modal question: its title across the top and a wrapped, muted message under it (named "Message", to be
+    /// filled later when empty). The caller adds the answers along the bottom.
+    /// </summary>
+    public static QuestionParts Question(Transform parent, string name, Vector2 size, string title, string message,
+        float messageHeight = 56)
+    {
+        var modal = Modal(parent, name, size);
+        var width = size.X - 60;
+        Caption(modal.Content, title, TopCentre, new Vector2(0, -26), new Vector2(width, 40), UiStyle.FontHeading,
+            TextAnchor.MiddleCenter, bold: true);
+        var text = Caption(modal.Content, message, TopCentre, new Vector2(0, -74), new Vector2(width, messageHeight),
+            UiStyle.FontBody, TextAnchor.UpperCenter, color: UiStyle.InkMuted, name: "Message");
+        text.wrap = true;
+        return new QuestionParts(modal.Root, modal.Content, text);
+    }
+
+    /// <summary>
     /// A message across the top of the screen, below the counters, with room for one button at its right (the
     /// record's slot). It drops in each time it is shown, and starts hidden.
     /// </summary>
