@@ -73,6 +73,7 @@ public static partial class LevelScene
         var sound = OptionsPanel.Build(root, offerReset: false);
         var quit = QuitQuestion(root);
         var markers = PlayMarkers(overlay);
+        var stress = StressControls(root, overlay);
         var leftLevel = TopSlotNotice(root, "LeftLevelNotice", "", UiStyle.Ink, "Stop the run", ButtonStyle.Primary);
         var saveFailed = TopSlotNotice(root, "SaveFailedNotice", "", UiStyle.Danger, "OK", ButtonStyle.Secondary);
         saveFailed.Stop.OnClick.AddListener(() => saveFailed.Root.SetActive(false));
@@ -87,6 +88,7 @@ public static partial class LevelScene
         Wire(player, sound);
         Wire(player, quit);
         Wire(player, markers);
+        Wire(player, stress);
         player.stalematePanel = stalemate.Root;
         stopRun.OnClick.AddListener(player.StopEdit);
         player.noAttachOverlay = hint.Root;

@@ -13,6 +13,7 @@ public partial class LevelPlayer
         if (targetAttachment.timerStart == time) return false;
         var before = targetAttachment.timerStart;
         targetAttachment.timerStart = time;
+        PlanChanged();
         if (targetAttachment.attachObject is { } target) PushUndo(new SolutionStep(target, before, time));
         return true;
     }
@@ -106,6 +107,7 @@ public partial class LevelPlayer
     {
         if (attachment is null) return;
         attachment.timerStart = time;
+        PlanChanged();
         if (fineControls.Alive()) fineControls.NotifyExternalChange(attachment);
     }
 }

@@ -196,6 +196,7 @@ public partial class LevelPlayer
         var placed = EngineObject.Instantiate(template, target.Transform);
         placed.GameObject.SetActive(true);
         var old = placed.AttachTo(target);
+        PlanChanged();
         if (!ignoreUndo)
         {
             PushUndo(old is not null
@@ -218,6 +219,7 @@ public partial class LevelPlayer
     /// <summary>Takes an attachment off its host: its price back, its count back to its tool.</summary>
     private void Refund(Attachment a)
     {
+        PlanChanged();
         moneySpent -= a.price;
         if (a.sourceButton is { } button && builder.Alive() && builder.toolkit.Alive())
             builder.toolkit.ChangeAvailable(button, 1);

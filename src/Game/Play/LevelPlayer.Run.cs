@@ -183,6 +183,7 @@ public partial class LevelPlayer
         {
             // The hint was about a run that did not start; this one does.
             Show(noAttachOverlay, false);
+            firstBreak = null;
             builder?.Fire();
             StopStalemateWatch();
             staleMateDetection = StartCoroutine(StalemateWatch());

@@ -203,6 +203,7 @@ public partial class LevelPlayer : ObjectEditor
         ChangePlaySpeed(0);
         UpdateUndoRedo();
         ShowObjective();
+        StartStressWatch();
     }
 
     /// <summary>One line per sensor group, each in its group's colour; the lines no group needs are hidden.</summary>
@@ -231,6 +232,7 @@ public partial class LevelPlayer : ObjectEditor
         foreach (var marker in new[] { selectionRect, placeRect, cross, ghost })
             if (marker.Alive()) marker.GameObject.SetActive(false);
         StopStalemateWatch();
+        StopStressWatch();
         MixerEffects.SetSFXPitch(1);
     }
 
@@ -242,6 +244,7 @@ public partial class LevelPlayer : ObjectEditor
         if (timerValueText.Alive()) timerValueText.Value = Global.FormatSeconds(timePassed, false);
         HandleKeys();
         UpdateGhost();
+        UpdateStress();
     }
 
     /// <summary>The win evaluation on every step; the clock runs until the win.</summary>

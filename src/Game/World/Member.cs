@@ -62,6 +62,12 @@ public class Member : LevelObject
         }
     }
 
+    /// <summary>
+    /// The load of the last physics step as a share of the breaking limit (1 at <see cref="breakMin"/>); 0 at rest
+    /// and for a member that cannot break. It stands still while the simulation does.
+    /// </summary>
+    public float load { get; private set; }
+
     /// <summary>The smoothed pressure; breaks above 1.</summary>
     internal float BreakPressure => breakPressure;
 
@@ -116,6 +122,7 @@ public class Member : LevelObject
         StopHalf(brokenA);
         StopHalf(brokenB);
         breakPressure = 0.5f;
+        load = 0;
         // A node moved in the editor, or a replaced point node, leaves the joint at an old length.
         if (joint is not null && length > 0) joint.Distance = length;
         SetBroken(false);
@@ -172,7 +179,8 @@ public class Member : LevelObject
     {
         if (broken) return;
         FollowNodes();
-        if (AddPressure(Pressure(breakMin, breakMax, joint!.ReactionForce), Time.FixedDeltaTime)) Break();
+        load = Pressure(breakMin, breakMax, joint!.ReactionForce);
+        if (AddPressure(load, Time.FixedDeltaTime)) Break();
     }
 
     protected override void OnDestroy()
