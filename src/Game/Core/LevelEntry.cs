@@ -32,9 +32,6 @@ public static class LevelEntry
     /// <summary>Opens a level read from a file, under the index its file gives it (see <see cref="IndexOf"/>).</summary>
     public static void Open(LevelFile file, bool edit) => Open(file.Level, edit, IndexOf(file.Level, edit, file));
 
-    /// <summary>Opens a level that came from no file: a custom level gets a new slot, a built-in-world one no records.</summary>
-    public static void OpenUnlisted(Level level, bool edit) => Open(level, edit, IndexOf(level, edit, null));
-
     /// <summary>
     /// Moves the state on to the next level of the same world for Continue, which rebuilds the level scene in place.
     /// Null when there is none: the state then still names the finished level.

@@ -101,16 +101,23 @@ public partial class LevelEditor
         if (!builder.Alive()) return false;
         CommitPending();
         var level = builder.GetLevel();
+        if (Global.customLevels is null)
+        {
+            // Never listed: the level goes in as a new one, as SaveCustomLevel would take it.
+            Global.FindCustomLevels();
+            Global.levelIndex = Global.customLevelCount;
+        }
         var index = Global.levelIndex;
-        var wasNew = Global.customLevels is null || index >= Global.customLevelCount;
+        var listed = Global.customLevels!.ToHashSet();
         if (!Global.SaveCustomLevel(level, out var refusal))
         {
             CloseQuitQuestion();
             ShowProblem(SAVE_FAILED + (refusal ?? "it could not be written."));
             return false;
         }
-        // SaveCustomLevel moves the index past a new level; its slot is the one before.
-        SaveAuthorSolution(wasNew ? Global.levelIndex - 1 : index);
+        // A new level's file is sorted into the list, not always last: its slot is where the new path stands.
+        var added = Global.customLevels!.FindIndex(p => !listed.Contains(p));
+        SaveAuthorSolution(added >= 0 ? added : index);
         return true;
     }
 

@@ -210,4 +210,22 @@ public sealed class EditorSavingTests : EditorTest
         var copied = LevelSolution.Read(Global.AuthorSolutionPath(1), out _);
         Assert.Equal("Magnet", Assert.Single(copied!.placements).attachment);
     }
+
+    [Fact]
+    public void ANewLevelListedBeforeAnotherFileKeepsItsSolutionWithIt()
+    {
+        // Any file naming "custom" is listed: this one sorts after the new Custom_003.json.
+        EditCustom(1, 0, Winnable);
+        File.WriteAllText(InData("CustomLevels/My custom level.json"), Json.ToJson(SmallLevel()));
+        Global.FindCustomLevels();
+        PlaceNode("free", new Vector2(5, 1));
+        WinATestPlay();
+        editor.TryQuit();
+        editor.SaveNewAndExit();
+
+        var slot = Global.customLevels!.FindIndex(p => Path.GetFileName(p) == "Custom_003.json");
+        Assert.Equal(1, slot);
+        Assert.True(File.Exists(Global.AuthorSolutionPath(slot)));
+        Assert.False(File.Exists(Global.AuthorSolutionPath(2)));
+    }
 }
