@@ -31,6 +31,7 @@ internal sealed class WorldPass : IDrawPass
         public readonly VertexMesh mesh = new();
         public int version = -1;
         public float pixelsPerUnit;
+        public Matrix3x2 placed;
         public int frame;
     }
 
@@ -83,13 +84,14 @@ internal sealed class WorldPass : IDrawPass
 
     /// <summary>
     /// Draws a still-scenery group from its vertex buffer, made in pixels about the world origin so that panning only
-    /// shifts it; made again when the group changed or the zoom did.
+    /// shifts it; made again when the group changed, moved, or the zoom did.
     /// </summary>
     private void DrawScenery(Runtime runtime, StaticRenderGroup group, float pixelsPerUnit, Vector2 originOnScreen)
     {
         if (!scenery.TryGetValue(group, out var picture)) scenery[group] = picture = new Scenery();
         picture.frame = runtime.FrameCount;
-        if (picture.version != group.Version || picture.pixelsPerUnit != pixelsPerUnit)
+        var placed = group.Transform.LocalToWorld;
+        if (picture.version != group.Version || picture.pixelsPerUnit != pixelsPerUnit || picture.placed != placed)
         {
             var aroundOrigin = Matrix3x2.CreateScale(pixelsPerUnit, -pixelsPerUnit);
             foreach (var r in groupQueue.GatherGroup(group))
@@ -98,6 +100,7 @@ internal sealed class WorldPass : IDrawPass
             runs.Pending.Clear();
             picture.version = group.Version;
             picture.pixelsPerUnit = pixelsPerUnit;
+            picture.placed = placed;
         }
         picture.mesh.Draw(originOnScreen);
     }
