@@ -112,6 +112,12 @@ internal sealed class UiPass : IDrawPass
                 frame.Rounded(inner, s.Thickness, MathF.Max(0, s.Radius - s.Thickness), steps);
                 canvas.FillBand(outline, inner, color);
                 break;
+            case ImageShape.Outline:
+                if (s.Points is not { Length: > 1 } points) break;
+                outline.Clear();
+                foreach (var p in points) outline.Add(frame.At(p.X * frame.Width, p.Y * frame.Height));
+                canvas.Stroke(outline, s.Thickness, true, color);
+                break;
             case ImageShape.Triangle:
                 canvas.FillConvex([frame.At(0, 0), frame.At(0, frame.Height), frame.At(frame.Width, frame.Height / 2)], color);
                 break;

@@ -14,6 +14,9 @@ public sealed class Image : UiGraphic
     /// <summary>Band or stroke width of rings, frames and marks, in layer units.</summary>
     public float thickness = 4f;
 
+    /// <summary>The corners of <see cref="ImageShape.Outline"/>, 0 to 1 across and up the rectangle.</summary>
+    public System.Numerics.Vector2[] points = [];
+
     /// <summary>When set, drawn instead of the shape.</summary>
     public Sprite? sprite;
 

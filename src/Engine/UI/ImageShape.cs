@@ -5,6 +5,9 @@ public enum ImageShape
 {
     Rectangle,
 
+    /// <summary>A closed stroke <see cref="Image.thickness"/> wide through <see cref="Image.points"/>.</summary>
+    Outline,
+
     /// <summary>Corners rounded by <see cref="Image.cornerRadius"/>.</summary>
     Rounded,
 

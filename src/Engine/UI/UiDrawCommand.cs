@@ -10,7 +10,8 @@ namespace Rigbound.Engine;
 public abstract record UiDrawCommand;
 
 /// <summary>A drawn shape in a quad; radius and thickness in pixels.</summary>
-public sealed record UiShapeDraw(ImageShape Shape, Vector2[] Corners, Color Color, float Radius, float Thickness) : UiDrawCommand;
+public sealed record UiShapeDraw(ImageShape Shape, Vector2[] Corners, Color Color, float Radius, float Thickness,
+    Vector2[]? Points = null) : UiDrawCommand;
 
 /// <summary>A part of a texture in a quad; <paramref name="Uv"/> in texture sizes, y up (beyond 0–1 repeats).</summary>
 public sealed record UiTextureDraw(Texture Texture, Vector2[] Corners, Rect Uv, Color Color) : UiDrawCommand;

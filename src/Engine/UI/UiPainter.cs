@@ -100,7 +100,8 @@ internal sealed class UiPainter
                     (radius + grow) * ppu, 0));
             }
         }
-        Commands.Add(new UiShapeDraw(image.shape, ScreenCorners(t, r, layer), color, radius * ppu, image.thickness * ppu));
+        Commands.Add(new UiShapeDraw(image.shape, ScreenCorners(t, r, layer), color, radius * ppu, image.thickness * ppu,
+            image.shape == ImageShape.Outline ? image.points : null));
         if (image.borderWidth > 0 && image.shape is ImageShape.Rectangle or ImageShape.Rounded or ImageShape.Pill)
         {
             var border = image.GetComponent<InputField>() is { IsFocused: true } field && field.targetGraphic == image

@@ -238,6 +238,7 @@ public static partial class LevelScene
         intro.GameObject.SetActive(false);
         builder.levelIntroLine = intro;
         var lines = new Text[Global.sensorColors.Length];
+        var shapes = new Image[lines.Length];
         for (var i = 0; i < lines.Length; i++)
         {
             lines[i] = Caption(content.Transform, "", TopLeft, new Vector2(20, -36 - 20 * i), new Vector2(TOP_SLOT_WIDTH - 40, 20),
@@ -245,8 +246,12 @@ public static partial class LevelScene
             lines[i].wrap = false;
             lines[i].shrinkToFit = true;
             lines[i].GameObject.SetActive(false);
+            shapes[i] = Mark(lines[i].Transform, "Shape", ImageShape.Outline, Color.White, Vector2.Zero, new Vector2(12, 12));
+            shapes[i].Rect.Place(MiddleLeft, new Vector2(-15, 0), new Vector2(12, 12));
+            shapes[i].thickness = 1.8f;
         }
         player.objectiveLines = lines;
+        player.objectiveShapes = shapes;
         var stack = content.GameObject.AddComponent<StackedLines>();
         stack.lines = [intro, .. lines];
         stack.top = 36;

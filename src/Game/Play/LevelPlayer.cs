@@ -209,6 +209,9 @@ public partial class LevelPlayer : ObjectEditor
     /// <summary>One line per sensor group, each in its group's colour; the lines no group needs are hidden.</summary>
     public Text[] objectiveLines = [];
 
+    /// <summary>Each objective line's group shape, at its left.</summary>
+    public Image[] objectiveShapes = [];
+
     /// <summary>Writes what the level asks into <see cref="objectiveLines"/> (each switch to play, each new level).</summary>
     public void ShowObjective()
     {
@@ -223,6 +226,11 @@ public partial class LevelPlayer : ObjectEditor
             if (i >= lines.Count) continue;
             text.Value = lines[i];
             text.color = LevelObjective.TextColour(i);
+            if (i < objectiveShapes.Length && objectiveShapes[i].Alive())
+            {
+                objectiveShapes[i].points = SensorShapes.InUnitSquare(i);
+                objectiveShapes[i].color = text.color;
+            }
         }
     }
 

@@ -25,6 +25,12 @@ public class Sensor : Node
     /// <summary>Further renderers tinted with the group colour at their own opacity (the glow around the body).</summary>
     public Renderer[] glowRenderers = [];
 
+    /// <summary>The group's shape drawn on the sensor (an outline of unit size, scaled by its object).</summary>
+    public ShapeRenderer? shapeMark;
+
+    /// <summary>The group's shape on the marker.</summary>
+    public Image? markerShape { get; private set; }
+
     /// <summary>The result of the last targeting check.</summary>
     public bool inArea;
 
@@ -60,6 +66,9 @@ public class Sensor : Node
             var color = Global.sensorColors[Math.Clamp(value, 0, Global.sensorColors.Length - 1)];
             if (markerImage.Alive()) markerImage.color = color.WithAlpha(markerImage.color.a);
             if (colorMaterial is { } m) m.color = color;
+            var group = Math.Clamp(value, 0, Global.sensorColors.Length - 1);
+            if (shapeMark.Alive()) shapeMark.points = SensorShapes.Outline(group);
+            if (markerShape.Alive()) markerShape.points = SensorShapes.InUnitSquare(group);
             foreach (var r in glowRenderers)
                 if (r.Alive()) r.Color = color.WithAlpha(r.Color.a);
         }
@@ -79,11 +88,13 @@ public class Sensor : Node
         if (markerAnim.Alive()) Destroy(markerAnim.GameObject);
         markerAnim = null;
         markerImage = null;
+        markerShape = null;
         if (markerTemplate is null) return;
         markerAnim = Instantiate(markerTemplate, markerTemplate.Transform.Parent);
         markerAnim.GameObject.SetActive(true);
         markerAnim.Name = Name + "_Strobe";
         markerImage = markerAnim.GetComponentInChildren<Image>(includeInactive: true);
+        markerShape = markerAnim.GetComponentsInChildren<Image>(includeInactive: true).FirstOrDefault(i => i.shape == ImageShape.Outline);
         sensorGroup = _sensorGroup;
         FollowTarget();
     }

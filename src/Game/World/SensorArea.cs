@@ -104,6 +104,16 @@ public class SensorArea : Behaviour
         }
     }
 
+    /// <summary>The group's shape in each corner of the area.</summary>
+    public Image[] cornerShapes = [];
+
+    /// <summary>Draws group <paramref name="group"/>'s shape in the corners.</summary>
+    public void SetShape(int group)
+    {
+        foreach (var corner in cornerShapes)
+            if (corner.Alive()) corner.points = SensorShapes.InUnitSquare(group);
+    }
+
     /// <summary>The area in world units; (x, y) is the lower-left corner.</summary>
     public Rect rect
     {

@@ -52,6 +52,7 @@ public sealed class SensorSystem : Behaviour
             var area = Instantiate(areaTemplate, areaTemplate.Transform.Parent);
             area.Name = Global.GetEnumerated("Area", i);
             area.color = Global.sensorColors[i];
+            area.SetShape(i);
             area.Init(wp);
             targetAreas[i] = area;
         }

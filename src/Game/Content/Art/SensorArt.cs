@@ -39,6 +39,21 @@ public static class SensorArt
                 Halo(on, "Halo", diameter * 2.9f, groupColor.WithAlpha(OUTER_GLOW_ALPHA))];
     }
 
+    /// <summary>The group's shape over the body, a dark outline the sensor redraws for its group.</summary>
+    public static ShapeRenderer Shape(Transform on, float diameter)
+    {
+        var go = new GameObject("Shape", on.Transform);
+        go.Transform.LocalScale = new Vector2(diameter * 0.62f, diameter * 0.62f);
+        var mark = go.AddComponent<ShapeRenderer>();
+        mark.shape = ShapeKind.Line;
+        mark.closed = true;
+        mark.thickness = diameter * 0.09f;
+        mark.points = World.SensorShapes.Outline(0);
+        mark.Color = Palette.NodeHole.WithAlpha(0.85f);
+        mark.sortingOrder = BODY_ORDER + 2;
+        return mark;
+    }
+
     private static Renderer Halo(Transform on, string name, float diameter, Color color)
     {
         var halo = new GameObject(name, on).AddComponent<ShapeRenderer>();

@@ -49,11 +49,33 @@ public static class AreaTemplates
         Handle(go.Transform, area, "HandleBottom", new Vector2(0, 0), new Vector2(1, 0)).OnDrag.AddListener(area.DragDown);
         Handle(go.Transform, area, "HandleTop", new Vector2(0, 1), new Vector2(1, 1)).OnDrag.AddListener(area.DragUp);
 
+        area.cornerShapes = [Corner(go.Transform, 0, 0), Corner(go.Transform, 1, 0), Corner(go.Transform, 0, 1), Corner(go.Transform, 1, 1)];
         area.editTimer = EditTimer(go.Transform, area);
         area.playTimer = PlayTimer(go.Transform, area);
         area.color = Core.Global.sensorColors[0];
         area.rect = new Rect(0, 0, 4, 3);
         return area;
+    }
+
+    private const float CORNER_SHAPE = 0.36f;
+
+    /// <summary>The group's shape just inside one corner of the area (x, y: 0 or 1).</summary>
+    private static Image Corner(Transform area, float x, float y)
+    {
+        var go = new GameObject("CornerShape", area);
+        var rect = go.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(x, y);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(CORNER_SHAPE, CORNER_SHAPE);
+        var inset = CORNER_SHAPE / 2 + 0.12f;
+        rect.AnchoredPosition = new Vector2(x == 0 ? inset : -inset, y == 0 ? inset : -inset);
+        var image = go.AddComponent<Image>();
+        image.shape = ImageShape.Outline;
+        image.points = SensorShapes.InUnitSquare(0);
+        image.thickness = 0.05f;
+        image.color = Color.White.WithAlpha(0.9f);
+        image.raycastTarget = false;
+        return image;
     }
 
     /// <summary>A strip along one edge that takes drags, with a grip in its middle.</summary>

@@ -30,6 +30,22 @@ public static class MarkerTemplates
         Ring(look.ring.Transform, "Outline", RING + 5, 2, Palette.NodeHole.WithAlpha(0.55f));
         look.wave = Ring(go.Transform, "Wave", RING, 3, Core.Global.sensorColors[0]);
 
+        // The group's shape on a dark badge at the ring's lower right, so the marker reads without its colour.
+        var badge0 = new GameObject("ShapeBadge", go.Transform);
+        badge0.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(RING * 0.42f, -RING * 0.42f), new Vector2(22, 22));
+        var back = badge0.AddComponent<Image>();
+        back.shape = ImageShape.Circle;
+        back.color = Palette.NodeHole.WithAlpha(0.85f);
+        back.raycastTarget = false;
+        var shape = new GameObject("Shape", badge0.Transform);
+        shape.AddComponent<UiRect>().Stretch(4, 4, 4, 4);
+        var outline = shape.AddComponent<Image>();
+        outline.shape = ImageShape.Outline;
+        outline.points = World.SensorShapes.InUnitSquare(0);
+        outline.thickness = 2f;
+        outline.color = Color.White;
+        outline.raycastTarget = false;
+
         var check = new GameObject("Check", go.Transform);
         check.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, RING * 0.62f), new Vector2(18, 18));
         var badge = check.AddComponent<Image>();

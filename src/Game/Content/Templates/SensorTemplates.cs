@@ -28,6 +28,7 @@ public static class SensorTemplates
         sensor.type = SENSOR;
         sensor.allowsAttachment = true;
         sensor.glowRenderers = SensorArt.Draw(go.Transform, 2 * RADIUS, Global.sensorColors[0]);
+        sensor.shapeMark = SensorArt.Shape(go.Transform, 2 * RADIUS);
         sensor.markerTarget = go.Transform;
         var chime = go.AddComponent<AudioSource>();
         chime.clip = SensorSounds.Chime;
