@@ -31,6 +31,11 @@ public static class BuiltinWorlds
             "World2/CutAndCatch", "World2/TwoAtOnce", "World2/MagnetLift", "World2/Tethered", "World2/Gate",
             "World2/Together", "World2/Tied", "World2/Trapdoor",
         ]),
+        new(3, "Many Hands", 20, true,
+        [
+            "World3/Threefold", "World3/Chandelier", "World3/FiveAlive", "World3/HoldFast", "World3/Relay",
+            "World3/FourCorners", "World3/Crossing", "World3/LastLight",
+        ]),
     ];
 
     /// <summary>Every level's resource name with its world, in built-in level index order.</summary>

@@ -18,6 +18,12 @@ public class BuiltinWorldsTests : LevelSceneTest
     /// <summary>World 1's first levels each teach the one part that solves them.</summary>
     private const int ONE_PART_LESSONS = 3;
 
+    /// <summary>
+    /// How long a run that should not win is watched: far past every level's challenge time (all under 5 s) and
+    /// hold times. Runs that come to rest end sooner; swings that never do would otherwise take the whole minute.
+    /// </summary>
+    private const float NO_WIN_WATCH = 30f;
+
     public static TheoryData<int> Indices
     {
         get
@@ -61,7 +67,7 @@ public class BuiltinWorldsTests : LevelSceneTest
     [MemberData(nameof(Indices))]
     public void ItIsNotWonWithNothingPlaced(int index)
     {
-        var result = LevelChecker.Check(host, LevelAt(index), new LevelSolution(), resources[index].Name);
+        var result = LevelChecker.Check(host, LevelAt(index), new LevelSolution(), resources[index].Name, NO_WIN_WATCH);
 
         Assert.False(result.won, result.ToString());
         Assert.Null(result.problem);
@@ -80,7 +86,8 @@ public class BuiltinWorldsTests : LevelSceneTest
         {
             using var fresh = new HeadlessHost();
             var placement = new LevelSolution.Placement(onMember ? LevelSolution.MEMBER : LevelSolution.NODE, i, kind, delay: 0);
-            var result = LevelChecker.Check(fresh, level, new LevelSolution { placements = [placement] }, resources[index].Name);
+            var result = LevelChecker.Check(fresh, level, new LevelSolution { placements = [placement] }, resources[index].Name,
+                NO_WIN_WATCH);
             if (result.problem is { } problem && !problem.Contains("does not take")) wins.Add($"{placement}: {problem}");
             if (result.won) wins.Add($"{placement}: {result}");
         }
@@ -134,6 +141,35 @@ public class BuiltinWorldsTests : LevelSceneTest
 
         Assert.All(shipped, n => Assert.Contains(n, listed));
     }
+
+    [Fact]
+    public void EveryKindOfPartAndEverySensorColourIsInAtLeastTwoLevels()
+    {
+        var levels = resources.Select(r => Json.FromJson<Level>(r.Text)).ToArray();
+        var builder = Open(levels[0]);
+        var counts = new Dictionary<string, int>();
+        void Count(IEnumerable<string> kinds)
+        {
+            foreach (var k in kinds.Distinct()) counts[k] = counts.GetValueOrDefault(k) + 1;
+        }
+        foreach (var level in levels)
+        {
+            Count(level.nodes.Select(n => n.type.Contains("connect", StringComparison.OrdinalIgnoreCase)
+                ? builder.connectorNodeTemplate!.Name
+                : Template(builder.nodeTemplates, n.type)));
+            Count(level.members.Select(m => Template(builder.memberTemplates, m.type)));
+            Count(level.toolkit.Where(t => t.amount != 0).Select(t => Template(builder.attachmentTemplates, t.type)));
+            Count(Enumerable.Range(0, level.sensorGroups.Length).Select(g => "colour " + g));
+        }
+
+        var all = builder.nodeTemplates.Append(builder.connectorNodeTemplate!)
+            .Concat<Component>(builder.memberTemplates).Concat(builder.attachmentTemplates).Select(t => t.Name)
+            .Concat(Enumerable.Range(0, Global.sensorColors.Length).Select(g => "colour " + g));
+        Assert.All(all, k => Assert.True(counts.GetValueOrDefault(k) >= 2, $"{k} is in {counts.GetValueOrDefault(k)} levels."));
+    }
+
+    private static string Template(IEnumerable<Component> templates, string type) =>
+        templates.First(t => t.Name.ToLowerInvariant().Contains(type.ToLowerInvariant(), StringComparison.Ordinal)).Name;
 
     [Fact]
     public void EachWorldCostsMoreThanFinishingTheWorldsBeforeAndNoMoreThanTheyOffer()

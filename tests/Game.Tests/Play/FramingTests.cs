@@ -52,15 +52,57 @@ public class FramingTests : LevelSceneTest
         }
     }
 
-    private void AssertFramed(string what)
+    /// <summary>Why the structure and the areas are not wholly on show clear of the HUD; null when they are.</summary>
+    private string? FramingFault(string what)
     {
         var content = ContentOnScreen();
         var window = new Rect(0, 0, Screen.Width, Screen.Height);
-        Assert.True(window.Contains(content.Min) && window.Contains(content.Max), $"{what}: {content} leaves the window");
+        if (!window.Contains(content.Min) || !window.Contains(content.Max)) return $"{what}: {content} leaves the window";
         var panels = HudPanels().ToList();
-        Assert.True(panels.Count >= 5, $"{what}: only {panels.Count} panels of the HUD on show");
+        if (panels.Count < 5) return $"{what}: only {panels.Count} panels of the HUD on show";
         foreach (var (name, rect) in panels)
-            Assert.False(rect.Overlaps(content), $"{what}: {name} {rect} covers the level {content}");
+            if (rect.Overlaps(content)) return $"{what}: {name} {rect} covers the level {content}";
+        return null;
+    }
+
+    private void AssertFramed(string what)
+    {
+        var fault = FramingFault(what);
+        Assert.True(fault is null, fault);
+    }
+
+    /// <summary>
+    /// The height of the widest view the camera allows: its smaller side at most <see cref="Global.MAX_CAM_SIZE"/>,
+    /// and neither side beyond the level with its margins.
+    /// </summary>
+    private float WidestViewHeight()
+    {
+        var aspect = (float)Screen.Width / Screen.Height;
+        var level = builder.GetLevelDimensions() + 2 * builder.player!.levelMargin;
+        return MathF.Min(aspect >= 1 ? Global.MAX_CAM_SIZE : Global.MAX_CAM_SIZE / aspect, MathF.Min(level.Y, level.X / aspect));
+    }
+
+    /// <summary>
+    /// Whether the structure and the areas, with the framing's padding, fit the part of the window the HUD leaves
+    /// free with the camera zoomed out as far as it may go.
+    /// </summary>
+    private bool FitsTheWidestView()
+    {
+        var content = builder.GetContentBounds()!.Value;
+        var pad = MathF.Max(ObjectEditor.FRAME_PADDING_MIN, ObjectEditor.FRAME_PADDING_SHARE * MathF.Max(content.width, content.height));
+        var free = builder.player!.FreeScreenRect();
+        var unitsPerPixel = WidestViewHeight() / Screen.Height;
+        return content.width + 2 * pad <= free.width * unitsPerPixel && content.height + 2 * pad <= free.height * unitsPerPixel;
+    }
+
+    /// <summary>A level too big for the widest view starts zoomed out as far as the camera goes, looking at its middle.</summary>
+    private void AssertWidestViewOnTheLevel(string what)
+    {
+        var height = 2 * camera.orthographicSize;
+        Assert.True(MathF.Abs(height - WidestViewHeight()) < 0.01f, $"{what}: the view is {height} high, not zoomed out to the limit");
+        var content = builder.GetContentBounds()!.Value;
+        var centre = camera.Transform.Position;
+        Assert.True(content.Contains(new Vector2(centre.X, centre.Y)), $"{what}: the view centre {centre} is off the level {content}");
     }
 
     [Theory]
@@ -72,7 +114,11 @@ public class FramingTests : LevelSceneTest
             Screen.SetSize(w, h);
             Open(LevelOf(level));
             host.Step(40);
-            AssertFramed($"{level} at {w}x{h}");
+            var what = $"{level} at {w}x{h}";
+            if (FramingFault(what) is not { } fault) continue;
+            // Only a level bigger than the widest view may leave the window, and then it starts at that view.
+            Assert.False(FitsTheWidestView(), fault);
+            AssertWidestViewOnTheLevel(what);
         }
     }
 

@@ -62,7 +62,9 @@ public static class LevelChecker
     /// Opens a level in the engine's level scene, places the solution (nothing without one), plays, and reports.
     /// The application state is left pointing at the level.
     /// </summary>
-    public static CheckResult Check(HeadlessHost host, Level level, LevelSolution? solution, string? file = null)
+    /// <param name="timeLimit">Seconds of simulated time the run may take (the <see cref="TIME_LIMIT"/> unless a caller needs less).</param>
+    public static CheckResult Check(HeadlessHost host, Level level, LevelSolution? solution, string? file = null,
+        float timeLimit = TIME_LIMIT)
     {
         file ??= level.name;
         var hasSolution = solution is not null;
@@ -79,7 +81,7 @@ public static class LevelChecker
 
         using var fingerprint = new RunFingerprint(host.Runtime.GetSystem<PhysicsWorld2D>());
         driver.Play();
-        Run(host, driver, new SettleWatch(builder, host.Runtime));
+        Run(host, driver, new SettleWatch(builder, host.Runtime), timeLimit);
 
         var won = driver.won;
         var spending = driver.moneySpent;
@@ -93,10 +95,10 @@ public static class LevelChecker
     /// Plays until the win, until the run has settled, or until the time limit. Frames take several physics steps
     /// each: the win and the clock are per step, so this only saves the per-frame work.
     /// </summary>
-    private static void Run(HeadlessHost host, PlayerDriver driver, SettleWatch watch)
+    private static void Run(HeadlessHost host, PlayerDriver driver, SettleWatch watch, float timeLimit)
     {
         var clock = host.Runtime.Clock;
-        var limit = (long)MathF.Round(TIME_LIMIT / Clock.StepLength);
+        var limit = (long)MathF.Round(timeLimit / Clock.StepLength);
         var start = clock.StepCount;
         while (!driver.won)
         {
