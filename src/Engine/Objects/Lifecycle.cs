@@ -45,21 +45,37 @@ internal static class Lifecycle
     /// <summary>The object's subtree just became active in the hierarchy.</summary>
     public static void Activate(GameObject root)
     {
-        if (root.Runtime.DeferringWake)
+        var parts = SubtreeComponents(root, activeOnly: true);
+        try
         {
-            foreach (var c in SubtreeComponents(root, activeOnly: true)) root.Runtime.QueueWake(c);
-            return;
+            if (root.Runtime.DeferringWake)
+            {
+                foreach (var c in parts) root.Runtime.QueueWake(c);
+                return;
+            }
+            foreach (var c in parts) Wake(c);
         }
-        foreach (var c in SubtreeComponents(root, activeOnly: true)) Wake(c);
+        finally
+        {
+            Return(parts);
+        }
     }
 
     /// <summary>The object's subtree just stopped being active in the hierarchy.</summary>
     public static void Deactivate(GameObject root)
     {
-        foreach (var c in SubtreeComponents(root, activeOnly: false))
+        var parts = SubtreeComponents(root, activeOnly: false);
+        try
         {
-            Disable(c);
-            if (c is Behaviour b) root.Runtime.Routines.StopAll(b);
+            foreach (var c in parts)
+            {
+                Disable(c);
+                if (c is Behaviour b) root.Runtime.Routines.StopAll(b);
+            }
+        }
+        finally
+        {
+            Return(parts);
         }
     }
 
@@ -83,9 +99,18 @@ internal static class Lifecycle
     /// the parts that are active in the hierarchy.</summary>
     private static List<Component> SubtreeComponents(GameObject root, bool activeOnly)
     {
-        var list = new List<Component>();
+        var list = spareLists is { Count: > 0 } ? spareLists.Pop() : new List<Component>();
         Collect(root, list, activeOnly);
         return list;
+    }
+
+    // Lists for the walks above, kept for the next one (a callback inside a walk may start another walk).
+    [ThreadStatic] private static Stack<List<Component>>? spareLists;
+
+    private static void Return(List<Component> list)
+    {
+        list.Clear();
+        (spareLists ??= new Stack<List<Component>>()).Push(list);
     }
 
     private static void Collect(GameObject go, List<Component> list, bool activeOnly)

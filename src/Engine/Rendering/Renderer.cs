@@ -56,6 +56,8 @@ public abstract class Renderer : Behaviour
     protected internal override void OnCloned(Component source, Func<object?, object?> remap)
     {
         // Materials are per renderer: a clone tinted at run time must not tint its template.
-        materials = materials.Select(m => m?.Copy() ?? new Material()).ToArray();
+        var own = new Material[materials.Length];
+        for (var i = 0; i < own.Length; i++) own[i] = materials[i]?.Copy() ?? new Material();
+        materials = own;
     }
 }
