@@ -56,6 +56,9 @@ public static class Soak
         var minute = Math.Min(60, duration.TotalSeconds / 4);
         var early = samples.Where(s => s.at <= minute).Select(s => s.msPerStep).DefaultIfEmpty(0).Average();
         var late = samples.Where(s => s.at >= watch.Elapsed.TotalSeconds - minute).Select(s => s.msPerStep).DefaultIfEmpty(0).Average();
+        var quarters = string.Join(", ", Enumerable.Range(0, 5).Select(q => memory[Math.Min(memory.Count - 1, q * (memory.Count - 1) / 4)])
+            .Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.bytes >> 20} MB at {m.at / 60:0.0} min")));
+        Console.WriteLine("live memory after a full collection: " + quarters);
         using var self = Process.GetCurrentProcess();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"soak {watch.Elapsed.TotalMinutes:0.0} min over {levels.Length} levels: {runs} runs ({wins} won), {clock.StepCount:N0} physics steps, {exceptions} exceptions; " +
