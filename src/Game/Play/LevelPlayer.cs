@@ -261,6 +261,7 @@ public partial class LevelPlayer : ObjectEditor
         var won = winMenu.Alive() && winMenu.WinUpdate(builder!, moneySpent, timePassed);
         // A test play won from the editor proves the level winnable: its plan becomes the author solution.
         if (won && !winReported && editorAvailable && builder.Alive() && builder.editor.Alive()) builder.editor.KeepAuthorSolution();
+        if (won && !winReported) KeepBestPlan();
         winReported = won;
         if (!planningState && !won) timePassed += Time.FixedDeltaTime;
         if (!planningState && !won) WatchLeftLevel();

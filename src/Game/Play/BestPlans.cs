@@ -1,0 +1,86 @@
+using System.Globalization;
+using Rigbound.Engine;
+using Rigbound.Game.Core;
+using Rigbound.Game.Play.Checking;
+
+namespace Rigbound.Game.Play;
+
+/// <summary>
+/// The cheapest and the fastest winning plan of each built-in level, kept in a file of its own per level beside the
+/// save ("BestPlans/Level_NNN.json"), each written whole in one step. A file that cannot be read is left where it is
+/// and counts as holding nothing, so it is never replaced by accident; a plan whose hosts the level no longer has is
+/// refused with the reason, and its file stays.
+/// </summary>
+public static class BestPlans
+{
+    public const string FOLDER = "BestPlans";
+
+    /// <summary>One kept plan: what it cost, how long its run took to win, and its placements.</summary>
+    public sealed class Kept
+    {
+        public int spending;
+        public float time;
+        public LevelSolution.Placement[] placements = [];
+    }
+
+    /// <summary>The file's content: either plan may be missing.</summary>
+    public sealed class Record
+    {
+        public Kept? cheapest;
+        public Kept? fastest;
+    }
+
+    /// <summary>The file of a built-in level's kept plans, without its extension, in the data folder.</summary>
+    public static string PathFor(int levelIndex) => Path.Combine(FOLDER, "Level_" + levelIndex.ToString("000", CultureInfo.InvariantCulture));
+
+    /// <summary>The kept plans of a level; empty when there is no file or it cannot be read.</summary>
+    public static Record Read(int levelIndex) => Global.TryReadData<Record>(PathFor(levelIndex)) ?? new Record();
+
+    /// <summary>
+    /// Keeps a won plan where it beats the kept one: cheaper (or as cheap and faster), or faster (or as fast and
+    /// cheaper). Writes the file only then; true when it was written. A file that exists but cannot be read is
+    /// never written over.
+    /// </summary>
+    public static bool Offer(int levelIndex, LevelSolution plan, int spending, float time)
+    {
+        if (levelIndex < 0) return false;
+        var path = PathFor(levelIndex);
+        var record = Global.TryReadData<Record>(path);
+        if (record is null)
+        {
+            if (Storage.FileExists(Global.DataPath(path)))
+            {
+                Log.Warning($"The kept plans in {Global.DataPath(path)} cannot be read; they are left as they are.");
+                return false;
+            }
+            record = new Record();
+        }
+        var won = new Kept { spending = spending, time = time, placements = plan.placements };
+        var changed = false;
+        if (record.cheapest is not { } c || spending < c.spending || (spending == c.spending && time < c.time))
+        {
+            record.cheapest = won;
+            changed = true;
+        }
+        if (record.fastest is not { } f || time < f.time || (time == f.time && spending < f.spending))
+        {
+            record.fastest = won;
+            changed = true;
+        }
+        return changed && Global.Save(path, record, false);
+    }
+
+    /// <summary>Why a kept plan cannot be laid on a level of so many nodes and members; null when it can.</summary>
+    public static string? Stale(Kept plan, int nodes, int members)
+    {
+        foreach (var p in plan.placements)
+        {
+            if (p is null) return "The kept plan is damaged.";
+            var onMember = p.host == LevelSolution.MEMBER;
+            var count = onMember ? members : nodes;
+            if (p.index < 0 || p.index >= count)
+                return $"This plan no longer fits the level: it puts {p.attachment} on {p.host} {p.index}, which the level no longer has.";
+        }
+        return null;
+    }
+}
