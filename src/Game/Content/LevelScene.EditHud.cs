@@ -17,7 +17,7 @@ public static partial class LevelScene
     public const float EDIT_TOP_HEIGHT = 200f;
 
     private const float TAB_WIDTH = 132f;
-    private const float CHOICE_WIDTH = 156f;
+    private const float CHOICE_WIDTH = 184f;
 
     /// <summary>The tab bar: one button per build mode, each with the mark of the current mode.</summary>
     public sealed record TabParts(Button[] Tabs);
@@ -196,8 +196,10 @@ public static partial class LevelScene
         {
             var button = BareButton(panel, choices[i], MiddleLeft, new Vector2(left + i * (CHOICE_WIDTH + 8), 0), new Vector2(CHOICE_WIDTH, 50));
             picture?.Invoke(button.Transform, i);
-            var x = picture is null ? 0 : 26;
-            Caption(button.Transform, label(choices[i]), Centre, new Vector2(x, 0), new Vector2(CHOICE_WIDTH - 2 * Math.Abs(x) - 12, 34),
+            // Beside a picture the label takes the room right of it (the picture ends 56 px in).
+            var x = picture is null ? 0 : 23;
+            var labelWidth = picture is null ? CHOICE_WIDTH - 12 : CHOICE_WIDTH - 66;
+            Caption(button.Transform, label(choices[i]), Centre, new Vector2(x, 0), new Vector2(labelWidth, 34),
                 UiStyle.FontBody, TextAnchor.MiddleCenter, bold: true).shrinkToFit = true;
             var frame = UiFactory.Image(button.Transform, "Chosen", UiStyle.Accent, ImageShape.Frame);
             frame.raycastTarget = false;
