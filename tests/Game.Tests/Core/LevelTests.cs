@@ -29,6 +29,17 @@ public class LevelTests : CoreTest
     }
 
     [Fact]
+    public void A_levels_intro_line_is_read_and_written_back_and_left_out_when_it_has_none()
+    {
+        var level = Json.FromJson<Level>("""{"name":"Lift","intro":"Put a rocket on the sensor."}""");
+
+        Assert.Equal("Put a rocket on the sensor.", level.intro);
+        Assert.EndsWith(""","intro":"Put a rocket on the sensor."}""", Json.ToJson(level));
+        Assert.Null(Json.FromJson<Level>("{}").intro);
+        Assert.DoesNotContain("intro", Json.ToJson(new Level()));
+    }
+
+    [Fact]
     public void Explicit_nulls_read_as_empty_parts()
     {
         var level = Parse("""{"name":null,"nodes":null,"members":[{"nodeA":1}],"sensorGroups":[{"sensorNodes":null}],"toolkit":null}""");
