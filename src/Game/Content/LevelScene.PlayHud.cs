@@ -217,7 +217,8 @@ public static partial class LevelScene
     /// <summary>
     /// What the level asks, in the top slot where it never covers the level: its name, then one line per sensor group
     /// in the group's colour. It arrives with the level (the intro, on the "Trigger" of the builder's intro
-    /// animator) and stays for as long as the level is played; the notices and the delay panel cover it while they show.
+    /// animator) and stays for as long as the level is played. While the notices or the delay panel cover it, the
+    /// groups' lines stay in view on a slim strip just below the band, within the margin the start view leaves.
     /// </summary>
     private static SharedSlot Objective(Transform parent, LevelPlayer player, LevelBuilder builder)
     {
@@ -253,6 +254,7 @@ public static partial class LevelScene
         }
         player.objectiveLines = lines;
         player.objectiveShapes = shapes;
+        slot.compact = ObjectiveStrip(panel.Transform, lines, shapes);
         var stack = content.GameObject.AddComponent<StackedLines>();
         stack.lines = [intro, .. lines];
         stack.top = 36;
@@ -267,6 +269,35 @@ public static partial class LevelScene
         panel.GameObject.SetActive(true);
         return slot;
     }
+
+    private static GameObject ObjectiveStrip(Transform panel, Text[] sourceLines, Image[] sourceShapes)
+    {
+        var size = new Vector2(TOP_SLOT_WIDTH, OBJECTIVE_STRIP_HEIGHT - 2);
+        var strip = Panel(panel, "ObjectiveStrip", BottomLeft, Vector2.Zero, size);
+        strip.Rect.Place(BottomLeft, new Vector2(0, -2), size, TopLeft);
+        strip.raycastTarget = false;
+        var mirror = strip.GameObject.AddComponent<MirroredLines>();
+        mirror.source = sourceLines;
+        mirror.sourceShapes = sourceShapes;
+        mirror.lines = new Text[sourceLines.Length];
+        mirror.shapes = new Image[sourceLines.Length];
+        for (var i = 0; i < sourceLines.Length; i++)
+        {
+            var line = Caption(strip.Transform, "", MiddleLeft, Vector2.Zero, Vector2.One, UiStyle.FontSmall - 1,
+                TextAnchor.MiddleLeft, bold: true, name: "StripLine" + i);
+            line.wrap = false;
+            line.shrinkToFit = true;
+            mirror.lines[i] = line;
+            mirror.shapes[i] = Mark(line.Transform, "Shape", ImageShape.Outline, Color.White, Vector2.Zero, new Vector2(10, 10));
+            mirror.shapes[i].Rect.Place(MiddleLeft, new Vector2(-13, 0), new Vector2(10, 10));
+            mirror.shapes[i].thickness = 1.6f;
+        }
+        strip.GameObject.SetActive(false);
+        return strip.GameObject;
+    }
+
+    /// <summary>The strip's height with its gap below the band; the start view keeps this room above the level.</summary>
+    private const float OBJECTIVE_STRIP_HEIGHT = 24;
 
     /// <summary>The name and price of the kind under the pointer, beside the tool bar.</summary>
     private static void PriceTip(Transform root, LevelPlayer player, UiRect bar, UiRect runControls)
@@ -440,6 +471,9 @@ public static partial class LevelScene
         const float labelWidth = 86;
         var caption = Caption(panel, label, TopLeft, new Vector2(16, y), new Vector2(labelWidth, 30), UiStyle.FontSmall,
             color: UiStyle.InkMuted, name: (name ?? label) + "Label");
+        // "Record spend" and "Record time" are the longest.
+        caption.wrap = false;
+        caption.shrinkToFit = true;
         var value = Caption(panel, "--", TopRight, new Vector2(-16, y), new Vector2(width - 32 - labelWidth, 30), UiStyle.FontHeading,
             TextAnchor.MiddleRight, bold: true, color: ink, name: (name ?? label) + "Value");
         value.wrap = false;

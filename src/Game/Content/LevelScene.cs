@@ -27,13 +27,17 @@ public static partial class LevelScene
     /// How far beyond the level the camera may show. Wide at the sides, so that a wide window can still show the
     /// level's height between the HUD's top and bottom bands; below, room for the tool bar under the lowest part.
     /// </summary>
-    public static readonly Vector2 LevelMargin = new(10, 4);
+    public static readonly Vector2 LevelMargin = new(12, 4);
 
-    /// <summary>The window's edges the play HUD covers while planning (UI units): the counters, the tool bar.</summary>
     /// <summary>The editor's HUD: the tabs with the current tab's strip and hint above, the history and the budget below.</summary>
     public static readonly Padding EditViewInsets = new(8, 8, EDIT_TOP_HEIGHT + 8, EDGE + TOOL_BAR_HEIGHT + 8);
 
-    public static readonly Padding PlayViewInsets = new(8, 8, EDGE + TOP_BAND_HEIGHT + 8, EDGE + TOOL_BAR_HEIGHT + 8);
+    /// <summary>
+    /// The window's edges the play HUD covers while planning (UI units): the counters and the goals with the
+    /// objective's strip beneath them, the tool bar.
+    /// </summary>
+    public static readonly Padding PlayViewInsets = new(8, 8, EDGE + TOP_BAND_HEIGHT + OBJECTIVE_STRIP_HEIGHT + 8,
+        EDGE + TOOL_BAR_HEIGHT + 8);
 
     /// <summary>The templates of the world, in the builder's lookup order.</summary>
     public sealed record Templates(Node Connector, Node[] Nodes, Member[] Members, Attachment[] Attachments, EnvTile Tile);

@@ -266,19 +266,20 @@ public partial class LevelPlayer
             : b;
         var spendingKind = b <= 0 || b > level.targetMoney ? TARGET
             : b > level.challengeMoney ? CHALLENGE
-            : RECORD;
+            : RECORD_SPEND;
         var chasingChallenge = t <= 0 || t > level.challengeTime;
         var timeGoal = chasingChallenge ? level.challengeTime : t;
         if (spendingTargetText.Alive()) spendingTargetText.Value = spendingGoal.ToString(CultureInfo.InvariantCulture);
         if (timerTargetText.Alive()) timerTargetText.Value = Global.FormatSeconds(timeGoal, false);
         if (spendingTargetLabel.Alive()) spendingTargetLabel.Value = spendingKind;
-        if (timerTargetLabel.Alive()) timerTargetLabel.Value = chasingChallenge ? CHALLENGE : RECORD;
+        if (timerTargetLabel.Alive()) timerTargetLabel.Value = chasingChallenge ? CHALLENGE : RECORD_TIME;
     }
 
     // What a goal figure is: the level's target, its challenge, or the player's own record to beat.
     public const string TARGET = "Target";
     public const string CHALLENGE = "Challenge";
-    public const string RECORD = "Record";
+    public const string RECORD_SPEND = "Record spend";
+    public const string RECORD_TIME = "Record time";
 
     private void UpdateUndoRedo()
     {

@@ -67,7 +67,7 @@ public partial class LevelPlayer : ObjectEditor
     public Text? timerValueText;
     public Text? timerTargetText;
 
-    /// <summary>Say which goal each figure is: "Target", "Challenge" or "Record".</summary>
+    /// <summary>Say which goal each figure is: "Target", "Challenge", "Record spend" or "Record time".</summary>
     public Text? spendingTargetLabel;
 
     public Text? timerTargetLabel;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigbound.Engine;
+using Rigbound.Game.Content;
 using Rigbound.Game.Content.Templates;
 using Rigbound.Game.Core;
 using Rigbound.Game.Play;
@@ -258,6 +259,18 @@ public class LevelBuilderTests : LevelSceneTest
         Assert.True(b.levelIntroAnimator.GetComponent<UiGroup>()!.alpha > 0.99f);
         var lines = b.player!.objectiveLines.Where(l => l.GameObject.ActiveSelf).Select(l => l.Value);
         Assert.Equal(["Hold the green sensor in the green area for 1.50 s"], lines);
+
+        // A notice over it leaves the groups' lines in view on the strip below the band.
+        var strip = b.levelIntroAnimator.GetComponent<SharedSlot>()!.compact!;
+        Assert.False(strip.ActiveSelf);
+        b.player.stalematePanel!.SetActive(true);
+        host.RunFor(1);
+        Assert.True(strip.ActiveInHierarchy);
+        var shown = strip.GetComponentsInChildren<Text>().Where(t => t.GameObject.ActiveSelf);
+        Assert.Equal([(lines.Single(), b.player.objectiveLines[0].color)], shown.Select(t => (t.Value, t.color)));
+        b.player.stalematePanel.SetActive(false);
+        host.RunFor(0.1f);
+        Assert.False(strip.ActiveSelf);
     }
 
     [Theory]

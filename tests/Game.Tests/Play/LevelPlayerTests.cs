@@ -203,9 +203,9 @@ public class LevelPlayerTests : PlayerTest
     [Theory]
     [InlineData(0, 0f, "Target 300", "Challenge 4.00 s")]
     [InlineData(320, 5f, "Target 300", "Challenge 4.00 s")]
-    [InlineData(200, 3.5f, "Challenge 150", "Record 3.50 s")]
-    [InlineData(150, 4f, "Record 150", "Record 4.00 s")]
-    [InlineData(120, 2f, "Record 120", "Record 2.00 s")]
+    [InlineData(200, 3.5f, "Challenge 150", "Record time 3.50 s")]
+    [InlineData(150, 4f, "Record spend 150", "Record time 4.00 s")]
+    [InlineData(120, 2f, "Record spend 120", "Record time 2.00 s")]
     public void TheGoalsShowTheNextStepOfTheRecordAndSayWhichItIs(int bestSpending, float bestTime, string spendingGoal,
         string timeGoal)
     {

@@ -4,11 +4,14 @@ namespace Rigbound.Game.Content;
 
 /// <summary>
 /// A panel that shares its place with others drawn over it (the top band's objective under the delay panel and
-/// the notices): its content steps aside while any of them shows, so that nothing shows through.
+/// the notices): its content steps aside while any of them shows, so that nothing shows through, and its compact
+/// form (the objective's strip below the band) shows instead.
 /// </summary>
 public sealed class SharedSlot : Behaviour
 {
     public GameObject? content;
+
+    public GameObject? compact;
 
     public GameObject[] covers = [];
 
@@ -25,5 +28,6 @@ public sealed class SharedSlot : Behaviour
             break;
         }
         if (content.ActiveSelf == covered) content.SetActive(!covered);
+        if (compact.Alive() && compact.ActiveSelf != covered) compact.SetActive(covered);
     }
 }
