@@ -75,6 +75,7 @@ public static partial class LevelScene
         var markers = PlayMarkers(overlay);
         var stress = StressControls(root, overlay);
         BestPlansPanel(root, player, builder);
+        root.GameObject.AddComponent<ContrastLook>().builder = builder;
         var leftLevel = TopSlotNotice(root, "LeftLevelNotice", "", UiStyle.Ink, "Stop the run", ButtonStyle.Primary);
         var saveFailed = TopSlotNotice(root, "SaveFailedNotice", "", UiStyle.Danger, "OK", ButtonStyle.Secondary);
         saveFailed.Stop.OnClick.AddListener(() => saveFailed.Root.SetActive(false));

@@ -16,7 +16,7 @@ public static class OptionsPanel
 
     public static Parts Build(Transform parent, bool offerReset)
     {
-        var height = offerReset ? 500f : 390f;
+        var height = offerReset ? 570f : 460f;
         var modal = Modal(parent, "OptionsMenu", new Vector2(600, height));
         var panel = modal.Content;
         Caption(panel, "Options", TopCentre, new Vector2(0, -22), new Vector2(540, 44), UiStyle.FontTitle,
@@ -32,6 +32,13 @@ public static class OptionsPanel
         var toggle = UiFactory.Switch(panel, name: "AutoRotation");
         toggle.GetComponent<UiRect>()!.Place(TopRight, new Vector2(-36, -236), new Vector2(64, 34));
         options.autoRotationToggle = toggle;
+
+        Caption(panel, "High contrast", TopLeft, new Vector2(36, -300), new Vector2(300, 40));
+        Caption(panel, "Bolder sensor shapes on solid backings", TopLeft, new Vector2(36, -334),
+            new Vector2(420, 24), UiStyle.FontSmall, color: UiStyle.InkMuted);
+        var contrast = UiFactory.Switch(panel, name: "HighContrast");
+        contrast.GetComponent<UiRect>()!.Place(TopRight, new Vector2(-36, -306), new Vector2(64, 34));
+        options.highContrastToggle = contrast;
 
         var done = TextButton(panel, "Done", BottomCentre, new Vector2(0, 26), new Vector2(200, 52), ButtonStyle.Primary);
         // Built after Done, so that its question sheet lies over the whole panel.
@@ -52,11 +59,11 @@ public static class OptionsPanel
     /// <summary>The reset: a danger button that asks first, so that one click cannot wipe every medal.</summary>
     private static Button ResetRow(Transform sheet, Transform panel, Options options)
     {
-        UiFactory.Image(panel, "Divider", UiStyle.PanelBorder).Rect.Place(TopCentre, new Vector2(0, -308), new Vector2(528, 2));
-        Caption(panel, "Start over", TopLeft, new Vector2(36, -326), new Vector2(300, 40));
-        Caption(panel, "Forget every medal, record and point", TopLeft, new Vector2(36, -360), new Vector2(360, 24),
+        UiFactory.Image(panel, "Divider", UiStyle.PanelBorder).Rect.Place(TopCentre, new Vector2(0, -378), new Vector2(528, 2));
+        Caption(panel, "Start over", TopLeft, new Vector2(36, -396), new Vector2(300, 40));
+        Caption(panel, "Forget every medal, record and point", TopLeft, new Vector2(36, -430), new Vector2(360, 24),
             UiStyle.FontSmall, color: UiStyle.InkMuted);
-        var reset = TextButton(panel, "Reset progress", TopRight, new Vector2(-36, -328), new Vector2(200, 46), ButtonStyle.Danger);
+        var reset = TextButton(panel, "Reset progress", TopRight, new Vector2(-36, -398), new Vector2(200, 46), ButtonStyle.Danger);
         reset.OnClick.AddListener(options.TryDeleteSave);
 
         var question = Question(sheet, "ResetQuestion", new Vector2(540, 230), "Reset all progress?",

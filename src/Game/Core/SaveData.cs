@@ -13,6 +13,9 @@ public sealed class SaveData : IJsonOnDeserialized
     public float musicVolume;
     public bool autoRotation;
 
+    /// <summary>Sensor shapes drawn bolder on solid backings.</summary>
+    public bool highContrast;
+
     /// <summary>The highest all-levels award announced: 0 none, 1 all completed, 2 all targets, 3 all challenges.</summary>
     public int allComplete;
 

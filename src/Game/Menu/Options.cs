@@ -26,6 +26,9 @@ public sealed class Options : Behaviour
     /// <summary>The panel's auto-rotation switch.</summary>
     public Toggle? autoRotationToggle;
 
+    /// <summary>Strengthens the sensor shapes' outlines and backings (the group colours stay).</summary>
+    public Toggle? highContrastToggle;
+
     /// <summary>Asks before the save is reset: one click must not wipe every medal and point.</summary>
     public GameObject? deleteSaveOverlay;
 
@@ -100,6 +103,13 @@ public sealed class Options : Behaviour
     protected override void Awake()
     {
         if (autoRotationToggle.Alive()) autoRotationToggle.OnValueChanged.AddListener(ToggleAutoRotation);
+        if (highContrastToggle.Alive()) highContrastToggle.OnValueChanged.AddListener(ToggleHighContrast);
+    }
+
+    /// <summary>The high-contrast switch's change, kept in the record (written when the panel closes).</summary>
+    public void ToggleHighContrast(bool state)
+    {
+        if (Global.save is { } save) save.highContrast = state;
     }
 
     protected override void OnEnable()
@@ -108,6 +118,7 @@ public sealed class Options : Behaviour
         InitVolume(masterVolumeSlider, MASTER_VOLUME);
         InitVolume(musicVolumeSlider, MUSIC_VOLUME);
         if (Global.save is { } save && autoRotationToggle.Alive()) autoRotationToggle.SetIsOnWithoutNotify(save.autoRotation);
+        if (Global.save is { } s && highContrastToggle.Alive()) highContrastToggle.SetIsOnWithoutNotify(s.highContrast);
     }
 
     protected override void Update() => CopySliders();

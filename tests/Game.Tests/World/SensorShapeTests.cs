@@ -60,4 +60,35 @@ public class SensorShapeTests : LevelSceneTest
         Assert.Equal(SensorShapes.Outline(3), first.shapeMark!.points);
         Assert.Equal(SensorShapes.InUnitSquare(3), first.markerShape!.points);
     }
+
+    [Fact]
+    public void HighContrastBoldensTheShapesAndLeavesTheGroupColours()
+    {
+        Global.save = new SaveData();
+        Open(new Level
+        {
+            name = "One group",
+            world = 2,
+            stage = 1,
+            nodes = [new Level.Node(new Vector2(0, 0.25f), "sensor")],
+            sensorGroups = [new Level.SensorGroup([0], new Rect(4, 0, 2, 2), 1)],
+            toolkit = [new Level.DemoTool("rocket", 1)],
+        });
+        var sensor = (Sensor)builder.structure!.nodes[0];
+        var corner = builder.sensors!.targetAreas[0].cornerShapes[0];
+        host.Step();
+        var (glyph, mark, edge) = (sensor.shapeMark!.thickness, sensor.markerShape!.thickness, corner.thickness);
+        var colour = sensor.colorMaterial!.color;
+
+        Global.save.highContrast = true;
+        host.Step();
+        Assert.True(sensor.shapeMark.thickness > glyph * 1.5f);
+        Assert.True(sensor.markerShape.thickness > mark * 1.5f);
+        Assert.True(corner.thickness > edge * 1.5f);
+        Assert.Equal(colour, sensor.colorMaterial!.color);
+
+        Global.save.highContrast = false;
+        host.Step();
+        Assert.Equal(glyph, sensor.shapeMark.thickness, 0.0001f);
+    }
 }
