@@ -13,8 +13,6 @@ public sealed class SaveData : IJsonOnDeserialized
     public float musicVolume;
     public bool autoRotation;
 
-    /// <summary>Sensor shapes drawn bolder on solid backings.</summary>
-    public bool highContrast;
 
     /// <summary>The highest all-levels award announced: 0 none, 1 all completed, 2 all targets, 3 all challenges.</summary>
     public int allComplete;
@@ -30,6 +28,9 @@ public sealed class SaveData : IJsonOnDeserialized
 
     /// <summary>Entry i belongs to the built-in level with built-in level index i.</summary>
     public List<LevelCompletion> levelCompletion = new();
+
+    /// <summary>Sensor shapes drawn bolder on solid backings (a later field, so it comes last).</summary>
+    public bool highContrast;
 
     public WorldCompletion GetWorld(int index) =>
         index >= 0 && index < worldCompletion.Count ? worldCompletion[index] : new WorldCompletion();

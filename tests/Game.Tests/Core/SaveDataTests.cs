@@ -163,7 +163,7 @@ public class SaveDataTests : CoreTest
     {
         save.SetLevel(1, new SaveData.LevelCompletion { bestSpending = 80, bestTime = 12.5f });
         Assert.Equal(
-            """{"masterVolume":0,"musicVolume":0,"autoRotation":false,"allComplete":0,"allTime":false,"totalPoints":0,"remainingPoints":0,"worldCompletion":[],"levelCompletion":[{"bestSpending":0,"bestTime":0},{"bestSpending":80,"bestTime":12.5}]}""",
+            """{"masterVolume":0,"musicVolume":0,"autoRotation":false,"allComplete":0,"allTime":false,"totalPoints":0,"remainingPoints":0,"worldCompletion":[],"levelCompletion":[{"bestSpending":0,"bestTime":0},{"bestSpending":80,"bestTime":12.5}],"highContrast":false}""",
             Rigbound.Engine.Json.ToJson(save));
 
         WriteFile("Save.json", """{"worldCompletion":null,"levelCompletion":[null,{"bestSpending":7}],"extra":1}""");
