@@ -20,7 +20,8 @@ public static class TutorialOverlay
     public static readonly Vector2 CardSize = new(LevelScene.TOP_SLOT_WIDTH, LevelScene.TOP_BAND_HEIGHT);
 
     private static readonly Vector2 InBand = new(LevelScene.TOP_SLOT_X, -EDGE);
-    private static readonly Vector2 BelowBand = new(LevelScene.TOP_SLOT_X, -EDGE - LevelScene.TOP_BAND_HEIGHT - 8);
+    // Flush with the objective's strip, which shows below the band while the band is covered, so it hides it whole.
+    private static readonly Vector2 BelowBand = new(LevelScene.TOP_SLOT_X, -EDGE - LevelScene.TOP_BAND_HEIGHT - 2);
     private static readonly Vector2 ContinueSize = new(140, 44);
     private const float PAD = 20;
 
