@@ -23,7 +23,20 @@ public sealed class StackedLines : Behaviour
 
     public float fontShare = 0.72f;
 
+    /// <summary>The name of a line's leading mark, sized with its row.</summary>
+    public const string LEADING_MARK = "Shape";
+
     private int laidOut = -1;
+
+    private static UiRect? LeadingMark(Text line)
+    {
+        for (var i = 0; i < line.Transform.ChildCount; i++)
+        {
+            var child = line.Transform.GetChild(i).GameObject;
+            if (child.Name == LEADING_MARK) return child.GetComponent<UiRect>();
+        }
+        return null;
+    }
 
     protected override void LateUpdate()
     {
@@ -39,6 +52,12 @@ public sealed class StackedLines : Behaviour
             if (!line.Alive() || !line.GameObject.ActiveSelf) continue;
             line.fontSize = row * fontShare;
             line.Rect.Place(HudKit.TopLeft, new Vector2(left, y), new Vector2(panel.Size.X - left - right, row));
+            // A line's leading mark (a group's shape) keeps to the row, in the inset to the text's left.
+            if (LeadingMark(line) is { } mark)
+            {
+                var side = MathF.Min(12, row * 0.62f);
+                mark.Place(HudKit.MiddleLeft, new Vector2(-side - 3, 0), new Vector2(side, side));
+            }
             y -= row;
         }
     }
