@@ -261,6 +261,9 @@ public static partial class LevelScene
         stack.top = 36;
         stack.bottom = 8;
         stack.left = stack.right = 20;
+        // The groups' lines come after the intro; a crowded level's short forms share a row.
+        stack.shareFrom = 1;
+        stack.maxStacked = LevelObjective.MAX_FULL_LINES;
         var animator = panel.GameObject.AddComponent<Animator>();
         // Planning stands the game clock still; the intro runs on real time.
         animator.updateMode = AnimatorUpdateMode.Unscaled;

@@ -16,14 +16,35 @@ public static class LevelObjective
         return $"Hold {who} in the {colour} area for {Global.FormatSeconds(holdTime, true)}";
     }
 
-    /// <summary>The lines of every group in use, in group order.</summary>
+    /// <summary>
+    /// Most groups whose whole sentences fit the objective panel one above the other at a readable size; a level
+    /// with more shows each group's short form side by side in one row.
+    /// </summary>
+    public const int MAX_FULL_LINES = 2;
+
+    /// <summary>A group's short form for a crowded level, beside its shape and in its colour: "Green 0.75 s".</summary>
+    public static string Short(int group, float holdTime)
+    {
+        var colour = Global.sensorColorNames[group];
+        var name = char.ToUpperInvariant(colour[0]) + colour[1..];
+        return holdTime <= 0 ? name : $"{name} {Global.FormatSeconds(holdTime, true)}";
+    }
+
+    /// <summary>The lines of every group in use, in group order: whole sentences, or short forms when there are many.</summary>
     public static IReadOnlyList<string> Lines(SensorSystem system)
     {
         var lines = new List<string>();
+        var compact = system.usedGroups > MAX_FULL_LINES;
         for (var g = 0; g < system.usedGroups; g++)
         {
+            var hold = system.targetAreas[g].startTime;
+            if (compact)
+            {
+                lines.Add(Short(g, hold));
+                continue;
+            }
             var count = system.sensors.Count(s => s.Alive() && s.sensorGroup == g);
-            lines.Add(Line(g, count, system.targetAreas[g].startTime));
+            lines.Add(Line(g, count, hold));
         }
         return lines;
     }

@@ -274,6 +274,29 @@ public class LevelBuilderTests : LevelSceneTest
     }
 
     [Theory]
+    [InlineData(2, new[] { "Hold the green sensor in the green area for 1.00 s", "Hold the blue sensor in the blue area for 1.50 s" })]
+    [InlineData(3, new[] { "Green 1.00 s", "Blue 1.50 s", "Yellow 2.00 s" })]
+    [InlineData(5, new[] { "Green 1.00 s", "Blue 1.50 s", "Yellow 2.00 s", "Magenta 2.50 s", "Cyan 3.00 s" })]
+    public void ACrowdedLevelsGroupsShareOneReadableRow(int groups, string[] expected)
+    {
+        var level = Small();
+        level.nodes = [.. Enumerable.Range(0, groups).Select(g => new Level.Node(new Vector2(3 * g, 0.25f), "sensor"))];
+        level.sensorGroups = [.. Enumerable.Range(0, groups).Select(g => new Level.SensorGroup([g], new Rect(3 * g, 4, 2, 2), 1 + 0.5f * g))];
+        level.intro = "Every sensor in its area.";
+        var b = Open(level);
+        host.RunFor(0.5f);
+
+        var lines = b.player!.objectiveLines.Where(l => l.GameObject.ActiveSelf).ToArray();
+        Assert.Equal(expected, lines.Select(l => l.Value));
+        var rows = lines.Select(l => MathF.Round(l.Rect.AnchoredPosition.Y, 2)).Distinct().Count();
+        Assert.Equal(groups > LevelObjective.MAX_FULL_LINES ? 1 : groups, rows);
+        // Side by side, every line keeps the size of two stacked ones, and none runs into the next.
+        Assert.All(lines, l => Assert.True(l.fontSize >= 11, $"{l.Value}: {l.fontSize}"));
+        var xs = lines.Select(l => l.Rect.AnchoredPosition.X).ToArray();
+        for (var i = 1; i < lines.Length && rows == 1; i++) Assert.True(xs[i] >= xs[i - 1] + lines[i - 1].Rect.Size.X, $"line {i} overlaps");
+    }
+
+    [Theory]
     [InlineData(0, 1, 0.75f, "Hold the green sensor in the green area for 0.75 s")]
     [InlineData(1, 2, 1.5f, "Hold the 2 blue sensors in the blue area for 1.50 s")]
     [InlineData(4, 1, 0f, "Bring the cyan sensor into the cyan area")]
