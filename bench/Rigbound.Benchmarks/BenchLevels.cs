@@ -28,18 +28,43 @@ public static class BenchLevels
     /// </summary>
     public static Level Truss250() => Truss(25, 10);
 
+    /// <summary>40 × 10 nodes and 1,062 members, past the file limits: the 400-node truss.</summary>
+    public static Level Truss400() => Lifted(Truss(40, 10));
+
+    /// <summary>160 × 10 nodes and 4,302 members, past the file limits: the 1,600-node truss (a taller one buckles under its own weight).</summary>
+    public static Level Truss1600() => Lifted(Truss(160, 10));
+
     /// <summary>The levels the benchmarks name, generated or shipped.</summary>
     public static Level ByName(string name) => name switch
     {
         "Empty" => Empty(),
         "Truss95" => PhysicsTruss(),
         "Truss250" => Truss250(),
+        "Truss400" => Truss400(),
+        "Truss1600" => Truss1600(),
         "Search" => SearchTruss(),
         "Rich" => Rich(),
         "Grid81" => Grid(81),
+        "Grid101" => Lifted(Grid(101)),
         "Demo" => Read("Levels/Demo/Demo.json"),
         _ => Shipped(name).level,
     };
+
+    /// <summary>The generated levels <see cref="ByName"/> knows.</summary>
+    public static readonly string[] Generated = ["Empty", "Truss95", "Truss250", "Truss400", "Truss1600", "Search", "Rich", "Grid81", "Grid101"];
+
+    /// <summary>Whether a level is past the size limits of a level file, so only the benchmarks can open it.</summary>
+    public static bool PastFileLimits(Level level) => level.sizeLimitsLifted;
+
+    /// <summary>
+    /// A generated level with the size limits of level files lifted (our own code made it, so it is trusted); the
+    /// builder still checks everything else. A file of the same size is refused.
+    /// </summary>
+    private static Level Lifted(Level level)
+    {
+        level.sizeLimitsLifted = true;
+        return level;
+    }
 
     /// <summary>
     /// The physics truss's level with nothing built but a lone sensor on the ground (a level without one cannot

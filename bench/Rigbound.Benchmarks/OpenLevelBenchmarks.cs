@@ -16,7 +16,7 @@ public class OpenLevelBenchmarks
     private LevelSession session = null!;
     private Level level = null!;
 
-    [Params("RocketLift", "Truss95", "Rich", "Grid81", "Truss250")]
+    [Params("RocketLift", "Truss95", "Rich", "Grid81", "Grid101", "Truss250", "Truss1600")]
     public string Level { get; set; } = "RocketLift";
 
     [GlobalSetup]
@@ -44,7 +44,7 @@ public class ColdOpenLevelBenchmarks
     private Level level = null!;
     private LevelSession? session;
 
-    [Params("RocketLift", "Grid81", "Truss250")]
+    [Params("RocketLift", "Grid101", "Truss1600")]
     public string Level { get; set; } = "RocketLift";
 
     [GlobalSetup]

@@ -3,14 +3,21 @@ using BenchmarkDotNet.Running;
 using Rigbound.Benchmarks;
 using Rigbound.Engine;
 
-// `levels DIR` writes the generated levels as level files, for the desktop's --frame-stats runs.
+// `levels DIR` writes the generated levels the game can open as level files, for the desktop's --frame-stats
+// runs; those past the file limits (the benchmarks build them with the limits lifted) are named and left out.
 if (args is ["levels", var folder])
 {
     Directory.CreateDirectory(folder);
-    foreach (var generated in new[] { "Truss250", "Grid81" })
+    foreach (var generated in BenchLevels.Generated)
     {
+        var level = BenchLevels.ByName(generated);
+        if (BenchLevels.PastFileLimits(level))
+        {
+            Console.WriteLine($"{generated}: past the level file limits, not written");
+            continue;
+        }
         var path = Path.Combine(folder, generated + ".json");
-        File.WriteAllText(path, Json.ToJson(BenchLevels.ByName(generated)));
+        File.WriteAllText(path, Json.ToJson(level));
         Console.WriteLine(path);
     }
     return;

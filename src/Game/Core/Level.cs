@@ -36,6 +36,12 @@ public sealed class Level : IJsonOnDeserialized
 
     [JsonIgnore] public bool IsTutorialLevel => world == 1;
 
+    /// <summary>
+    /// Set only on a level our own benchmark code generates (larger trusses and maps than a file may hold): the
+    /// builder then skips the size limits and still checks everything else. Never read from or written to a file.
+    /// </summary>
+    [JsonIgnore] internal bool sizeLimitsLifted;
+
     public override string ToString() => name;
 
     // A file may hold explicit nulls; the rest of the game relies on these never being null.

@@ -11,7 +11,9 @@ namespace Rigbound.Game.Play;
 /// no group may be left without sensors before a group that has some, and there may be no more groups than colours.
 /// It also refuses what no real level needs and what would stall the game (<see cref="LevelLimits"/>): too many
 /// pieces, a long name, places far beyond the largest grid, a heap of nodes on one point, a member from a node to
-/// itself, target areas without size, times that are not numbers. A refused level is never half built.
+/// itself, target areas without size, times that are not numbers. A refused level is never half built. A level our
+/// own benchmark code generated (<see cref="Level.sizeLimitsLifted"/>) skips the limits on counts, map size and
+/// reach only.
 /// </summary>
 public sealed class LevelValidator
 {
@@ -30,7 +32,8 @@ public sealed class LevelValidator
     public string? Validate(Level level)
     {
         // The cheap limits first, so a huge file is refused before its pieces are looked at.
-        var problem = Header(level) ?? Counts(level);
+        var sized = !level.sizeLimitsLifted;
+        var problem = Header(level) ?? Counts(level, sized);
         if (problem is not null) return problem;
 
         var nodes = level.nodes;
@@ -40,7 +43,7 @@ public sealed class LevelValidator
             var node = nodes[i];
             if (node is null) return $"Node {N(i)} is empty.";
             if (!float.IsFinite(node.x) || !float.IsFinite(node.y)) return $"Node {N(i)} has a position that is not a number.";
-            if (Far(node.x) || Far(node.y))
+            if (sized && (Far(node.x) || Far(node.y)))
                 return $"Node {N(i)} lies at ({F(node.x)}, {F(node.y)}), beyond the reach of the largest grid (at most {F(MAX_COORDINATE)} from the middle).";
             templates[i] = nodeTemplate(node.type);
             if (templates[i] is null) return $"Unknown node type \"{Quote(node.type)}\" (node {N(i)}).";
@@ -71,7 +74,7 @@ public sealed class LevelValidator
         {
             var group = groups[g];
             if (group is null) return $"Sensor group {N(g)} is empty.";
-            if (group.sensorNodes.Length > MAX_GROUP_SENSORS)
+            if (sized && group.sensorNodes.Length > MAX_GROUP_SENSORS)
                 return $"Sensor group {N(g)} lists {N(group.sensorNodes.Length)} nodes; at most {N(MAX_GROUP_SENSORS)} can be read.";
             foreach (var index in group.sensorNodes)
             {
@@ -81,10 +84,10 @@ public sealed class LevelValidator
                     return $"Sensor group {N(g)} names node {N(index)}, which is not a sensor.";
                 groupOf[index] = g;
             }
-            problem = Group(group, g);
+            problem = Group(group, g, sized);
             if (problem is not null) return problem;
         }
-        return GroupGap(templates, groupOf, groups.Length) ?? MapSize(level.environment);
+        return GroupGap(templates, groupOf, groups.Length) ?? (sized ? MapSize(level.environment) : null);
     }
 
     /// <summary>The name, the world and the challenge time.</summary>
@@ -100,10 +103,10 @@ public sealed class LevelValidator
     }
 
     /// <summary>How many pieces of each kind the level holds.</summary>
-    private static string? Counts(Level level)
+    private static string? Counts(Level level, bool sized)
     {
-        if (level.nodes.Length > MAX_NODES) return $"The level has {N(level.nodes.Length)} nodes; at most {N(MAX_NODES)} can be opened.";
-        if (level.nodes.Length > 0 && level.members.Length > MAX_MEMBERS)
+        if (sized && level.nodes.Length > MAX_NODES) return $"The level has {N(level.nodes.Length)} nodes; at most {N(MAX_NODES)} can be opened.";
+        if (sized && level.nodes.Length > 0 && level.members.Length > MAX_MEMBERS)
             return $"The level has {N(level.members.Length)} members; at most {N(MAX_MEMBERS)} can be opened.";
         if (level.toolkit.Length > MAX_TOOLKIT_ENTRIES)
             return $"The toolkit has {N(level.toolkit.Length)} entries; at most {N(MAX_TOOLKIT_ENTRIES)} can be read.";
@@ -111,7 +114,7 @@ public sealed class LevelValidator
     }
 
     /// <summary>A group's hold time and target area.</summary>
-    private static string? Group(Level.SensorGroup group, int g)
+    private static string? Group(Level.SensorGroup group, int g, bool sized)
     {
         if (!float.IsFinite(group.timer)) return $"The hold time of sensor group {N(g)} is not a number.";
         if (group.timer > MAX_SECONDS) return $"The hold time of sensor group {N(g)} is {F(group.timer)} s; at most {F(MAX_SECONDS)} s is possible.";
@@ -120,7 +123,7 @@ public sealed class LevelValidator
             return $"The target area of sensor group {N(g)} is not a number.";
         if (r.width <= 0 || r.height <= 0)
             return $"The target area of sensor group {N(g)} has no size ({F(r.width)} × {F(r.height)}).";
-        if (Far(r.x) || Far(r.y) || Far(r.x + r.width) || Far(r.y + r.height))
+        if (sized && (Far(r.x) || Far(r.y) || Far(r.x + r.width) || Far(r.y + r.height)))
             return $"The target area of sensor group {N(g)} reaches beyond the largest grid (at most {F(MAX_COORDINATE)} from the middle).";
         return null;
     }

@@ -154,6 +154,57 @@ public class LevelLimitsTests : IDisposable
         Assert.Contains("at most 1,048,576", problem);
     }
 
+    /// <summary>Past every size limit at once: more nodes and members than a file may hold, far out, a 101 × 101 map.</summary>
+    private static Level Oversized()
+    {
+        var level = Base();
+        level.nodes = [.. Spread(MAX_NODES + 10), new Level.Node(new Vector2(0, MAX_COORDINATE + 40), "free")];
+        level.members = Chain(MAX_MEMBERS + 1);
+        level.environment = new Level.Environment(new bool[101 * 101], 101);
+        level.sensorGroups[0].sensorNodes = [0];
+        return level;
+    }
+
+    [Fact]
+    public void AGeneratedLevelPastTheSizeLimitsOpensButTheSameLevelAsAFileIsRefused()
+    {
+        var level = Oversized();
+        level.sizeLimitsLifted = true;
+        Assert.Null(GameBoot.CheckLevel(level));
+
+        // The lift travels in no file, and a file that claims it is read without it.
+        var path = Path.Combine(host.DataFolder, "oversized.json");
+        var json = Json.ToJson(level);
+        Assert.DoesNotContain("sizeLimitsLifted", json);
+        File.WriteAllText(path, json.Insert(1, "\"sizeLimitsLifted\": true, "));
+        var read = LevelFile.Read(path, out var problem);
+        Assert.Null(problem);
+        Assert.False(read!.Level.sizeLimitsLifted);
+        Assert.Equal("The level has 261 nodes; at most 250 can be opened.", GameBoot.CheckLevel(read.Level));
+    }
+
+    /// <summary>Faults the lift does not let through, and the reason each is refused with.</summary>
+    public static TheoryData<string, Action<Level>, string> StructuralFaults => new()
+    {
+        { "unknown type", l => l.members[3].type = "rope", "Unknown member type \"rope\" (member 3)." },
+        { "self-member", l => l.members[3] = new Level.Member(1, 1, "light"), "Member 3 joins node 1 to itself." },
+        {
+            "heap", l => l.nodes = [.. l.nodes, .. Enumerable.Repeat(new Level.Node(Vector2.Zero, "free"), MAX_NODES_ON_ONE_POINT)],
+            "Nodes 0, 261, 262, 263, 264 lie on one point (0, 0); at most 4 nodes may share a point."
+        },
+        { "a sensor group naming a free node", l => l.sensorGroups[0].sensorNodes = [1], "Sensor group 0 names node 1, which is not a sensor." },
+    };
+
+    [Theory]
+    [MemberData(nameof(StructuralFaults))]
+    public void TheLiftLeavesEveryOtherCheck(string _, Action<Level> fault, string reason)
+    {
+        var level = Oversized();
+        level.sizeLimitsLifted = true;
+        fault(level);
+        Assert.Equal(reason, GameBoot.CheckLevel(level));
+    }
+
     [Theory]
     [InlineData("5e-37", 0f)]
     [InlineData("7.347880794884119e-17", 0f)]
