@@ -32,6 +32,11 @@ internal sealed class DesktopHost
         if (problem is not null) return NoWindow(problem);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Opening the window takes a good tenth of a second of native work: the sound device, the font files and
+        // what the first scene can make away from the engine's objects are started meanwhile on worker threads.
+        using var audio = new RaylibAudio();
+        FontCache.SearchInBackground();
+        if (options.Gallery is null) Game.Content.GameBoot.PrepareInBackground();
         // No MSAA: every shape has its own soft edge, and multisampling costs a software renderer dearly.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (stats is null ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(options.WindowSize.width, options.WindowSize.height, Game.GameInfo.Title);
@@ -46,7 +51,7 @@ internal sealed class DesktopHost
         Raylib.SetTargetFPS(stats is null && !counted ? 60 : 0);
 
         var runtime = new Runtime();
-        using var audio = new RaylibAudio(runtime);
+        audio.Attach(runtime);
         try
         {
             BuildScene(runtime);

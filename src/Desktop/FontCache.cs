@@ -13,9 +13,16 @@ internal static class FontCache
     private static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xA0, 0x60))
         .Concat([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x2715, 0x2713, 0x25B6])
         .ToArray();
+    private static Task<(string? regular, string? bold)>? search;
     private static string? regularPath;
     private static string? boldPath;
     private static bool searched;
+
+    /// <summary>
+    /// Starts asking fontconfig for the font files on a worker thread (two small processes), so the first text
+    /// drawn does not wait for them.
+    /// </summary>
+    public static void SearchInBackground() => search ??= Task.Run(FindFiles);
 
     public static bool HasSystemFont => Search() is not null;
 
@@ -50,10 +57,16 @@ internal static class FontCache
     {
         if (searched) return regularPath;
         searched = true;
-        regularPath = Match("DejaVu Sans:style=Book") ?? Match("sans-serif");
-        boldPath = Match("DejaVu Sans:style=Bold") ?? regularPath;
+        SearchInBackground();
+        (regularPath, boldPath) = search!.Result;
         if (regularPath is null) Engine.Log.Warning("No system font found through fontconfig; using raylib's built-in font.");
         return regularPath;
+    }
+
+    private static (string? regular, string? bold) FindFiles()
+    {
+        var regular = Match("DejaVu Sans:style=Book") ?? Match("sans-serif");
+        return (regular, Match("DejaVu Sans:style=Bold") ?? regular);
     }
 
     private static string? Match(string pattern)

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rigbound.Engine;
@@ -11,14 +12,25 @@ namespace Rigbound.Desktop;
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
-    private readonly bool ready;
+    private readonly Task<bool> device;
     private readonly Dictionary<AudioClip, Sound?> sounds = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioVoice> streams = new();
+    private bool ready;
 
-    public RaylibAudio(Runtime runtime)
+    /// <summary>
+    /// Starts opening the sound device on a worker thread: a desktop's sound server can take a while to answer,
+    /// and the device needs nothing of the window, so both open at once.
+    /// </summary>
+    public RaylibAudio() => device = Task.Run(bool () =>
     {
         Raylib.InitAudioDevice();
-        ready = Raylib.IsAudioDeviceReady();
+        return Raylib.IsAudioDeviceReady();
+    });
+
+    /// <summary>Waits for the sound device and becomes the runtime's sound backend.</summary>
+    public void Attach(Runtime runtime)
+    {
+        ready = device.GetAwaiter().GetResult();
         if (!ready) Log.Warning("No sound device found: the game runs without sound.");
         runtime.GetSystem<AudioSystem>().Backend = this;
     }
@@ -75,7 +87,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         foreach (var s in sounds.Values)
             if (s is { } sound) Raylib.UnloadSound(sound);
         sounds.Clear();
-        if (ready) Raylib.CloseAudioDevice();
+        // A run that never got as far as its first scene still opened the device.
+        if (device.GetAwaiter().GetResult()) Raylib.CloseAudioDevice();
     }
 
     private void StartSound(AudioVoice voice)
@@ -118,6 +131,30 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         Raylib.PlayMusicStream(stream.Music);
     }
 
+    internal const int WavHeaderSize = 44;
+
+    /// <summary>A 16-bit mono WAV file of the samples, written whole into <paramref name="file"/>.</summary>
+    internal static void WriteWav(int sampleRate, short[] pcm, Span<byte> file)
+    {
+        var header = file[..WavHeaderSize];
+        "RIFF"u8.CopyTo(header);
+        BinaryPrimitives.WriteInt32LittleEndian(header[4..], file.Length - 8);
+        "WAVEfmt "u8.CopyTo(header[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(header[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(header[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(header[22..], 1);
+        BinaryPrimitives.WriteInt32LittleEndian(header[24..], sampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(header[28..], sampleRate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(header[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(header[34..], 16);
+        "data"u8.CopyTo(header[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(header[40..], pcm.Length * 2);
+        var samples = file[WavHeaderSize..];
+        if (BitConverter.IsLittleEndian) MemoryMarshal.AsBytes(pcm.AsSpan()).CopyTo(samples);
+        else
+            for (var i = 0; i < pcm.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(samples[(i * 2)..], pcm[i]);
+    }
+
     /// <summary>A looping music stream with the WAV bytes it reads from, kept in unmanaged memory while it plays.</summary>
     private sealed class Stream
     {
@@ -133,11 +170,12 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
         public static Stream? Open(AudioClip clip)
         {
-            var bytes = Wav(clip);
-            var data = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
-            bytes.CopyTo(new Span<byte>(data, bytes.Length));
+            var pcm = clip.ToPcm16();
+            var length = WavHeaderSize + pcm.Length * 2;
+            var data = (byte*)NativeMemory.Alloc((nuint)length);
+            WriteWav(clip.SampleRate, pcm, new Span<byte>(data, length));
             var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
-            var music = Raylib.LoadMusicStreamFromMemory(type, data, bytes.Length);
+            var music = Raylib.LoadMusicStreamFromMemory(type, data, length);
             if (!Raylib.IsMusicValid(music))
             {
                 NativeMemory.Free(data);
@@ -153,29 +191,6 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             Raylib.StopMusicStream(Music);
             Raylib.UnloadMusicStream(Music);
             NativeMemory.Free(data);
-        }
-
-        /// <summary>A 16-bit mono WAV file of the clip.</summary>
-        private static byte[] Wav(AudioClip clip)
-        {
-            var pcm = clip.ToPcm16();
-            using var ms = new MemoryStream(44 + pcm.Length * 2);
-            using var w = new BinaryWriter(ms);
-            w.Write("RIFF"u8);
-            w.Write(36 + pcm.Length * 2);
-            w.Write("WAVEfmt "u8);
-            w.Write(16);
-            w.Write((short)1);
-            w.Write((short)1);
-            w.Write(clip.SampleRate);
-            w.Write(clip.SampleRate * 2);
-            w.Write((short)2);
-            w.Write((short)16);
-            w.Write("data"u8);
-            w.Write(pcm.Length * 2);
-            foreach (var s in pcm) w.Write(s);
-            w.Flush();
-            return ms.ToArray();
         }
     }
 }

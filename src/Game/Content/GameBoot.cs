@@ -11,6 +11,29 @@ namespace Rigbound.Game.Content;
 /// </summary>
 public static class GameBoot
 {
+    /// <summary>
+    /// Starts, on worker threads, what the first scene needs and can make away from the engine's objects: the
+    /// music, and one reading of the built-in levels, which readies the level reader before the menu lists them.
+    /// A host calls it before opening its window, so this work overlaps the window's own start.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        Sounds.MusicSounds.RenderInBackground();
+        _ = Task.Run(ReadBuiltinLevels);
+    }
+
+    private static void ReadBuiltinLevels()
+    {
+        try
+        {
+            foreach (var level in BuiltinWorlds.Levels()) Global.ReadData<Level>(level);
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException)
+        {
+            // The menu reads them again and reports what is wrong where the player sees it.
+        }
+    }
+
     /// <summary>Makes the application object, which keeps itself across loads, with the music of the whole run.</summary>
     public static Global MakeGlobal()
     {

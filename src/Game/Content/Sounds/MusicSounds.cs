@@ -23,9 +23,30 @@ public static class MusicSounds
     // Which chord note each pluck of a bar takes (1 to 3 the pad notes, 4 and 5 an octave up).
     private static readonly int[] Pattern = [1, 2, 3, 4, 3, 5, 4, 2];
 
-    private static AudioClip? loop;
+    private static Task<AudioClip>? loop;
 
-    public static AudioClip Loop => loop ??= Build().Render(22050);
+    /// <summary>The loop, rendered on first use unless <see cref="RenderInBackground"/> has it under way already.</summary>
+    public static AudioClip Loop
+    {
+        get
+        {
+            RenderInBackground();
+            return loop!.Result;
+        }
+    }
+
+    /// <summary>
+    /// Starts rendering the loop, and its 16-bit samples for the sound device, on a worker thread: a start-up
+    /// calls it before opening the window so the first frame does not wait a tenth of a second for the music.
+    /// </summary>
+    public static void RenderInBackground() => loop ??= Task.Run(Render);
+
+    private static AudioClip Render()
+    {
+        var clip = Build().Render(22050);
+        clip.ToPcm16();
+        return clip;
+    }
 
     private static SoundRecipe Build()
     {
