@@ -12,14 +12,16 @@ namespace Rigbound.Game.Content;
 public static class GameBoot
 {
     /// <summary>
-    /// Starts, on worker threads, what the first scene needs and can make away from the engine's objects: the
-    /// music, and one reading of the built-in levels, which readies the level reader before the menu lists them.
-    /// A host calls it before opening its window, so this work overlaps the window's own start.
+    /// Starts, on worker threads, what the scenes need and can make away from the engine's objects: the music,
+    /// one reading of the built-in levels, which readies the level reader before the menu lists them, and the
+    /// level scene's sounds. A host calls it before opening its window, so this work overlaps the window's
+    /// own start.
     /// </summary>
     public static void PrepareInBackground()
     {
         Sounds.MusicSounds.RenderInBackground();
         _ = Task.Run(ReadBuiltinLevels);
+        _ = Task.Run(Sounds.SceneSounds.RenderAll);
     }
 
     private static void ReadBuiltinLevels()

@@ -9,11 +9,12 @@ public static class SensorSounds
 
     private static AudioClip? chime;
 
-    public static AudioClip Chime => chime ??= new SoundRecipe(CHIME)
-        .Add(SoundVoice.Tone(Waveform.Sine, Synth.Note("E6"), 0.7f).Percussive(0.004f, 0.6f))
-        .Add(SoundVoice.Tone(Waveform.Sine, Synth.Note("B6"), 0.55f).Percussive(0.004f, 0.4f).Gain(0.6f).At(0.03f))
-        .Add(SoundVoice.Tone(Waveform.Triangle, Synth.Note("E7") * 1.01f, 0.25f).Percussive(0.002f, 0.15f).Gain(0.15f))
-        .Echo(0.12f, 0.25f)
-        .Normalize(0.55f)
-        .Render();
+    public static AudioClip Chime => LazyInitializer.EnsureInitialized(ref chime, static () =>
+        new SoundRecipe(CHIME)
+            .Add(SoundVoice.Tone(Waveform.Sine, Synth.Note("E6"), 0.7f).Percussive(0.004f, 0.6f))
+            .Add(SoundVoice.Tone(Waveform.Sine, Synth.Note("B6"), 0.55f).Percussive(0.004f, 0.4f).Gain(0.6f).At(0.03f))
+            .Add(SoundVoice.Tone(Waveform.Triangle, Synth.Note("E7") * 1.01f, 0.25f).Percussive(0.002f, 0.15f).Gain(0.15f))
+            .Echo(0.12f, 0.25f)
+            .Normalize(0.55f)
+            .Render());
 }
