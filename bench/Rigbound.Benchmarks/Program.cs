@@ -67,6 +67,38 @@ if (args is ["step", var stepped, var count])
     return;
 }
 
+// `play [N]`: plays every shipped level with its reference solution N times as the checker does, and prints the
+// simulated time, the wall time of a whole run (median) and of opening the level alone, and their ratio.
+if (args is ["play", ..])
+{
+    var repeats = args.Length > 1 ? int.Parse(args[1]) : 5;
+    using var session = new LevelSession();
+    var total = (simulated: 0.0, wall: 0.0);
+    foreach (var shipped in BenchLevels.ShippedWithSolutions())
+    {
+        var (level, solution) = BenchLevels.Shipped(shipped);
+        var runs = new List<double>();
+        var opens = new List<double>();
+        var result = Rigbound.Game.Content.Checking.LevelChecker.Check(session.Host, level, solution);
+        for (var i = 0; i < repeats; i++)
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            result = Rigbound.Game.Content.Checking.LevelChecker.Check(session.Host, level, solution);
+            runs.Add(watch.Elapsed.TotalMilliseconds);
+            watch.Restart();
+            session.OpenChecked(level);
+            opens.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        var run = runs.Order().ElementAt(repeats / 2);
+        var open = opens.Order().ElementAt(repeats / 2);
+        total = (total.simulated + result.time, total.wall + run / 1000);
+        Console.WriteLine($"{shipped,-24} {result.time,6:0.00} s simulated, run {run,7:0.0} ms (open {open,5:0.0} ms), "
+            + $"{result.time * 1000 / run,5:0}× ({result.time * 1000 / (run - open),5:0}× without the open), won {result.won}");
+    }
+    Console.WriteLine($"all: {total.simulated:0.0} s simulated in {total.wall:0.000} s, {total.simulated / total.wall:0}×");
+    return;
+}
+
 // Results go beside the build output (ignored by git) unless --artifacts names another folder.
 var config = DefaultConfig.Instance.WithArtifactsPath(Path.Combine(AppContext.BaseDirectory, "BenchmarkDotNet.Artifacts"));
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);

@@ -47,7 +47,7 @@ public static partial class LevelScene
         test.Name = "TestPlay";
         var tabs = TabBar(root);
         var nodes = ChoiceStrip(root, "NodesTab", templates.Nodes.Select(n => n.Name).ToArray(), NodeChoiceLabel,
-            (face, i) => Picture(face, "Picture", MiddleLeft, new Vector2(10, 0), new Vector2(40, 40)).sprite = NodePicture(templates.Nodes[i]),
+            (face, i) => Picture(face, "Picture", MiddleLeft, new Vector2(10, 0), new Vector2(40, 40)).sprite = Art.NodePictures.For(templates.Nodes[i]),
             "Choose a kind, then tap the world to place it. Tap a node to select it; drag it to move it.");
         var members = ChoiceStrip(root, "MembersTab", templates.Members.Select(m => m.Name).ToArray(), MemberChoiceLabel,
             (face, i) => BeamMark(face, templates.Members[i].Name),
@@ -215,10 +215,6 @@ public static partial class LevelScene
         caption.wrap = false;
         return new ChoiceParts(panel.GameObject, buttons, chosen);
     }
-
-    /// <summary>A node kind's picture, as it looks in the world.</summary>
-    private static Sprite NodePicture(Node template) =>
-        Art.TemplatePicture.Paint(template.GameObject, new Rect(-0.55f, -0.55f, 1.1f, 1.1f), 64);
 
     /// <summary>A short beam in its material's colours.</summary>
     private static void BeamMark(Transform face, string name)
