@@ -67,6 +67,68 @@ if (args is ["step", var stepped, var count])
     return;
 }
 
+// `awake NAME N`: lets a level settle 100 steps, then times N physics steps of the game with every body woken
+// before each, as PhysicsStepBenchmarks does, for a profiler to watch.
+if (args is ["awake", var awakeName, var awakeCount])
+{
+    using var session = new LevelSession();
+    var builder = session.OpenChecked(BenchLevels.ByName(awakeName));
+    LevelSession.Play(builder);
+    session.Host.Step(100, Clock.StepLength);
+    var awakeBodies = builder.structure!.nodes.Select(n => n.rb).OfType<Rigidbody2D>().Where(b => b.IsDynamic).ToArray();
+    var watch = System.Diagnostics.Stopwatch.StartNew();
+    for (var i = 0; i < int.Parse(awakeCount); i++)
+    {
+        foreach (var body in awakeBodies) body.WakeUp();
+        session.Host.Runtime.StepPhysicsOnly();
+    }
+    Console.WriteLine($"{awakeName}: {watch.Elapsed.TotalMicroseconds / int.Parse(awakeCount):0.0} µs a step awake");
+    var own = session.Host.Runtime.GetSystem<PhysicsWorld2D>().AetherWorld;
+    var copy = BareWorld.CopyOf(own);
+    foreach (var (label, w) in new[] { ("game", own), ("bare", copy), ("game", own), ("bare", copy) })
+    {
+        var dynamic = w.BodyList.Where(b => b.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic).ToArray();
+        watch.Restart();
+        for (var i = 0; i < int.Parse(awakeCount); i++)
+        {
+            foreach (var b in dynamic) b.Awake = true;
+            w.Step(Clock.StepLength);
+        }
+        Console.WriteLine($"{label} world alone: {watch.Elapsed.TotalMicroseconds / int.Parse(awakeCount):0.0} µs a step; {w.BodyList.Count} bodies, "
+            + $"{w.ContactCount} contacts, {w.JointList.Count} joints, {w.ContactManager.ContactList.Count()} contact list");
+    }
+    return;
+}
+
+// `fingerprints`: the run fingerprint of every shipped level played with its reference solution, with nothing
+// placed, and with only its first placement, and of the trusses let fall for 10 s: a wider net than the pinned
+// table for a change that must not alter any run.
+if (args is ["fingerprints"])
+{
+    using var session = new LevelSession();
+    foreach (var shipped in BenchLevels.ShippedWithSolutions())
+    {
+        var (level, solution) = BenchLevels.Shipped(shipped);
+        var first = new Rigbound.Game.Play.Checking.LevelSolution { placements = solution.placements.Take(1).ToArray() };
+        foreach (var (label, plan) in new[] { ("solution", solution), ("nothing", new Rigbound.Game.Play.Checking.LevelSolution()), ("first", first) })
+        {
+            var r = Rigbound.Game.Content.Checking.LevelChecker.Check(session.Host, level, plan, timeLimit: 20);
+            Console.WriteLine($"{shipped} {label} {r.fingerprint} {r.won} {r.time:0.00}");
+        }
+    }
+    // A long bridge held at its two ends only, high above the ground: it sags, beams break and halves fall.
+    var bridge = BenchLevels.Truss(25, 4);
+    bridge.nodes = bridge.nodes.Select((n, i) => new Rigbound.Game.Core.Level.Node(new System.Numerics.Vector2(n.x, n.y + 6),
+        i < 25 && i != 0 && i != 24 ? "free" : n.type)).ToArray();
+    foreach (var (generated, level) in new[] { ("Truss95", BenchLevels.ByName("Truss95")), ("Truss250", BenchLevels.ByName("Truss250")),
+        ("Rich", BenchLevels.ByName("Rich")), ("Bridge", bridge) })
+    {
+        var r = Rigbound.Game.Content.Checking.LevelChecker.Check(session.Host, level, null, timeLimit: 10);
+        Console.WriteLine($"{generated} nothing {r.fingerprint} {r.won} {r.time:0.00}");
+    }
+    return;
+}
+
 // `play [N]`: plays every shipped level with its reference solution N times as the checker does, and prints the
 // simulated time, the wall time of a whole run (median) and of opening the level alone, and their ratio.
 if (args is ["play", ..])
