@@ -75,6 +75,7 @@ if (args is ["awake", var awakeName, var awakeCount])
     var builder = session.OpenChecked(BenchLevels.ByName(awakeName));
     LevelSession.Play(builder);
     session.Host.Step(100, Clock.StepLength);
+    if (typeof(PhysicsWorld2D).GetField("Phase")?.GetValue(null) is long[] clear) Array.Clear(clear);
     var awakeBodies = builder.structure!.nodes.Select(n => n.rb).OfType<Rigidbody2D>().Where(b => b.IsDynamic).ToArray();
     var watch = System.Diagnostics.Stopwatch.StartNew();
     for (var i = 0; i < int.Parse(awakeCount); i++)
@@ -83,6 +84,12 @@ if (args is ["awake", var awakeName, var awakeCount])
         session.Host.Runtime.StepPhysicsOnly();
     }
     Console.WriteLine($"{awakeName}: {watch.Elapsed.TotalMicroseconds / int.Parse(awakeCount):0.0} µs a step awake");
+    // A build with the step's phases timed (a local measuring patch) has them in PhysicsWorld2D.Phase.
+    if (typeof(PhysicsWorld2D).GetField("Phase")?.GetValue(null) is long[] phase)
+    {
+        var phases = new[] { "take", "bodies", "colliders", "joints", "gravity", "aether", "writeback", "contacts", "fixed" };
+        Console.WriteLine(string.Join(", ", phases.Select((n, i) => $"{n} {phase[i] / 1000.0 / int.Parse(awakeCount):0.0}")));
+    }
     var own = session.Host.Runtime.GetSystem<PhysicsWorld2D>().AetherWorld;
     var copy = BareWorld.CopyOf(own);
     foreach (var (label, w) in new[] { ("game", own), ("bare", copy), ("game", own), ("bare", copy) })

@@ -239,6 +239,9 @@ public sealed class PhysicsWorld2D : EngineSystem
     /// <summary>
     /// Moving bodies write their poses back, parents first, so a child's own pose is written after its parent
     /// moved it. A body that slept through the step and was not moved by hand has nothing to write.
+    /// A body's own write is no news to the world (the body is where the object now stands and the shapes on its
+    /// object ride with it), so the object is not queued as moved; whatever below it has a body or a shape of its
+    /// own still hears of the move, and the pose is read afresh so that the object's next move is heard.
     /// </summary>
     private void WriteBack()
     {
@@ -254,8 +257,11 @@ public sealed class PhysicsWorld2D : EngineSystem
                 && t.Position == rb.syncedPosition && t.Rotation == rb.syncedRotation) continue;
             rb.previousPosition = rb.currentPosition;
             rb.previousRotation = rb.currentRotation;
+            var queued = t.movedQueued;
+            t.movedQueued = true;
             t.SetPositionAndRotation(position, rotation);
             rb.MarkSynced(resetHistory: false);
+            t.movedQueued = queued;
         }
     }
 

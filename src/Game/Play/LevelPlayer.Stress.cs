@@ -32,6 +32,7 @@ public partial class LevelPlayer
 
     private readonly Dictionary<ShapeRenderer, Material[]> stressOriginals = new();
     private PhysicsWorld2D? stressPhysics;
+    private long watchedBreaks = -1;
     private int planVersion;
     private int firstBreakPlan;
 
@@ -52,6 +53,7 @@ public partial class LevelPlayer
     private void StartStressWatch()
     {
         firstBreak = null;
+        watchedBreaks = -1;
         stressPhysics = GameObject.Runtime.GetSystem<PhysicsWorld2D>();
         stressPhysics.Stepped += WatchFirstBreak;
     }
@@ -65,10 +67,15 @@ public partial class LevelPlayer
         if (firstBreakLabel.Alive()) firstBreakLabel.GameObject.SetActive(false);
     }
 
-    /// <summary>After every step of a run, after every member's own load check: the first member to break.</summary>
+    /// <summary>
+    /// After every step of a run, after every member's own load check: the first member to break. The members are
+    /// looked through only in a step where some member's joint turned on or off.
+    /// </summary>
     private void WatchFirstBreak()
     {
         if (State != PlayState.Running || firstBreak is not null || !builder.Alive() || builder.structure is not { } structure) return;
+        if (watchedBreaks == Member.BrokenChanges) return;
+        watchedBreaks = Member.BrokenChanges;
         foreach (var m in structure.members)
         {
             if (!m.broken || m.originNode is not { } a || m.pointNode is not { } b) continue;

@@ -45,11 +45,28 @@ public class Member : LevelObject
     private Vector2 laidOrigin, laidPoint;
     private int laidVersion = -1;
 
+    // Where the nodes stood at the last load check: the layout is owed from then and made when something needs it.
+    private Vector2 dueOrigin, duePoint;
+    private bool layoutDue;
+
+    /// <summary>
+    /// Counts every turn of any member's joint on or off (a break, a restore, a joint made again or dropped), so a
+    /// watcher of breaks looks through the members again only after it moved.
+    /// </summary>
+    public static long BrokenChanges { get; private set; }
+
     /// <summary>True while the member's joint is off.</summary>
     public bool broken => joint is null || !joint.Enabled;
 
     /// <summary>The length at the last layout.</summary>
-    public float length => wholeMember is null ? 0 : wholeMember.Transform.LocalScale.Y * MEMBER_SCALE;
+    public float length
+    {
+        get
+        {
+            PayLayout();
+            return wholeMember is null ? 0 : wholeMember.Transform.LocalScale.Y * MEMBER_SCALE;
+        }
+    }
 
     /// <summary>Unit vector from the origin node's position to the point node's position.</summary>
     public Vector2 direction
@@ -92,8 +109,12 @@ public class Member : LevelObject
     public void SetStructureTransform()
     {
         if (originNode is null || pointNode is null) return;
-        var a = originNode.Transform.Position;
-        var b = pointNode.Transform.Position;
+        LayOut(originNode.Transform.Position, pointNode.Transform.Position);
+    }
+
+    private void LayOut(Vector2 a, Vector2 b)
+    {
+        layoutDue = false;
         Transform.Position = (a + b) / 2;
         Transform.Rotation = MathF.Atan2(b.Y - a.Y, b.X - a.X) * 57.29578f - 90f;
         var scale = new Vector2(1, Vector2.Distance(a, b) / MEMBER_SCALE);
@@ -105,13 +126,28 @@ public class Member : LevelObject
         laidVersion = Transform.Version;
     }
 
-    /// <summary>The layout only when a node moved (or something else moved the member) since the last one.</summary>
-    private void FollowNodes()
+    /// <summary>
+    /// Each load check notes where the nodes stand. A member that carries an attachment is laid out there at once,
+    /// since the attachment may act from where it sits; a bare one only owes the layout: its art follows the nodes
+    /// by itself and nothing in the simulation sees it, so the layout is made when something reads it (a break, a
+    /// distance, the length) or at the end of the frame, exactly as it would have been made at the check.
+    /// </summary>
+    private void NoteNodes()
     {
         if (originNode is null || pointNode is null) return;
-        if (laidVersion == Transform.Version && originNode.Transform.Position == laidOrigin
-            && pointNode.Transform.Position == laidPoint) return;
-        SetStructureTransform();
+        dueOrigin = originNode.Transform.Position;
+        duePoint = pointNode.Transform.Position;
+        layoutDue = true;
+        if (attachment is not null) PayLayout();
+    }
+
+    /// <summary>The owed layout, made only when a node moved (or something else moved the member) since the last one.</summary>
+    private void PayLayout()
+    {
+        if (!layoutDue) return;
+        layoutDue = false;
+        if (laidVersion == Transform.Version && dueOrigin == laidOrigin && duePoint == laidPoint) return;
+        LayOut(dueOrigin, duePoint);
     }
 
     /// <summary>Back to intact and at rest, with the joint's rest distance at the member's current length.</summary>
@@ -131,6 +167,7 @@ public class Member : LevelObject
     /// <summary>Breaks the member: joint off, halves shown and pushed slightly apart, its attachment fired.</summary>
     public void Break()
     {
+        PayLayout();
         PlayBreakSound();
         SetBroken(true);
         var push = 0.001f * Transform.Right;
@@ -143,6 +180,7 @@ public class Member : LevelObject
     /// <summary>Distance from a point to the segment between the two node positions.</summary>
     public override float GetDistance(Vector2 point)
     {
+        PayLayout();
         var d = Transform.Position - point;
         var a = Vector2.Dot(d, Transform.Up);
         var s = Vector2.Dot(d, Transform.Right);
@@ -157,6 +195,7 @@ public class Member : LevelObject
     public void ReplaceOriginNode(Node newNode)
     {
         var wasBroken = broken;
+        BrokenChanges++;
         if (joint.Alive()) Destroy(joint);
         originNode = newNode;
         MakeJoint();
@@ -178,13 +217,16 @@ public class Member : LevelObject
     protected override void FixedUpdate()
     {
         if (broken) return;
-        FollowNodes();
+        NoteNodes();
         load = Pressure(breakMin, breakMax, joint!.ReactionForce);
         if (AddPressure(load, Time.FixedDeltaTime)) Break();
     }
 
+    protected override void LateUpdate() => PayLayout();
+
     protected override void OnDestroy()
     {
+        BrokenChanges++;
         if (joint.Alive()) Destroy(joint);
     }
 
@@ -243,6 +285,7 @@ public class Member : LevelObject
 
     private void SetBroken(bool value)
     {
+        BrokenChanges++;
         if (joint is not null) joint.Enabled = !value;
         wholeMember?.SetActive(!value);
         brokenA?.GameObject.SetActive(value);
