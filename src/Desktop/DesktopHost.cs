@@ -103,7 +103,9 @@ internal sealed class DesktopHost
                 script.Feed(frame + 1, runtime.GetSystem<InputSystem>(), FindControl, FindInWorld);
             }
             else input.Feed(runtime.GetSystem<InputSystem>());
+            stats?.Begin();
             runtime.Tick(FrameDelta());
+            stats?.End(FrameStats.Part.Tick);
             frame++;
             // The level scene validates the level in its first frame; a refused file ends the run before a picture.
             if (frame == 1 && level is not null && Game.Content.GameBoot.LevelProblem is { } refused)
@@ -113,7 +115,12 @@ internal sealed class DesktopHost
             Raylib.ClearBackground(new Raylib_cs.Color(22, 30, 46, 255));
             var w = Raylib.GetScreenWidth();
             var h = Raylib.GetScreenHeight();
-            foreach (var pass in passes) pass.Draw(runtime, w, h);
+            for (var i = 0; i < passes.Count; i++)
+            {
+                stats?.Begin();
+                passes[i].Draw(runtime, w, h);
+                stats?.End(i == 0 ? FrameStats.Part.World : FrameStats.Part.Ui);
+            }
             var done = options.Frames is { } limit && frame >= limit;
             if (done && options.ScreenshotPath is { } shot) shotsFailed |= !SaveScreenshot(shot);
             if (options.Script is { } scripted)
@@ -121,7 +128,9 @@ internal sealed class DesktopHost
                 foreach (var picture in scripted.ShotsAt(frame)) shotsFailed |= !SaveScreenshot(picture);
                 done |= stats is null && frame >= scripted.LastFrame;
             }
+            stats?.Begin();
             Raylib.EndDrawing();
+            stats?.End(FrameStats.Part.Present);
             if (stats is not null)
             {
                 stats.FrameShown();

@@ -9,8 +9,8 @@ namespace Rigbound.Desktop;
 /// <summary>
 /// Draws the world through the main camera: the sky gradient, then every renderer in sorting order, with dynamic
 /// bodies placed between their last two physics poses so that 50 steps a second look smooth at 60 frames.
-/// Still scenery (a <see cref="StaticRenderGroup"/>) is made once into a vertex buffer and drawn with one call until
-/// it changes or the zoom does; the other shapes of a frame are gathered into vertex buffers and sent in few calls,
+/// Still scenery (a <see cref="StaticRenderGroup"/>) is made once into a picture and drawn as one quad until it
+/// changes or the view does; the other shapes of a frame are gathered into vertex buffers and sent in few calls,
 /// and those wholly off screen are skipped.
 /// </summary>
 internal sealed class WorldPass : IDrawPass
@@ -22,18 +22,8 @@ internal sealed class WorldPass : IDrawPass
     private readonly List<Vector2> outline = new();
     private readonly List<Vector2> hole = new();
     private readonly VertexRuns runs = new();
-    private readonly Dictionary<StaticRenderGroup, Scenery> scenery = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<StaticRenderGroup, SceneryPicture> scenery = new(ReferenceEqualityComparer.Instance);
     private Rect screen;
-
-    /// <summary>A still-scenery group's picture: its vertex buffer and what it was made for.</summary>
-    private sealed class Scenery
-    {
-        public readonly VertexMesh mesh = new();
-        public int version = -1;
-        public float pixelsPerUnit;
-        public Matrix3x2 placed;
-        public int frame;
-    }
 
     public void Draw(Runtime runtime, int screenWidth, int screenHeight)
     {
@@ -83,26 +73,24 @@ internal sealed class WorldPass : IDrawPass
     private void FlushRun() => runs.Flush();
 
     /// <summary>
-    /// Draws a still-scenery group from its vertex buffer, made in pixels about the world origin so that panning only
-    /// shifts it; made again when the group changed, moved, or the zoom did.
+    /// Draws a still-scenery group: its triangles are made in pixels about the world origin (again when the group
+    /// changed, moved, or the zoom did) and drawn into a window-sized picture, which is made again only when the view
+    /// moves; a frame then costs one textured quad instead of every triangle of the ground.
     /// </summary>
     private void DrawScenery(Runtime runtime, StaticRenderGroup group, float pixelsPerUnit, Vector2 originOnScreen)
     {
-        if (!scenery.TryGetValue(group, out var picture)) scenery[group] = picture = new Scenery();
-        picture.frame = runtime.FrameCount;
+        if (!scenery.TryGetValue(group, out var picture)) scenery[group] = picture = new SceneryPicture();
+        picture.Frame = runtime.FrameCount;
         var placed = group.Transform.LocalToWorld;
-        if (picture.version != group.Version || picture.pixelsPerUnit != pixelsPerUnit || picture.placed != placed)
+        if (!picture.IsMadeFor(group.Version, pixelsPerUnit, placed))
         {
             var aroundOrigin = Matrix3x2.CreateScale(pixelsPerUnit, -pixelsPerUnit);
             foreach (var r in groupQueue.GatherGroup(group))
                 if (r is ShapeRenderer shape) DrawShape(shape, aroundOrigin, pixelsPerUnit, 0f);
-            picture.mesh.Set(runs.Pending);
+            picture.Make(runs.Pending, group.Version, pixelsPerUnit, placed);
             runs.Pending.Clear();
-            picture.version = group.Version;
-            picture.pixelsPerUnit = pixelsPerUnit;
-            picture.placed = placed;
         }
-        picture.mesh.Draw(originOnScreen);
+        picture.Draw(originOnScreen, (int)screen.width, (int)screen.height);
     }
 
     /// <summary>Frees the pictures of groups that were not drawn this frame (their scene is gone).</summary>
@@ -111,8 +99,8 @@ internal sealed class WorldPass : IDrawPass
         if (scenery.Count == 0) return;
         foreach (var (group, picture) in scenery)
         {
-            if (picture.frame == frame) continue;
-            picture.mesh.Dispose();
+            if (picture.Frame == frame) continue;
+            picture.Dispose();
             scenery.Remove(group);
         }
     }
