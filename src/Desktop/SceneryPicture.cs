@@ -11,9 +11,11 @@ namespace Rigbound.Desktop;
 /// </summary>
 /// <remarks>
 /// The texture holds colours multiplied by their coverage and is laid over the window with premultiplied blending,
-/// which comes out as drawing every triangle straight onto the window would (to rounding).
+/// which comes out as drawing every triangle straight onto the window would (to rounding). The texture is drawn into
+/// through a framebuffer made for the occasion and let go at once: a software renderer samples a texture that is still
+/// attached to a framebuffer far more slowly.
 /// </remarks>
-internal sealed class SceneryPicture : IDisposable
+internal sealed unsafe class SceneryPicture : IDisposable
 {
     private const int SRC_ALPHA = 0x0302;
     private const int ONE_MINUS_SRC_ALPHA = 0x0303;
@@ -21,8 +23,7 @@ internal sealed class SceneryPicture : IDisposable
     private const int FUNC_ADD = 0x8006;
 
     private readonly VertexMesh mesh = new();
-    private RenderTexture2D target;
-    private bool hasTarget;
+    private Texture2D texture;
     private int version = -1;
     private float pixelsPerUnit;
     private Matrix3x2 placed;
@@ -50,26 +51,35 @@ internal sealed class SceneryPicture : IDisposable
     {
         if (width <= 0 || height <= 0) return;
         Rlgl.DrawRenderBatchActive();
-        if (!hasTarget || target.Texture.Width != width || target.Texture.Height != height) NewTarget(width, height);
+        if (texture.Id == 0 || texture.Width != width || texture.Height != height) NewTexture(width, height);
         if (!drawn || drawnAt != originOnScreen) Repaint(originOnScreen);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // Render textures come out upside down: a negative source height turns them back.
-        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RColor.White);
+        // Framebuffer textures come out upside down: a negative source height turns them back.
+        Raylib.DrawTextureRec(texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RColor.White);
         Raylib.EndBlendMode();
     }
 
-    private void NewTarget(int width, int height)
+    private void NewTexture(int width, int height)
     {
-        if (hasTarget) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
-        hasTarget = true;
+        if (texture.Id != 0) Rlgl.UnloadTexture(texture.Id);
+        var format = PixelFormat.UncompressedR8G8B8A8;
+        texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, format, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = format,
+        };
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
         drawn = false;
     }
 
     private void Repaint(Vector2 originOnScreen)
     {
-        Raylib.BeginTextureMode(target);
+        var framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(framebuffer, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Raylib.BeginTextureMode(new RenderTexture2D { Id = framebuffer, Texture = texture });
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
         // Colour blends as on the window; coverage adds up, so the texture holds premultiplied colour.
         Rlgl.SetBlendFactorsSeparate(SRC_ALPHA, ONE_MINUS_SRC_ALPHA, ONE, ONE_MINUS_SRC_ALPHA, FUNC_ADD, FUNC_ADD);
@@ -78,6 +88,7 @@ internal sealed class SceneryPicture : IDisposable
         mesh.Draw(originOnScreen);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        Rlgl.UnloadFramebuffer(framebuffer);
         drawnAt = originOnScreen;
         drawn = true;
     }
@@ -85,7 +96,7 @@ internal sealed class SceneryPicture : IDisposable
     public void Dispose()
     {
         mesh.Dispose();
-        if (hasTarget) Raylib.UnloadRenderTexture(target);
-        hasTarget = false;
+        if (texture.Id != 0) Rlgl.UnloadTexture(texture.Id);
+        texture = default;
     }
 }
