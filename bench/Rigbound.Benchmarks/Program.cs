@@ -30,9 +30,12 @@ if (args is ["open", var name, var times])
     var level = BenchLevels.ByName(name);
     for (var i = 0; i < int.Parse(times); i++)
     {
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
+        var collections = GC.CollectionCount(0);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var builder = session.OpenChecked(level);
-        Console.WriteLine($"{name}: {watch.Elapsed.TotalMilliseconds:0.0} ms");
+        Console.WriteLine($"{name}: {watch.Elapsed.TotalMilliseconds:0.0} ms, "
+            + $"{(GC.GetTotalAllocatedBytes(precise: true) - allocated) / 1e6:0.0} MB allocated, {GC.CollectionCount(0) - collections} collections");
         if (i > 0) continue;
         LevelSession.Play(builder);
         session.Host.Step(100, Clock.StepLength);

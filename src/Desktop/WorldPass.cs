@@ -108,6 +108,7 @@ internal sealed class WorldPass : IDrawPass
     /// <summary>False only when the shape lies wholly outside the window (a generous bound, never a wrong skip).</summary>
     private bool OnScreen(ShapeRenderer r, Matrix3x2 view, float pixelsPerUnit, float fraction)
     {
+        if (r.repeats is not null) return true;
         Vector2 min, max;
         if (r.shape == ShapeKind.Beam)
         {
@@ -134,7 +135,17 @@ internal sealed class WorldPass : IDrawPass
 
     private void DrawShape(ShapeRenderer r, Matrix3x2 view, float pixelsPerUnit, float fraction)
     {
-        var toScreen = r.GetDrawMatrix(fraction) * view;
+        if (r.repeats is not { } repeats)
+        {
+            DrawShape(r, r.GetDrawMatrix(fraction) * view, view, pixelsPerUnit, fraction);
+            return;
+        }
+        var place = r.GetDrawMatrix(fraction);
+        foreach (var at in repeats) DrawShape(r, Matrix3x2.CreateTranslation(at) * place * view, view, pixelsPerUnit, fraction);
+    }
+
+    private void DrawShape(ShapeRenderer r, Matrix3x2 toScreen, Matrix3x2 view, float pixelsPerUnit, float fraction)
+    {
         var scale = MathF.Max(new Vector2(toScreen.M11, toScreen.M12).Length(), new Vector2(toScreen.M21, toScreen.M22).Length());
         var main = r.ColorAt(0).ToRaylib();
         var inside = r.materials.Length > 1 ? r.ColorAt(1).ToRaylib() : (RColor?)null;

@@ -43,6 +43,12 @@ public sealed class ShapeRenderer : Renderer
     /// <summary>A line that returns to its first point.</summary>
     public bool closed;
 
+    /// <summary>
+    /// When set, the shape is drawn once at each of these offsets in local units (none when empty) instead of once:
+    /// a grid of like pieces (ground cells) is one renderer rather than thousands.
+    /// </summary>
+    public Vector2[]? repeats;
+
     /// <summary>The beam's ends in world space, drawn between physics steps.</summary>
     public (Vector2 from, Vector2 to) BeamEnds(float stepFraction)
     {

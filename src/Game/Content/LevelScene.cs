@@ -40,7 +40,7 @@ public static partial class LevelScene
         EDGE + TOOL_BAR_HEIGHT + 8);
 
     /// <summary>The templates of the world, in the builder's lookup order.</summary>
-    public sealed record Templates(Node Connector, Node[] Nodes, Member[] Members, Attachment[] Attachments, EnvTile Tile);
+    public sealed record Templates(Node Connector, Node[] Nodes, Member[] Members, Attachment[] Attachments);
 
     public static void Build()
     {
@@ -60,8 +60,7 @@ public static partial class LevelScene
         builder.structure = structure;
         builder.sensors = new GameObject("SensorSystem", world).AddComponent<SensorSystem>();
         var environment = new GameObject("Environment", world).AddComponent<Environment>();
-        environment.tileTemplate = templates.Tile;
-        GroundArt.DrawAsScenery(environment.GameObject);
+        GroundArt.Dress(environment);
         builder.environment = environment;
         builder.toolkit = new GameObject("DemoToolkit", world).AddComponent<DemoToolkit>();
         builder.transformGuide = TransformGuide(world);
@@ -103,8 +102,7 @@ public static partial class LevelScene
     {
         var nodes = NodeTemplates.Build(holder, out var connector);
         var sensors = SensorTemplates.Build(holder);
-        return new Templates(connector, [.. nodes, .. sensors], MemberTemplates.Build(holder), AttachmentTemplates.Build(holder),
-            TileTemplates.Build(holder));
+        return new Templates(connector, [.. nodes, .. sensors], MemberTemplates.Build(holder), AttachmentTemplates.Build(holder));
     }
 
     /// <summary>Hands a builder the templates in their fixed order.</summary>

@@ -102,15 +102,11 @@ public static partial class MenuScene
     private static void Scenery()
     {
         SkyCamera.Make(new Vector2(0, 6), 9);
-        var holder = new GameObject("Templates");
-        holder.SetActive(false);
         var environment = new GameObject("Environment").AddComponent<Environment>();
-        environment.tileTemplate = TileTemplates.Build(holder.Transform);
-        GroundArt.DrawAsScenery(environment.GameObject);
+        GroundArt.Dress(environment);
+        environment.showEmptyCells = false;
         // Wide enough for the widest window the desktop allows; the lower rows are ground, as in the default grid.
         environment.Make(null, SCENERY_WIDTH, SCENERY_HEIGHT);
-        foreach (var tile in environment.map)
-            if (tile.Alive() && tile.bg.Alive()) tile.bg.SetActive(false);
     }
 
     private static IntroParts IntroMenu(Transform parent)

@@ -5,16 +5,27 @@ using Rigbound.Game.Core;
 namespace Rigbound.Game.World;
 
 /// <summary>
-/// The ground of a level: a grid of <see cref="EnvTile"/> cells centred on the origin, (2 × width + 1) ×
-/// (2 × height + 1) of them, <see cref="Global.BASE_TILE_SIZE"/> world units each. A cell outside the grid, or one
-/// whose tile does not exist yet, is ground below row 0 and air from row 0 up; the default grid and every cell added
-/// by growing follow that rule, so border tiles never need their edge pieces redone when the grid grows.
-/// The tiles are children of this object.
+/// The ground of a level: a grid of cells centred on the origin, (2 × width + 1) × (2 × height + 1) of them,
+/// <see cref="Global.BASE_TILE_SIZE"/> world units each. A cell outside the grid is ground below row 0 and air from
+/// row 0 up; the default grid and every cell added by growing follow that rule, so border cells never need their
+/// edge pieces redone when the grid grows.
+/// A cell is no object of its own: the grid keeps the solid flags, <see cref="look"/> draws every cell's pieces
+/// (one renderer a piece, repeated at each cell that shows it), and a cell gets a child object with its collision
+/// box the first time it is solid, switched off while it is air. A big map has tens of thousands of cells.
 /// </summary>
 public sealed class Environment : Behaviour
 {
-    /// <summary>The tile every cell is cloned from; never part of the map and never a child of this object.</summary>
-    public EnvTile? tileTemplate;
+    /// <summary>The renderers of the cells' pieces; the scene's art makes them on this object.</summary>
+    public GroundLook look = new();
+
+    /// <summary>Friction of the solid cells' collision boxes.</summary>
+    public float friction = 0.7f;
+
+    /// <summary>Whether empty cells show their faint marks (the editor's grid); the menu's scenery hides them.</summary>
+    public bool showEmptyCells = true;
+
+    private bool[] solid = [];
+    private GameObject?[] faces = [];
 
     /// <summary>Half-width: columns run from −width to +width.</summary>
     public int width { get; private set; }
@@ -22,33 +33,35 @@ public sealed class Environment : Behaviour
     /// <summary>Half-height: rows run from −height to +height.</summary>
     public int height { get; private set; }
 
-    /// <summary>
-    /// The tiles row by row from the bottom row, each row left to right: cell (x, y) at
-    /// (x + width) + (y + height) × fullWidth. An entry is empty only while its tile is being created.
-    /// </summary>
-    public EnvTile?[] map { get; private set; } = [];
-
     public int fullWidth => 2 * width + 1;
 
     public int fullHeight => 2 * height + 1;
 
+    /// <summary>How many cells the grid has.</summary>
+    public int CellCount => solid.Length;
+
     /// <summary>The grid's size in world units.</summary>
     public Vector2 dimensions => new(fullWidth * Global.BASE_TILE_SIZE, fullHeight * Global.BASE_TILE_SIZE);
 
-    /// <summary>The solid flags in map order, as the level file stores them.</summary>
-    public bool[] GetSolidFlags() => map.Select(t => t is not null && t.solid).ToArray();
+    /// <summary>The solid flags in map order (rows from the bottom, each left to right), as the level file stores them.</summary>
+    public bool[] GetSolidFlags() => (bool[])solid.Clone();
+
+    /// <summary>Whether a cell is solid; a cell outside the grid follows the outside rule.</summary>
+    public bool IsSolid(int x, int y) => InBounds(x, y) ? solid[MapIndex(x, y)] : y < 0;
+
+    /// <summary>The collision object of a cell, while the cell is solid; null for air.</summary>
+    public GameObject? FaceAt(int x, int y) =>
+        InBounds(x, y) && faces[MapIndex(x, y)] is { ActiveSelf: true } face ? face : null;
 
     /// <summary>The 17 × 17 grid: ground below row 0, air above.</summary>
     public void MakeDefault()
     {
         Clear();
-        width = Global.DEFAULT_MAP_SIZE;
-        height = Global.DEFAULT_MAP_SIZE;
-        map = MakeMap(width, height);
-        tileTemplate?.GameObject.SetActive(false);
+        Resize(Global.DEFAULT_MAP_SIZE, Global.DEFAULT_MAP_SIZE);
         for (var y = -height; y <= height; y++)
             for (var x = -width; x <= width; x++)
                 Init(x, y);
+        Relook();
     }
 
     /// <summary>
@@ -59,24 +72,23 @@ public sealed class Environment : Behaviour
     public void Make(bool[]? map, int fullWidth, int fullHeight)
     {
         Clear();
-        width = Math.Max(0, fullWidth / 2);
-        height = Math.Max(0, fullHeight / 2);
-        this.map = MakeMap(width, height);
-        tileTemplate?.GameObject.SetActive(false);
+        Resize(Math.Max(0, fullWidth / 2), Math.Max(0, fullHeight / 2));
         for (var y = -height; y <= height; y++)
         {
             for (var x = -width; x <= width; x++)
             {
+                // Each cell starts by the outside rule and then takes its flag, as the physics world has always
+                // seen it: the order its shapes come and go in decides the order of its contacts.
                 Init(x, y);
                 int column = x + width, index = column + (y + height) * fullWidth;
-                if (map is not null && column < fullWidth && index < map.Length) GetMap(x, y).solid = map[index];
+                if (map is not null && column < fullWidth && index < map.Length) SetSolid(MapIndex(x, y), map[index]);
             }
         }
-        RefreshAll();
+        Relook();
     }
 
     /// <summary>
-    /// A tap of the editor: flips the tile nearest <paramref name="pos"/> (halves go toward +∞), or, when that
+    /// A tap of the editor: flips the cell nearest <paramref name="pos"/> (halves go toward +∞), or, when that
     /// cell lies outside the grid, grows the grid just enough to hold it and flips nothing.
     /// </summary>
     public void ToggleTile(Vector2 pos)
@@ -84,13 +96,9 @@ public sealed class Environment : Behaviour
         var (x, y) = CellAt(pos);
         if (Contains(x, y))
         {
-            var tile = GetMap(x, y);
-            tile.solid = !tile.solid;
-            SetNeighbours(x, y);
-            SetNeighbours(x + 1, y);
-            SetNeighbours(x, y + 1);
-            SetNeighbours(x - 1, y);
-            SetNeighbours(x, y - 1);
+            var i = MapIndex(x, y);
+            SetSolid(i, !solid[i]);
+            Relook();
         }
         else
         {
@@ -110,10 +118,12 @@ public sealed class Environment : Behaviour
     {
         ArgumentOutOfRangeException.ThrowIfNegative(deltaX);
         ArgumentOutOfRangeException.ThrowIfNegative(deltaY);
+        var (oldWidth, oldHeight) = (width, height);
         Remap(width + deltaX, height + deltaY);
         for (var y = -height; y <= height; y++)
             for (var x = -width; x <= width; x++)
-                Init(x, y);
+                if (Math.Abs(x) > oldWidth || Math.Abs(y) > oldHeight) Init(x, y);
+        Relook();
     }
 
     /// <summary>
@@ -128,69 +138,86 @@ public sealed class Environment : Behaviour
         if (newWidth < 1 || newHeight < 1) return;
         for (var y = -height; y <= height; y++)
             for (var x = -width; x <= width; x++)
-                if (Math.Abs(x) > newWidth || Math.Abs(y) > newHeight) Destroy(GetMap(x, y).GameObject);
+                if ((Math.Abs(x) > newWidth || Math.Abs(y) > newHeight) && faces[MapIndex(x, y)] is { } face) Destroy(face);
         Remap(newWidth, newHeight);
-        RefreshAll();
+        Relook();
+    }
+
+    /// <summary>Shows the pieces of every cell as the grid stands (after any change of it).</summary>
+    private void Relook()
+    {
+        look.Show(this, showEmptyCells);
+        GameObject.GetComponent<StaticRenderGroup>()?.Invalidate();
     }
 
     private void Clear()
     {
         for (var i = Transform.ChildCount - 1; i >= 0; i--) Destroy(Transform.GetChild(i).GameObject);
-        map = [];
+        solid = [];
+        faces = [];
         width = 0;
         height = 0;
     }
 
-    private static EnvTile?[] MakeMap(int width, int height) => new EnvTile?[(2 * width + 1) * (2 * height + 1)];
+    private void Resize(int newWidth, int newHeight)
+    {
+        width = newWidth;
+        height = newHeight;
+        solid = new bool[fullWidth * fullHeight];
+        faces = new GameObject?[solid.Length];
+    }
 
-    /// <summary>Moves the tiles that fit into a map of the given half-sizes, each to the same cell.</summary>
+    /// <summary>Moves the cells that fit into a grid of the given half-sizes, each to the same place.</summary>
     private void Remap(int newWidth, int newHeight)
     {
-        var next = MakeMap(newWidth, newHeight);
+        var cells = (2 * newWidth + 1) * (2 * newHeight + 1);
+        var nextSolid = new bool[cells];
+        var nextFaces = new GameObject?[cells];
         for (var y = -height; y <= height; y++)
+        {
             for (var x = -width; x <= width; x++)
-                if (Math.Abs(x) <= newWidth && Math.Abs(y) <= newHeight)
-                    next[MapIndex(x, y, newWidth, newHeight)] = map[MapIndex(x, y)];
-        map = next;
+            {
+                if (Math.Abs(x) > newWidth || Math.Abs(y) > newHeight) continue;
+                var to = MapIndex(x, y, newWidth, newHeight);
+                nextSolid[to] = solid[MapIndex(x, y)];
+                nextFaces[to] = faces[MapIndex(x, y)];
+            }
+        }
+        solid = nextSolid;
+        faces = nextFaces;
         width = newWidth;
         height = newHeight;
     }
 
-    private void Init(int x, int y)
+    /// <summary>A new cell: by the outside rule.</summary>
+    private void Init(int x, int y) => SetSolid(MapIndex(x, y), y < 0);
+
+    private void SetSolid(int index, bool value)
     {
-        var index = MapIndex(x, y);
-        if (map[index] is not null) return;
-        if (tileTemplate is null) throw new InvalidOperationException("The environment has no tile template.");
-        var tile = Instantiate(tileTemplate, Transform);
-        tile.Name = Global.GetEnumerated("Tile", index);
-        map[index] = tile;
-        tile.Init(x, y, Global.BASE_TILE_SIZE);
-        tile.solid = y < 0;
-        SetNeighbours(x, y);
+        if (solid[index] == value && (!value || faces[index] is not null)) return;
+        solid[index] = value;
+        if (faces[index] is { } face) face.SetActive(value);
+        else if (value) faces[index] = MakeFace(index);
     }
 
-    private void RefreshAll()
+    /// <summary>The collision box of a cell, made whole before it joins the physics world.</summary>
+    private GameObject MakeFace(int index)
     {
-        for (var y = -height; y <= height; y++)
-            for (var x = -width; x <= width; x++)
-                SetNeighbours(x, y);
-    }
-
-    private void SetNeighbours(int x, int y)
-    {
-        if (!InBounds(x, y)) return;
-        GetMap(x, y).SetNeighbours(IsSolid(x + 1, y), IsSolid(x, y + 1), IsSolid(x - 1, y), IsSolid(x, y - 1));
+        var face = new GameObject("Ground", Transform);
+        face.SetActive(false);
+        var x = index % fullWidth - width;
+        var y = index / fullWidth - height;
+        face.Transform.LocalPosition = new Vector2(x * Global.BASE_TILE_SIZE, y * Global.BASE_TILE_SIZE);
+        var box = face.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(Global.BASE_TILE_SIZE);
+        box.Friction = friction;
+        face.SetActive(true);
+        return face;
     }
 
     private bool InBounds(int x, int y) => -width <= x && x <= width && -height <= y && y <= height;
 
-    /// <summary>The outside rule: a missing cell is ground below row 0 and air from row 0 up.</summary>
-    private bool IsSolid(int x, int y) =>
-        InBounds(x, y) && map[MapIndex(x, y)] is { } tile ? tile.solid : y < 0;
-
     private int MapIndex(int x, int y) => MapIndex(x, y, width, height);
 
     private static int MapIndex(int x, int y, int width, int height) => x + width + (y + height) * (2 * width + 1);
-
-    private EnvTile GetMap(int x, int y) => map[MapIndex(x, y)]!;
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
-using Rigbound.Game.Content.Templates;
+using Rigbound.Game.Content.Art;
 using Rigbound.Game.World;
 using Environment = Rigbound.Game.World.Environment;
 
@@ -14,24 +14,23 @@ public sealed class EnvironmentTests : IDisposable
 
     public EnvironmentTests()
     {
-        var holder = new GameObject("Templates");
-        holder.SetActive(false);
-        var template = TileTemplates.Build(holder.Transform);
         environment = new GameObject("Environment").AddComponent<Environment>();
-        environment.tileTemplate = template;
+        GroundArt.Dress(environment);
     }
 
     public void Dispose() => host.Dispose();
 
-    private EnvTile Tile(int x, int y) =>
-        environment.map[x + environment.width + (y + environment.height) * environment.fullWidth]!;
+    private bool Solid(int x, int y) => environment.IsSolid(x, y);
 
-    /// <summary>The shown edge pieces of a tile as letters r, t, l, b ("" for none).</summary>
+    /// <summary>Whether a piece of the look is drawn at a cell.</summary>
+    private static bool Shows(ShapeRenderer[] piece, int x, int y) => GroundLook.Cells(piece).Contains(new Vector2(2 * x, 2 * y));
+
+    /// <summary>The shown edge pieces of a cell as letters r, t, l, b ("" for none).</summary>
     private string Edges(int x, int y)
     {
-        var t = Tile(x, y);
-        return (t.cr!.ActiveSelf ? "r" : "") + (t.ct!.ActiveSelf ? "t" : "") + (t.cl!.ActiveSelf ? "l" : "") +
-               (t.cb!.ActiveSelf ? "b" : "");
+        var look = environment.look;
+        return (Shows(look.edgeRight, x, y) ? "r" : "") + (Shows(look.edgeTop, x, y) ? "t" : "") +
+               (Shows(look.edgeLeft, x, y) ? "l" : "") + (Shows(look.edgeBottom, x, y) ? "b" : "");
     }
 
     private IEnumerable<(int x, int y)> Cells()
@@ -41,15 +40,26 @@ public sealed class EnvironmentTests : IDisposable
                 yield return (x, y);
     }
 
-    /// <summary>Every tile shows exactly one of block and background, matching its state.</summary>
+    /// <summary>
+    /// Every cell shows exactly one of block and background, matching its state, and a solid one (only) has its
+    /// collision box on its place; every piece's renderers share one list of cells.
+    /// </summary>
     private void AssertFacesMatchStates()
     {
+        var look = environment.look;
         foreach (var (x, y) in Cells())
         {
-            var t = Tile(x, y);
-            Assert.Equal(t.solid, t.fg!.ActiveSelf);
-            Assert.Equal(!t.solid, t.bg!.ActiveSelf);
+            var solid = Solid(x, y);
+            Assert.Equal(solid, Shows(look.face, x, y));
+            Assert.Equal(!solid, Shows(look.background, x, y));
+            var face = environment.FaceAt(x, y);
+            Assert.Equal(solid, face is not null);
+            if (face is null) continue;
+            Assert.Equal(new Vector2(2 * x, 2 * y), face.Transform.Position);
+            Assert.True(face.GetComponent<BoxCollider2D>()!.IsColliding);
         }
+        foreach (var piece in new[] { look.face, look.background, look.edgeTop, look.edgeRight, look.edgeLeft, look.edgeBottom })
+            Assert.All(piece, r => Assert.Same(piece[0].repeats, r.repeats));
     }
 
     [Fact]
@@ -58,22 +68,17 @@ public sealed class EnvironmentTests : IDisposable
         environment.MakeDefault();
 
         Assert.Equal((8, 8, 17, 17), (environment.width, environment.height, environment.fullWidth, environment.fullHeight));
-        Assert.Equal(289, environment.map.Length);
+        Assert.Equal(289, environment.CellCount);
         Assert.Equal(new Vector2(34, 34), environment.dimensions);
-        Assert.Equal(136, environment.map.Count(t => t!.solid));
+        Assert.Equal(136, environment.GetSolidFlags().Count(s => s));
         foreach (var (x, y) in Cells())
         {
-            Assert.Equal(y < 0, Tile(x, y).solid);
+            Assert.Equal(y < 0, Solid(x, y));
             Assert.Equal(y == -1 ? "t" : "", Edges(x, y));
-            Assert.True(Tile(x, y).GameObject.ActiveSelf);
-            Assert.Equal(new Vector2(2 * x, 2 * y), Tile(x, y).Transform.Position);
-            Assert.Same(environment.Transform, Tile(x, y).Transform.Parent);
         }
         AssertFacesMatchStates();
-        Assert.Equal("Tile_000", Tile(-8, -8).Name);
-        Assert.Equal("Tile_288", Tile(8, 8).Name);
-        Assert.False(environment.tileTemplate!.GameObject.ActiveSelf);
-        Assert.Equal(289, environment.Transform.ChildCount);
+        // A collision box for each solid cell and nothing for the air.
+        Assert.Equal(136, environment.Transform.ChildCount);
     }
 
     [Fact]
@@ -83,9 +88,9 @@ public sealed class EnvironmentTests : IDisposable
 
         environment.ToggleTile(new Vector2(0, -2));
 
-        Assert.False(Tile(0, -1).solid);
+        Assert.False(Solid(0, -1));
         Assert.Equal("", Edges(0, -1));
-        Assert.True(Tile(0, -1).bg!.ActiveSelf);
+        Assert.True(Shows(environment.look.background, 0, -1));
         Assert.Equal("t", Edges(0, -2));
         Assert.Equal("rt", Edges(-1, -1));
         Assert.Equal("tl", Edges(1, -1));
@@ -99,14 +104,14 @@ public sealed class EnvironmentTests : IDisposable
 
         environment.ToggleTile(new Vector2(0, 0));
 
-        Assert.True(Tile(0, 0).solid);
+        Assert.True(Solid(0, 0));
         Assert.Equal("rtl", Edges(0, 0));
         Assert.Equal("", Edges(0, -1));
         Assert.Equal("t", Edges(1, -1));
 
         environment.ToggleTile(new Vector2(0.4f, 0.6f));
 
-        Assert.False(Tile(0, 0).solid);
+        Assert.False(Solid(0, 0));
         Assert.Equal("t", Edges(0, -1));
     }
 
@@ -122,7 +127,7 @@ public sealed class EnvironmentTests : IDisposable
 
         environment.ToggleTile(new Vector2(worldX, 0));
 
-        Assert.Equal([column], Cells().Where(c => Tile(c.x, c.y).solid != c.y < 0).Select(c => c.x));
+        Assert.Equal([column], Cells().Where(c => Solid(c.x, c.y) != c.y < 0).Select(c => c.x));
     }
 
     [Fact]
@@ -133,21 +138,18 @@ public sealed class EnvironmentTests : IDisposable
         environment.ToggleTile(new Vector2(20.9f, 3.0f));
 
         Assert.Equal((10, 8), (environment.width, environment.height));
-        Assert.Equal(21 * 17, environment.map.Length);
-        Assert.Equal(21 * 17, environment.Transform.ChildCount);
+        Assert.Equal(21 * 17, environment.CellCount);
+        Assert.Equal(21 * 8, environment.Transform.ChildCount);
         foreach (var (x, y) in Cells())
         {
-            Assert.Equal(y < 0, Tile(x, y).solid);
+            Assert.Equal(y < 0, Solid(x, y));
             Assert.Equal(y == -1 ? "t" : "", Edges(x, y));
-            Assert.Equal(new Vector2(2 * x, 2 * y), Tile(x, y).Transform.Position);
         }
         AssertFacesMatchStates();
-        // Kept tiles keep their cells; new ones are named by their index at creation.
-        Assert.Equal("Tile_000", Tile(-8, -8).Name);
-        Assert.Equal("Tile_000", Tile(-10, -8).Name);
 
         environment.ToggleTile(new Vector2(20.9f, 3.0f));
-        Assert.True(Tile(10, 2).solid);
+        Assert.True(Solid(10, 2));
+        AssertFacesMatchStates();
     }
 
     [Fact]
@@ -158,7 +160,7 @@ public sealed class EnvironmentTests : IDisposable
         environment.ToggleTile(new Vector2(-19, -21));
 
         Assert.Equal((9, 10), (environment.width, environment.height));
-        Assert.All(Cells(), c => Assert.Equal(c.y < 0, Tile(c.x, c.y).solid));
+        Assert.All(Cells(), c => Assert.Equal(c.y < 0, Solid(c.x, c.y)));
         Assert.Equal("", Edges(-9, -10));
     }
 
@@ -170,12 +172,15 @@ public sealed class EnvironmentTests : IDisposable
     public void A_shrink_below_half_size_one_does_nothing_at_all(int width, int height, int dx, int dy)
     {
         environment.Make(new bool[(2 * width + 1) * (2 * height + 1)], 2 * width + 1, 2 * height + 1);
-        var before = environment.map.ToArray();
+        environment.ToggleTile(new Vector2(0, 2));
+        var before = environment.GetSolidFlags();
+        var faces = Cells().Select(c => environment.FaceAt(c.x, c.y)).ToArray();
 
         environment.Shrink(dx, dy);
 
         Assert.Equal((width, height), (environment.width, environment.height));
-        Assert.Equal(before, environment.map);
+        Assert.Equal(before, environment.GetSolidFlags());
+        Assert.Equal(faces, Cells().Select(c => environment.FaceAt(c.x, c.y)));
     }
 
     [Fact]
@@ -189,17 +194,20 @@ public sealed class EnvironmentTests : IDisposable
         environment.Shrink(1, 0);
 
         Assert.Equal((7, 8), (environment.width, environment.height));
-        Assert.Equal(15 * 17, environment.Transform.ChildCount);
+        host.Step(1);
+        Assert.Equal(15 * 8 + 1, environment.Transform.ChildCount);
         Assert.Equal("rtl", Edges(7, 0));
         Assert.Equal("", Edges(7, -1));
+        AssertFacesMatchStates();
 
         environment.Shrink(0, 1);
-        Assert.Equal(15 * 15, environment.Transform.ChildCount);
-        Assert.Equal(new Vector2(2 * -7, 2 * -7), Tile(-7, -7).Transform.Position);
+        host.Step(1);
+        Assert.Equal(15 * 7 + 1, environment.Transform.ChildCount);
+        Assert.Equal(new Vector2(2 * -7, 2 * -7), environment.FaceAt(-7, -7)!.Transform.Position);
 
         // Cells removed by a shrink come back by the outside rule.
         environment.Expand(1, 1);
-        Assert.False(Tile(8, 0).solid);
+        Assert.False(Solid(8, 0));
         Assert.Equal("rtl", Edges(7, 0));
         AssertFacesMatchStates();
     }
@@ -212,7 +220,7 @@ public sealed class EnvironmentTests : IDisposable
         foreach (var p in new Vector2[] { new(0, 0), new(2, 0), new(2, 2), new(-4, -2), new(-6, -4), new(6, 14), new(-20, -16) })
             environment.ToggleTile(p);
         environment.Shrink(0, 1);
-        var states = Cells().Select(c => Tile(c.x, c.y).solid).ToArray();
+        var states = Cells().Select(c => Solid(c.x, c.y)).ToArray();
         var edges = Cells().Select(c => Edges(c.x, c.y)).ToArray();
 
         var record = new Level.Environment(environment.GetSolidFlags(), environment.fullWidth);
@@ -220,9 +228,8 @@ public sealed class EnvironmentTests : IDisposable
         environment.Make(record.GetMap(), record.width, record.height);
 
         Assert.Equal((10, 7), (environment.width, environment.height));
-        Assert.Equal(states, Cells().Select(c => Tile(c.x, c.y).solid));
+        Assert.Equal(states, Cells().Select(c => Solid(c.x, c.y)));
         Assert.Equal(edges, Cells().Select(c => Edges(c.x, c.y)));
-        Assert.Equal(21 * 15, environment.Transform.ChildCount);
         AssertFacesMatchStates();
     }
 
@@ -235,14 +242,15 @@ public sealed class EnvironmentTests : IDisposable
         environment.Make(flags, 4, 2);
 
         Assert.Equal((2, 1), (environment.width, environment.height));
-        Assert.Equal(5 * 3, environment.map.Length);
+        Assert.Equal(5 * 3, environment.CellCount);
         bool[] bottom = [false, true, false, true, true], middle = [true, true, true, false, false], top = [false, false, false, false, false];
-        Assert.Equal(bottom, Enumerable.Range(-2, 5).Select(x => Tile(x, -1).solid));
-        Assert.Equal(middle, Enumerable.Range(-2, 5).Select(x => Tile(x, 0).solid));
-        Assert.Equal(top, Enumerable.Range(-2, 5).Select(x => Tile(x, 1).solid));
+        Assert.Equal(bottom, Enumerable.Range(-2, 5).Select(x => Solid(x, -1)));
+        Assert.Equal(middle, Enumerable.Range(-2, 5).Select(x => Solid(x, 0)));
+        Assert.Equal(top, Enumerable.Range(-2, 5).Select(x => Solid(x, 1)));
         Assert.Equal("rl", Edges(-1, -1));
         Assert.Equal("tlb", Edges(-2, 0));
         Assert.Equal("rtb", Edges(0, 0));
+        AssertFacesMatchStates();
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public static class PiecesGallery
 
         var holder = new GameObject("Templates");
         holder.SetActive(false);
-        BuildGround(holder.Transform);
+        BuildGround();
         var structure = BuildStructure(holder.Transform, out var anchor, out var light);
         BuildAttachments(holder.Transform, structure, anchor, light);
         BuildSensors(holder.Transform, camera);
@@ -37,11 +37,10 @@ public static class PiecesGallery
         Time.TimeScale = 1;
     }
 
-    private static void BuildGround(Transform holder)
+    private static void BuildGround()
     {
         var environment = new GameObject("Environment").AddComponent<Environment>();
-        environment.tileTemplate = TileTemplates.Build(holder);
-        GroundArt.DrawAsScenery(environment.GameObject);
+        GroundArt.Dress(environment);
         environment.MakeDefault();
         // A step, a higher step, a pit and a floating block: every edge piece case, clear of the captions.
         Vector2[] taps = [new(10, 0), new(12, 0), new(12, 2), new(6, -2), new(6, -4), new(12, 6)];
