@@ -8,13 +8,15 @@ namespace Rigbound.Benchmarks;
 /// <summary>
 /// Opening a level (warm): loading the level scene (the previous one destroyed, camera, templates, HUD and layers
 /// made anew) and its first frame, in which the builder builds the level's structure, sensor groups, tile map and
-/// toolkit and switches to play.
+/// toolkit and switches to play. Each open starts from a small level's scene, as a player opens a level from the
+/// menu (tearing down a copy of the same big level first would be measured too; <c>open NAME N</c> shows that).
 /// </summary>
 [MemoryDiagnoser]
 public class OpenLevelBenchmarks
 {
     private LevelSession session = null!;
     private Level level = null!;
+    private readonly Level small = BenchLevels.Empty();
 
     [Params("RocketLift", "Truss95", "Rich", "Grid81", "Grid101", "Truss250", "Truss1600")]
     public string Level { get; set; } = "RocketLift";
@@ -29,6 +31,9 @@ public class OpenLevelBenchmarks
 
     [GlobalCleanup]
     public void CleanUp() => session.Dispose();
+
+    [IterationSetup]
+    public void FromSmallLevel() => session.Open(small);
 
     [Benchmark]
     public LevelBuilder OpenLevel() => session.Open(level);

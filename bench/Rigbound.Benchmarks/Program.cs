@@ -23,19 +23,24 @@ if (args is ["levels", var folder])
     return;
 }
 
-// `open NAME N` opens a level N times, for a profiler to watch.
+// `open NAME N` opens a level N times, each from a small level's scene as OpenLevelBenchmarks does, for a profiler
+// to watch; it prints the time, the memory allocated and the collections of each open.
 if (args is ["open", var name, var times])
 {
     using var session = new LevelSession();
     var level = BenchLevels.ByName(name);
+    var small = BenchLevels.Empty();
     for (var i = 0; i < int.Parse(times); i++)
     {
+        if (i > 0) session.Open(small);
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var collections = GC.CollectionCount(0);
+        var paused = GC.GetTotalPauseDuration();
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var builder = session.OpenChecked(level);
         Console.WriteLine($"{name}: {watch.Elapsed.TotalMilliseconds:0.0} ms, "
-            + $"{(GC.GetTotalAllocatedBytes(precise: true) - allocated) / 1e6:0.0} MB allocated, {GC.CollectionCount(0) - collections} collections");
+            + $"{(GC.GetTotalAllocatedBytes(precise: true) - allocated) / 1e6:0.0} MB allocated, {GC.CollectionCount(0) - collections} collections "
+            + $"({(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0} ms paused)");
         if (i > 0) continue;
         LevelSession.Play(builder);
         session.Host.Step(100, Clock.StepLength);

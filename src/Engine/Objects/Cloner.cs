@@ -39,6 +39,23 @@ public static class Cloner
         }
     }
 
+    /// <summary>Clones the object that carries <paramref name="template"/> and returns the matching component of the copy.</summary>
+    public static T Clone<T>(T template, Transform? parent) where T : Component
+    {
+        var work = spare ?? new CloneWork();
+        spare = null;
+        try
+        {
+            Clone(template.GameObject, parent, work);
+            return (T)work.map[template];
+        }
+        finally
+        {
+            work.Clear();
+            spare = work;
+        }
+    }
+
     public static GameObject Clone(GameObject template, Transform? parent, out IReadOnlyDictionary<EngineObject, EngineObject> mapping)
     {
         var work = new CloneWork();
@@ -117,6 +134,14 @@ public static class Cloner
                 return map.TryGetValue(eo, out var mapped) ? mapped : eo;
             case string:
                 return value;
+            case Array array when CopiedAsIs(array.GetType().GetElementType()!):
+                return array.Clone();
+            case object?[] items:
+            {
+                var copy = (object?[])Array.CreateInstance(items.GetType().GetElementType()!, items.Length);
+                for (var i = 0; i < items.Length; i++) copy[i] = CopyValue(items[i], map);
+                return copy;
+            }
             case Array array:
             {
                 var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
@@ -133,6 +158,15 @@ public static class Cloner
                 return value;
         }
     }
+
+    /// <summary>
+    /// Whether the elements of an array of this type are copied as they are (values, strings, and sealed classes that
+    /// are no engine objects, arrays or lists), so the array is copied whole.
+    /// </summary>
+    private static bool CopiedAsIs(Type element) => AsIs.GetOrAdd(element, static t =>
+        t.IsValueType || t == typeof(string) || (t.IsSealed && !typeof(EngineObject).IsAssignableFrom(t) && !t.IsArray && !IsGenericList(t)));
+
+    private static readonly ConcurrentDictionary<Type, bool> AsIs = new();
 
     private static TypePlan PlanOf(Type type) => Plans.GetOrAdd(type, static t => new TypePlan(t));
 

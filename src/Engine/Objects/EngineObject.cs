@@ -19,11 +19,8 @@ public abstract class EngineObject
         Cloner.Clone(template, parent);
 
     /// <summary>Clones the object that carries <paramref name="template"/> and returns the matching component of the copy.</summary>
-    public static T Instantiate<T>(T template, Transform? parent = null) where T : Component
-    {
-        var clone = Cloner.Clone(template.GameObject, parent, out var map);
-        return (T)map[template];
-    }
+    public static T Instantiate<T>(T template, Transform? parent = null) where T : Component =>
+        Cloner.Clone(template, parent);
 
     /// <summary>Destroys an object with its children, or a single component, at once.</summary>
     public static void Destroy(EngineObject? target)

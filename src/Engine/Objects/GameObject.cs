@@ -12,8 +12,17 @@ public sealed class GameObject : EngineObject
     /// <summary>The enabled still-scenery group on this object, if any (drawing skips its subtree).</summary>
     internal StaticRenderGroup? staticGroup;
 
-    public GameObject(string name = "GameObject", Transform? parent = null)
+    public GameObject(string name = "GameObject", Transform? parent = null) : this(name, parent, active: true)
     {
+    }
+
+    /// <summary>
+    /// An object that starts inactive when <paramref name="active"/> is false, so its components can be added and
+    /// set up before anything of it wakes (without the walks of switching it off and on).
+    /// </summary>
+    public GameObject(string name, Transform? parent, bool active)
+    {
+        activeSelf = active;
         Name = name;
         Runtime = Runtime.Current;
         Transform = new Transform();

@@ -203,8 +203,7 @@ public sealed class Environment : Behaviour
     /// <summary>The collision box of a cell, made whole before it joins the physics world.</summary>
     private GameObject MakeFace(int index)
     {
-        var face = new GameObject("Ground", Transform);
-        face.SetActive(false);
+        var face = new GameObject("Ground", Transform, active: false);
         var x = index % fullWidth - width;
         var y = index / fullWidth - height;
         face.Transform.LocalPosition = new Vector2(x * Global.BASE_TILE_SIZE, y * Global.BASE_TILE_SIZE);
