@@ -76,9 +76,9 @@ public static class Cloner
         using (rt.DeferWake())
         {
             var root = CopyObjects(template, parent, originals, map, pairs);
-            object? Remap(object? value) => CopyValue(value, map);
             foreach (var (from, to) in pairs) PlanOf(from.GetType()).CopyFields(from, to, map);
-            foreach (var (from, to) in pairs) to.OnCloned(from, Remap);
+            var remap = work.remap;
+            foreach (var (from, to) in pairs) to.OnCloned(from, remap);
             if (root.ActiveInHierarchy) Lifecycle.Activate(root);
             return root;
         }
@@ -94,6 +94,11 @@ public static class Cloner
         public readonly List<GameObject> subtree = new();
         public readonly HashSet<GameObject> originals = new(ReferenceEqualityComparer.Instance);
 
+        /// <summary>The remapping handed to <see cref="Component.OnCloned"/>, made once per bookkeeping.</summary>
+        public readonly Func<object?, object?> remap;
+
+        public CloneWork() => remap = value => CopyValue(value, map);
+
         public void Clear()
         {
             map.Clear();
@@ -108,6 +113,7 @@ public static class Cloner
     {
         var copy = new GameObject(source.Name, parent);
         copy.SetActiveRaw(source.ActiveSelf);
+        copy.components.Capacity = source.components.Count;
         copy.Transform.CopyLocalPose(source.Transform);
         map[source] = copy;
         map[source.Transform] = copy.Transform;

@@ -55,9 +55,9 @@ public abstract class Renderer : Behaviour
 
     protected internal override void OnCloned(Component source, Func<object?, object?> remap)
     {
-        // Materials are per renderer: a clone tinted at run time must not tint its template.
-        var own = new Material[materials.Length];
-        for (var i = 0; i < own.Length; i++) own[i] = materials[i]?.Copy() ?? new Material();
-        materials = own;
+        // Materials are per renderer: a clone tinted at run time must not tint its template. The cloner already gave
+        // the clone an array of its own; the materials in it are still the template's.
+        if (ReferenceEquals(materials, ((Renderer)source).materials)) materials = (Material[])materials.Clone();
+        for (var i = 0; i < materials.Length; i++) materials[i] = materials[i]?.Copy() ?? new Material();
     }
 }

@@ -32,6 +32,14 @@ public static class PieceArt
     }
 
     /// <summary>A shape on its own child object.</summary>
+    /// <summary>A shape drawn by <paramref name="on"/> itself, centred at <paramref name="offset"/>.</summary>
+    public static ShapeRenderer Shape(GameObject on, ShapeKind kind, Color color, int order, Vector2 size, Vector2 offset)
+    {
+        var s = Shape(on, kind, color, order, size);
+        s.offset = offset;
+        return s;
+    }
+
     public static ShapeRenderer Shape(Transform parent, string name, ShapeKind kind, Color color, int order,
         Vector2 size = default, Vector2 offset = default)
     {
@@ -51,9 +59,12 @@ public static class PieceArt
     }
 
     public static ShapeRenderer Beam(Transform parent, string name, Color color, int order, float thickness,
-        Vector2 start, Vector2 end)
+        Vector2 start, Vector2 end) => Beam(Child(parent, name), color, order, thickness, start, end);
+
+    /// <summary>A beam drawn by <paramref name="on"/> itself (a piece made thousands of times keeps to few objects).</summary>
+    public static ShapeRenderer Beam(GameObject on, Color color, int order, float thickness, Vector2 start, Vector2 end)
     {
-        var s = Shape(Child(parent, name), ShapeKind.Beam, color, order);
+        var s = Shape(on, ShapeKind.Beam, color, order);
         s.thickness = thickness;
         s.start = start;
         s.end = end;

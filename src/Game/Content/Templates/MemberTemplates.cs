@@ -79,7 +79,8 @@ public static class MemberTemplates
 
     private static void BeamArt(Transform on, Color edge, Color face, float thickness, float from, float to)
     {
-        var beam = Beam(on, "Beam", edge, MEMBER_ORDER, thickness, new Vector2(0, from), new Vector2(0, to));
+        // Drawn by the whole member or the half itself: a level has hundreds of members.
+        var beam = Beam(on.GameObject, edge, MEMBER_ORDER, thickness, new Vector2(0, from), new Vector2(0, to));
         beam.materials = [new Material(edge), new Material(face)];
         beam.borderWidth = 0.045f;
     }

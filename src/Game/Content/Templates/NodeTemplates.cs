@@ -46,13 +46,16 @@ public static class NodeTemplates
         var node = Make(holder, ANCHOR, RigidbodyType2D.Static, 1f);
         var shape = node.GameObject.AddComponent<BoxCollider2D>();
         shape.Size = new Vector2(ANCHOR_SIZE, ANCHOR_SIZE);
-        var art = node.Transform;
-        Bordered(art, "Plate", ShapeKind.RoundedBox, Palette.AnchorDark, Palette.Anchor, 0.07f, NODE_ORDER,
-            new Vector2(ANCHOR_SIZE, ANCHOR_SIZE)).cornerRadius = 0.1f;
+        // The art is drawn by the node's own object: a level has hundreds of nodes.
+        var art = node.GameObject;
+        var plate = Shape(art, ShapeKind.RoundedBox, Palette.AnchorDark, NODE_ORDER, new Vector2(ANCHOR_SIZE, ANCHOR_SIZE));
+        plate.materials = [new Material(Palette.AnchorDark), new Material(Palette.Anchor)];
+        plate.borderWidth = 0.07f;
+        plate.cornerRadius = 0.1f;
         var bolt = 0.16f;
         foreach (var corner in new[] { new Vector2(-1, -1), new Vector2(1, -1), new Vector2(1, 1), new Vector2(-1, 1) })
-            Shape(art, "Bolt", ShapeKind.Circle, Palette.Bolt, NODE_ORDER + 1, new Vector2(0.1f, 0.1f), corner * bolt);
-        Shape(art, "Pin", ShapeKind.Circle, Palette.NodeHole, NODE_ORDER + 1, new Vector2(0.16f, 0.16f));
+            Shape(art, ShapeKind.Circle, Palette.Bolt, NODE_ORDER + 1, new Vector2(0.1f, 0.1f), corner * bolt);
+        Shape(art, ShapeKind.Circle, Palette.NodeHole, NODE_ORDER + 1, new Vector2(0.16f, 0.16f));
         return node;
     }
 
@@ -93,13 +96,14 @@ public static class NodeTemplates
         knock.maxTh = 64f;
     }
 
+    /// <summary>The ring and its notch, drawn by the node's own object: a level has hundreds of nodes.</summary>
     private static void DrawRing(Transform on, float diameter, float band)
     {
-        var ring = Shape(on, "Ring", ShapeKind.Ring, Palette.NodeFace, NODE_ORDER, new Vector2(diameter, diameter));
+        var ring = Shape(on.GameObject, ShapeKind.Ring, Palette.NodeFace, NODE_ORDER, new Vector2(diameter, diameter));
         ring.thickness = band;
         ring.materials = [new Material(Palette.NodeFace), new Material(Palette.NodeHole)];
         // A notch on the ring shows the node turning.
-        Shape(on, "Notch", ShapeKind.Circle, Palette.NodeHole, NODE_ORDER + 1, new Vector2(band * 0.6f, band * 0.6f),
+        Shape(on.GameObject, ShapeKind.Circle, Palette.NodeHole, NODE_ORDER + 1, new Vector2(band * 0.6f, band * 0.6f),
             new Vector2(0, diameter / 2 - band / 2));
     }
 }
