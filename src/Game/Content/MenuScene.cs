@@ -33,9 +33,13 @@ public static partial class MenuScene
     public sealed record AchievementParts(GameObject Root, Text Message, GameObject AllCompleted, GameObject AllTargets,
         GameObject AllChallenges, GameObject AllTimes);
 
-    /// <summary>The scenery's grid in tiles: wide enough for a very wide window, only as high as the view needs.</summary>
+    /// <summary>
+    /// The scenery's grid in tiles: wide enough for a very wide window, and only as high as the view needs. The
+    /// view shows the ground row under row 0 and sky above; three rows (−1 to 1) draw that, and the rows below
+    /// it, ground by the outside rule, need no cells of their own (each cell is a dozen objects).
+    /// </summary>
     private const int SCENERY_WIDTH = 61;
-    private const int SCENERY_HEIGHT = 9;
+    private const int SCENERY_HEIGHT = 3;
 
     public static void Build() => Build(MenuWorlds.Shipped());
 
