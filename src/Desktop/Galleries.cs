@@ -13,9 +13,16 @@ internal static class Galleries
         ["pieces"] = PiecesGallery.Build,
     };
 
-    public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);
+    public static IEnumerable<string> Names { get; } = SortedNames();
 
     public static bool Exists(string name) => Builders.ContainsKey(name);
+
+    private static string[] SortedNames()
+    {
+        var names = Builders.Keys.ToArray();
+        Array.Sort(names, StringComparer.Ordinal);
+        return names;
+    }
 
     /// <summary>Builds the named gallery into the runtime as scene 0.</summary>
     public static void Build(Runtime runtime, string name)
