@@ -40,8 +40,9 @@ public class OpenLevelBenchmarks
 }
 
 /// <summary>
-/// Opening a level cold: the first level of a fresh process, engine and game code not yet compiled. Each launch is
-/// a new process that makes the headless engine, registers the scenes and opens the level once.
+/// Opening a level cold: the first level of a fresh process, engine and game code not yet run. Each launch is a new
+/// process that renders the level scene's sounds (the game does that on a worker thread while its window opens),
+/// makes the headless engine, registers the scenes and opens the level once.
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 5, warmupCount: 0, iterationCount: 1)]
 public class ColdOpenLevelBenchmarks
@@ -53,7 +54,11 @@ public class ColdOpenLevelBenchmarks
     public string Level { get; set; } = "RocketLift";
 
     [GlobalSetup]
-    public void SetUp() => level = BenchLevels.ByName(Level);
+    public void SetUp()
+    {
+        Rigbound.Game.Content.Sounds.SceneSounds.RenderAll();
+        level = BenchLevels.ByName(Level);
+    }
 
     [GlobalCleanup]
     public void CleanUp() => session?.Dispose();

@@ -23,6 +23,22 @@ if (args is ["levels", var folder])
     return;
 }
 
+// `cold NAME`: the first level opened in this fresh process, as the game opens its first level. The sounds the game
+// renders on a worker thread while its window opens are rendered first and timed apart. Run it in a Release build
+// (compiled ahead of time, as the game is) several times and take the median.
+if (args is ["cold", var coldName])
+{
+    var process = System.Diagnostics.Stopwatch.StartNew();
+    Rigbound.Game.Content.Sounds.SceneSounds.RenderAll();
+    var sounds = process.Elapsed.TotalMilliseconds;
+    using var session = new LevelSession();
+    var level = BenchLevels.ByName(coldName);
+    var watch = System.Diagnostics.Stopwatch.StartNew();
+    session.OpenChecked(level);
+    Console.WriteLine($"{coldName}: first open {watch.Elapsed.TotalMilliseconds:0.0} ms (sounds before it {sounds:0} ms)");
+    return;
+}
+
 // `open NAME N` opens a level N times, each from a small level's scene as OpenLevelBenchmarks does, for a profiler
 // to watch; it prints the time, the memory allocated and the collections of each open.
 if (args is ["open", var name, var times])

@@ -26,21 +26,32 @@ public sealed class IconCanvas
     public void Fill(IReadOnlyList<IReadOnlyList<Vector2>> contours, Color color)
     {
         if (color.a <= 0 || contours.Count == 0) return;
-        var (min, max) = Bounds(contours.SelectMany(c => c), 1);
-        for (var y = (int)min.Y; y <= (int)max.Y; y++)
-            for (var x = (int)min.X; x <= (int)max.X; x++)
+        var polygons = new Vector2[contours.Count][];
+        for (var c = 0; c < polygons.Length; c++) polygons[c] = [.. contours[c]];
+        var (min, max) = Bounds(polygons.SelectMany(c => c), 1);
+        var area = new Area(min, max);
+        if (area.Empty) return;
+        // The coverage is clamped half a pixel from an edge, so only edges within reach of a pixel are measured.
+        foreach (var polygon in polygons) area.Measure(polygon, closed: true, reach: 1);
+        var crossings = new List<float>();
+        for (var y = area.y0; y <= area.y1; y++)
+        {
+            var py = y + 0.5f;
+            crossings.Clear();
+            foreach (var polygon in polygons) Crossings(polygon, py, crossings);
+            crossings.Sort();
+            var passed = 0;
+            for (var x = area.x0; x <= area.x1; x++)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                var edge = float.PositiveInfinity;
-                var inside = false;
-                foreach (var contour in contours)
-                {
-                    inside ^= Inside(contour, p);
-                    edge = MathF.Min(edge, EdgeDistance(contour, p, closed: true));
-                }
+                var px = x + 0.5f;
+                while (passed < crossings.Count && crossings[passed] <= px) passed++;
+                // Even-odd: inside when an odd number of edges cross the row to the right of the pixel.
+                var inside = ((crossings.Count - passed) & 1) == 1;
+                var edge = area.Distance(x, y);
                 var coverage = Math.Clamp(inside ? 0.5f + edge : 0.5f - edge, 0, 1);
                 Blend(x, y, color, coverage);
             }
+        }
     }
 
     public void Fill(IReadOnlyList<Vector2> outline, Color color) => Fill([outline], color);
@@ -50,11 +61,15 @@ public sealed class IconCanvas
     {
         if (color.a <= 0 || points.Count == 0) return;
         var r = width / 2;
-        var (min, max) = Bounds(points, r + 1);
-        for (var y = (int)min.Y; y <= (int)max.Y; y++)
-            for (var x = (int)min.X; x <= (int)max.X; x++)
+        Vector2[] line = [.. points];
+        var (min, max) = Bounds(line, r + 1);
+        var area = new Area(min, max);
+        if (area.Empty) return;
+        area.Measure(line, closed, reach: r + 1);
+        for (var y = area.y0; y <= area.y1; y++)
+            for (var x = area.x0; x <= area.x1; x++)
             {
-                var d = EdgeDistance(points, new Vector2(x + 0.5f, y + 0.5f), closed) - r;
+                var d = area.Distance(x, y) - r;
                 Blend(x, y, color, Math.Clamp(0.5f - d, 0, 1));
             }
     }
@@ -100,33 +115,72 @@ public sealed class IconCanvas
         return (min, max);
     }
 
-    private static bool Inside(IReadOnlyList<Vector2> poly, Vector2 p)
+    /// <summary>Where the edges of a polygon cross the row at <paramref name="py"/>, added to <paramref name="into"/>.</summary>
+    private static void Crossings(Vector2[] polygon, float py, List<float> into)
     {
-        var inside = false;
-        for (int i = 0, j = poly.Count - 1; i < poly.Count; j = i++)
+        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
         {
-            var a = poly[i];
-            var b = poly[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+            var a = polygon[i];
+            var b = polygon[j];
+            if ((a.Y > py) != (b.Y > py)) into.Add((b.X - a.X) * (py - a.Y) / (b.Y - a.Y) + a.X);
         }
-        return inside;
     }
 
-    private static float EdgeDistance(IReadOnlyList<Vector2> points, Vector2 p, bool closed)
+    /// <summary>
+    /// The pixels of a shape's bounds with the squared distance from each pixel's centre to the nearest edge
+    /// measured so far; an edge is measured only at the pixels within its reach.
+    /// </summary>
+    private sealed class Area
     {
-        if (points.Count == 1) return Vector2.Distance(points[0], p);
-        var best = float.PositiveInfinity;
-        var count = closed ? points.Count : points.Count - 1;
-        for (var i = 0; i < count; i++)
-            best = MathF.Min(best, SegmentDistance(points[i], points[(i + 1) % points.Count], p));
-        return best;
+        public readonly int x0, y0, x1, y1;
+        private readonly float[] nearest;
+
+        public Area(Vector2 min, Vector2 max)
+        {
+            (x0, y0, x1, y1) = ((int)min.X, (int)min.Y, (int)max.X, (int)max.Y);
+            nearest = Empty ? [] : new float[(x1 - x0 + 1) * (y1 - y0 + 1)];
+            Array.Fill(nearest, float.PositiveInfinity);
+        }
+
+        public bool Empty => x1 < x0 || y1 < y0;
+
+        /// <summary>Distance from a pixel's centre to the nearest edge measured there (+∞ when none is in reach).</summary>
+        public float Distance(int x, int y) => MathF.Sqrt(nearest[(y - y0) * (x1 - x0 + 1) + (x - x0)]);
+
+        public void Measure(Vector2[] points, bool closed, float reach)
+        {
+            if (points.Length == 1)
+            {
+                Segment(points[0], points[0], reach);
+                return;
+            }
+            var count = closed ? points.Length : points.Length - 1;
+            for (var i = 0; i < count; i++) Segment(points[i], points[(i + 1) % points.Length], reach);
+        }
+
+        private void Segment(Vector2 a, Vector2 b, float reach)
+        {
+            var lo = Vector2.Min(a, b) - new Vector2(reach);
+            var hi = Vector2.Max(a, b) + new Vector2(reach);
+            int fromX = Math.Max(x0, (int)MathF.Floor(lo.X)), toX = Math.Min(x1, (int)MathF.Ceiling(hi.X));
+            int fromY = Math.Max(y0, (int)MathF.Floor(lo.Y)), toY = Math.Min(y1, (int)MathF.Ceiling(hi.Y));
+            var stride = x1 - x0 + 1;
+            for (var y = fromY; y <= toY; y++)
+            {
+                for (var x = fromX; x <= toX; x++)
+                {
+                    ref var best = ref nearest[(y - y0) * stride + (x - x0)];
+                    best = MathF.Min(best, SegmentDistanceSquared(a, b, new Vector2(x + 0.5f, y + 0.5f)));
+                }
+            }
+        }
     }
 
-    private static float SegmentDistance(Vector2 a, Vector2 b, Vector2 p)
+    private static float SegmentDistanceSquared(Vector2 a, Vector2 b, Vector2 p)
     {
         var ab = b - a;
         var len = ab.LengthSquared();
         var t = len > 0 ? Math.Clamp(Vector2.Dot(p - a, ab) / len, 0, 1) : 0;
-        return Vector2.Distance(a + ab * t, p);
+        return Vector2.DistanceSquared(a + ab * t, p);
     }
 }
