@@ -14,7 +14,7 @@ namespace Rigbound.Benchmarks;
 [MemoryDiagnoser]
 public class PhysicsStepBenchmarks : StepBenchmarkBase
 {
-    [Params("Truss95", "Truss250")]
+    [Params("Truss95", "Truss250", "Truss400", "Truss1600")]
     public string Scene { get => SceneName; set => SceneName = value; }
 
     [GlobalSetup]
@@ -39,7 +39,7 @@ public class PhysicsStepBenchmarks : StepBenchmarkBase
 [MemoryDiagnoser]
 public class AsleepStepBenchmarks : StepBenchmarkBase
 {
-    [Params("Truss95", "Truss250")]
+    [Params("Truss95", "Truss250", "Truss400", "Truss1600")]
     public string Scene { get => SceneName; set => SceneName = value; }
 
     [GlobalSetup]

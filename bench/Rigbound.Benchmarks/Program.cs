@@ -160,14 +160,14 @@ if (args is ["fingerprints"])
     return;
 }
 
-// `play [N]`: plays every shipped level with its reference solution N times as the checker does, and prints the
-// simulated time, the wall time of a whole run (median) and of opening the level alone, and their ratio.
+// `play [N [NAME]]`: plays every shipped level (or the one named) with its reference solution N times as the
+// checker does, and prints the simulated time, the wall time of a whole run (median) and of opening the level alone, and their ratio.
 if (args is ["play", ..])
 {
     var repeats = args.Length > 1 ? int.Parse(args[1]) : 5;
     using var session = new LevelSession();
     var total = (simulated: 0.0, wall: 0.0);
-    foreach (var shipped in BenchLevels.ShippedWithSolutions())
+    foreach (var shipped in BenchLevels.ShippedWithSolutions().Where(n => args.Length < 3 || n == args[2]))
     {
         var (level, solution) = BenchLevels.Shipped(shipped);
         var runs = new List<double>();
