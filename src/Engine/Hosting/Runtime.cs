@@ -12,10 +12,11 @@ public sealed class Runtime
     private readonly HashSet<GameObject> kept = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> wakeQueue = new();
     private readonly List<Behaviour> startQueue = new();
-    private readonly List<Behaviour> fixedUpdates = new();
-    private readonly List<Behaviour> updates = new();
-    private readonly List<Behaviour> lateUpdates = new();
-    private readonly List<Behaviour> focusListeners = new();
+    private readonly CallbackList fixedUpdates = new();
+    private readonly CallbackList updates = new();
+    private readonly CallbackList lateUpdates = new();
+    private readonly CallbackList focusListeners = new();
+    private long nextCallbackStamp;
     private readonly List<EngineSystem> systems = new();
     private readonly HashSet<string> reportedErrors = new();
     private int deferDepth;
@@ -135,9 +136,9 @@ public sealed class Runtime
     }
 
     /// <summary>One per-frame or per-step callback of every listed behaviour that is active, enabled and started.</summary>
-    private void RunCallbacks(List<Behaviour> list, Action<Behaviour> call)
+    private void RunCallbacks(CallbackList list, Action<Behaviour> call)
     {
-        using var due = new Snapshot<Behaviour>(list);
+        using var due = new Snapshot<Behaviour>(list.Items);
         for (var i = 0; i < due.Count; i++)
         {
             var b = due[i];
@@ -207,7 +208,7 @@ public sealed class Runtime
     /// <summary>Tells every active behaviour that listens that the app gained or lost focus.</summary>
     public void NotifyFocus(bool hasFocus)
     {
-        foreach (var b in focusListeners.ToArray())
+        foreach (var b in focusListeners.Items.ToArray())
         {
             if (!b.enableDelivered) continue;
             try
@@ -307,6 +308,7 @@ public sealed class Runtime
     {
         var calls = CallbackTable.For(b.GetType());
         if (!b.started) startQueue.Add(b);
+        b.callbackStamp = nextCallbackStamp++;
         if (calls.FixedUpdate) fixedUpdates.Add(b);
         if (calls.Update) updates.Add(b);
         if (calls.LateUpdate) lateUpdates.Add(b);
@@ -316,10 +318,11 @@ public sealed class Runtime
     internal void Unregister(Behaviour b)
     {
         var calls = CallbackTable.For(b.GetType());
-        if (calls.FixedUpdate) fixedUpdates.Remove(b);
-        if (calls.Update) updates.Remove(b);
-        if (calls.LateUpdate) lateUpdates.Remove(b);
-        if (calls.Focus) focusListeners.Remove(b);
+        b.callbackStamp = -1;
+        if (calls.FixedUpdate) fixedUpdates.Left();
+        if (calls.Update) updates.Left();
+        if (calls.LateUpdate) lateUpdates.Left();
+        if (calls.Focus) focusListeners.Left();
     }
 
     private sealed class WakeScope(Runtime runtime) : IDisposable

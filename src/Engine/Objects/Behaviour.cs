@@ -21,6 +21,9 @@ public abstract class Behaviour : Component
 {
     [Cloned] private bool enabled = true;
 
+    /// <summary>The runtime's stamp for this behaviour while it is registered for its callbacks, else −1.</summary>
+    internal long callbackStamp = -1;
+
     public bool Enabled
     {
         get => enabled;
