@@ -16,6 +16,9 @@ public static partial class LevelScene
     /// <summary>How far down from the window's top the tab bar, the tab's strip and its hint reach.</summary>
     public const float EDIT_TOP_HEIGHT = 200f;
 
+    /// <summary>The budget tab's bar of kinds, the tallest thing the editor's bottom band shows.</summary>
+    public const float BUDGET_BAR_HEIGHT = 160f;
+
     private const float TAB_WIDTH = 132f;
     private const float CHOICE_WIDTH = 184f;
 
@@ -233,7 +236,7 @@ public static partial class LevelScene
     {
         var tab = Stretched(root, "BudgetTab").Transform;
         var bar = ToolBar(tab, "BudgetBar");
-        bar.GameObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(120, 160);
+        bar.GameObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(120, BUDGET_BAR_HEIGHT);
         var template = EditorToolButton(bar);
         var hint = Panel(tab, "BudgetHint", TopCentre, new Vector2(0, -EDGE - 68), new Vector2(620, 44)).Transform;
         Caption(hint, "How many of each kind the player gets: 0 none, -- as many as they like.", Centre, Vector2.Zero,

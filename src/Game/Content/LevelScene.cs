@@ -30,7 +30,7 @@ public static partial class LevelScene
     public static readonly Vector2 LevelMargin = new(12, 4);
 
     /// <summary>The editor's HUD: the tabs with the current tab's strip and hint above, the history and the budget below.</summary>
-    public static readonly Padding EditViewInsets = new(8, 8, EDIT_TOP_HEIGHT + 8, EDGE + TOOL_BAR_HEIGHT + 8);
+    public static readonly Padding EditViewInsets = new(8, 8, EDIT_TOP_HEIGHT + 8, EDGE + BUDGET_BAR_HEIGHT + 8);
 
     /// <summary>
     /// The window's edges the play HUD covers while planning (UI units): the counters and the goals with the

@@ -106,10 +106,19 @@ public partial class LevelEditor : ObjectEditor
 
     // ---- build modes and choices ----
 
+    /// <summary>
+    /// Switches mode and tab. The selection stays between the two structure modes; the ground and the budget
+    /// cannot select anything, so going there lets it go rather than leave a node marked with its Delete button.
+    /// </summary>
     public void SetBuildMode(int mode)
     {
         placeTemplate = null;
         buildMode = (BuildMode)Math.Clamp(mode, 0, Modes.Length - 1);
+        if (currentMode is not StructureMode)
+        {
+            selected = null;
+            originNode = null;
+        }
         for (var i = 0; i < buildTabs.Length; i++)
             if (buildTabs[i].Alive()) buildTabs[i].SetActive(i == (int)buildMode);
         for (var i = 0; i < tabButtons.Length; i++)

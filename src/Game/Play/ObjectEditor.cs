@@ -44,8 +44,30 @@ public abstract class ObjectEditor : Behaviour
 
     public const float FRAME_PADDING_MIN = 0.6f;
 
+    /// <summary>
+    /// What the start view of a level with nothing in it frames (world units): the top of the default ground and
+    /// room above it to build.
+    /// </summary>
+    public static readonly Rect EmptyLevelView = new(-8, -3, 16, 10);
+
     /// <summary>The window size the view was last framed for; none until a level asks to be framed.</summary>
     private (int w, int h)? framedFor;
+
+    /// <summary>
+    /// Room the camera's bounds give beyond the level's margins, in world units: the start view where the margins
+    /// alone would push the level under the HUD (a level built to its grid's edge). None for a level framed within them.
+    /// </summary>
+    private Rect? framedRoom;
+
+    /// <summary>How far the kept start view's room reaches past the view itself, so rounding never stops it.</summary>
+    private const float ROOM_SLACK = 0.01f;
+
+    /// <summary>
+    /// How far (UI units) the level may reach into the insets before the bounds make room: the insets keep a gap
+    /// around the HUD and room for objective lines most levels leave empty, so a level this close still shows
+    /// clear of the panels.
+    /// </summary>
+    private const float ROOM_TOLERANCE = 24f;
 
     private UiLayer? layer;
 
@@ -141,9 +163,9 @@ public abstract class ObjectEditor : Behaviour
         var k = MathF.Max(1, Global.MIN_CAM_SIZE / MathF.Max(h, w)) * MathF.Min(1, Global.MAX_CAM_SIZE / MathF.Min(h, w));
         camera.orthographicSize *= k;
 
-        var level = builder.Alive() ? builder.GetLevelDimensions() : new Vector2(float.PositiveInfinity);
-        var width = level.X + 2 * levelMargin.X;
-        var height = level.Y + 2 * levelMargin.Y;
+        var (min, max) = AllowedRegion();
+        var width = max.X - min.X;
+        var height = max.Y - min.Y;
         var g = MathF.Max(MathF.Max(w * k / width, h * k / height), 1);
         camera.orthographicSize /= g;
         if (!float.IsFinite(width) || !float.IsFinite(height)) return;
@@ -151,11 +173,21 @@ public abstract class ObjectEditor : Behaviour
         var viewH = h * k / g;
         var viewW = aspect * viewH;
         var c = camera.Transform.Position;
-        c.X += MathF.Max(0, -width / 2 - (c.X - viewW / 2));
-        c.X -= MathF.Max(0, c.X + viewW / 2 - width / 2);
-        c.Y += MathF.Max(0, -height / 2 - (c.Y - viewH / 2));
-        c.Y -= MathF.Max(0, c.Y + viewH / 2 - height / 2);
+        c.X += MathF.Max(0, min.X - (c.X - viewW / 2));
+        c.X -= MathF.Max(0, c.X + viewW / 2 - max.X);
+        c.Y += MathF.Max(0, min.Y - (c.Y - viewH / 2));
+        c.Y -= MathF.Max(0, c.Y + viewH / 2 - max.Y);
         if (c != camera.Transform.Position) camera.Transform.Position = c;
+    }
+
+    /// <summary>Where the view may go: the level with its margins around the origin, and the start view's room.</summary>
+    private (Vector2 min, Vector2 max) AllowedRegion()
+    {
+        var level = builder.Alive() ? builder.GetLevelDimensions() : new Vector2(float.PositiveInfinity);
+        var half = new Vector2(level.X + 2 * levelMargin.X, level.Y + 2 * levelMargin.Y) / 2;
+        Vector2 min = -half, max = half;
+        if (framedRoom is not { } room || !float.IsFinite(half.X) || !float.IsFinite(half.Y)) return (min, max);
+        return (Vector2.Min(min, room.Min), Vector2.Max(max, room.Max));
     }
 
     /// <summary>
@@ -166,20 +198,67 @@ public abstract class ObjectEditor : Behaviour
     public void FrameView()
     {
         framedFor = (Screen.Width, Screen.Height);
+        framedRoom = null;
         var camera = Camera;
-        if (camera is null || !builder.Alive() || builder.GetContentBounds() is not { } content) return;
-        var pad = MathF.Max(FRAME_PADDING_MIN, FRAME_PADDING_SHARE * MathF.Max(content.width, content.height));
+        if (camera is null || !builder.Alive()) return;
+        var bounds = builder.GetContentBounds();
+        var content = bounds ?? EmptyLevelView;
+        var pad = bounds is null ? 0 : MathF.Max(FRAME_PADDING_MIN, FRAME_PADDING_SHARE * MathF.Max(content.width, content.height));
         var target = new Rect(content.x - pad, content.y - pad, content.width + 2 * pad, content.height + 2 * pad);
         var free = FreeScreenRect();
         var unitsPerPixel = MathF.Max(target.width / free.width, target.height / free.height);
         camera.orthographicSize = unitsPerPixel * Screen.Height / 2;
         ConstrainCamera();
-        // The zoom may have met its limits: centre with the zoom the camera keeps. The free part's centre is off
-        // the window's centre by this many pixels (y down).
+        // The zoom may have met its limits: centre with the zoom the camera keeps.
+        CentreOn(camera, target, free);
+        ConstrainCamera();
+        if (!Shows(camera, content, free)) MakeRoomFor(camera, content, target, free, unitsPerPixel);
+        UpdatePoint();
+    }
+
+    /// <summary>
+    /// The level's margins stopped the start view short of showing the content clear of the HUD: where the zoom
+    /// limits alone allow a view that shows it, the camera's bounds make room for that view, framed as usual.
+    /// </summary>
+    private void MakeRoomFor(Camera camera, Rect content, Rect target, Rect free, float unitsPerPixel)
+    {
+        var (position, size) = (camera.Transform.Position, camera.orthographicSize);
+        var h = unitsPerPixel * Screen.Height;
+        var w = camera.Aspect * h;
+        h *= MathF.Max(1, Global.MIN_CAM_SIZE / MathF.Max(h, w)) * MathF.Min(1, Global.MAX_CAM_SIZE / MathF.Min(h, w));
+        camera.orthographicSize = h / 2;
+        CentreOn(camera, target, free);
+        if (!Shows(camera, content, free))
+        {
+            // Too big for the widest view: the bounds keep their say.
+            camera.Transform.Position = position;
+            camera.orthographicSize = size;
+            return;
+        }
+        var half = new Vector2(camera.HalfWidth, camera.orthographicSize) + new Vector2(ROOM_SLACK);
+        framedRoom = Rect.FromMinMax(camera.Transform.Position - half, camera.Transform.Position + half);
+        ConstrainCamera();
+    }
+
+    /// <summary>Puts the target's centre at the centre of the window's free part, at the camera's zoom.</summary>
+    private static void CentreOn(Camera camera, Rect target, Rect free)
+    {
+        // The free part's centre is off the window's centre by this many pixels (y down).
         var offset = free.Center - new Vector2(Screen.Width / 2f, Screen.Height / 2f);
         camera.Transform.Position = target.Center - new Vector2(offset.X, -offset.Y) * camera.UnitsPerPixel;
-        ConstrainCamera();
-        UpdatePoint();
+    }
+
+    /// <summary>
+    /// Whether a world rectangle lies inside the window's free part, or reaches no further than
+    /// <see cref="ROOM_TOLERANCE"/> into the insets.
+    /// </summary>
+    private bool Shows(Camera camera, Rect world, Rect free)
+    {
+        var tolerance = ROOM_TOLERANCE * UiScale;
+        Vector2 a = camera.WorldToScreenPoint(world.Min), b = camera.WorldToScreenPoint(world.Max);
+        Vector2 min = Vector2.Min(a, b), max = Vector2.Max(a, b);
+        return min.X >= free.x - tolerance && min.Y >= free.y - tolerance
+            && max.X <= free.XMax + tolerance && max.Y <= free.YMax + tolerance;
     }
 
     /// <summary>
@@ -189,11 +268,15 @@ public abstract class ObjectEditor : Behaviour
     public Rect FreeScreenRect()
     {
         float w = Screen.Width, h = Screen.Height;
-        var scale = layer.Alive() ? layer.ScaleFactor : MathF.Min(w / Screen.ReferenceWidth, h / Screen.ReferenceHeight);
+        var scale = UiScale;
         var i = viewInsets;
         var free = new Rect(i.Left * scale, i.Top * scale, w - i.Horizontal * scale, h - i.Vertical * scale);
         return free.width < w / 3 || free.height < h / 3 ? new Rect(0, 0, w, h) : free;
     }
+
+    /// <summary>Pixels per UI unit on the HUD.</summary>
+    private float UiScale =>
+        layer.Alive() ? layer.ScaleFactor : MathF.Min((float)Screen.Width / Screen.ReferenceWidth, (float)Screen.Height / Screen.ReferenceHeight);
 
     /// <summary>A fingerprint of the view: it changes with every pan, zoom and change of the window's shape.</summary>
     protected int GetPointHash()

@@ -21,14 +21,22 @@ public sealed class LevelEditorTests : EditorTest
     }
 
     [Fact]
-    public void AModeChangeForgetsTheChosenTemplateButKeepsTheSelection()
+    public void AModeChangeForgetsTheChosenTemplateAndKeepsTheSelectionOnlyBetweenTheStructureModes()
     {
         Edit(SmallLevel());
         Tap(new Vector2(0, 2));
         editor.SelectMakeMember(Beam("light"));
-        editor.SetBuildMode((int)LevelEditor.BuildMode.Environment);
+        editor.SetBuildMode((int)LevelEditor.BuildMode.Members);
         Assert.Null(editor.placeTemplate);
         Assert.Same(structure.nodes[2], editor.selected);
+        Assert.True(Shown(editor.deleteButton));
+
+        // The ground cannot select: the node is let go, with its marker and its Delete button.
+        editor.SetBuildMode((int)LevelEditor.BuildMode.Environment);
+        Assert.Null(editor.selected);
+        Assert.Null(editor.originNode);
+        Assert.False(Shown(editor.selectionRect));
+        Assert.False(Shown(editor.deleteButton));
         Assert.Equal([false, false, true, false], editor.buildTabs.Select(t => t.ActiveSelf));
     }
 

@@ -35,10 +35,10 @@ public class FramingTests : LevelSceneTest
         return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
-    /// <summary>Every panel and button of the play HUD on show now, by name, with its screen rectangle.</summary>
+    /// <summary>Every panel and button of the HUD on show now (the editor's or the player's), by name, with its screen rectangle.</summary>
     private IEnumerable<(string name, Rect rect)> HudPanels()
     {
-        var root = builder.player!.Transform;
+        var root = builder.player!.GameObject.ActiveSelf ? builder.player.Transform : builder.editor!.Transform;
         var screen = Screen.Width * Screen.Height;
         foreach (var image in root.GameObject.GetComponentsInChildren<Image>())
         {
@@ -184,6 +184,71 @@ public class FramingTests : LevelSceneTest
         var c = win.GetScreenCorners();
         var panel = Rect.FromMinMax(Vector2.Min(c[0], c[2]), Vector2.Max(c[0], c[2]));
         Assert.False(panel.Overlaps(ContentOnScreen()), $"the win panel {panel} covers the level {ContentOnScreen()}");
+    }
+
+    /// <summary>
+    /// A level of the default grid built on its bottom row: a row of ground, two anchors on it, a mast and its
+    /// sensor's area reaching two thirds of the way up.
+    /// </summary>
+    private static Level BuiltOnTheBottomRow()
+    {
+        var size = 2 * Global.DEFAULT_MAP_SIZE + 1;
+        var tiles = Enumerable.Range(0, size * size).Select(i => i < size).ToArray();
+        return new Level
+        {
+            nodes =
+            [
+                new Level.Node(new Vector2(-3, -15), "anchor"), new Level.Node(new Vector2(3, -15), "anchor"),
+                new Level.Node(new Vector2(0, -10), "free"), new Level.Node(new Vector2(0, -4), "sensor"),
+            ],
+            members = [new Level.Member(0, 2, "strong"), new Level.Member(1, 2, "strong"), new Level.Member(2, 3, "strong")],
+            sensorGroups = [new Level.SensorGroup([3], new Rect(2, -4, 3, 3), 1)],
+            environment = new Level.Environment(tiles, size),
+            toolkit = [new Level.DemoTool("rocket", 2)],
+        };
+    }
+
+    [Theory]
+    [InlineData(1900, 600, false)]
+    [InlineData(1900, 600, true)]
+    [InlineData(1280, 720, true)]
+    [InlineData(960, 540, true)]
+    public void ALevelBuiltOnTheBottomRowOfItsGridStartsClearOfTheHud(int w, int h, bool edit)
+    {
+        Screen.SetSize(w, h);
+        Open(BuiltOnTheBottomRow(), edit);
+        // The editor's budget bar is the tallest thing its bottom band shows.
+        if (edit) builder.editor!.SetBuildMode((int)LevelEditor.BuildMode.Attachments);
+        host.Step(5);
+        AssertFramed($"{(edit ? "edited" : "played")} at {w}x{h}");
+
+        // The room made for it holds as the player zooms and pans from there.
+        host.Input.Scroll(1);
+        host.Step();
+        host.Input.Scroll(-1);
+        host.Step();
+        AssertFramed($"{(edit ? "edited" : "played")} at {w}x{h}, zoomed in and out");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1900, 600)]
+    [InlineData(1000, 1000)]
+    public void AnEmptyNewLevelIsFramedBetweenTheEditorsBandsLikeALevel(int w, int h)
+    {
+        Screen.SetSize(w, h);
+        Open(null, edit: true);
+        host.Step();
+        var free = builder.editor!.FreeScreenRect();
+        Vector2 a = ScreenOf(ObjectEditor.EmptyLevelView.Min), b = ScreenOf(ObjectEditor.EmptyLevelView.Max);
+        var view = Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+        // Centred in the free part and as big as it (the camera's widest view may stop it a little beyond).
+        Assert.Equal(free.Center.X, view.Center.X, 0.5f);
+        Assert.Equal(free.Center.Y, view.Center.Y, 0.5f);
+        var grace = 0.1f * free.height;
+        Assert.True(view.y >= free.y - grace && view.YMax <= free.YMax + grace && view.x >= free.x - grace && view.XMax <= free.XMax + grace,
+            $"the empty level's view {view} reaches beyond the free part {free}");
+        Assert.True(view.width >= free.width - grace || view.height >= free.height - grace, $"{view} does not fill {free}");
     }
 
     [Fact]
