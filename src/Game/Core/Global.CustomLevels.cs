@@ -91,10 +91,12 @@ public sealed partial class Global
     }
 
     /// <summary>
-    /// Deletes custom level <see cref="levelIndex"/>: every later level moves down one number and the last file
-    /// goes. Stops at the first file that cannot be read or written, so no other level is ever lost. Listed files
-    /// are read and deleted under their own names: the record path rule would take a stray Custom_002.txt for
-    /// Custom_002.json.
+    /// Deletes custom level <see cref="levelIndex"/>: every later file moves down one place by renaming it onto the
+    /// listed file before it, so a file that cannot be read moves like any other and no level is read, rewritten,
+    /// lost or left twice; the last listed name is left empty. A moved level that reads is then renamed after its
+    /// new number, and author solutions follow their levels. A move that fails stops the deletion with a notice:
+    /// every level is still on disk once. Listed files keep their own names (a stray Custom_002.txt is not
+    /// Custom_002.json).
     /// </summary>
     public static bool DeleteCustomLevel()
     {
@@ -105,22 +107,45 @@ public sealed partial class Global
         }
         var list = customLevels!;
         var last = list.Count - 1;
-        while (levelIndex < last)
+        if (levelIndex == last && !DeleteFile(list[last])) return false;
+        for (; levelIndex < last; levelIndex++)
         {
-            var next = TryRead<Level>(list[levelIndex + 1]);
-            if (next is null)
+            if (!MoveCustomLevel(list[levelIndex + 1], list[levelIndex]))
             {
-                Log.Error($"Custom level file {list[levelIndex + 1]} could not be read; the deletion stopped.");
+                FindCustomLevels();
                 return false;
             }
-            if (!SaveCustomLevel(next)) return false;
             MoveAuthorSolution(levelIndex + 1, levelIndex);
-            levelIndex++;
+            NameAfterNumber(list[levelIndex], levelIndex + 1);
         }
-        if (!DeleteFile(list[last])) return false;
         SaveAuthorSolution<object>(last, null);
         list.RemoveAt(last);
         return true;
+    }
+
+    /// <summary>Renames one listed custom level file onto another's name; false, with a notice, when it cannot.</summary>
+    private static bool MoveCustomLevel(string from, string to)
+    {
+        try
+        {
+            Storage.MoveFile(from, to);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Failed to move {from} to {to}: {e.Message}");
+            ReportSaveProblem($"Deleting the custom level stopped: {Path.GetFileName(from)} could not be moved. No level was lost.");
+            return false;
+        }
+    }
+
+    /// <summary>Gives a moved level the name of its new number; a file that is no level is left as it is.</summary>
+    private static void NameAfterNumber(string path, int n)
+    {
+        var name = "Custom level " + n.ToString(CultureInfo.InvariantCulture);
+        if (TryRead<Level>(path) is not { } moved || moved.name == name) return;
+        moved.name = name;
+        SaveFile(path, moved, true);
     }
 
     /// <summary>

@@ -79,12 +79,15 @@ public sealed partial class Global
     /// <summary>As <see cref="ReadData{T}(string)"/>, but any failure gives null.</summary>
     public static T? TryReadData<T>(string path) where T : class, new() => TryRead<T>(DataPath(path));
 
-    /// <summary>Reads exactly this file (a listed custom level keeps its own name); any failure gives null.</summary>
+    /// <summary>
+    /// Reads exactly this file (a listed custom level keeps its own name); any failure gives null, and so does a file
+    /// holding only null, which is no record.
+    /// </summary>
     private static T? TryRead<T>(string full) where T : class, new()
     {
         try
         {
-            return Json.FromJson<T>(Storage.ReadAllText(full, MaxBytes<T>()));
+            return Json.FromJson(Storage.ReadAllText(full, MaxBytes<T>()), typeof(T)) as T;
         }
         catch (Exception)
         {

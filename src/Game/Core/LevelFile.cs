@@ -27,8 +27,13 @@ public sealed record LevelFile(string FilePath, string Text, Level Level)
         }
         try
         {
+            if (Json.FromJson(text, typeof(Level)) is not Level level)
+            {
+                problem = $"\"{path}\" is not a level file: it holds null.";
+                return null;
+            }
             problem = null;
-            return new LevelFile(path, text, Json.FromJson<Level>(text));
+            return new LevelFile(path, text, level);
         }
         catch (JsonException e)
         {

@@ -94,21 +94,25 @@ public class CustomLevelStoreTests : CoreTest
     }
 
     [Fact]
-    public void A_listed_file_the_game_did_not_write_is_read_and_deleted_under_its_own_name()
+    public void A_listed_file_the_game_did_not_write_moves_down_like_a_level_and_the_last_goes_under_its_own_name()
     {
         MakeCustomLevels(2);
         WriteFile("CustomLevels/Custom_002.txt", "notes");
         Global.FindCustomLevels();
 
-        // Moving the notes down onto level 2 fails: they are not a level, and level 2 stays as it was.
+        // The notes take level 2's place, whole and untouched, and their own name is left empty.
         Global.levelIndex = 1;
-        Assert.False(Global.DeleteCustomLevel());
-        Assert.Equal(("notes", 2), (ReadFile("CustomLevels/Custom_002.txt"), OnDisk(2).stage));
+        Assert.True(Global.DeleteCustomLevel());
+        Assert.Equal("notes", File.ReadAllText(CustomFile(2)));
+        Assert.False(File.Exists(InData("CustomLevels/Custom_002.txt")));
+        Assert.Equal([CustomFile(1), CustomFile(2)], Global.customLevels);
 
+        WriteFile("CustomLevels/Custom_002.txt", "more notes");
+        Global.FindCustomLevels();
         Global.levelIndex = 2;
         Assert.True(Global.DeleteCustomLevel());
         Assert.False(File.Exists(InData("CustomLevels/Custom_002.txt")));
-        Assert.Equal(2, OnDisk(2).stage);
+        Assert.Equal("notes", File.ReadAllText(CustomFile(2)));
         Assert.Equal([CustomFile(1), CustomFile(2)], Global.customLevels);
     }
 
@@ -129,20 +133,53 @@ public class CustomLevelStoreTests : CoreTest
         Assert.Equal(index, Global.levelIndex);
     }
 
+    [Theory]
+    [InlineData("{ broken")]
+    [InlineData("null")]
+    public void An_unreadable_file_after_a_gap_moves_down_like_any_other_and_no_level_is_lost_or_doubled(string text)
+    {
+        // Levels 1, 2 (unreadable), a gap, 4 and 5; then the first is deleted.
+        MakeCustomLevels(5);
+        WriteFile("CustomLevels/Custom_002.json", text);
+        File.Delete(CustomFile(3));
+        Global.FindCustomLevels();
+        // Author solutions go by list position: those of the unreadable file (position 1) and of level 5 (position 3).
+        WriteFile("CustomSolutions/Custom_002.solution.json", "of the unreadable");
+        WriteFile("CustomSolutions/Custom_004.solution.json", "of level 5");
+        Global.levelIndex = 0;
+
+        Assert.True(Global.DeleteCustomLevel());
+
+        Assert.Equal("of the unreadable", ReadFile("CustomSolutions/Custom_001.solution.json"));
+        Assert.Equal("of level 5", ReadFile("CustomSolutions/Custom_003.solution.json"));
+        Assert.False(File.Exists(InData("CustomSolutions/Custom_002.solution.json")) || File.Exists(InData("CustomSolutions/Custom_004.solution.json")));
+
+        // Each moves onto the listed file before it, so the gap stays where the list ends.
+        Assert.Equal(text, File.ReadAllText(CustomFile(1)));
+        Assert.Equal(("Custom level 2", 4), (OnDisk(2).name, OnDisk(2).stage));
+        Assert.Equal(("Custom level 3", 5), (OnDisk(4).name, OnDisk(4).stage));
+        Assert.False(File.Exists(CustomFile(3)) || File.Exists(CustomFile(5)));
+        Assert.Equal([CustomFile(1), CustomFile(2), CustomFile(4)], Global.customLevels);
+        Global.FindCustomLevels();
+        Assert.Equal(3, Global.customLevelCount);
+    }
+
     [Fact]
-    public void A_deletion_stops_at_an_unreadable_file_and_keeps_it()
+    public void A_move_that_fails_stops_the_deletion_with_a_notice_and_every_level_stays_once()
     {
         MakeCustomLevels(3);
-        WriteFile("CustomLevels/Custom_003.json", "{ broken");
-        Global.levelIndex = 0;
+        // A fourth listed file vanished after the listing: level 3 moves down, then the next move fails.
+        Global.customLevels = [CustomFile(1), CustomFile(2), CustomFile(3), CustomFile(4)];
+        Global.levelIndex = 1;
         using var log = Log.Capture();
 
         Assert.False(Global.DeleteCustomLevel());
 
-        Assert.Equal(2, OnDisk(1).stage);
-        Assert.Equal(2, OnDisk(2).stage);
-        Assert.Equal("{ broken", File.ReadAllText(CustomFile(3)));
-        Assert.Equal(3, Global.customLevelCount);
+        var stages = Directory.GetFiles(InData("CustomLevels")).Select(f => Global.ReadData<Level>(f).stage).Order();
+        Assert.Equal([1, 3], stages);
+        Assert.Equal([CustomFile(1), CustomFile(2)], Global.customLevels);
+        Assert.Equal(1, Global.saveFailures);
+        Assert.Contains("No level was lost", Global.saveProblem);
         Assert.NotEmpty(log.Messages(LogLevel.Error));
     }
 

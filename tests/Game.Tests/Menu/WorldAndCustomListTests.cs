@@ -112,6 +112,7 @@ public class WorldAndCustomListTests : CoreTest
     {
         "{ this is not a level",
         "[]",
+        "null",
         // A well-formed level past the size a level file may have: the editor would refuse it as a file.
         "{\"name\": \"Huge\"" + new string(' ', LevelLimits.MAX_FILE_BYTES) + "}",
     };
@@ -138,6 +139,23 @@ public class WorldAndCustomListTests : CoreTest
         // The later level moved down a number (and took the name that goes with it).
         Assert.Equal(["First", "Custom level 2"], f.CustomEntries().Select(e => e.titleText!.Value));
         Assert.All(f.CustomEntries(), e => Assert.True(e.Readable));
+    }
+
+    [Fact]
+    public void DeletingALevelBeforeAnUnreadableOneMovesEveryLaterEntryUpOnce()
+    {
+        for (var n = 1; n <= 4; n++)
+            WriteFile($"CustomLevels/Custom_{n:000}.json", Json.ToJson(MenuLevel("Level " + n, world: 0, stage: n)));
+        WriteFile("CustomLevels/Custom_003.json", "{ broken");
+        var f = Open(new SaveData());
+
+        f.CustomEntries()[0].TryDelete();
+        f.menu.DeleteLevel();
+
+        Assert.Equal(["Custom level 1", "Custom_002.json cannot be opened", "Custom level 3"], f.CustomEntries().Select(e => e.titleText!.Value));
+        Assert.Equal("{ broken", ReadFile("CustomLevels/Custom_002.json"));
+        Assert.Equal([2, 4], new[] { 1, 3 }.Select(n => Global.ReadData<Level>(InData($"CustomLevels/Custom_{n:000}.json")).stage));
+        Assert.False(File.Exists(InData("CustomLevels/Custom_004.json")));
     }
 
     [Fact]

@@ -21,6 +21,7 @@ public class GameBootTests : LevelSceneTest
         { null, "There is no level file" },
         { "{ \"name\": \"Half", "is not a level file" },
         { "[1, 2, 3]", "is not a level file" },
+        { "null", "is not a level file: it holds null" },
         { "{ \"nodes\": [ { \"x\": 0, \"y\": 0, \"type\": \"balloon\" } ] }", "Unknown node type \"balloon\" (node 0)." },
         {
             "{ \"nodes\": [ { \"type\": \"free\" } ], \"sensorGroups\": [ { \"sensorNodes\": [0] } ] }",
