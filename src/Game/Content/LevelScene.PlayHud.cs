@@ -301,7 +301,7 @@ public static partial class LevelScene
     }
 
     /// <summary>The strip's height with its gap below the band; the start view keeps this room above the level.</summary>
-    private const float OBJECTIVE_STRIP_HEIGHT = 24;
+    public const float OBJECTIVE_STRIP_HEIGHT = 24;
 
     /// <summary>The name and price of the kind under the pointer, beside the tool bar.</summary>
     private static void PriceTip(Transform root, LevelPlayer player, UiRect bar, UiRect runControls)

@@ -94,6 +94,33 @@ public class TutorialStepTests : TutorialTest
         Assert.Equal(10, step);
     }
 
+    /// <summary>A rectangle on the screen (pixels, y down) from its four corners.</summary>
+    private static Rect OnScreen(IEnumerable<Vector2> corners) =>
+        Rect.FromMinMax(corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
+
+    [Theory]
+    [InlineData(12)]
+    [InlineData(18)]
+    public void TheCardBelowTheDelayPanelLeavesTheAreasHoldTimeInSight(int at)
+    {
+        At(at);
+        Do("place");
+        host.Step(30);
+        Assert.True(player.HasSelectedForEdit());
+
+        var card = overlay.Transform.GetChild(at).GameObject.FindChild("Card")!.GetComponent<UiRect>()!;
+        var cardRect = OnScreen(card.GetScreenCorners());
+        var label = builder.sensors!.targetAreas[0].playTimer!;
+        Assert.True(label.ActiveInHierarchy);
+        var box = OnScreen(label.GetComponent<UiRect>()!.GetWorldCorners().Select(camera.WorldToScreenPoint));
+        // The figures fill the middle of the label's box.
+        var figures = new Rect(box.x, box.y + 0.2f * box.height, box.width, 0.6f * box.height);
+        Assert.False(cardRect.Overlaps(figures), $"the card {cardRect} covers the hold time {figures}");
+        // Still below the delay panel, and tall enough for its title and text.
+        Assert.True(cardRect.y >= OnScreen(player.fineControls!.GetComponent<UiRect>()!.GetScreenCorners()).YMax - 1);
+        Assert.True(cardRect.height >= 60, $"the card is only {cardRect.height} high");
+    }
+
     [Fact]
     public void DroppingThePickedToolGoesBackAndPickingItAgainReturns()
     {

@@ -24,6 +24,7 @@ public static class TutorialOverlay
     private static readonly Vector2 BelowBand = new(LevelScene.TOP_SLOT_X, -EDGE - LevelScene.TOP_BAND_HEIGHT - 2);
     private static readonly Vector2 ContinueSize = new(140, 44);
     private const float PAD = 20;
+    private const float TEXT_TOP = 38;
 
     /// <summary>The text resource folder of the tutorial levels; they run in file name order.</summary>
     public const string LEVEL_FOLDER = "Levels/Tutorial/";
@@ -58,9 +59,9 @@ public static class TutorialOverlay
         card.color = card.color.WithAlpha(1);
         var c = card.Transform;
         var textWidth = CardSize.X - 2 * PAD - (step.waits ? ContinueSize.X + PAD : 0);
-        Caption(c, step.title, TopLeft, new Vector2(PAD, -8), new Vector2(textWidth, 30), UiStyle.FontHeading - 2, bold: true,
+        var title = Caption(c, step.title, TopLeft, new Vector2(PAD, -8), new Vector2(textWidth, 30), UiStyle.FontHeading - 2, bold: true,
             color: UiStyle.Accent, name: "Title");
-        var text = Caption(c, step.text, TopLeft, new Vector2(PAD, -38), new Vector2(textWidth, CardSize.Y - 42),
+        var text = Caption(c, step.text, TopLeft, new Vector2(PAD, -TEXT_TOP), new Vector2(textWidth, CardSize.Y - TEXT_TOP - 4),
             alignment: TextAnchor.UpperLeft, name: "Text");
         text.wrap = true;
         Button? next = null;
@@ -75,6 +76,14 @@ public static class TutorialOverlay
         dock.player = player;
         dock.inBand = InBand;
         dock.belowBand = BelowBand;
+        dock.title = title;
+        dock.text = text;
+        dock.textTop = TEXT_TOP;
+        dock.stripHeight = LevelScene.OBJECTIVE_STRIP_HEIGHT;
+        dock.textWidthInBand = textWidth;
+        dock.bandSize = CardSize;
+        // Room for the Continue button; the title and a line of text are always taller than the objective's strip.
+        dock.leastHeight = step.waits ? ContinueSize.Y + PAD : 0;
         if (step.aim is not null || step.at is not null) dock.pointer = Pointer(panel.Transform, step, camera, player);
     }
 
