@@ -13,18 +13,7 @@ public class LevelLimitsTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private static Level Base() => new()
-    {
-        nodes =
-        [
-            new Level.Node(new Vector2(0, 0), "anchor"),
-            new Level.Node(new Vector2(0, 2), "free"),
-            new Level.Node(new Vector2(2, 2), "sensor"),
-        ],
-        members = [new Level.Member(0, 1, "light"), new Level.Member(1, 2, "strong")],
-        sensorGroups = [new Level.SensorGroup([2], new Rect(4, 0, 2, 2), 1)],
-        toolkit = [new Level.DemoTool("rocket", 1)],
-    };
+    private static Level Base() => SmallLevels.Base(hold: 1, rocket: true);
 
     private static Level.Node[] Spread(int count) =>
         Enumerable.Range(0, count).Select(i => new Level.Node(new Vector2(i % 20, i / 20), i == 0 ? "sensor" : "free")).ToArray();

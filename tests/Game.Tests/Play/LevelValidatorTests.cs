@@ -11,17 +11,7 @@ public class LevelValidatorTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private static Level Base() => new()
-    {
-        nodes =
-        [
-            new Level.Node(new Vector2(0, 0), "anchor"),
-            new Level.Node(new Vector2(0, 2), "free"),
-            new Level.Node(new Vector2(2, 2), "sensor"),
-        ],
-        members = [new Level.Member(0, 1, "light"), new Level.Member(1, 2, "strong")],
-        sensorGroups = [new Level.SensorGroup([2], new Rect(4, 0, 2, 2), 0)],
-    };
+    private static Level Base() => SmallLevels.Base(hold: 0, rocket: false);
 
     public static TheoryData<string, Action<Level>, string> Refusals => new()
     {
