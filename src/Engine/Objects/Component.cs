@@ -8,13 +8,15 @@ namespace Rigbound.Engine;
 public abstract class Component : EngineObject
 {
     private GameObject? gameObject;
+    private Transform? transform;
     internal bool awoken;
     internal bool enableDelivered;
     internal bool started;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
 
-    public Transform Transform => GameObject.Transform;
+    /// <summary>The object's transform (kept: an object's transform never changes, and it is read on every hot path).</summary>
+    public Transform Transform => transform ??= GameObject.Transform;
 
     public string Name
     {

@@ -192,10 +192,12 @@ public sealed class Transform : Component
 
     public Vector2 InverseTransformDirection(Vector2 world) => Rotate(world, -Rotation);
 
+    /// <summary>Both world values at once: the same local values as setting them one after the other, one change.</summary>
     public void SetPositionAndRotation(Vector2 position, float rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        localPosition = parent is null ? position : parent.InverseTransformPoint(position);
+        localRotation = parent is null ? rotation : rotation - parent.Rotation;
+        Changed();
     }
 
     /// <summary>Rotates a vector by degrees counter-clockwise.</summary>

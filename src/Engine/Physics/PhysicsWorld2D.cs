@@ -231,7 +231,7 @@ public sealed class PhysicsWorld2D : EngineSystem
         var g = world.Gravity;
         foreach (var rb in bodies.Items)
         {
-            if (rb.body is not { Awake: true } b || !rb.IsDynamic || rb.GravityScale == 1f || rb.GravityScale == 0f) continue;
+            if (rb.GravityScale == 1f || rb.GravityScale == 0f || !rb.IsDynamic || rb.body is not { Awake: true } b) continue;
             b.ApplyForce(g * (b.Mass * rb.GravityScale));
         }
     }
