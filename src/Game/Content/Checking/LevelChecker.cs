@@ -16,7 +16,6 @@ public static class LevelChecker
 {
     /// <summary>Seconds of simulated time a run may take.</summary>
     public const float TIME_LIMIT = 60f;
-    public static long OpenTicks, PlaceTicks, RunTicks;
 
     /// <summary>
     /// Checks level files, each with the solution beside it (or <paramref name="solutionPath"/> for a single
@@ -69,9 +68,7 @@ public static class LevelChecker
     {
         file ??= level.name;
         var hasSolution = solution is not null;
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var builder = Open(host, level);
-        OpenTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0; t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (builder.loadProblem is { } loadProblem)
             return CheckResult.Failed(file, hasSolution, "the level cannot be built: " + Lower(loadProblem));
         // Without sensors a level counts as won at once; the editor would not play it either.
@@ -82,11 +79,9 @@ public static class LevelChecker
         if (solution is not null && Place(driver, solution) is { } placeProblem)
             return CheckResult.Failed(file, true, placeProblem);
 
-        PlaceTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0; t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         using var fingerprint = new RunFingerprint(host.Runtime.GetSystem<PhysicsWorld2D>());
         driver.Play();
         Run(host, driver, new SettleWatch(builder, host.Runtime), timeLimit);
-        RunTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
 
         var won = driver.won;
         var spending = driver.moneySpent;
