@@ -80,6 +80,8 @@ public sealed class LevelBuilder : Behaviour
         {
             Global.editLevel = edit = true;
             environment!.MakeDefault();
+            // A test play of a level not yet saved still says what it is.
+            if (levelIntroText is not null) levelIntroText.Value = NEW_LEVEL_NAME;
         }
         sensors.Finit();
         player!.SetEditorAvailable(edit);
@@ -88,6 +90,9 @@ public sealed class LevelBuilder : Behaviour
         ActiveEditor?.FrameView();
         if (!edit) player.ShowObjective();
     }
+
+    /// <summary>The title a new level shows until it is saved under its number.</summary>
+    public const string NEW_LEVEL_NAME = "New custom level";
 
     private ObjectEditor? ActiveEditor => player.Alive() && player.GameObject.ActiveSelf ? player : editor.OrNull();
 

@@ -33,6 +33,7 @@ public class LevelBuilderTests : LevelSceneTest
         Assert.All(b.toolkit!.tools, t => Assert.Equal(0, t.startingAmount));
         Assert.Equal(b.attachmentTemplates.Length, b.toolkit.tools.Length);
         Assert.Equal(0, Time.TimeScale);
+        Assert.Equal(LevelBuilder.NEW_LEVEL_NAME, b.levelIntroText!.Value);
     }
 
     [Theory]
