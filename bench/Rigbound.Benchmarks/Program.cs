@@ -39,6 +39,14 @@ if (args is ["cold", var coldName])
     return;
 }
 
+// `window NAME [N]` times N frames (300) of a generated or shipped level playing in the desktop window; run it
+// under a display, e.g. xvfb-run -a -s "-screen 0 1280x720x24".
+if (args is ["window", var windowed, ..])
+{
+    Environment.ExitCode = WindowFrames.Run(windowed, args.Length > 2 ? int.Parse(args[2]) : 300);
+    return;
+}
+
 // `open NAME N` opens a level N times, each from a small level's scene as OpenLevelBenchmarks does, for a profiler
 // to watch; it prints the time, the memory allocated and the collections of each open.
 if (args is ["open", var name, var times])
