@@ -37,7 +37,7 @@ internal sealed unsafe class SceneryPicture : IDisposable
         version == groupVersion && pixelsPerUnit == zoom && placed == placement;
 
     /// <summary>Takes the group's triangles, made for this version, zoom and placement.</summary>
-    public void Make(List<(Vector2 p, RColor c)> triangles, int groupVersion, float zoom, Matrix3x2 placement)
+    public void Make(List<CanvasVertex> triangles, int groupVersion, float zoom, Matrix3x2 placement)
     {
         mesh.Set(triangles);
         version = groupVersion;

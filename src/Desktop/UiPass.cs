@@ -7,13 +7,13 @@ namespace Rigbound.Desktop;
 
 /// <summary>
 /// Draws the engine's UI over the world: every layer's draw commands in order, shapes with soft edges, text in
-/// the system font at its pixel size, texture pictures, and masks as scissor rectangles. Making the pass also
-/// hands the engine the font's text measure.
+/// the system font at its pixel size, texture pictures, and masks as scissor rectangles, all gathered into one
+/// vertex buffer a frame (see <see cref="UiBatch"/>). Making the pass also hands the engine the font's text measure.
 /// </summary>
 internal sealed class UiPass : IDrawPass
 {
     private readonly WorldCanvas canvas = new();
-    private readonly VertexRuns runs = new();
+    private readonly UiBatch batch = new();
     private readonly TextureCache textures = new();
     private readonly List<Vector2> outline = new();
     private readonly List<Vector2> inner = new();
@@ -24,46 +24,28 @@ internal sealed class UiPass : IDrawPass
     {
         if (runtime.FindSystem<UiSystem>() is not { } ui) return;
         Rlgl.DisableBackfaceCulling();
-        // Shapes gather into vertex buffers; text, pictures and clips send what was gathered first, to keep the order.
-        runs.BeginFrame();
-        canvas.Capture = runs.Pending;
+        batch.BeginFrame();
+        canvas.Capture = batch.Shapes;
         foreach (var command in ui.BuildDrawList())
         {
             switch (command)
             {
                 case UiShapeDraw shape: DrawShape(shape); break;
-                case UiTextDraw text: runs.Flush(); DrawText(text); break;
-                case UiTextureDraw picture: runs.Flush(); DrawTexture(picture); break;
-                case UiClipDraw clip: runs.Flush(); Clip(clip.Clip, screenWidth, screenHeight); break;
+                case UiTextDraw text: DrawText(text); break;
+                case UiTextureDraw picture: DrawTexture(picture); break;
+                case UiClipDraw clip: batch.SetClip(clip.Clip); break;
             }
         }
-        runs.Flush();
         canvas.Capture = null;
-        Clip(null, screenWidth, screenHeight);
-        Rlgl.DrawRenderBatchActive();
+        batch.Draw(screenWidth, screenHeight);
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void Clip(UiScreenRect? clip, int screenWidth, int screenHeight)
-    {
-        Rlgl.DrawRenderBatchActive();
-        if (clip is not { } c)
-        {
-            Raylib.EndScissorMode();
-            return;
-        }
-        var x = (int)MathF.Floor(Math.Clamp(c.X, 0, screenWidth));
-        var y = (int)MathF.Floor(Math.Clamp(c.Y, 0, screenHeight));
-        var r = (int)MathF.Ceiling(Math.Clamp(c.Right, 0, screenWidth));
-        var b = (int)MathF.Ceiling(Math.Clamp(c.Bottom, 0, screenHeight));
-        Raylib.BeginScissorMode(x, y, Math.Max(0, r - x), Math.Max(0, b - y));
-    }
-
-    private static void DrawText(UiTextDraw t)
+    private void DrawText(UiTextDraw t)
     {
         var font = UiTextMeasure.FontFor(t.PixelSize, t.Bold);
         var at = new Vector2(MathF.Round(t.Position.X), MathF.Round(t.Position.Y));
-        Raylib.DrawTextEx(font, t.Text, at, t.PixelSize, 0, t.Color.ToRaylib());
+        batch.Text(font, t.Text, at, t.PixelSize, t.Color.ToRaylib());
     }
 
     private void DrawTexture(UiTextureDraw p)
@@ -74,7 +56,7 @@ internal sealed class UiPass : IDrawPass
         // Rows are uploaded top first, so a higher v in the engine is a smaller one on the GPU.
         float u0 = p.Uv.x, u1 = p.Uv.XMax, vBottom = 1 - p.Uv.y, vTop = 1 - p.Uv.YMax;
         Span<Vector2> uv = [new(u0, vBottom), new(u1, vBottom), new(u1, vTop), new(u0, vTop)];
-        WorldCanvas.TexturedQuad(gpu.Id, corners, uv, p.Color.ToRaylib());
+        batch.Quad(gpu.Id, corners, uv, p.Color.ToRaylib());
     }
 
     private void DrawShape(UiShapeDraw s)
@@ -82,6 +64,7 @@ internal sealed class UiPass : IDrawPass
         var frame = new QuadFrame(s.Corners);
         if (frame.Width < 0.5f || frame.Height < 0.5f) return;
         var color = s.Color.ToRaylib();
+        if (DrawAsOneQuad(s, frame, color)) return;
         switch (s.Shape)
         {
             case ImageShape.Rectangle:
@@ -125,6 +108,27 @@ internal sealed class UiPass : IDrawPass
                 DrawMark(s.Shape, frame, s.Thickness, color);
                 break;
         }
+    }
+
+    /// <summary>Boxes, pills, frames and round shapes as one quad whose outline the shader draws; false for the rest.</summary>
+    private bool DrawAsOneQuad(UiShapeDraw s, QuadFrame f, RColor color)
+    {
+        var half = new Vector2(f.Width, f.Height) / 2;
+        var round = MathF.Abs(f.Width - f.Height) < 0.01f;
+        var (radius, band) = s.Shape switch
+        {
+            ImageShape.Rectangle => (0f, 0f),
+            ImageShape.Rounded => (s.Radius, 0f),
+            ImageShape.Pill => (MathF.Min(half.X, half.Y), 0f),
+            ImageShape.Frame => (s.Radius, MathF.Max(s.Thickness, 0)),
+            ImageShape.Circle when round => (half.X, 0f),
+            ImageShape.Ring when round => (half.X, MathF.Max(s.Thickness, 0)),
+            _ => (-1f, 0f),
+        };
+        if (radius < 0) return false;
+        // A band as wide as the shape is the shape filled.
+        if (band >= MathF.Min(half.X, half.Y)) band = 0;
+        return canvas.RoundedBox(f.At(half.X, half.Y), f.Right, f.Up, half, radius, color, band);
     }
 
     private void DrawMark(ImageShape shape, QuadFrame f, float thickness, RColor color)
@@ -173,6 +177,10 @@ internal sealed class UiPass : IDrawPass
         public float Width { get; }
 
         public float Height { get; }
+
+        public Vector2 Right => right;
+
+        public Vector2 Up => up;
 
         public Vector2 At(float x, float y) => origin + right * x + up * y;
 

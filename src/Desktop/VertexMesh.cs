@@ -6,25 +6,39 @@ namespace Rigbound.Desktop;
 
 /// <summary>
 /// Coloured triangles in a GPU vertex buffer, drawn with one call: the still scenery made once, or the moving
-/// shapes of a frame sent in one go instead of two native calls a vertex.
+/// shapes of a frame sent in one go instead of two native calls a vertex. The shader draws the round shapes'
+/// outlines and fringes from their vertices' capsule frames (see <see cref="CanvasVertex"/>).
 /// </summary>
 internal sealed class VertexMesh : IDisposable
 {
-    // Flat colour only: a software renderer pays for every texture lookup, and these triangles have no texture.
+    // No texture: a software renderer pays for every texture lookup. The shape frame draws round and boxy outlines.
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
+        in vec3 vertexNormal;
+        in vec4 vertexTangent;
         uniform mat4 mvp;
         out vec4 fragColor;
-        void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        out vec2 local;
+        out vec4 shape;
+        void main()
+        {
+            fragColor = vertexColor;
+            local = vertexNormal.xy;
+            shape = vertexTangent;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
         """;
 
-    private const string FragmentShader = """
+    private static string FragmentShader => $$"""
         #version 330
         in vec4 fragColor;
+        in vec2 local;
+        in vec4 shape;
         out vec4 finalColor;
-        void main() { finalColor = fragColor; }
+        {{CanvasVertex.CoverageFunction}}
+        void main() { finalColor = vec4(fragColor.rgb, fragColor.a * coverage(local, shape)); }
         """;
 
     private static Material? material;
@@ -33,7 +47,7 @@ internal sealed class VertexMesh : IDisposable
     private int count;
 
     /// <summary>Puts the triangles in the buffer (growing it when they do not fit).</summary>
-    public void Set(List<(Vector2 p, RColor c)> vertices)
+    public void Set(List<CanvasVertex> vertices)
     {
         count = vertices.Count;
         if (count == 0) return;
@@ -46,22 +60,30 @@ internal sealed class VertexMesh : IDisposable
             mesh.AllocVertices();
             mesh.AllocColors();
             mesh.AllocTexCoords();
+            mesh.AllocNormals();
+            mesh.AllocTangents();
         }
         var points = mesh.VerticesAs<Vector3>();
         var colours = mesh.ColorsAs<RColor>();
+        var locals = mesh.NormalsAs<Vector3>();
+        var shapes = mesh.TangentsAs<Vector4>();
         for (var i = 0; i < count; i++)
         {
-            var (p, c) = vertices[i];
-            points[i] = new Vector3(p.X, p.Y, 0);
-            colours[i] = c;
+            var v = vertices[i];
+            points[i] = new Vector3(v.Position.X, v.Position.Y, 0);
+            colours[i] = v.Color;
+            locals[i] = new Vector3(v.Local, 0);
+            shapes[i] = v.Shape;
         }
         if (grow)
         {
             Raylib.UploadMesh(ref mesh, true);
             return;
         }
-        Raylib.UpdateMeshBuffer(mesh, 0, (ReadOnlySpan<Vector3>)points[..count], 0);
-        Raylib.UpdateMeshBuffer(mesh, 3, (ReadOnlySpan<RColor>)colours[..count], 0);
+        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexVertices, (ReadOnlySpan<Vector3>)points[..count], 0);
+        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, (ReadOnlySpan<RColor>)colours[..count], 0);
+        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexNormals, (ReadOnlySpan<Vector3>)locals[..count], 0);
+        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexTangents, (ReadOnlySpan<Vector4>)shapes[..count], 0);
     }
 
     /// <summary>Draws the triangles shifted by <paramref name="offset"/> pixels, after whatever the batch holds.</summary>

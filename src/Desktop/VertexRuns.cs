@@ -13,7 +13,7 @@ internal sealed class VertexRuns
     private int used;
 
     /// <summary>Where the canvas puts finished shapes.</summary>
-    public List<(Vector2 p, RColor c)> Pending { get; } = new();
+    public List<CanvasVertex> Pending { get; } = new();
 
     public void BeginFrame() => used = 0;
 

@@ -6,20 +6,24 @@ namespace Rigbound.Desktop;
 
 /// <summary>
 /// Filled shapes in screen pixels through rlgl's triangle batch. Every outline gets a one-pixel fringe that fades
-/// to transparent, which stands in for anti-aliasing where MSAA is not available (Xvfb).
+/// to transparent, which stands in for anti-aliasing where MSAA is not available (Xvfb). Into a vertex buffer
+/// (<see cref="Capture"/>), capsules, discs, rings and rounded boxes go as one quad each whose outline and fringe
+/// the shader draws (see <see cref="CanvasVertex"/>): a beam costs six vertices instead of a hundred or more.
 /// </summary>
 internal sealed class WorldCanvas
 {
-    private const float Fringe = 1.1f;
+    /// <summary>The width in pixels of the fade outside every outline (the vertex-buffer shader uses the same).</summary>
+    public const float Fringe = 1.1f;
     private const int ChunkVertices = 3000;
 
-    private readonly List<(Vector2 p, RColor c)> vertices = new();
+    private readonly List<CanvasVertex> vertices = new();
     private readonly List<Vector2> loop = new();
     private readonly List<Vector2> inner = new();
+    private readonly List<Vector2> ring = new();
     private readonly List<int> indices = new();
 
     /// <summary>When set, finished shapes go into this list instead of to rlgl (to be drawn from a vertex buffer).</summary>
-    public List<(Vector2 p, RColor c)>? Capture { get; set; }
+    public List<CanvasVertex>? Capture { get; set; }
 
     /// <summary>Points for a full circle of a screen radius: enough that the edge looks round.</summary>
     public static int Segments(float radiusPixels) => Math.Clamp((int)MathF.Ceiling(MathF.Tau * radiusPixels / 4f), 12, 160);
@@ -99,10 +103,59 @@ internal sealed class WorldCanvas
         Flush();
     }
 
+    /// <summary>A filled circle.</summary>
+    public void Disc(Vector2 centre, float radius, RColor color) => Capsule(centre, centre, radius, color);
+
+    /// <summary>A circular band between two radii (a hole of radius 0: a disc).</summary>
+    public void Ring(Vector2 centre, float radius, float holeRadius, RColor color)
+    {
+        if (radius <= 0 || color.A == 0) return;
+        if (holeRadius <= 0)
+        {
+            Disc(centre, radius, color);
+            return;
+        }
+        if (Capture is { } capture)
+        {
+            ShapeQuad(capture, centre, Vector2.UnitX, Vector2.UnitY, new Vector2(radius), radius, radius - holeRadius, color);
+            return;
+        }
+        var n = Segments(radius);
+        loop.Clear();
+        ring.Clear();
+        for (var i = 0; i < n; i++)
+        {
+            var d = new Vector2(MathF.Cos(MathF.Tau * i / n), MathF.Sin(MathF.Tau * i / n));
+            loop.Add(centre + d * radius);
+            ring.Add(centre + d * holeRadius);
+        }
+        FillBand(loop, ring, color);
+        ring.Clear();
+    }
+
+    /// <summary>
+    /// A box with rounded corners about <paramref name="centre"/>, its sides along the unit axes <paramref name="right"/>
+    /// and <paramref name="up"/>; with <paramref name="band"/> above 0 only a frame of that width inside its outline.
+    /// False when it cannot go into the vertex buffer as one quad (no <see cref="Capture"/>): the caller then draws it
+    /// from an outline.
+    /// </summary>
+    public bool RoundedBox(Vector2 centre, Vector2 right, Vector2 up, Vector2 half, float radius, RColor color, float band = 0)
+    {
+        if (Capture is not { } capture) return false;
+        if (half.X <= 0 || half.Y <= 0 || color.A == 0) return true;
+        ShapeQuad(capture, centre, right, up, half, Math.Clamp(radius, 0, MathF.Min(half.X, half.Y)), band, color);
+        return true;
+    }
+
     /// <summary>A bar with round ends.</summary>
     public void Capsule(Vector2 a, Vector2 b, float radius, RColor color)
     {
         if (radius <= 0) return;
+        if (Capture is { } capture)
+        {
+            if (color.A > 0) RoundQuad(capture, a, b, radius, color);
+            return;
+        }
         var axis = b - a;
         var angle = axis.LengthSquared() > 1e-6f ? MathF.Atan2(axis.Y, axis.X) : 0f;
         var half = Math.Max(4, Segments(radius) / 2);
@@ -127,6 +180,39 @@ internal sealed class WorldCanvas
         if (count < 2 || width <= 0) return;
         var segments = closed ? count : count - 1;
         for (var i = 0; i < segments; i++) Capsule(points[i], points[(i + 1) % count], width / 2, color);
+    }
+
+    /// <summary>The quad of a capsule from <paramref name="a"/> to <paramref name="b"/> (a disc when they meet).</summary>
+    private static void RoundQuad(List<CanvasVertex> into, Vector2 a, Vector2 b, float radius, RColor color)
+    {
+        var axis = b - a;
+        var length = axis.Length();
+        var along = length > 1e-4f ? axis / length : Vector2.UnitX;
+        if (length <= 1e-4f) length = 0;
+        var across = new Vector2(-along.Y, along.X);
+        ShapeQuad(into, (a + b) / 2, along, across, new Vector2(length / 2 + radius, radius), radius, 0, color);
+    }
+
+    /// <summary>
+    /// The quad of a rounded box, reaching past its fringe, with each corner's place in the box's frame for the
+    /// shader (see <see cref="CanvasVertex"/>).
+    /// </summary>
+    private static void ShapeQuad(List<CanvasVertex> into, Vector2 centre, Vector2 right, Vector2 up, Vector2 half, float radius,
+        float band, RColor color)
+    {
+        var reach = half + new Vector2(Fringe + 0.5f);
+        var shape = new Vector4(half, radius, band);
+        CanvasVertex At(float u, float v) => new(centre + right * u + up * v, color, new Vector2(u, v), shape);
+        var c0 = At(-reach.X, -reach.Y);
+        var c1 = At(reach.X, -reach.Y);
+        var c2 = At(reach.X, reach.Y);
+        var c3 = At(-reach.X, reach.Y);
+        into.Add(c0);
+        into.Add(c1);
+        into.Add(c2);
+        into.Add(c0);
+        into.Add(c2);
+        into.Add(c3);
     }
 
     /// <summary>A textured quad: corners and texture coordinates in the same order.</summary>
@@ -213,9 +299,9 @@ internal sealed class WorldCanvas
 
     private void Tri(Vector2 a, RColor ca, Vector2 b, RColor cb, Vector2 c, RColor cc)
     {
-        vertices.Add((a, ca));
-        vertices.Add((b, cb));
-        vertices.Add((c, cc));
+        vertices.Add(CanvasVertex.Flat(a, ca));
+        vertices.Add(CanvasVertex.Flat(b, cb));
+        vertices.Add(CanvasVertex.Flat(c, cc));
     }
 
     private void Flush()
@@ -233,9 +319,9 @@ internal sealed class WorldCanvas
             Rlgl.Begin(DrawMode.Triangles);
             for (var i = start; i < end; i++)
             {
-                var (p, c) = vertices[i];
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.Vertex2f(p.X, p.Y);
+                var v = vertices[i];
+                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
             }
             Rlgl.End();
         }

@@ -51,6 +51,9 @@ internal sealed class WorldPass : IDrawPass
                     FlushRun();
                     DrawScenery(runtime, group, pixelsPerUnit, new Vector2(view.M31, view.M32));
                     break;
+                case ShapeRenderer { shape: ShapeKind.Beam, repeats: null } beam:
+                    DrawBeam(beam, view, pixelsPerUnit, fraction);
+                    break;
                 case ShapeRenderer shape:
                     if (OnScreen(shape, view, pixelsPerUnit, fraction)) DrawShape(shape, view, pixelsPerUnit, fraction);
                     break;
@@ -133,6 +136,22 @@ internal sealed class WorldPass : IDrawPass
         return max.X >= screen.x && max.Y >= screen.y && min.X <= screen.x + screen.width && min.Y <= screen.y + screen.height;
     }
 
+    /// <summary>A beam on its own: its ends are found once for both the culling and the drawing (a truss has thousands).</summary>
+    private void DrawBeam(ShapeRenderer r, Matrix3x2 view, float pixelsPerUnit, float fraction)
+    {
+        var (from, to) = r.BeamEnds(fraction);
+        var a = Vector2.Transform(from, view);
+        var b = Vector2.Transform(to, view);
+        var pad = new Vector2(r.thickness * pixelsPerUnit + 2);
+        var min = Vector2.Min(a, b) - pad;
+        var max = Vector2.Max(a, b) + pad;
+        if (max.X < screen.x || max.Y < screen.y || min.X > screen.x + screen.width || min.Y > screen.y + screen.height) return;
+        var inside = r.materials.Length > 1 ? r.ColorAt(1).ToRaylib() : (RColor?)null;
+        var border = r.borderWidth > 0 && inside is not null ? r.borderWidth : 0f;
+        canvas.Capsule(a, b, r.thickness / 2 * pixelsPerUnit, r.ColorAt(0).ToRaylib());
+        if (border > 0 && r.thickness / 2 > border) canvas.Capsule(a, b, (r.thickness / 2 - border) * pixelsPerUnit, inside!.Value);
+    }
+
     private void DrawShape(ShapeRenderer r, Matrix3x2 view, float pixelsPerUnit, float fraction)
     {
         if (r.repeats is not { } repeats)
@@ -152,11 +171,23 @@ internal sealed class WorldPass : IDrawPass
         var border = r.borderWidth > 0 && inside is not null ? r.borderWidth : 0f;
         switch (r.shape)
         {
+            case ShapeKind.Circle when r.size.X == r.size.Y && IsUniform(toScreen):
+                var centre = Vector2.Transform(r.offset, toScreen);
+                canvas.Disc(centre, r.size.X / 2 * scale, main);
+                if (border > 0 && r.size.X / 2 > border) canvas.Disc(centre, (r.size.X / 2 - border) * scale, inside!.Value);
+                break;
             case ShapeKind.Circle:
                 Ellipse(outline, r.offset, r.size / 2, toScreen, scale);
                 canvas.FillConvex(outline, main);
                 if (border > 0 && Ellipse(outline, r.offset, r.size / 2 - new Vector2(border), toScreen, scale))
                     canvas.FillConvex(outline, inside!.Value);
+                break;
+            case ShapeKind.Ring when r.size.X == r.size.Y && IsUniform(toScreen):
+                var ringCentre = Vector2.Transform(r.offset, toScreen);
+                var outer = r.size.X / 2;
+                var holeRadius = outer - Math.Min(r.thickness, outer);
+                if (holeRadius > 0 && inside is { } holeFill) canvas.Disc(ringCentre, holeRadius * scale, holeFill);
+                canvas.Ring(ringCentre, outer * scale, holeRadius * scale, main);
                 break;
             case ShapeKind.Ring:
                 var radii = r.size / 2;
@@ -169,6 +200,14 @@ internal sealed class WorldPass : IDrawPass
                     canvas.FillBand(outline, hole, main);
                 }
                 else canvas.FillConvex(outline, main);
+                break;
+            case ShapeKind.Box or ShapeKind.RoundedBox when IsUniform(toScreen) && canvas.Capture is not null:
+                var boxCentre = Vector2.Transform(r.offset, toScreen);
+                var right = Vector2.Normalize(new Vector2(toScreen.M11, toScreen.M12));
+                var up = Vector2.Normalize(new Vector2(toScreen.M21, toScreen.M22));
+                var corner = r.shape == ShapeKind.Box ? 0 : r.cornerRadius;
+                canvas.RoundedBox(boxCentre, right, up, r.size / 2 * scale, corner * scale, main);
+                if (border > 0) canvas.RoundedBox(boxCentre, right, up, (r.size / 2 - new Vector2(border)) * scale, MathF.Max(0, corner - border) * scale, inside!.Value);
                 break;
             case ShapeKind.Box:
                 RoundedBox(outline, r.offset, r.size, 0, toScreen, scale);
@@ -236,6 +275,15 @@ internal sealed class WorldPass : IDrawPass
             var (size, color) = ps.Look(p);
             canvas.SoftDisc(Vector2.Transform(p.position, view), size / 2 * pixelsPerUnit, (color * tint).ToRaylib());
         }
+    }
+
+    /// <summary>Whether a transform keeps circles round (turns and even scales only).</summary>
+    private static bool IsUniform(Matrix3x2 m)
+    {
+        var x = new Vector2(m.M11, m.M12);
+        var y = new Vector2(m.M21, m.M22);
+        var size = MathF.Max(x.LengthSquared(), y.LengthSquared());
+        return MathF.Abs(x.LengthSquared() - y.LengthSquared()) <= 1e-4f * size && MathF.Abs(Vector2.Dot(x, y)) <= 1e-4f * size;
     }
 
     /// <summary>An ellipse outline in screen space; false when it has no size.</summary>

@@ -52,9 +52,12 @@ public sealed class ShapeRenderer : Renderer
     /// <summary>The beam's ends in world space, drawn between physics steps.</summary>
     public (Vector2 from, Vector2 to) BeamEnds(float stepFraction)
     {
-        var m = GetDrawMatrix(stepFraction);
-        var a = startTarget.Alive() ? DrawPosition(startTarget, stepFraction) : Vector2.Transform(start, m);
-        var b = endTarget.Alive() ? DrawPosition(endTarget, stepFraction) : Vector2.Transform(end, m);
+        var onStart = startTarget.Alive();
+        var onEnd = endTarget.Alive();
+        // A beam between two objects (every member) needs no pose of its own.
+        var m = onStart && onEnd ? Matrix3x2.Identity : GetDrawMatrix(stepFraction);
+        var a = onStart ? DrawPosition(startTarget!, stepFraction) : Vector2.Transform(start, m);
+        var b = onEnd ? DrawPosition(endTarget!, stepFraction) : Vector2.Transform(end, m);
         return (a, b);
     }
 }
