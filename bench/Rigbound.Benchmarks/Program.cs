@@ -116,6 +116,13 @@ if (args is ["awake", var awakeName, var awakeCount])
         session.Host.Runtime.StepPhysicsOnly();
     }
     Console.WriteLine($"{awakeName}: {watch.Elapsed.TotalMicroseconds / int.Parse(awakeCount):0.0} µs a step awake");
+    var before = GC.GetAllocatedBytesForCurrentThread();
+    for (var i = 0; i < 1000; i++) session.Host.Runtime.StepPhysicsOnly();
+    Console.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - before) / 1000.0:0.0} B allocated a step");
+    var aether = session.Host.Runtime.GetSystem<PhysicsWorld2D>().AetherWorld;
+    before = GC.GetAllocatedBytesForCurrentThread();
+    for (var i = 0; i < 1000; i++) aether.Step(Clock.StepLength);
+    Console.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - before) / 1000.0:0.0} B allocated an Aether step");
     // A build with the step's phases timed (a local measuring patch) has them in PhysicsWorld2D.Phase.
     if (typeof(PhysicsWorld2D).GetField("Phase")?.GetValue(null) is long[] phase)
     {

@@ -47,8 +47,11 @@ public partial class LevelPlayer
             if (groupsGone.Contains(g)) continue;
             var any = false;
             var allOut = true;
-            foreach (var sensor in system.sensors)
+            // By index: this runs every step, and a foreach over the read-only list would box its enumerator.
+            var sensors = system.sensors;
+            for (var i = 0; i < sensors.Count; i++)
             {
+                var sensor = sensors[i];
                 if (!sensor.Alive() || sensor.sensorGroup != g) continue;
                 any = true;
                 if (level.Contains(sensor.Transform.Position)) allOut = false;

@@ -76,8 +76,10 @@ public partial class LevelPlayer
         if (State != PlayState.Running || firstBreak is not null || !builder.Alive() || builder.structure is not { } structure) return;
         if (watchedBreaks == Member.BrokenChanges) return;
         watchedBreaks = Member.BrokenChanges;
-        foreach (var m in structure.members)
+        var members = structure.members;
+        for (var i = 0; i < members.Count; i++)
         {
+            var m = members[i];
             if (!m.broken || m.originNode is not { } a || m.pointNode is not { } b) continue;
             firstBreak = new FirstBreak(m, a.Transform.Position, b.Transform.Position, timePassed);
             firstBreakPlan = planVersion;
