@@ -176,13 +176,21 @@ if (args is ["fingerprints"])
 }
 
 // `play [N [NAME]]`: plays every shipped level (or the one named) with its reference solution N times as the
-// checker does, and prints the simulated time, the wall time of a whole run (median) and of opening the level alone, and their ratio.
+// checker does (after three passes to warm up), and prints the simulated time, the wall time of a whole run (median) and of opening the level alone, and their ratio.
 if (args is ["play", ..])
 {
     var repeats = args.Length > 1 ? int.Parse(args[1]) : 5;
     using var session = new LevelSession();
     var total = (simulated: 0.0, wall: 0.0);
-    foreach (var shipped in BenchLevels.ShippedWithSolutions().Where(n => args.Length < 3 || n == args[2]))
+    var chosen = BenchLevels.ShippedWithSolutions().Where(n => args.Length < 3 || n == args[2]).ToArray();
+    // A first pass over every level lets the JIT settle on its optimised code before anything is timed.
+    for (var pass = 0; pass < 3; pass++)
+        foreach (var shipped in chosen)
+        {
+            var (level, solution) = BenchLevels.Shipped(shipped);
+            Rigbound.Game.Content.Checking.LevelChecker.Check(session.Host, level, solution);
+        }
+    foreach (var shipped in chosen)
     {
         var (level, solution) = BenchLevels.Shipped(shipped);
         var runs = new List<double>();
