@@ -53,7 +53,7 @@ public class Member : LevelObject
     /// Counts every turn of any member's joint on or off (a break, a restore, a joint made again or dropped), so a
     /// watcher of breaks looks through the members again only after it moved.
     /// </summary>
-    public static long BrokenChanges { get; private set; }
+    internal static long BrokenChanges { get; private set; }
 
     /// <summary>True while the member's joint is off.</summary>
     public bool broken => joint is null || !joint.Enabled;
