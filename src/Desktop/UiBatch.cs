@@ -164,14 +164,24 @@ internal sealed unsafe class UiBatch : IDisposable
             shader ??= LoadShader();
             Rlgl.DrawRenderBatchActive();
             var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-            Rlgl.EnableShader(shader.Value.Id);
-            Rlgl.SetUniformMatrix(shader.Value.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
-            Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableVertexArray(mesh.VaoId);
+            var bound = false;
             foreach (var run in runs)
             {
-                if (run.SetsClip) Clip(run.Clip, screenWidth, screenHeight);
+                // Setting the clip flushes raylib's own batch, which lets go of the shader and the vertex array.
+                if (run.SetsClip)
+                {
+                    Clip(run.Clip, screenWidth, screenHeight);
+                    bound = false;
+                }
                 if (run.Count == 0) continue;
+                if (!bound)
+                {
+                    Rlgl.EnableShader(shader.Value.Id);
+                    Rlgl.SetUniformMatrix(shader.Value.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+                    Rlgl.ActiveTextureSlot(0);
+                    Rlgl.EnableVertexArray(mesh.VaoId);
+                    bound = true;
+                }
                 Rlgl.EnableTexture(run.Texture == 0 ? Rlgl.GetTextureIdDefault() : run.Texture);
                 Rlgl.DrawVertexArray(run.Start, run.Count);
             }
