@@ -4,8 +4,9 @@ namespace Rigbound.Engine;
 public sealed class RenderQueue
 {
     private readonly List<Renderer> found = new();
-    private readonly List<(int order, int index, Renderer renderer)> keyed = new();
     private readonly List<Renderer> ordered = new();
+    private long[] keys = [];
+    private Renderer[] sorted = [];
 
     /// <summary>Active, enabled renderers by sorting order; equal orders keep hierarchy order.</summary>
     public static List<Renderer> Collect(Runtime runtime) => [.. new RenderQueue().Gather(runtime)];
@@ -17,16 +18,10 @@ public sealed class RenderQueue
     public IReadOnlyList<Renderer> Gather(Runtime runtime)
     {
         found.Clear();
-        keyed.Clear();
         ordered.Clear();
         var roots = runtime.Roots;
         for (var i = 0; i < roots.Count; i++) Collect(roots[i]);
-        for (var i = 0; i < found.Count; i++)
-            if (found[i].Enabled) keyed.Add((found[i].sortingOrder, i, found[i]));
-        // List.Sort is not stable; the hierarchy index keeps equal layers in hierarchy order frame after frame.
-        keyed.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index));
-        foreach (var k in keyed) ordered.Add(k.renderer);
-        return ordered;
+        return Order(null);
     }
 
     /// <summary>The active renderers of a subtree in hierarchy order; a still-scenery group stands for its whole subtree.</summary>
@@ -49,13 +44,33 @@ public sealed class RenderQueue
     public IReadOnlyList<Renderer> GatherGroup(StaticRenderGroup group)
     {
         found.Clear();
-        keyed.Clear();
         ordered.Clear();
         group.GameObject.CollectInChildren(found, includeInactive: false);
+        return Order(group);
+    }
+
+    /// <summary>
+    /// The enabled renderers found (but <paramref name="leaveOut"/>) by sorting order, equal orders in the order found
+    /// (hierarchy order). The key holds both, so the sort needs no comparer and is the same frame after frame.
+    /// </summary>
+    private List<Renderer> Order(Renderer? leaveOut)
+    {
+        if (keys.Length < found.Count)
+        {
+            keys = new long[Math.Max(found.Count, keys.Length * 2)];
+            sorted = new Renderer[keys.Length];
+        }
+        var count = 0;
         for (var i = 0; i < found.Count; i++)
-            if (found[i].Enabled && found[i] != group) keyed.Add((found[i].sortingOrder, i, found[i]));
-        keyed.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index));
-        foreach (var k in keyed) ordered.Add(k.renderer);
+        {
+            var r = found[i];
+            if (!r.Enabled || r == leaveOut) continue;
+            keys[count] = ((long)r.sortingOrder << 32) | (uint)i;
+            sorted[count++] = r;
+        }
+        Array.Sort(keys, sorted, 0, count);
+        for (var i = 0; i < count; i++) ordered.Add(sorted[i]);
+        Array.Clear(sorted, 0, count);
         return ordered;
     }
 }
