@@ -61,8 +61,7 @@ internal sealed unsafe class UiBatch : IDisposable
     private readonly List<(CanvasVertex v, Vector2 uv)> vertices = new();
     private readonly List<Run> runs = new();
     private readonly Dictionary<uint, Dictionary<int, int>> glyphIndices = new();
-    private Mesh mesh;
-    private int capacity;
+    private readonly GrowingMesh buffer = new();
     private uint runTexture;
     private bool clipPending;
     private UiScreenRect? pendingClip;
@@ -179,7 +178,7 @@ internal sealed unsafe class UiBatch : IDisposable
                     Rlgl.EnableShader(shader.Value.Id);
                     Rlgl.SetUniformMatrix(shader.Value.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
                     Rlgl.ActiveTextureSlot(0);
-                    Rlgl.EnableVertexArray(mesh.VaoId);
+                    Rlgl.EnableVertexArray(buffer.Mesh.VaoId);
                     bound = true;
                 }
                 Rlgl.EnableTexture(run.Texture == 0 ? Rlgl.GetTextureIdDefault() : run.Texture);
@@ -240,23 +239,12 @@ internal sealed unsafe class UiBatch : IDisposable
     private void Upload()
     {
         var count = vertices.Count;
-        var grow = count > capacity;
-        if (grow)
-        {
-            Dispose();
-            capacity = Math.Max(count, capacity * 2);
-            mesh = new Mesh(capacity, capacity / 3);
-            mesh.AllocVertices();
-            mesh.AllocColors();
-            mesh.AllocTexCoords();
-            mesh.AllocNormals();
-            mesh.AllocTangents();
-        }
-        var points = mesh.VerticesAs<Vector3>();
-        var colours = mesh.ColorsAs<RColor>();
-        var uvs = mesh.TexCoordsAs<Vector2>();
-        var locals = mesh.NormalsAs<Vector3>();
-        var shapes = mesh.TangentsAs<Vector4>();
+        buffer.Reserve(count);
+        var points = buffer.Points;
+        var colours = buffer.Colours;
+        var uvs = buffer.Uvs;
+        var locals = buffer.Locals;
+        var shapes = buffer.Shapes;
         for (var i = 0; i < count; i++)
         {
             var (v, uv) = vertices[i];
@@ -266,16 +254,7 @@ internal sealed unsafe class UiBatch : IDisposable
             locals[i] = new Vector3(v.Local, 0);
             shapes[i] = v.Shape;
         }
-        if (grow)
-        {
-            Raylib.UploadMesh(ref mesh, true);
-            return;
-        }
-        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexVertices, (ReadOnlySpan<Vector3>)points[..count], 0);
-        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, (ReadOnlySpan<RColor>)colours[..count], 0);
-        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexTexCoords, (ReadOnlySpan<Vector2>)uvs[..count], 0);
-        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexNormals, (ReadOnlySpan<Vector3>)locals[..count], 0);
-        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexTangents, (ReadOnlySpan<Vector4>)shapes[..count], 0);
+        buffer.Send(count, withUvs: true);
     }
 
     private static Shader LoadShader()
@@ -286,11 +265,5 @@ internal sealed unsafe class UiBatch : IDisposable
         return new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
     }
 
-    public void Dispose()
-    {
-        if (capacity == 0) return;
-        Raylib.UnloadMesh(mesh);
-        mesh = default;
-        capacity = 0;
-    }
+    public void Dispose() => buffer.Dispose();
 }

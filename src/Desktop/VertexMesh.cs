@@ -42,8 +42,7 @@ internal sealed class VertexMesh : IDisposable
         """;
 
     private static Material? material;
-    private Mesh mesh;
-    private int capacity;
+    private readonly GrowingMesh buffer = new();
     private int count;
 
     /// <summary>Puts the triangles in the buffer (growing it when they do not fit).</summary>
@@ -51,22 +50,11 @@ internal sealed class VertexMesh : IDisposable
     {
         count = vertices.Count;
         if (count == 0) return;
-        var grow = count > capacity;
-        if (grow)
-        {
-            Dispose();
-            capacity = Math.Max(count, capacity * 2);
-            mesh = new Mesh(capacity, capacity / 3);
-            mesh.AllocVertices();
-            mesh.AllocColors();
-            mesh.AllocTexCoords();
-            mesh.AllocNormals();
-            mesh.AllocTangents();
-        }
-        var points = mesh.VerticesAs<Vector3>();
-        var colours = mesh.ColorsAs<RColor>();
-        var locals = mesh.NormalsAs<Vector3>();
-        var shapes = mesh.TangentsAs<Vector4>();
+        buffer.Reserve(count);
+        var points = buffer.Points;
+        var colours = buffer.Colours;
+        var locals = buffer.Locals;
+        var shapes = buffer.Shapes;
         for (var i = 0; i < count; i++)
         {
             var v = vertices[i];
@@ -75,15 +63,7 @@ internal sealed class VertexMesh : IDisposable
             locals[i] = new Vector3(v.Local, 0);
             shapes[i] = v.Shape;
         }
-        if (grow)
-        {
-            Raylib.UploadMesh(ref mesh, true);
-            return;
-        }
-        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexVertices, (ReadOnlySpan<Vector3>)points[..count], 0);
-        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, (ReadOnlySpan<RColor>)colours[..count], 0);
-        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexNormals, (ReadOnlySpan<Vector3>)locals[..count], 0);
-        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexTangents, (ReadOnlySpan<Vector4>)shapes[..count], 0);
+        buffer.Send(count, withUvs: false);
     }
 
     /// <summary>Draws the triangles shifted by <paramref name="offset"/> pixels, after whatever the batch holds.</summary>
@@ -92,7 +72,7 @@ internal sealed class VertexMesh : IDisposable
         if (count == 0) return;
         Rlgl.DrawRenderBatchActive();
         material ??= FlatMaterial();
-        var drawn = mesh;
+        var drawn = buffer.Mesh;
         drawn.VertexCount = count;
         drawn.TriangleCount = count / 3;
         Raylib.DrawMesh(drawn, material.Value, Raymath.MatrixTranslate(offset.X, offset.Y, 0));
@@ -106,11 +86,5 @@ internal sealed class VertexMesh : IDisposable
         return flat;
     }
 
-    public void Dispose()
-    {
-        if (capacity == 0) return;
-        Raylib.UnloadMesh(mesh);
-        mesh = default;
-        capacity = 0;
-    }
+    public void Dispose() => buffer.Dispose();
 }
