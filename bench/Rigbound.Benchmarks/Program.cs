@@ -215,6 +215,39 @@ if (args is ["play", ..])
     return;
 }
 
+// `bare [N [NAME]]`: what Aether alone achieves on the shipped levels: each level opened with its solution placed
+// and play pressed as the checker does, then its Aether world copied bare (BareWorld) at the start of the run and
+// stepped as many steps as the checked run took, N times; prints the median simulated ÷ wall time beside the
+// checker's. The bare copy has no attachments acting, so it is the floor of the physics, not the same run.
+if (args is ["bare", ..])
+{
+    var repeats = args.Length > 1 ? int.Parse(args[1]) : 5;
+    using var session = new LevelSession();
+    foreach (var shipped in BenchLevels.ShippedWithSolutions().Where(n => args.Length < 3 || n == args[2]))
+    {
+        var (level, solution) = BenchLevels.Shipped(shipped);
+        var result = Rigbound.Game.Content.Checking.LevelChecker.Check(session.Host, level, solution);
+        var steps = (int)MathF.Round(result.time / Clock.StepLength);
+        var builder = session.OpenChecked(level);
+        var driver = new Rigbound.Game.Content.Checking.PlayerDriver(builder);
+        foreach (var (p, i) in solution!.placements.Select((p, i) => (p, i + 1))) driver.Place(p, i);
+        driver.Play();
+        session.Host.Runtime.StepPhysicsOnly();
+        var own = session.Host.Runtime.GetSystem<PhysicsWorld2D>().AetherWorld;
+        var runs = new List<double>();
+        for (var r = 0; r < repeats + 1; r++)
+        {
+            var copy = BareWorld.CopyOf(own);
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            for (var i = 0; i < steps; i++) copy.Step(Clock.StepLength);
+            if (r > 0) runs.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        var run = runs.Order().ElementAt(runs.Count / 2);
+        Console.WriteLine($"{shipped,-24} {result.time,6:0.00} s simulated, bare Aether {run,7:0.0} ms, {result.time * 1000 / run,6:0}×");
+    }
+    return;
+}
+
 // Results go beside the build output (ignored by git) unless --artifacts names another folder.
 var config = DefaultConfig.Instance.WithArtifactsPath(Path.Combine(AppContext.BaseDirectory, "BenchmarkDotNet.Artifacts"));
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);
