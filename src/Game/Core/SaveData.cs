@@ -52,7 +52,7 @@ public sealed class SaveData : IJsonOnDeserialized
         var w = GetWorld(index);
         w.unlocked = true;
         SetWorld(index, w);
-        remainingPoints -= price;
+        remainingPoints = Plus(remainingPoints, -price);
         Global.Save();
     }
 
@@ -71,14 +71,18 @@ public sealed class SaveData : IJsonOnDeserialized
 
         var r = GetLevel(index);
         if (r.bestSpending < 1 || r.bestSpending > spending) r.bestSpending = spending;
-        if (r.bestTime <= 0 || r.bestTime > time) r.bestTime = time;
+        // A stored time that is no number (a damaged or hand-made save) counts as no win yet.
+        if (!(r.bestTime > 0) || r.bestTime > time) r.bestTime = time;
         SetLevel(index, r);
 
         var gained = GetPoints(index, level) - before;
-        totalPoints += gained;
-        remainingPoints += gained;
+        totalPoints = Plus(totalPoints, gained);
+        remainingPoints = Plus(remainingPoints, gained);
         Global.Save();
     }
+
+    /// <summary>A sum held at the ends of the int range, so a save near them never wraps to the other sign.</summary>
+    private static int Plus(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     /// <summary>What the stored records of a level are worth: its completion level plus 1 for the time challenge.</summary>
     public int GetPoints(int index, Level level) =>

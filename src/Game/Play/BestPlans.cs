@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
 using Rigbound.Game.Play.Checking;
@@ -16,11 +17,13 @@ public static class BestPlans
     public const string FOLDER = "BestPlans";
 
     /// <summary>One kept plan: what it cost, how long its run took to win, and its placements.</summary>
-    public sealed class Kept
+    public sealed class Kept : IJsonOnDeserialized
     {
         public int spending;
         public float time;
         public LevelSolution.Placement[] placements = [];
+
+        void IJsonOnDeserialized.OnDeserialized() => placements ??= [];
     }
 
     /// <summary>The file's content: either plan may be missing.</summary>
@@ -57,12 +60,13 @@ public static class BestPlans
         }
         var won = new Kept { spending = spending, time = time, placements = plan.placements };
         var changed = false;
-        if (record.cheapest is not { } c || spending < c.spending || (spending == c.spending && time < c.time))
+        // Written so that a kept time that is no number (a damaged file) loses to any real one.
+        if (record.cheapest is not { } c || spending < c.spending || (spending == c.spending && !(c.time <= time)))
         {
             record.cheapest = won;
             changed = true;
         }
-        if (record.fastest is not { } f || time < f.time || (time == f.time && spending < f.spending))
+        if (record.fastest is not { } f || !(f.time <= time) || (time == f.time && spending < f.spending))
         {
             record.fastest = won;
             changed = true;

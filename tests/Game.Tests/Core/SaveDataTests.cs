@@ -65,6 +65,46 @@ public class SaveDataTests : CoreTest
     }
 
     [Theory]
+    [InlineData("\"NaN\"")]
+    [InlineData("\"Infinity\"")]
+    [InlineData("-1")]
+    public void A_stored_time_that_is_no_real_time_gives_way_to_the_next_win(string stored)
+    {
+        WriteFile("Save.json", $$"""{"levelCompletion":[{"bestSpending":120,"bestTime":{{stored}}}]}""");
+        var read = Global.ReadData<SaveData>("Save");
+        Global.save = read;
+
+        read.UpdateRecord(0, Targets(150, 100, 31), 120, 30);
+
+        Assert.Equal(30f, read.GetTimeRecord(0));
+        Assert.True(read.GetChallengeTime(0, Targets(150, 100, 31)));
+        Assert.Equal(30f, Global.ReadData<SaveData>("Save").GetTimeRecord(0));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    public void Points_at_the_top_of_their_range_stay_there_after_a_win(int points, int after)
+    {
+        save.totalPoints = points;
+        save.remainingPoints = points;
+
+        save.UpdateRecord(0, Targets(150, 100, 31), 50, 20);
+
+        Assert.Equal((after, after), (save.totalPoints, save.remainingPoints));
+    }
+
+    [Fact]
+    public void Paying_for_a_world_from_the_bottom_of_the_range_stays_at_the_bottom()
+    {
+        save.remainingPoints = int.MinValue + 3;
+
+        save.UnlockWorld(2, 10);
+
+        Assert.Equal(int.MinValue, save.remainingPoints);
+    }
+
+    [Theory]
     [InlineData(-5, 0)]
     [InlineData(0, 0)]
     [InlineData(1, 3)]

@@ -56,6 +56,23 @@ public class BestPlansTests : LevelSceneTest
     }
 
     [Theory]
+    [InlineData("""{"cheapest":{"spending":100,"time":2,"placements":null},"fastest":{"spending":100,"time":2,"placements":null}}""")]
+    [InlineData("""{"cheapest":{"spending":100,"time":"NaN","placements":[]},"fastest":{"spending":100,"time":"NaN","placements":[]}}""")]
+    public void ADamagedKeptPlanIsRefusedWithoutACrashAndAWinReplacesIt(string text)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FileOf(3))!);
+        File.WriteAllText(FileOf(3), text);
+        var damaged = BestPlans.Read(3);
+
+        Assert.Null(BestPlans.Stale(damaged.cheapest!, 3, 5));
+        Assert.True(BestPlans.Offer(3, Plan(1), 100, 1f));
+
+        var kept = BestPlans.Read(3);
+        Assert.Equal(1, kept.fastest!.placements.Single().index);
+        Assert.Equal((1f, 1f), (kept.fastest.time, kept.cheapest!.time));
+    }
+
+    [Theory]
     [InlineData(NODE, 2, 3, 5, null)]
     [InlineData(NODE, 3, 3, 5, "node 3")]
     [InlineData(MEMBER, 4, 3, 5, null)]
