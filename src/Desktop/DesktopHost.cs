@@ -100,7 +100,7 @@ internal sealed class DesktopHost
             {
                 if (script.ResizeAt(frame + 1) is { } size) Raylib.SetWindowSize((int)size.X, (int)size.Y);
                 if (script.SolvesAt(frame + 1)) PlaceReferenceSolution();
-                script.Feed(frame + 1, runtime.GetSystem<InputSystem>(), FindControl, FindInWorld);
+                script.Feed(frame + 1, runtime.GetSystem<InputSystem>(), FindControl, FindTarget);
             }
             else input.Feed(runtime.GetSystem<InputSystem>());
             stats?.Begin();
@@ -161,10 +161,14 @@ internal sealed class DesktopHost
     private double FrameDelta() =>
         stats is not null || (options.Frames is null && options.Script is null) ? Math.Min(Raylib.GetFrameTime(), 0.1) : 1.0 / 60.0;
 
-    /// <summary>The screen middle of the first control of that name that shows and takes the pointer (a script's "tap").</summary>
-    /// <summary>Where a world target of a script ("node N", "member N": by index in the open level) is on the screen now.</summary>
-    private static System.Numerics.Vector2? FindInWorld(string target)
+    /// <summary>
+    /// Where a target of a script is on the screen now: "node N", "member N" by index in the open level, or
+    /// "ui NAME", the middle of the first shown piece of the interface of that name that takes the pointer (an
+    /// area's edge handle), wherever the view has put it.
+    /// </summary>
+    private static System.Numerics.Vector2? FindTarget(string target)
     {
+        if (target.StartsWith("ui ", StringComparison.Ordinal)) return FindShown(target[3..]);
         var parts = target.Split(' ');
         if (parts is not [var kind, var number] || !int.TryParse(number, out var index) || index < 0) return null;
         var builder = EngineObject.FindObjectOfType<Game.Play.LevelBuilder>();
@@ -175,6 +179,19 @@ internal sealed class DesktopHost
         return null;
     }
 
+    private static System.Numerics.Vector2? FindShown(string name)
+    {
+        foreach (var rect in EngineObject.FindObjectsOfType<UiRect>())
+        {
+            if (rect.GameObject.Name != name) continue;
+            var corners = rect.GetScreenCorners();
+            var middle = (corners[0] + corners[2]) / 2;
+            if (UiSystem.Current.Raycast(middle) is { } hit && IsWithin(hit.Transform, rect.Transform)) return middle;
+        }
+        return null;
+    }
+
+    /// <summary>The screen middle of the first control of that name that shows and takes the pointer (a script's "tap").</summary>
     private static System.Numerics.Vector2? FindControl(string name)
     {
         foreach (var control in EngineObject.FindObjectsOfType<Selectable>())

@@ -62,7 +62,7 @@ internal sealed class InputScript
 
     /// <summary>Feeds the actions of a frame (counted from 1) before the engine runs it.</summary>
     /// <param name="find">Where a named control is on the screen, for "tap"; null when none of that name shows.</param>
-    /// <param name="locate">Where a world target ("node 2") is on the screen now; null when there is none.</param>
+    /// <param name="locate">Where a target ("node 2", "ui HandleLeft") is on the screen now; null when there is none.</param>
     public void Feed(int frame, InputSystem input, Func<string, Vector2?> find, Func<string, Vector2?> locate)
     {
         input.SetModifiers(false, false);
@@ -152,7 +152,7 @@ internal sealed class InputScript
         Tap,
     }
 
-    /// <param name="Target">A world target ("node 2") that <see cref="Position"/> is an offset from, or null.</param>
+    /// <param name="Target">A target ("node 2", "ui HandleLeft") that <see cref="Position"/> is an offset from, or null.</param>
     private sealed record Action(int Frame, Kind Kind, Vector2 Position = default, KeyCode Key = KeyCode.None,
         bool Control = false, bool Shift = false, string? Path = null, string? Target = null);
 
@@ -180,7 +180,7 @@ internal sealed class InputScript
                 "release" => Point(frame, Kind.Release, args),
                 "click" => Point(frame, Kind.Press, args) ?? Point(frame, Kind.Release, args),
                 "rightclick" => Point(frame, Kind.Secondary, args),
-                "move" => args.Length > 0 && args[0] is "node" or "member" ? Point(frame, Kind.Move, args) : Move(frame, args),
+                "move" => args.Length > 0 && args[0] is "node" or "member" or "ui" ? Point(frame, Kind.Move, args) : Move(frame, args),
                 "moveby" => MoveBy(frame, args),
                 "key" => Key(frame, args),
                 "scroll" => Scroll(frame, args),
@@ -195,6 +195,13 @@ internal sealed class InputScript
 
         private string? Point(int frame, Kind kind, string[] args)
         {
+            if (args.Length > 0 && args[0] == "ui")
+            {
+                var offset = Vector2.Zero;
+                if (args.Length is not (2 or 4) || (args.Length == 4 && (!TryNumber(args[2], out offset.X) || !TryNumber(args[3], out offset.Y))))
+                    return "a shown piece of the interface is named by its name, with an offset in pixels if wanted: ui NAME [DX DY]";
+                return Add(new Action(frame, kind, offset, Target: $"ui {args[1]}"));
+            }
             if (args.Length > 0 && args[0] is "node" or "member")
             {
                 var offset = Vector2.Zero;

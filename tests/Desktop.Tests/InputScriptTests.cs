@@ -29,6 +29,8 @@ public class InputScriptTests
     [InlineData("5 press node x", "a node or member is named by its index")]
     [InlineData("5 move member 2 10", "a node or member is named by its index")]
     [InlineData("5 moveby 10", "moveby takes a distance")]
+    [InlineData("5 press ui", "a shown piece of the interface is named by its name")]
+    [InlineData("5 release ui HandleTop 4", "a shown piece of the interface is named by its name")]
     public void BadLinesAreRefusedWithTheirLine(string line, string reason)
     {
         Assert.Null(Read("# a comment\n" + line, out var problem));
@@ -85,6 +87,29 @@ public class InputScriptTests
         Assert.Equal(new Vector2(140, 135), host.Input.PointerPosition);
         Assert.True(host.Input.PointerHeld);
         Assert.True(capture.Contains("there is no node 7"));
+        Assert.Equal(1, script.Missed);
+    }
+
+    [Fact]
+    public void InterfaceTargetsAreLookedUpByNameWhenTheirFrameComes()
+    {
+        var script = Read("5 press ui HandleLeft 0 4\n6 move ui HandleTop\n7 release ui Gone\n", out var problem)!;
+        Assert.Null(problem);
+        using var host = new HeadlessHost();
+        var handles = new Dictionary<string, Vector2> { ["ui HandleLeft"] = new(300, 200), ["ui HandleTop"] = new(350, 150) };
+        Vector2? Locate(string target) => handles.TryGetValue(target, out var at) ? at : null;
+        using var capture = Log.Capture();
+
+        script.Feed(5, host.Input, _ => null, Locate);
+        host.Step();
+        Assert.Equal(new Vector2(300, 204), host.Input.PointerPosition);
+        script.Feed(6, host.Input, _ => null, Locate);
+        host.Step();
+        Assert.Equal(new Vector2(350, 150), host.Input.PointerPosition);
+        script.Feed(7, host.Input, _ => null, Locate);
+
+        Assert.True(host.Input.PointerHeld);
+        Assert.True(capture.Contains("there is no ui Gone"));
         Assert.Equal(1, script.Missed);
     }
 }
