@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace Rigbound.Game.Core;
@@ -31,6 +32,9 @@ public sealed class SaveData : IJsonOnDeserialized
 
     /// <summary>Sensor shapes drawn bolder on solid backings (a later field, so it comes last).</summary>
     public bool highContrast;
+
+    /// <summary>Keys this version does not know (a save from a later one): written back as they came.</summary>
+    [JsonExtensionData] public Dictionary<string, JsonElement>? laterFields;
 
     public WorldCompletion GetWorld(int index) =>
         index >= 0 && index < worldCompletion.Count ? worldCompletion[index] : new WorldCompletion();
@@ -144,6 +148,8 @@ public sealed class SaveData : IJsonOnDeserialized
 
         /// <summary>The highest stage of this world the player has won.</summary>
         public int stageRecord;
+
+        [JsonExtensionData] public Dictionary<string, JsonElement>? laterFields;
     }
 
     /// <summary>One built-in level's bests; 0 or less means no win yet.</summary>
@@ -151,5 +157,7 @@ public sealed class SaveData : IJsonOnDeserialized
     {
         public int bestSpending;
         public float bestTime;
+
+        [JsonExtensionData] public Dictionary<string, JsonElement>? laterFields;
     }
 }

@@ -81,6 +81,21 @@ public class SaveDataTests : CoreTest
         Assert.Equal(30f, Global.ReadData<SaveData>("Save").GetTimeRecord(0));
     }
 
+    [Fact]
+    public void Keys_of_a_later_version_are_written_back_as_they_came()
+    {
+        WriteFile("Save.json", """{"totalPoints":3,"trophies":{"gold":[1,2]},"worldCompletion":[{"unlocked":true,"seen":1}],"levelCompletion":[{"bestSpending":9,"ghost":"abc"}]}""");
+        Global.save = Global.ReadData<SaveData>("Save");
+
+        Assert.True(Global.Save());
+
+        var text = ReadFile("Save.json");
+        Assert.Contains("\"trophies\":{\"gold\":[1,2]}", text);
+        Assert.Contains("\"unlocked\":true,\"stageRecord\":0,\"seen\":1", text);
+        Assert.Contains("\"bestSpending\":9,\"bestTime\":0,\"ghost\":\"abc\"", text);
+        Assert.Equal(3, Global.ReadData<SaveData>("Save").totalPoints);
+    }
+
     [Theory]
     [InlineData(int.MaxValue, int.MaxValue)]
     [InlineData(int.MaxValue - 1, int.MaxValue)]
