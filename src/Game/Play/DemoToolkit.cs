@@ -32,12 +32,12 @@ public sealed class DemoToolkit : Behaviour
 
     /// <summary>
     /// The editor's step on a granted amount. Every negative amount counts as unlimited, so a step up from any of
-    /// them gives 0 and no step goes below −1.
+    /// them gives 0 and no step goes below −1; the largest amount a file can hold stays the largest.
     /// </summary>
     public void ChangeAmount(AttButton button, int amount)
     {
         var tool = tools[button.index];
-        tool.startingAmount = Math.Max(-1, Math.Max(tool.startingAmount, -1) + amount);
+        tool.startingAmount = (int)Math.Clamp((long)Math.Max(tool.startingAmount, -1) + amount, -1, int.MaxValue);
         button.SetAmount(tool.startingAmount);
     }
 

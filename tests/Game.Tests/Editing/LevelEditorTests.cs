@@ -274,6 +274,7 @@ public sealed class LevelEditorTests : EditorTest
     [InlineData(0, -1, "--")]
     [InlineData(-1, 1, "0")]
     [InlineData(2, -1, "1")]
+    [InlineData(int.MaxValue, 1, "2147483647")]  // a file's largest amount is not turned into unlimited
     public void TheBudgetButtonsStepTheAmountAndUndoTakesTheStepBack(int start, int step, string shown)
     {
         var level = SmallLevel();
