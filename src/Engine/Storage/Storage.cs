@@ -44,6 +44,8 @@ public static class Storage
     public static string ReadAllText(string path, long maxBytes = MAX_TEXT_BYTES)
     {
         if (FileKind.IsSpecial(path)) throw new IOException($"{path} is not a regular file.");
+        // The runtime reports a folder as a denied path, which sends a player looking at permissions.
+        if (Directory.Exists(path)) throw new IOException($"{path} is a folder, not a file.");
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         if (stream.Length > maxBytes)
             throw new IOException($"{path} is {stream.Length:N0} bytes long; at most {maxBytes:N0} are read.");

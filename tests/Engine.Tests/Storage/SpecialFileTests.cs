@@ -73,6 +73,14 @@ public sealed class SpecialFileTests : IDisposable
     }
 
     [Fact]
+    public void AFolderIsRefusedAsAFolderNotAsADeniedPath()
+    {
+        Assert.Null(StorageApi.TryReadAllText(folder, out var missing, out var error));
+        Assert.False(missing);
+        Assert.Equal($"{folder} is a folder, not a file.", error);
+    }
+
+    [Fact]
     public void AWriteFlushesItsFolderAndLeavesNoTemporaryFile()
     {
         var target = Path.Combine(folder, "deep", "Save.json");
