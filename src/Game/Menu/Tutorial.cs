@@ -5,7 +5,7 @@ using Rigbound.Game.Play;
 namespace Rigbound.Game.Menu;
 
 /// <summary>
-/// The tutorial overlay of the level scene. Child i is the panel of step i. While a tutorial level runs exactly the
+/// The tutorial overlay of the level scene. Once a tutorial begins in the scene, child i is the panel of step i. While a tutorial level runs exactly the
 /// current step's panel shows, and every frame the overlay watches the level player: it moves one step forward when
 /// the player has done what the step asks, or one step back when the player has undone it (at most one change a
 /// frame). Steps that ask nothing wait for <see cref="Continue"/>. Outside the tutorial it shows nothing.
@@ -36,6 +36,12 @@ public sealed class Tutorial : Behaviour
     /// <summary>The level scene's player, whose plan and run the steps watch.</summary>
     public LevelPlayer? player;
 
+    /// <summary>
+    /// Makes the step panels as this object's children, in step order; the scene sets it. They are made when a
+    /// tutorial begins here: a level opened any other way never shows them.
+    /// </summary>
+    public Action<Tutorial>? makePanels;
+
     private TutorialLauncher? launcher;
     private int stepIndex = -1;
 
@@ -52,6 +58,7 @@ public sealed class Tutorial : Behaviour
     public void Init(TutorialLauncher launcher, int step)
     {
         this.launcher = launcher;
+        MakePanels();
         SetStep(step);
     }
 
@@ -76,6 +83,14 @@ public sealed class Tutorial : Behaviour
         if (stepIndex < 0) return;
         if (AdvanceStepCondition(stepIndex)) SetStep(stepIndex + 1);
         else if (RevertStepCondition(stepIndex)) SetStep(stepIndex - 1);
+    }
+
+    private void MakePanels()
+    {
+        if (makePanels is not { } make) return;
+        makePanels = null;
+        // Made as the scene build makes them: nothing wakes until every panel is whole (and hidden).
+        using (GameObject.Runtime.DeferWake()) make(this);
     }
 
     private void SetStep(int index)

@@ -24,6 +24,8 @@ public class TutorialFlowTests : TutorialTest
         Assert.True(Global.level.IsTutorialLevel);
         Assert.True(overlay.InTutorial());
         Assert.Equal(0, launcher.LevelIndex);
+        Assert.Equal(Tutorial.STEP_COUNT, overlay.Transform.ChildCount);
+        Assert.Equal([0], ShownPanels());
     }
 
     /// <summary>The last step of each level, reached through the level player's continue action after the win.</summary>
@@ -119,7 +121,8 @@ public class TutorialFlowTests : TutorialTest
 
         Assert.False(overlay.InTutorial());
         Assert.Equal(-1, step);
-        Assert.Empty(ShownPanels());
+        // Outside the tutorial the step panels are never made.
+        Assert.Equal(0, overlay.Transform.ChildCount);
 
         camera.orthographicSize = 9;
         Tool("explosive").Select();

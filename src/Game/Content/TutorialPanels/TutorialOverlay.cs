@@ -8,8 +8,9 @@ namespace Rigbound.Game.Content.TutorialPanels;
 
 /// <summary>
 /// The level scene's tutorial overlay: a layer over the HUD whose object carries the <see cref="Tutorial"/> and
-/// whose children are the step panels in step order. Each panel is a card in the strip between the counters and
-/// the menu button, with a Continue button on the steps that wait for one, and an arrow at what it is about.
+/// whose children are the step panels in step order, made when a tutorial begins in the scene. Each panel is a card
+/// in the strip between the counters and the menu button, with a Continue button on the steps that wait for one,
+/// and an arrow at what it is about.
 /// </summary>
 public static class TutorialOverlay
 {
@@ -43,9 +44,14 @@ public static class TutorialOverlay
         var tutorial = root.GameObject.AddComponent<Tutorial>();
         tutorial.levelCamera = camera;
         tutorial.player = player;
-        var steps = TutorialSteps.All;
-        for (var i = 0; i < steps.Length; i++) StepPanel(root.Transform, i, steps[i], tutorial, camera, player);
+        tutorial.makePanels = t => MakePanels(t, camera, player);
         return tutorial;
+    }
+
+    private static void MakePanels(Tutorial tutorial, Camera camera, LevelPlayer player)
+    {
+        var steps = TutorialSteps.All;
+        for (var i = 0; i < steps.Length; i++) StepPanel(tutorial.Transform, i, steps[i], tutorial, camera, player);
     }
 
     private static void StepPanel(Transform parent, int index, TutorialStep step, Tutorial tutorial, Camera camera, LevelPlayer player)
