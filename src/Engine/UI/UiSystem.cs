@@ -9,6 +9,8 @@ public sealed class UiSystem : EngineSystem
 {
     private readonly List<UiLayer> layers = new();
     private readonly List<UiLayer> ordered = new();
+    private readonly List<int> sortedBy = new(); // each of layers' sort order when ordered was last sorted
+    private bool layersChanged;
     private readonly List<Selectable> selectables = new();
     private readonly UiPointerDispatcher pointer;
 
@@ -23,19 +25,32 @@ public sealed class UiSystem : EngineSystem
     public IReadOnlyList<UiLayer> Layers => Ordered().ToList();
 
     /// <summary>
-    /// The layers by sort order, equal orders in the order they were enabled; sorted again on each call because
-    /// orders can change at any time. The list is reused, so walk it by index.
+    /// The layers by sort order, equal orders in the order they were enabled. Orders can change at any time, so
+    /// the order is checked on each call against the orders it was sorted by, and sorted again only when a layer
+    /// joined, left or changed its order (the layout, the hover test and the draw list each ask every frame).
+    /// The list is reused, so walk it by index.
     /// </summary>
     private List<UiLayer> Ordered()
     {
+        if (!layersChanged && SortOrdersUnchanged()) return ordered;
+        layersChanged = false;
         ordered.Clear();
+        sortedBy.Clear();
         foreach (var layer in layers)
         {
             var at = ordered.Count;
             while (at > 0 && ordered[at - 1].sortOrder > layer.sortOrder) at--;
             ordered.Insert(at, layer);
+            sortedBy.Add(layer.sortOrder);
         }
         return ordered;
+    }
+
+    private bool SortOrdersUnchanged()
+    {
+        for (var i = 0; i < layers.Count; i++)
+            if (layers[i].sortOrder != sortedBy[i]) return false;
+        return true;
     }
 
     /// <summary>The text field being edited, if any.</summary>
@@ -97,10 +112,12 @@ public sealed class UiSystem : EngineSystem
 
     internal void Register(UiLayer layer)
     {
-        if (!layers.Contains(layer)) layers.Add(layer);
+        if (layers.Contains(layer)) return;
+        layers.Add(layer);
+        layersChanged = true;
     }
 
-    internal void Unregister(UiLayer layer) => layers.Remove(layer);
+    internal void Unregister(UiLayer layer) => layersChanged |= layers.Remove(layer);
 
     internal void Register(Selectable s)
     {

@@ -200,6 +200,12 @@ public class LayoutTests
         Assert.Equal(["a", "b", "c"], UiSystem.Current.Layers.Select(l => l.Name));
         a.sortOrder = 1;
         Assert.Equal(["b", "c", "a"], UiSystem.Current.Layers.Select(l => l.Name));
+        // Back to equal orders: the enabling order rules again, though the last order is still in sort.
+        a.sortOrder = 0;
+        Assert.Equal(["a", "b", "c"], UiSystem.Current.Layers.Select(l => l.Name));
+        b.GameObject.SetActive(false);
+        b.GameObject.SetActive(true);
+        Assert.Equal(["a", "c", "b"], UiSystem.Current.Layers.Select(l => l.Name));
     }
 
     [Theory]
