@@ -85,6 +85,10 @@ public static class Storage
     /// and then the folder so the new content survives a power cut. Any failure
     /// (including a denied path) comes out as an <see cref="IOException"/> and leaves the old file as it was.
     /// </summary>
+    /// <remarks>
+    /// Each write has a temporary file of its own beside the target, so that two games on one data folder never
+    /// touch each other's: the last rename wins and every file in place is whole.
+    /// </remarks>
     public static void WriteAllText(string path, string text)
     {
         string full;
@@ -97,31 +101,83 @@ public static class Storage
             throw new IOException($"Cannot write \"{path}\": {e.Message}", e);
         }
         var folder = Path.GetDirectoryName(full);
-        var temp = full + ".tmp";
+        var temp = TemporaryFor(full);
+        var made = false;
         try
         {
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            // A leftover of a killed write is ours to drop; a pipe of that name would hold the write forever.
-            if (File.Exists(temp)) File.Delete(temp);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+                SweepLeftovers(folder, Path.GetFileName(full));
+            }
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                made = true;
                 var bytes = new UTF8Encoding(false).GetBytes(text);
                 stream.Write(bytes);
+                if (refuseWritesIn is { } refused && string.Equals(folder, refused, StringComparison.Ordinal))
+                    throw new IOException($"No space left on the device for {full}.");
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, full, overwrite: true);
+            made = false;
             // The rename lives in the folder: until the folder is on disk, a power cut can bring back the old file.
             if (!string.IsNullOrEmpty(folder)) FlushFolder(folder);
         }
         catch (Exception e) when (e is UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            TryDelete(temp);
+            if (made) TryDelete(temp);
             throw new IOException($"Cannot write {full}: {e.Message}", e);
         }
         catch
         {
-            TryDelete(temp);
+            if (made) TryDelete(temp);
             throw;
+        }
+    }
+
+    /// <summary>The suffix every temporary file of a write ends with.</summary>
+    public const string TEMPORARY_SUFFIX = ".tmp";
+
+    /// <summary>A leftover temporary file older than this is from a write that died; younger, another may be writing it.</summary>
+    public static readonly TimeSpan LEFTOVER_AGE = TimeSpan.FromHours(1);
+
+    /// <summary>
+    /// Tests: a write into this folder fails part-way, as on a full disk (a file system cannot be made to refuse
+    /// a write to a user who may write anywhere).
+    /// </summary>
+    internal static string? refuseWritesIn;
+
+    /// <summary>A temporary name no other write uses: "Save.json.3f2a….tmp" beside "Save.json".</summary>
+    private static string TemporaryFor(string full) => $"{full}.{Guid.NewGuid():N}{TEMPORARY_SUFFIX}";
+
+    /// <summary>
+    /// Removes the temporary files of earlier writes of one file that died before their rename (also the single
+    /// "NAME.tmp" of older versions), once they are old enough that no write can still be making them.
+    /// </summary>
+    private static void SweepLeftovers(string folder, string name)
+    {
+        string[] found;
+        try
+        {
+            found = Directory.GetFiles(folder, name + "*" + TEMPORARY_SUFFIX);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        var before = DateTime.UtcNow - LEFTOVER_AGE;
+        foreach (var leftover in found)
+        {
+            var own = Path.GetFileName(leftover);
+            if (!own.StartsWith(name + ".", StringComparison.Ordinal) || !own.EndsWith(TEMPORARY_SUFFIX, StringComparison.Ordinal)) continue;
+            try
+            {
+                if (File.GetLastWriteTimeUtc(leftover) < before) File.Delete(leftover);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
         }
     }
 

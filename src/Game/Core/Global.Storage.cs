@@ -6,8 +6,6 @@ namespace Rigbound.Game.Core;
 // Records as JSON files in the persistent data folder, and the save file at start-up.
 public sealed partial class Global
 {
-    private const string TEMPORARY_SUFFIX = ".tmp";
-
     /// <summary>
     /// Why the last save of progress or of a level failed, for a notice to the player; null once a save succeeds.
     /// What was on disk before is kept, and the whole record is written again at the next save.
@@ -131,7 +129,7 @@ public sealed partial class Global
     {
         var needle = match.ToLowerInvariant();
         return Storage.ListFiles(Storage.InData(folder))
-            .Where(p => !p.EndsWith(TEMPORARY_SUFFIX, StringComparison.Ordinal))
+            .Where(p => !p.EndsWith(Storage.TEMPORARY_SUFFIX, StringComparison.Ordinal))
             .Where(p => p.ToLowerInvariant().Contains(needle, StringComparison.Ordinal))
             .ToList();
     }

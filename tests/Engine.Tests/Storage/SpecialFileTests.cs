@@ -57,7 +57,7 @@ public sealed class SpecialFileTests : IDisposable
         });
 
         Assert.Equal("{\"a\":1}", File.ReadAllText(target));
-        Assert.False(File.Exists(target + ".tmp"));
+        Assert.Equal([target], StorageApi.ListFiles(folder));
     }
 
     [Fact]

@@ -89,11 +89,62 @@ public class StorageTests
         Rigbound.Engine.Storage.WriteAllText(path, "second");
         Assert.Equal("second", Rigbound.Engine.Storage.ReadAllText(path));
 
-        // Block the temporary file so the write fails before the rename.
-        Directory.CreateDirectory(path + ".tmp");
-        Assert.ThrowsAny<IOException>(() => Rigbound.Engine.Storage.WriteAllText(path, "third"));
+        // The disk gives out part-way through the temporary file, before the rename.
+        Rigbound.Engine.Storage.refuseWritesIn = Path.GetDirectoryName(path);
+        try
+        {
+            Assert.ThrowsAny<IOException>(() => Rigbound.Engine.Storage.WriteAllText(path, "third"));
+        }
+        finally
+        {
+            Rigbound.Engine.Storage.refuseWritesIn = null;
+        }
         Assert.Equal("second", Rigbound.Engine.Storage.ReadAllText(path));
-        Assert.Equal([path], Rigbound.Engine.Storage.ListFiles(Path.GetDirectoryName(path)!));
+        Assert.Equal([path], Directory.GetFiles(Path.GetDirectoryName(path)!));
+    }
+
+    [Fact]
+    public void WritersOfOneFileAtOnceEachPutAWholeFileInPlace()
+    {
+        using var host = new HeadlessHost();
+        var path = Rigbound.Engine.Storage.InData("Save.json");
+        var texts = Enumerable.Range(0, 8).Select(w => new string((char)('a' + w), 20000 + w)).ToArray();
+
+        Parallel.For(0, texts.Length, new ParallelOptions { MaxDegreeOfParallelism = texts.Length }, w =>
+        {
+            for (var i = 0; i < 40; i++) Rigbound.Engine.Storage.WriteAllText(path, texts[w]);
+        });
+
+        Assert.Contains(Rigbound.Engine.Storage.ReadAllText(path), texts);
+        Assert.Equal([path], Directory.GetFiles(host.DataFolder));
+    }
+
+    [Fact]
+    public void AWriteLeavesAnotherWritersTemporaryFileAndSweepsOnlyOldLeftovers()
+    {
+        using var host = new HeadlessHost();
+        var path = Rigbound.Engine.Storage.InData("Save.json");
+        string Leftover(string name, string text, double hoursOld)
+        {
+            var file = Path.Combine(host.DataFolder, name);
+            File.WriteAllText(file, text);
+            File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddHours(-hoursOld));
+            return file;
+        }
+        var writing = Leftover("Save.json.tmp", "{\"half", 0);
+        var writingToo = Leftover("Save.json.0a1b.tmp", "{\"also", 0.5);
+        var dead = Leftover("Save.json.9f8e.tmp", "{\"dead", 2);
+        var deadOld = Leftover("Save.json.tmp.tmp", "{", 30);
+        var otherFile = Leftover("Other.json.77.tmp", "{", 30);
+
+        Rigbound.Engine.Storage.WriteAllText(path, "mine");
+
+        Assert.Equal("mine", File.ReadAllText(path));
+        Assert.Equal("{\"half", File.ReadAllText(writing));
+        Assert.Equal("{\"also", File.ReadAllText(writingToo));
+        Assert.False(File.Exists(dead));
+        Assert.False(File.Exists(deadOld));
+        Assert.True(File.Exists(otherFile));
     }
 
     [Theory]

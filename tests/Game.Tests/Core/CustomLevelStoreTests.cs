@@ -320,11 +320,12 @@ public class CustomLevelStoreTests : CoreTest
     {
         MakeCustomLevels(2);
         var before = File.ReadAllText(CustomFile(2));
-        Directory.CreateDirectory(CustomFile(2) + ".tmp");   // the write cannot be made
+        Storage.refuseWritesIn = Path.GetDirectoryName(CustomFile(2));   // the disk gives out mid-write
         Global.levelIndex = 1;
         var level = new Level { name = "Mine", stage = 9 };
 
         Assert.False(Global.SaveCustomLevel(level, out var refusal));
+        Storage.refuseWritesIn = null;
 
         Assert.Equal(before, File.ReadAllText(CustomFile(2)));
         Assert.Equal(1, Global.saveFailures);

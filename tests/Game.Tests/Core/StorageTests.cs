@@ -73,11 +73,12 @@ public class StorageTests : CoreTest
     {
         Global.save = new SaveData { totalPoints = 7 };
         Assert.True(Global.Save());
-        Directory.CreateDirectory(InData("Save.json.tmp"));  // the write's temporary file cannot be made
+        Storage.refuseWritesIn = Path.GetDirectoryName(InData("Save.json"));  // the disk gives out mid-write
         Global.save.totalPoints = 8;
         using var log = Log.Capture();
 
         Assert.False(Global.Save());
+        Storage.refuseWritesIn = null;
 
         Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("Failed to save file to " + InData("Save.json")));
         Assert.Equal(7, Global.ReadData<SaveData>("Save").totalPoints);

@@ -42,12 +42,12 @@ public class BestPlansTests : LevelSceneTest
     {
         Assert.True(BestPlans.Offer(2, Plan(1), 200, 3f));
         var before = File.ReadAllText(FileOf(2));
-        // A folder where the write's temporary file must go makes the write fail.
-        Directory.CreateDirectory(FileOf(2) + ".tmp");
+        // The disk gives out part-way through the write.
+        Storage.refuseWritesIn = Path.GetDirectoryName(FileOf(2));
         using (Log.Capture())
             Assert.False(BestPlans.Offer(2, Plan(0), 100, 1f));
+        Storage.refuseWritesIn = null;
         Assert.Equal(before, File.ReadAllText(FileOf(2)));
-        Directory.Delete(FileOf(2) + ".tmp");
 
         File.WriteAllText(FileOf(2), "{ not json");
         using (Log.Capture())
