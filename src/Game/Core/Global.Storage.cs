@@ -139,19 +139,34 @@ public sealed partial class Global
     {
         var path = DataPath(SAVE_FILE);
         if (!Storage.FileExists(path)) return;
+        if (KeepAside(path, out var kept, out var error))
+            Log.Warning($"The save file could not be read; it was kept as {kept} and a fresh record started.");
+        else
+            Log.Error($"The save file could not be read nor kept aside ({error}); a fresh record started.");
+    }
+
+    /// <summary>
+    /// Moves a record file that cannot be read aside, beside it under a dated name ("NAME-unreadable-STAMP.json"),
+    /// so that a fresh record can take its place and nothing is lost. False (with the reason) when it cannot be moved.
+    /// </summary>
+    public static bool KeepAside(string path, out string kept, out string? error)
+    {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var folder = Path.GetDirectoryName(path) ?? Storage.PersistentDataPath;
-        var kept = Path.Combine(folder, $"{SAVE_FILE}-unreadable-{stamp}.json");
+        var name = Path.GetFileNameWithoutExtension(path);
+        kept = Path.Combine(folder, $"{name}-unreadable-{stamp}.json");
         for (var n = 2; Storage.FileExists(kept); n++)
-            kept = Path.Combine(folder, $"{SAVE_FILE}-unreadable-{stamp}-{n}.json");
+            kept = Path.Combine(folder, $"{name}-unreadable-{stamp}-{n}.json");
         try
         {
             Storage.MoveFile(path, kept);
-            Log.Warning($"The save file could not be read; it was kept as {kept} and a fresh record started.");
+            error = null;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The save file could not be read nor kept aside ({e.Message}); a fresh record started.");
+            error = e.Message;
+            return false;
         }
     }
 }

@@ -8,9 +8,9 @@ namespace Rigbound.Game.Play;
 
 /// <summary>
 /// The cheapest and the fastest winning plan of each built-in level, kept in a file of its own per level beside the
-/// save ("BestPlans/Level_NNN.json"), each written whole in one step. A file that cannot be read is left where it is
-/// and counts as holding nothing, so it is never replaced by accident; a plan whose hosts the level no longer has is
-/// refused with the reason, and its file stays.
+/// save ("BestPlans/Level_NNN.json"), each written whole in one step. A file that cannot be read counts as holding
+/// nothing and is kept aside, as the save is, when a won plan takes its place; a plan whose hosts the level no longer
+/// has is refused with the reason, and its file stays.
 /// </summary>
 public static class BestPlans
 {
@@ -41,8 +41,8 @@ public static class BestPlans
 
     /// <summary>
     /// Keeps a won plan where it beats the kept one: cheaper (or as cheap and faster), or faster (or as fast and
-    /// cheaper). Writes the file only then; true when it was written. A file that exists but cannot be read is
-    /// never written over.
+    /// cheaper). Writes the file only then; true when it was written. A file that exists but cannot be read is moved
+    /// aside first, and stays where it is (nothing written) when it cannot be moved.
     /// </summary>
     public static bool Offer(int levelIndex, LevelSolution plan, int spending, float time)
     {
@@ -51,10 +51,15 @@ public static class BestPlans
         var record = Global.TryReadData<Record>(path);
         if (record is null)
         {
-            if (Storage.FileExists(Global.DataPath(path)))
+            var full = Global.DataPath(path);
+            if (Storage.FileExists(full))
             {
-                Log.Warning($"The kept plans in {Global.DataPath(path)} cannot be read; they are left as they are.");
-                return false;
+                if (!Global.KeepAside(full, out var kept, out var error))
+                {
+                    Log.Error($"The kept plans in {full} cannot be read nor kept aside ({error}); they are left as they are.");
+                    return false;
+                }
+                Log.Warning($"The kept plans in {full} could not be read; they were kept as {kept} and fresh ones started.");
             }
             record = new Record();
         }

@@ -49,10 +49,19 @@ public class BestPlansTests : LevelSceneTest
         Storage.refuseWritesIn = null;
         Assert.Equal(before, File.ReadAllText(FileOf(2)));
 
+        // An unreadable file is kept aside and the won plan kept in a fresh one; the next better plan is kept too.
         File.WriteAllText(FileOf(2), "{ not json");
-        using (Log.Capture())
-            Assert.False(BestPlans.Offer(2, Plan(0), 100, 1f));
-        Assert.Equal("{ not json", File.ReadAllText(FileOf(2)));
+        using (var log = Log.Capture())
+        {
+            Assert.True(BestPlans.Offer(2, Plan(0), 100, 1f));
+            Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("could not be read"));
+        }
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(FileOf(2))!, "Level_002-unreadable-*.json"));
+        Assert.Equal("{ not json", File.ReadAllText(aside));
+        Assert.Equal(0, BestPlans.Read(2).cheapest!.placements[0].index);
+        Assert.True(BestPlans.Offer(2, Plan(3), 50, 1f));
+        Assert.Equal(3, BestPlans.Read(2).cheapest!.placements[0].index);
+        Assert.Equal(aside, Assert.Single(Directory.GetFiles(Path.GetDirectoryName(FileOf(2))!, "Level_002-*")));
     }
 
     [Theory]
