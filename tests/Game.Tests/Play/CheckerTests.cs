@@ -263,6 +263,8 @@ public class CheckerTests : LevelSceneTest
         { "{}", "{ \"placements\": [ { \"host\": ", "is not a solution file" },
         { "{}", "{ \"placements\": [ 7 ] }", "is not a solution file" },
         { "{}", "{ \"placements\": [ { \"attachment\": \"rocket\" }, null ] }", "placement 2 is empty" },
+        { "{}", "{ \"name\": \"Lift\", \"nodes\": [] }", "is a level, not a solution file" },
+        { "{}", "{ \"cheapest\": { \"spending\": 100 } }", "is not a solution file: it has no \"placements\"" },
     };
 
     [Theory]
@@ -278,6 +280,19 @@ public class CheckerTests : LevelSceneTest
         Assert.Contains(reason, result.problem);
         Assert.StartsWith(path + ": cannot check: ", result.ToString());
         Assert.DoesNotContain("   at ", result.ToString());
+    }
+
+    [Fact]
+    public void ALevelNamedAsTheSolutionIsRefusedNotPlayedAsAnEmptyOne()
+    {
+        var rocket = WriteFile("Rocket.json", Json.ToJson(Demonstration("RocketLift")));
+
+        var result = Assert.Single(LevelChecker.CheckFiles([rocket], rocket));
+
+        Assert.False(result.Passed);
+        Assert.Equal($"\"{rocket}\" is a level, not a solution file (a solution lists \"placements\")", result.problem);
+        Assert.Null(LevelSolution.Read(rocket, out var problem));
+        Assert.Equal(result.problem, problem);
     }
 
     [Fact]

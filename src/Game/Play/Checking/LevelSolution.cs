@@ -56,6 +56,11 @@ public sealed class LevelSolution : IJsonOnDeserialized
             problem = $"\"{name}\" is not a solution file: {e.Message}";
             return null;
         }
+        if (ShapeProblem(text, name) is { } shape)
+        {
+            problem = shape;
+            return null;
+        }
         for (var i = 0; i < solution.placements.Length; i++)
         {
             if (solution.placements[i] is null)
@@ -67,6 +72,29 @@ public sealed class LevelSolution : IJsonOnDeserialized
         problem = null;
         return solution;
     }
+
+    /// <summary>
+    /// Why parsed text is no solution though it reads as one: a record of other keys and no placements (a level
+    /// file, say) would otherwise be taken silently for a solution that places nothing. An empty record is one.
+    /// </summary>
+    private static string? ShapeProblem(string text, string name)
+    {
+        using var document = JsonDocument.Parse(text, new JsonDocumentOptions
+        {
+            CommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            MaxDepth = Json.Options.MaxDepth,
+        });
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object || root.TryGetProperty("placements", out _)) return null;
+        if (!root.EnumerateObject().Any()) return null;
+        if (LEVEL_KEYS.Any(k => root.TryGetProperty(k, out _)))
+            return $"\"{name}\" is a level, not a solution file (a solution lists \"placements\")";
+        return $"\"{name}\" is not a solution file: it has no \"placements\"";
+    }
+
+    /// <summary>Keys only a level file has.</summary>
+    private static readonly string[] LEVEL_KEYS = ["nodes", "members", "sensorGroups", "toolkit"];
 
     void IJsonOnDeserialized.OnDeserialized() => placements ??= [];
 
