@@ -95,7 +95,7 @@ public sealed partial class Global
     /// listed file before it, so a file that cannot be read moves like any other and no level is read, rewritten,
     /// lost or left twice; the last listed name is left empty. A moved level that reads is then renamed after its
     /// new number, and author solutions follow their levels. A move that fails stops the deletion with a notice:
-    /// every level is still on disk once. Listed files keep their own names (a stray Custom_002.txt is not
+    /// every level and every author solution is still on disk once. Listed files keep their own names (a stray Custom_002.txt is not
     /// Custom_002.json).
     /// </summary>
     public static bool DeleteCustomLevel()
@@ -115,8 +115,14 @@ public sealed partial class Global
                 FindCustomLevels();
                 return false;
             }
-            MoveAuthorSolution(levelIndex + 1, levelIndex);
             NameAfterNumber(list[levelIndex], levelIndex + 1);
+            // The next move would overwrite a solution left behind, so a solution that cannot follow stops it.
+            if (!MoveAuthorSolution(levelIndex + 1, levelIndex))
+            {
+                ReportSaveProblem("Deleting the custom level stopped: a level's own solution could not be moved. No solution was lost.");
+                FindCustomLevels();
+                return false;
+            }
         }
         SaveAuthorSolution<object>(last, null);
         list.RemoveAt(last);

@@ -184,6 +184,26 @@ public class CustomLevelStoreTests : CoreTest
     }
 
     [Fact]
+    public void An_author_solution_that_cannot_follow_its_level_stops_the_deletion_and_none_is_lost()
+    {
+        MakeCustomLevels(3);
+        WriteFile("CustomSolutions/Custom_002.solution.json", "of level 2");
+        WriteFile("CustomSolutions/Custom_003.solution.json", "of level 3");
+        // Something in the way of the first level's solution name: level 2's solution cannot move onto it.
+        Directory.CreateDirectory(InData("CustomSolutions/Custom_001.solution.json/in the way"));
+        Global.levelIndex = 0;
+        using var log = Log.Capture();
+
+        Assert.False(Global.DeleteCustomLevel());
+
+        var solutions = Directory.GetFiles(InData("CustomSolutions")).Select(File.ReadAllText).Order();
+        Assert.Equal(["of level 2", "of level 3"], solutions);
+        Assert.Equal(1, Global.saveFailures);
+        Assert.Contains("No solution was lost", Global.saveProblem);
+        Assert.Equal(2, Global.customLevelCount);
+    }
+
+    [Fact]
     public void A_thousandth_level_is_refused_and_no_file_is_written()
     {
         Global.customLevels = Enumerable.Range(1, 999).Select(CustomFile).ToList();
