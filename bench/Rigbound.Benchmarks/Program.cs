@@ -176,20 +176,22 @@ if (args is ["fingerprints"])
 }
 
 // `play [N [NAME]]`: plays every shipped level (or the one named) with its reference solution N times as the
-// checker does (after three passes to warm up), and prints the simulated time, the wall time of a whole run (median) and of opening the level alone, and their ratio.
+// checker does (after warming up until the JIT has settled, see WarmUp), and prints the simulated time, the wall time of a whole run (median) and of opening the level alone, and their ratio.
 if (args is ["play", ..])
 {
     var repeats = args.Length > 1 ? int.Parse(args[1]) : 5;
     using var session = new LevelSession();
     var total = (simulated: 0.0, wall: 0.0);
     var chosen = BenchLevels.ShippedWithSolutions().Where(n => args.Length < 3 || n == args[2]).ToArray();
-    // A first pass over every level lets the JIT settle on its optimised code before anything is timed.
-    for (var pass = 0; pass < 3; pass++)
+    var warmUp = WarmUp.UntilSettled(() =>
+    {
         foreach (var shipped in chosen)
         {
             var (level, solution) = BenchLevels.Shipped(shipped);
             Rigbound.Game.Content.Checking.LevelChecker.Check(session.Host, level, solution);
         }
+    });
+    Console.WriteLine($"(after {warmUp.passes} passes to warm up)");
     foreach (var shipped in chosen)
     {
         var (level, solution) = BenchLevels.Shipped(shipped);
@@ -212,6 +214,7 @@ if (args is ["play", ..])
             + $"{result.time * 1000 / run,5:0}× ({result.time * 1000 / (run - open),5:0}× without the open), won {result.won}");
     }
     Console.WriteLine($"all: {total.simulated:0.0} s simulated in {total.wall:0.000} s, {total.simulated / total.wall:0}×");
+    Console.WriteLine($"the first pass of this process, with the JIT still at work: {warmUp.firstMs / 1000:0.000} s, {total.simulated * 1000 / warmUp.firstMs:0}×");
     return;
 }
 
@@ -223,29 +226,39 @@ if (args is ["bare", ..])
 {
     var repeats = args.Length > 1 ? int.Parse(args[1]) : 5;
     using var session = new LevelSession();
-    foreach (var shipped in BenchLevels.ShippedWithSolutions().Where(n => args.Length < 3 || n == args[2]))
+    var chosen = BenchLevels.ShippedWithSolutions().Where(n => args.Length < 3 || n == args[2]).ToArray();
+    var warmUp = WarmUp.UntilSettled(() => { foreach (var shipped in chosen) BareRuns(session, shipped, 1); });
+    Console.WriteLine($"(after {warmUp.passes} passes to warm up)");
+    foreach (var shipped in chosen)
     {
-        var (level, solution) = BenchLevels.Shipped(shipped);
-        var result = Rigbound.Game.Content.Checking.LevelChecker.Check(session.Host, level, solution);
-        var steps = (int)MathF.Round(result.time / Clock.StepLength);
-        var builder = session.OpenChecked(level);
-        var driver = new Rigbound.Game.Content.Checking.PlayerDriver(builder);
-        foreach (var (p, i) in solution!.placements.Select((p, i) => (p, i + 1))) driver.Place(p, i);
-        driver.Play();
-        session.Host.Runtime.StepPhysicsOnly();
-        var own = session.Host.Runtime.GetSystem<PhysicsWorld2D>().AetherWorld;
-        var runs = new List<double>();
-        for (var r = 0; r < repeats + 1; r++)
-        {
-            var copy = BareWorld.CopyOf(own);
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            for (var i = 0; i < steps; i++) copy.Step(Clock.StepLength);
-            if (r > 0) runs.Add(watch.Elapsed.TotalMilliseconds);
-        }
+        var (time, runs) = BareRuns(session, shipped, repeats);
         var run = runs.Order().ElementAt(runs.Count / 2);
-        Console.WriteLine($"{shipped,-24} {result.time,6:0.00} s simulated, bare Aether {run,7:0.0} ms, {result.time * 1000 / run,6:0}×");
+        Console.WriteLine($"{shipped,-24} {time,6:0.00} s simulated, bare Aether {run,7:0.0} ms, {time * 1000 / run,6:0}×");
     }
     return;
+}
+
+// The checked run's simulated time, and the wall times of stepping a bare copy of its world as long, `repeats` times.
+static (float time, List<double> runs) BareRuns(LevelSession session, string shipped, int repeats)
+{
+    var (level, solution) = BenchLevels.Shipped(shipped);
+    var result = Rigbound.Game.Content.Checking.LevelChecker.Check(session.Host, level, solution);
+    var steps = (int)MathF.Round(result.time / Clock.StepLength);
+    var builder = session.OpenChecked(level);
+    var driver = new Rigbound.Game.Content.Checking.PlayerDriver(builder);
+    foreach (var (p, i) in solution!.placements.Select((p, i) => (p, i + 1))) driver.Place(p, i);
+    driver.Play();
+    session.Host.Runtime.StepPhysicsOnly();
+    var own = session.Host.Runtime.GetSystem<PhysicsWorld2D>().AetherWorld;
+    var runs = new List<double>();
+    for (var r = 0; r < repeats; r++)
+    {
+        var copy = BareWorld.CopyOf(own);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < steps; i++) copy.Step(Clock.StepLength);
+        runs.Add(watch.Elapsed.TotalMilliseconds);
+    }
+    return (result.time, runs);
 }
 
 // Results go beside the build output (ignored by git) unless --artifacts names another folder.
