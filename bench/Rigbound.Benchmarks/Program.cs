@@ -47,28 +47,34 @@ if (args is ["window", var windowed, ..])
     return;
 }
 
-// `open NAME N` opens a level N times, each from a small level's scene as OpenLevelBenchmarks does, for a profiler
+// `open NAME N` opens a level N times, each from a small level's scene as OpenLevelBenchmarks does and after warming up, for a profiler
 // to watch; it prints the time, the memory allocated and the collections of each open.
 if (args is ["open", var name, var times])
 {
     using var session = new LevelSession();
     var level = BenchLevels.ByName(name);
     var small = BenchLevels.Empty();
+    var first = session.OpenChecked(level);
+    LevelSession.Play(first);
+    session.Host.Step(100, Clock.StepLength);
+    Console.WriteLine($"{name}: {first.structure!.members.Count(m => m.broken)} members broke in 100 steps");
+    var warmUp = WarmUp.UntilSettled(() =>
+    {
+        session.Open(small);
+        session.OpenChecked(level);
+    });
+    Console.WriteLine($"(after {warmUp.passes} opens to warm up; the first took {warmUp.firstMs:0} ms)");
     for (var i = 0; i < int.Parse(times); i++)
     {
-        if (i > 0) session.Open(small);
+        session.Open(small);
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var collections = GC.CollectionCount(0);
         var paused = GC.GetTotalPauseDuration();
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        var builder = session.OpenChecked(level);
+        session.OpenChecked(level);
         Console.WriteLine($"{name}: {watch.Elapsed.TotalMilliseconds:0.0} ms, "
             + $"{(GC.GetTotalAllocatedBytes(precise: true) - allocated) / 1e6:0.0} MB allocated, {GC.CollectionCount(0) - collections} collections "
             + $"({(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0} ms paused)");
-        if (i > 0) continue;
-        LevelSession.Play(builder);
-        session.Host.Step(100, Clock.StepLength);
-        Console.WriteLine($"{name}: {builder.structure!.members.Count(m => m.broken)} members broke in 100 steps");
     }
     return;
 }
