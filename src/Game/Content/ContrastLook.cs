@@ -17,16 +17,19 @@ public sealed class ContrastLook : Behaviour
 
     private SensorSystem? applied;
     private int appliedCount = -1;
+    private int appliedAreas = -1;
     private bool appliedContrast;
 
     protected override void LateUpdate()
     {
         if (!builder.Alive() || builder.sensors is not { } system || !system.Alive()) return;
         var high = Global.save?.highContrast == true;
-        if (applied == system && appliedCount == system.sensors.Count && appliedContrast == high) return;
+        if (applied == system && appliedCount == system.sensors.Count && appliedAreas == system.madeAreas.Count
+            && appliedContrast == high) return;
         Apply(system, high);
         applied = system;
         appliedCount = system.sensors.Count;
+        appliedAreas = system.madeAreas.Count;
         appliedContrast = high;
     }
 
@@ -49,7 +52,7 @@ public sealed class ContrastLook : Behaviour
                     badge.color = Palette.NodeHole.WithAlpha(high ? 1 : 0.85f);
             }
         }
-        foreach (var area in system.targetAreas)
+        foreach (var area in system.madeAreas)
         {
             if (!area.Alive()) continue;
             foreach (var corner in area.cornerShapes)

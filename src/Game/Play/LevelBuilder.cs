@@ -236,7 +236,7 @@ public sealed class LevelBuilder : Behaviour
         {
             for (var g = 0; g < sensors.usedGroups; g++)
             {
-                var area = sensors.targetAreas[g];
+                var area = sensors.GetArea(g);
                 min = Vector2.Min(min, area.rect.Min);
                 max = Vector2.Max(max, area.rect.Max);
                 // The hold time's label above the area belongs to it.

@@ -37,7 +37,7 @@ public static class LevelObjective
         var compact = system.usedGroups > MAX_FULL_LINES;
         for (var g = 0; g < system.usedGroups; g++)
         {
-            var hold = system.targetAreas[g].startTime;
+            var hold = system.GetArea(g).startTime;
             if (compact)
             {
                 lines.Add(Short(g, hold));

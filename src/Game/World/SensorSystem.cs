@@ -20,6 +20,10 @@ public sealed class SensorSystem : Behaviour
 
 
     private readonly List<Sensor> sensorList = new();
+    private readonly List<SensorArea> made = new();
+    private SensorArea[] areas = [];
+    private WorldPointer? pointer;
+    private bool? areaMode;
 
     /// <summary>While a level loads, new sensors are collected without groups.</summary>
     public bool initState;
@@ -30,8 +34,18 @@ public sealed class SensorSystem : Behaviour
     /// <summary>Every sensor in the order it was added.</summary>
     public IReadOnlyList<Sensor> sensors => sensorList;
 
-    /// <summary>One area per colour; index = group.</summary>
-    public SensorArea[] targetAreas { get; private set; } = [];
+    /// <summary>One area per colour; index = group. Reading it makes every area not yet made.</summary>
+    public SensorArea[] targetAreas
+    {
+        get
+        {
+            MakeAreasUpTo(areas.Length - 1);
+            return areas;
+        }
+    }
+
+    /// <summary>The areas made so far, in group order: a level makes only those of the groups it uses.</summary>
+    public IReadOnlyList<SensorArea> madeAreas => made;
 
     public int usedGroups { get; private set; }
 
@@ -41,24 +55,45 @@ public sealed class SensorSystem : Behaviour
     /// <summary>The number of groups there can be: one per sensor colour.</summary>
     public static int maxGroups => Global.sensorColors.Length;
 
-    /// <summary>Creates the hidden target areas Area_000 to Area_004 beside the template.</summary>
+    /// <summary>
+    /// Readies the hidden target areas Area_000 to Area_004 beside the template. Each is made the first time it is
+    /// asked for (with every area before it, so they stay in group order), as most levels use one or two groups.
+    /// </summary>
     public void Init(WorldPointer wp)
     {
         if (areaTemplate is null) throw new InvalidOperationException("The sensor system has no area template.");
-        foreach (var old in targetAreas) Destroy(old.OrNull()?.GameObject);
-        targetAreas = new SensorArea[maxGroups];
-        for (var i = 0; i < maxGroups; i++)
-        {
-            var area = Instantiate(areaTemplate, areaTemplate.Transform.Parent);
-            area.Name = Global.GetEnumerated("Area", i);
-            area.color = Global.sensorColors[i];
-            area.SetShape(i);
-            area.Init(wp);
-            targetAreas[i] = area;
-        }
+        foreach (var old in made) Destroy(old.OrNull()?.GameObject);
+        made.Clear();
+        areas = new SensorArea[maxGroups];
+        pointer = wp;
+        areaMode = null;
         areaTemplate.GameObject.SetActive(false);
         strobeTemplate?.GameObject.SetActive(false);
         Reset();
+    }
+
+    /// <summary>Makes the areas of groups 0 to <paramref name="group"/> that are not made yet, hidden, as they would stand now.</summary>
+    private void MakeAreasUpTo(int group)
+    {
+        for (var i = made.Count; i <= group && i < areas.Length; i++)
+        {
+            var template = areaTemplate!;
+            var area = Instantiate(template, template.Transform.Parent);
+            area.Name = Global.GetEnumerated("Area", i);
+            area.color = Global.sensorColors[i];
+            area.SetShape(i);
+            area.Init(pointer!);
+            if (areaMode is { } play) area.SetPlayMode(play);
+            areas[i] = area;
+            made.Add(area);
+        }
+    }
+
+    /// <summary>The area of a group, made when it is first needed.</summary>
+    private SensorArea Area(int group)
+    {
+        if (group >= made.Count && group < areas.Length) MakeAreasUpTo(group);
+        return areas[group];
     }
 
     /// <summary>Forgets every sensor and enters the loading state.</summary>
@@ -81,7 +116,7 @@ public sealed class SensorSystem : Behaviour
     /// <summary>Every area inactive with its hold time refilled.</summary>
     public void Restore()
     {
-        foreach (var area in targetAreas) area.Restore();
+        foreach (var area in made) area.Restore();
     }
 
     /// <summary>Registers a new sensor node; outside loading it joins <paramref name="group"/> at once.</summary>
@@ -115,7 +150,7 @@ public sealed class SensorSystem : Behaviour
     public int[] GetNodeIndices(int sensorGroup) =>
         sensorList.Where(s => s.Alive() && s.sensorGroup == sensorGroup).Select(s => s.nodeIndex).ToArray();
 
-    public SensorArea GetArea(int sensorGroup) => targetAreas[sensorGroup];
+    public SensorArea GetArea(int sensorGroup) => Area(sensorGroup);
 
     /// <summary>
     /// Makes the next group from a level file's record: its area takes the rectangle and hold time, the listed
@@ -126,8 +161,8 @@ public sealed class SensorSystem : Behaviour
     public void AddGroup(IReadOnlyList<Node> levelNodes, int[] nodeIndices, Rect sensorRect, float timer)
     {
         var g = usedGroups;
-        if (g >= targetAreas.Length)
-            throw new InvalidDataException($"The level has more than {targetAreas.Length} sensor groups.");
+        if (g >= areas.Length)
+            throw new InvalidDataException($"The level has more than {areas.Length} sensor groups.");
         var members = new Sensor[nodeIndices.Length];
         for (var k = 0; k < nodeIndices.Length; k++)
         {
@@ -138,7 +173,7 @@ public sealed class SensorSystem : Behaviour
                 ?? throw new InvalidDataException($"Sensor group {g} names node {index}, which is not a sensor.");
         }
         usedGroups = g + 1;
-        var area = targetAreas[g];
+        var area = Area(g);
         area.rect = sensorRect;
         area.startTime = timer;
         area.UpdateInputTimer();
@@ -150,7 +185,8 @@ public sealed class SensorSystem : Behaviour
     {
         playing = play;
         winState = false;
-        foreach (var area in targetAreas) area.SetPlayMode(play);
+        areaMode = play;
+        foreach (var area in made) area.SetPlayMode(play);
         foreach (var sensor in sensorList)
             if (sensor.Alive()) sensor.SetPlayMode(play);
         UpdateSensors();
@@ -165,12 +201,12 @@ public sealed class SensorSystem : Behaviour
             if (!sensor.Alive()) continue;
             var g = sensor.sensorGroup;
             if (g < 0 || g >= usedGroups) continue;
-            if (!sensor.UpdateTargeting(targetAreas[g])) outside[g] = true;
+            if (!sensor.UpdateTargeting(Area(g))) outside[g] = true;
         }
         var won = true;
         for (var g = 0; g < usedGroups; g++)
         {
-            var area = targetAreas[g];
+            var area = Area(g);
             area.active = !outside[g];
             won &= area.done;
             area.color = area.color;
@@ -182,7 +218,7 @@ public sealed class SensorSystem : Behaviour
     public bool NearComplete()
     {
         for (var g = 0; g < usedGroups; g++)
-            if (!targetAreas[g].active) return false;
+            if (!Area(g).active) return false;
         return true;
     }
 
@@ -218,6 +254,7 @@ public sealed class SensorSystem : Behaviour
                 usedGroups--;
             }
         }
-        for (var j = 0; j < targetAreas.Length; j++) targetAreas[j].GameObject.SetActive(j < usedGroups);
+        MakeAreasUpTo(usedGroups - 1);
+        for (var j = 0; j < made.Count; j++) made[j].GameObject.SetActive(j < usedGroups);
     }
 }

@@ -114,9 +114,9 @@ public sealed class TutorialCard : Behaviour
         if (scale <= 0) return found;
         // The card's rectangle from the window's top left, y down.
         var cardRect = new Rect(position.X, -position.Y, size.X, size.Y);
-        for (var g = 0; g < sensors.usedGroups && g < sensors.targetAreas.Length; g++)
+        for (var g = 0; g < sensors.usedGroups && g < sensors.madeAreas.Count; g++)
         {
-            if (sensors.targetAreas[g]?.playTimer is not { } label || !label.ActiveInHierarchy || label.GetComponent<UiRect>() is not { } rect) continue;
+            if (sensors.GetArea(g).playTimer is not { } label || !label.ActiveInHierarchy || label.GetComponent<UiRect>() is not { } rect) continue;
             var corners = rect.GetWorldCorners().Select(c => camera.WorldToScreenPoint(c) / scale).ToArray();
             var labelRect = Rect.FromMinMax(corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
             // The label's box has room above and below its figures: only its middle must stay clear.
