@@ -19,6 +19,27 @@ public sealed class SensorSystemTests : SensorFixture
         Assert.True(system.initState);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_area_is_made_when_its_group_is_first_used_and_stands_as_the_areas_made_before_it(bool play)
+    {
+        Assert.Empty(system.madeAreas);
+        var sensors = Load(0, 0);
+        system.SetPlayMode(play);
+        Assert.Single(system.madeAreas);
+
+        system.CycleColor(sensors[1]);
+
+        Assert.Equal(["Area_000", "Area_001"], system.madeAreas.Select(a => a.Name));
+        var (first, second) = (system.madeAreas[0], system.madeAreas[1]);
+        Assert.True(second.GameObject.ActiveSelf);
+        Assert.Equal(first.Transform.GetSiblingIndex() + 1, second.Transform.GetSiblingIndex());
+        Assert.Equal(!play, second.editTimer!.ActiveSelf);
+        Assert.Equal(first.dragButtons.Select(h => h.GameObject.ActiveSelf), second.dragButtons.Select(h => h.GameObject.ActiveSelf));
+        Assert.Equal(Global.sensorColors[1].r, second.color.r);
+    }
+
     [Fact]
     public void A_level_without_sensors_has_no_groups_and_counts_as_won()
     {
