@@ -16,10 +16,16 @@ public sealed class BoxCollider2D : Collider2D
         set { size = NVector2.Max(value, NVector2.Zero); Changed(); }
     }
 
-    internal override int WriteKey(Matrix3x2 toBody, Span<float> key)
+    internal override int WriteKey(Matrix3x2 toBody, Span<float> key) => WriteBoxKey(Offset, size, toBody, key);
+
+    internal override Shape? MakeShape(Matrix3x2 toBody, float density, out float[] key) =>
+        MakeBoxShape(Offset, size, toBody, density, out key);
+
+    /// <summary>The corners of a box of <paramref name="size"/> centred on <paramref name="offset"/>, in the body's frame.</summary>
+    internal static int WriteBoxKey(NVector2 offset, NVector2 size, Matrix3x2 toBody, Span<float> key)
     {
         var h = size / 2;
-        var o = Offset;
+        var o = offset;
         var a = NVector2.Transform(o + new NVector2(-h.X, -h.Y), toBody);
         var b = NVector2.Transform(o + new NVector2(h.X, -h.Y), toBody);
         var c = NVector2.Transform(o + new NVector2(h.X, h.Y), toBody);
@@ -35,11 +41,12 @@ public sealed class BoxCollider2D : Collider2D
         return 8;
     }
 
-    internal override Shape? MakeShape(Matrix3x2 toBody, float density, out float[] key)
+    /// <summary>The box's polygon in the body's frame; null when it has no area.</summary>
+    internal static Shape? MakeBoxShape(NVector2 offset, NVector2 size, Matrix3x2 toBody, float density, out float[] key)
     {
         key = new float[8];
-        WriteKey(toBody, key);
-        if (Area(key) <= 1e-8f) return null;
+        WriteBoxKey(offset, size, toBody, key);
+        if (BoxArea(key) <= 1e-8f) return null;
         var vertices = new Vertices(4);
         for (var i = 0; i < 8; i += 2) vertices.Add(new Vector2(key[i], key[i + 1]));
         // A mirrored object turns the corners clockwise; Aether wants them counter-clockwise.
@@ -47,7 +54,9 @@ public sealed class BoxCollider2D : Collider2D
         return new PolygonShape(vertices, density);
     }
 
-    internal override float Area(float[] key) => MathF.Abs(SignedArea(key));
+    internal override float Area(float[] key) => BoxArea(key);
+
+    private static float BoxArea(float[] key) => MathF.Abs(SignedArea(key));
 
     private static float SignedArea(float[] k)
     {

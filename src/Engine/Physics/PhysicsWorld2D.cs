@@ -405,6 +405,44 @@ public sealed class PhysicsWorld2D : EngineSystem
         if (was.Alive()) RefreshMass(was);
     }
 
+    /// <summary>
+    /// A fixed box of <paramref name="owner"/>: its own static body at <paramref name="position"/>, made as a box
+    /// collider on an object of that pose and world matrix would be, so the world sees the same bodies in the same order.
+    /// </summary>
+    internal (Body body, Fixture? fixture) AddFixedBox(FixedBoxes2D owner, Vector2 position, float rotation,
+        Matrix3x2 localToWorld, Vector2 size, float friction)
+    {
+        var body = world.CreateBody(position.ToAether(), rotation * PhysicsConvert.Deg2Rad,
+            nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+        var rigid = Matrix3x2.CreateRotation(rotation * PhysicsConvert.Deg2Rad) * Matrix3x2.CreateTranslation(position);
+        Matrix3x2.Invert(rigid, out var inverse);
+        var shape = BoxCollider2D.MakeBoxShape(Vector2.Zero, size, localToWorld * inverse, 1f, out _);
+        Fixture? fixture = null;
+        if (shape is not null)
+        {
+            fixture = body.CreateFixture(shape);
+            fixture.Tag = owner;
+            fixture.Friction = friction;
+            fixture.Restitution = owner.Bounciness;
+        }
+        body.Awake = true;
+        WakeTouching(body);
+        return (body, fixture);
+    }
+
+    /// <summary>Takes a fixed box's body out of the world, waking what touched it.</summary>
+    internal void RemoveFixedBox(Body body, Fixture? fixture)
+    {
+        if (body.World is null) return;
+        if (fixture is not null)
+        {
+            body.Awake = true;
+            WakeTouching(body);
+            body.Remove(fixture);
+        }
+        world.Remove(body);
+    }
+
     private static void FollowOwnBody(Collider2D c, Body own)
     {
         var t = c.Transform;

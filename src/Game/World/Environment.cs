@@ -10,8 +10,9 @@ namespace Rigbound.Game.World;
 /// row 0 up; the default grid and every cell added by growing follow that rule, so border cells never need their
 /// edge pieces redone when the grid grows.
 /// A cell is no object of its own: the grid keeps the solid flags, <see cref="look"/> draws every cell's pieces
-/// (one renderer a piece, repeated at each cell that shows it), and a cell gets a child object with its collision
-/// box the first time it is solid, switched off while it is air. A big map has tens of thousands of cells.
+/// (one renderer a piece, repeated at each cell that shows it), and a cell gets its collision box the first time it
+/// is solid, switched off while it is air; the boxes are held together on one child object. A big map has tens of
+/// thousands of cells.
 /// </summary>
 public sealed class Environment : Behaviour
 {
@@ -25,7 +26,9 @@ public sealed class Environment : Behaviour
     public bool showEmptyCells = true;
 
     private bool[] solid = [];
-    private GameObject?[] faces = [];
+    // The number of each cell's collision box, or −1 before the cell was first solid.
+    private int[] faces = [];
+    private FixedBoxes2D? boxes;
 
     /// <summary>Half-width: columns run from −width to +width.</summary>
     public int width { get; private set; }
@@ -49,9 +52,11 @@ public sealed class Environment : Behaviour
     /// <summary>Whether a cell is solid; a cell outside the grid follows the outside rule.</summary>
     public bool IsSolid(int x, int y) => InBounds(x, y) ? solid[MapIndex(x, y)] : y < 0;
 
-    /// <summary>The collision object of a cell, while the cell is solid; null for air.</summary>
-    public GameObject? FaceAt(int x, int y) =>
-        InBounds(x, y) && faces[MapIndex(x, y)] is { ActiveSelf: true } face ? face : null;
+    /// <summary>The cells' collision boxes, once a cell was solid.</summary>
+    public FixedBoxes2D? collisionBoxes => boxes.OrNull();
+
+    /// <summary>The number of a cell's collision box among <see cref="collisionBoxes"/> while the cell is solid; −1 for air.</summary>
+    public int FaceAt(int x, int y) => InBounds(x, y) && faces[MapIndex(x, y)] is >= 0 and var id && solid[MapIndex(x, y)] ? id : -1;
 
     /// <summary>The 17 × 17 grid: ground below row 0, air above.</summary>
     public void MakeDefault()
@@ -138,7 +143,7 @@ public sealed class Environment : Behaviour
         if (newWidth < 1 || newHeight < 1) return;
         for (var y = -height; y <= height; y++)
             for (var x = -width; x <= width; x++)
-                if ((Math.Abs(x) > newWidth || Math.Abs(y) > newHeight) && faces[MapIndex(x, y)] is { } face) Destroy(face);
+                if ((Math.Abs(x) > newWidth || Math.Abs(y) > newHeight) && faces[MapIndex(x, y)] is >= 0 and var face) boxes!.Remove(face);
         Remap(newWidth, newHeight);
         Relook();
     }
@@ -152,7 +157,9 @@ public sealed class Environment : Behaviour
 
     private void Clear()
     {
+        boxes.OrNull()?.Clear();
         for (var i = Transform.ChildCount - 1; i >= 0; i--) Destroy(Transform.GetChild(i).GameObject);
+        boxes = null;
         solid = [];
         faces = [];
         width = 0;
@@ -164,7 +171,7 @@ public sealed class Environment : Behaviour
         width = newWidth;
         height = newHeight;
         solid = new bool[fullWidth * fullHeight];
-        faces = new GameObject?[solid.Length];
+        faces = NoFaces(solid.Length);
     }
 
     /// <summary>Moves the cells that fit into a grid of the given half-sizes, each to the same place.</summary>
@@ -172,7 +179,7 @@ public sealed class Environment : Behaviour
     {
         var cells = (2 * newWidth + 1) * (2 * newHeight + 1);
         var nextSolid = new bool[cells];
-        var nextFaces = new GameObject?[cells];
+        var nextFaces = NoFaces(cells);
         for (var y = -height; y <= height; y++)
         {
             for (var x = -width; x <= width; x++)
@@ -194,24 +201,26 @@ public sealed class Environment : Behaviour
 
     private void SetSolid(int index, bool value)
     {
-        if (solid[index] == value && (!value || faces[index] is not null)) return;
+        if (solid[index] == value && (!value || faces[index] >= 0)) return;
         solid[index] = value;
-        if (faces[index] is { } face) face.SetActive(value);
+        if (faces[index] >= 0) boxes!.SetOn(faces[index], value);
         else if (value) faces[index] = MakeFace(index);
     }
 
-    /// <summary>The collision box of a cell, made whole before it joins the physics world.</summary>
-    private GameObject MakeFace(int index)
+    /// <summary>The collision box of a cell, in the physics world at once.</summary>
+    private int MakeFace(int index)
     {
-        var face = new GameObject("Ground", Transform, active: false);
         var x = index % fullWidth - width;
         var y = index / fullWidth - height;
-        face.Transform.LocalPosition = new Vector2(x * Global.BASE_TILE_SIZE, y * Global.BASE_TILE_SIZE);
-        var box = face.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(Global.BASE_TILE_SIZE);
-        box.Friction = friction;
-        face.SetActive(true);
-        return face;
+        boxes ??= new GameObject("Ground", Transform).AddComponent<FixedBoxes2D>();
+        return boxes.Add(new Vector2(x * Global.BASE_TILE_SIZE, y * Global.BASE_TILE_SIZE), new Vector2(Global.BASE_TILE_SIZE), friction);
+    }
+
+    private static int[] NoFaces(int cells)
+    {
+        var none = new int[cells];
+        Array.Fill(none, -1);
+        return none;
     }
 
     private bool InBounds(int x, int y) => -width <= x && x <= width && -height <= y && y <= height;

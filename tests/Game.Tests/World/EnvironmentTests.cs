@@ -53,10 +53,10 @@ public sealed class EnvironmentTests : IDisposable
             Assert.Equal(solid, Shows(look.face, x, y));
             Assert.Equal(!solid, Shows(look.background, x, y));
             var face = environment.FaceAt(x, y);
-            Assert.Equal(solid, face is not null);
-            if (face is null) continue;
-            Assert.Equal(new Vector2(2 * x, 2 * y), face.Transform.Position);
-            Assert.True(face.GetComponent<BoxCollider2D>()!.IsColliding);
+            Assert.Equal(solid, face >= 0);
+            if (face < 0) continue;
+            Assert.Equal(new Vector2(2 * x, 2 * y), environment.collisionBoxes!.CentreOf(face));
+            Assert.True(environment.collisionBoxes.IsBoxColliding(face));
         }
         foreach (var piece in new[] { look.face, look.background, look.edgeTop, look.edgeRight, look.edgeLeft, look.edgeBottom })
             Assert.All(piece, r => Assert.Same(piece[0].repeats, r.repeats));
@@ -78,7 +78,7 @@ public sealed class EnvironmentTests : IDisposable
         }
         AssertFacesMatchStates();
         // A collision box for each solid cell and nothing for the air.
-        Assert.Equal(136, environment.Transform.ChildCount);
+        Assert.Equal(136, environment.collisionBoxes!.Count);
     }
 
     [Fact]
@@ -139,7 +139,7 @@ public sealed class EnvironmentTests : IDisposable
 
         Assert.Equal((10, 8), (environment.width, environment.height));
         Assert.Equal(21 * 17, environment.CellCount);
-        Assert.Equal(21 * 8, environment.Transform.ChildCount);
+        Assert.Equal(21 * 8, environment.collisionBoxes!.Count);
         foreach (var (x, y) in Cells())
         {
             Assert.Equal(y < 0, Solid(x, y));
@@ -195,15 +195,15 @@ public sealed class EnvironmentTests : IDisposable
 
         Assert.Equal((7, 8), (environment.width, environment.height));
         host.Step(1);
-        Assert.Equal(15 * 8 + 1, environment.Transform.ChildCount);
+        Assert.Equal(15 * 8 + 1, environment.collisionBoxes!.Count);
         Assert.Equal("rtl", Edges(7, 0));
         Assert.Equal("", Edges(7, -1));
         AssertFacesMatchStates();
 
         environment.Shrink(0, 1);
         host.Step(1);
-        Assert.Equal(15 * 7 + 1, environment.Transform.ChildCount);
-        Assert.Equal(new Vector2(2 * -7, 2 * -7), environment.FaceAt(-7, -7)!.Transform.Position);
+        Assert.Equal(15 * 7 + 1, environment.collisionBoxes!.Count);
+        Assert.Equal(new Vector2(2 * -7, 2 * -7), environment.collisionBoxes.CentreOf(environment.FaceAt(-7, -7)));
 
         // Cells removed by a shrink come back by the outside rule.
         environment.Expand(1, 1);
