@@ -60,6 +60,9 @@ public sealed class FixedBoxes2D : Collider2D
     /// <summary>Whether a box takes part in collisions now.</summary>
     public bool IsBoxColliding(int id) => boxes[id]?.body is { World: not null };
 
+    /// <summary>The body of a box while it is in the world.</summary>
+    internal Body? BodyOf(int id) => boxes[id]?.body;
+
     /// <summary>A box's centre in world space.</summary>
     public Vector2 CentreOf(int id) =>
         Vector2.Transform(boxes[id]?.centre ?? throw new InvalidOperationException($"Box {id} was removed."), Transform.LocalToWorld);
