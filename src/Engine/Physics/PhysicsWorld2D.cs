@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 
@@ -27,6 +29,8 @@ public sealed class PhysicsWorld2D : EngineSystem
     private readonly List<Rigidbody2D> writeOrder = new();
     private readonly List<(int depth, int order, Rigidbody2D body)> writeKeys = new();
     private readonly float[] keyScratch = new float[8];
+    private float[]? lastFixedKey;
+    private Shape? lastFixedShape;
     private long nextJoin;
     private bool writeOrderValid;
     private int writeOrderParents;
@@ -416,7 +420,7 @@ public sealed class PhysicsWorld2D : EngineSystem
             nkast.Aether.Physics2D.Dynamics.BodyType.Static);
         var rigid = Matrix3x2.CreateRotation(rotation * PhysicsConvert.Deg2Rad) * Matrix3x2.CreateTranslation(position);
         Matrix3x2.Invert(rigid, out var inverse);
-        var shape = BoxCollider2D.MakeBoxShape(Vector2.Zero, size, localToWorld * inverse, 1f, out _);
+        var shape = FixedBoxShape(size, localToWorld * inverse);
         Fixture? fixture = null;
         if (shape is not null)
         {
@@ -428,6 +432,22 @@ public sealed class PhysicsWorld2D : EngineSystem
         body.Awake = true;
         WakeTouching(body);
         return (body, fixture);
+    }
+
+    /// <summary>
+    /// The shape of a fixed box in its body's frame. A fixture copies the shape it is given, so boxes of the same
+    /// corners (a tile map's cells, each in its own frame) share one made the first time.
+    /// </summary>
+    private Shape? FixedBoxShape(Vector2 size, Matrix3x2 toBody)
+    {
+        Span<float> key = stackalloc float[8];
+        BoxCollider2D.WriteBoxKey(Vector2.Zero, size, toBody, key);
+        // Bit for bit, so that not even the sign of a zero corner differs.
+        if (lastFixedKey is not null
+            && MemoryMarshal.AsBytes(key).SequenceEqual(MemoryMarshal.AsBytes(lastFixedKey.AsSpan()))) return lastFixedShape;
+        lastFixedShape = BoxCollider2D.MakeBoxShape(Vector2.Zero, size, toBody, 1f, out var made);
+        lastFixedKey = made;
+        return lastFixedShape;
     }
 
     /// <summary>Takes a fixed box's body out of the world, waking what touched it.</summary>
