@@ -40,11 +40,27 @@ public static partial class LevelScene
     /// <summary>The editor's markers on the world overlay.</summary>
     public sealed record EditMarkerParts(UiRect Selection, UiRect Origin, UiRect Place, UiRect Cross);
 
+    /// <summary>
+    /// The editor on its HUD's root, with its markers. A scene that opens a level for play leaves the editor hidden
+    /// and makes the rest of its HUD only if the editor is ever shown.
+    /// </summary>
     private static LevelEditor EditHud(Transform hud, Transform overlay, Templates templates)
     {
         var root = Stretched(hud, "EditHud").Transform;
         var editor = root.GameObject.AddComponent<LevelEditor>();
+        if (Global.level is not null && !Global.editLevel)
+        {
+            root.GameObject.SetActive(false);
+            editor.makeHud = e => EditHudParts(e, templates);
+        }
+        else EditHudParts(editor, templates);
+        Wire(editor, EditMarkers(overlay));
+        return editor;
+    }
 
+    private static void EditHudParts(LevelEditor editor, Templates templates)
+    {
+        var root = editor.Transform;
         var exit = TextButton(root, "Exit", TopLeft, new Vector2(EDGE, -EDGE), new Vector2(104, 44), ButtonStyle.Ghost);
         var test = TextButton(root, "Test", TopRight, new Vector2(-EDGE, -EDGE), new Vector2(120, 52), ButtonStyle.Primary);
         test.Name = "TestPlay";
@@ -67,7 +83,6 @@ public static partial class LevelScene
         var ok = TextButton(problem.Content, "OK", MiddleRight, problem.Slot, new Vector2(150, 44));
         ok.OnClick.AddListener(() => problem.Root.SetActive(false));
         var question = SaveQuestion(root);
-        var markers = EditMarkers(overlay);
 
         exit.OnClick.AddListener(editor.TryQuit);
         test.OnClick.AddListener(editor.Play);
@@ -84,8 +99,6 @@ public static partial class LevelScene
         editor.levelProblemOverlay = problem.Root;
         editor.levelProblemText = problem.Message;
         Wire(editor, question);
-        Wire(editor, markers);
-        return editor;
     }
 
     private static string NodeChoiceLabel(string name) => name switch
@@ -264,7 +277,7 @@ public static partial class LevelScene
         var size = new Vector2(132, 52);
         var contextual = TextButton(root, "Cycle\ncolor", MiddleRight, new Vector2(-EDGE, 96), new Vector2(132, 68));
         contextual.Name = "Contextual";
-        var text = contextual.GetComponentInChildren<Text>()!;
+        var text = contextual.GetComponentInChildren<Text>(includeInactive: true)!;
         text.wrap = true;
         var cancel = TextButton(root, "Cancel", MiddleRight, new Vector2(-EDGE, 30), size);
         var delete = TextButton(root, "Delete", MiddleRight, new Vector2(-EDGE, -30), size, ButtonStyle.Danger);

@@ -143,6 +143,7 @@ public sealed class LevelBuilder : Behaviour
     {
         sensors?.SetPlayMode(play);
         player?.GameObject.SetActive(play);
+        if (!play) editor?.MakeHud();
         editor?.GameObject.SetActive(!play);
         transformGuide?.SetActive(!play);
         if (!play)

@@ -20,10 +20,26 @@ public partial class LevelEditor
     /// <summary>The custom level position the level was opened from (a new slot for a new level).</summary>
     private int openedIndex = -1;
 
+    /// <summary>
+    /// Makes the editor's HUD under its object; the scene sets it when it opens a level for play. It runs before the
+    /// editor is first shown, so a level whose editor never opens never makes it.
+    /// </summary>
+    public Action<LevelEditor>? makeHud;
+
     protected override void Awake()
     {
+        MakeHud();
         base.Awake();
         openedIndex = Global.levelIndex;
+    }
+
+    /// <summary>Makes the HUD if it is not made yet; called before the editor's object is switched on.</summary>
+    public void MakeHud()
+    {
+        if (makeHud is not { } make) return;
+        makeHud = null;
+        // As the scene build makes it: nothing of it wakes until the whole HUD is there.
+        using (GameObject.Runtime.DeferWake()) make(this);
     }
 
     /// <summary>Test play, when the level is playable; otherwise the problem panel says why not.</summary>
