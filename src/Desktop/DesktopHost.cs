@@ -100,7 +100,7 @@ internal sealed class DesktopHost
             {
                 if (script.ResizeAt(frame + 1) is { } size) Raylib.SetWindowSize((int)size.X, (int)size.Y);
                 if (script.SolvesAt(frame + 1)) PlaceReferenceSolution();
-                script.Feed(frame + 1, runtime.GetSystem<InputSystem>(), FindControl, FindTarget);
+                script.Feed(frame + 1, runtime.GetSystem<InputSystem>(), ScriptTargets.FindControl, ScriptTargets.Locate);
             }
             else input.Feed(runtime.GetSystem<InputSystem>());
             stats?.Begin();
@@ -160,56 +160,6 @@ internal sealed class DesktopHost
     /// </summary>
     private double FrameDelta() =>
         stats is not null || (options.Frames is null && options.Script is null) ? Math.Min(Raylib.GetFrameTime(), 0.1) : 1.0 / 60.0;
-
-    /// <summary>
-    /// Where a target of a script is on the screen now: "node N", "member N" by index in the open level, or
-    /// "ui NAME", the middle of the first shown piece of the interface of that name that takes the pointer (an
-    /// area's edge handle), wherever the view has put it.
-    /// </summary>
-    private static System.Numerics.Vector2? FindTarget(string target)
-    {
-        if (target.StartsWith("ui ", StringComparison.Ordinal)) return FindShown(target[3..]);
-        var parts = target.Split(' ');
-        if (parts is not [var kind, var number] || !int.TryParse(number, out var index) || index < 0) return null;
-        var builder = EngineObject.FindObjectOfType<Game.Play.LevelBuilder>();
-        if (builder?.structure is not { } structure || (builder.player?.worldCamera ?? Camera.Main) is not { } camera) return null;
-        if (kind == "node" && index < structure.nodes.Count) return camera.WorldToScreenPoint(structure.nodes[index].Transform.Position);
-        if (kind == "member" && index < structure.members.Count && structure.members[index] is { originNode: { } a, pointNode: { } b })
-            return camera.WorldToScreenPoint((a.Transform.Position + b.Transform.Position) / 2);
-        return null;
-    }
-
-    private static System.Numerics.Vector2? FindShown(string name)
-    {
-        foreach (var rect in EngineObject.FindObjectsOfType<UiRect>())
-        {
-            if (rect.GameObject.Name != name) continue;
-            var corners = rect.GetScreenCorners();
-            var middle = (corners[0] + corners[2]) / 2;
-            if (UiSystem.Current.Raycast(middle) is { } hit && IsWithin(hit.Transform, rect.Transform)) return middle;
-        }
-        return null;
-    }
-
-    /// <summary>The screen middle of the first control of that name that shows and takes the pointer (a script's "tap").</summary>
-    private static System.Numerics.Vector2? FindControl(string name)
-    {
-        foreach (var control in EngineObject.FindObjectsOfType<Selectable>())
-        {
-            if (control.GameObject.Name != name || !control.IsInteractable() || control.GetComponent<UiRect>() is not { } rect) continue;
-            var corners = rect.GetScreenCorners();
-            var middle = (corners[0] + corners[2]) / 2;
-            if (UiSystem.Current.Raycast(middle) is { } hit && IsWithin(hit.Transform, control.Transform)) return middle;
-        }
-        return null;
-    }
-
-    private static bool IsWithin(Engine.Transform? t, Engine.Transform root)
-    {
-        for (; t is not null; t = t.Parent)
-            if (t == root) return true;
-        return false;
-    }
 
     /// <summary>Places the shipped reference solution of the built-in level being played (a script's "solve").</summary>
     private static void PlaceReferenceSolution()

@@ -24,6 +24,8 @@ namespace Rigbound.Desktop;
 /// 100 press node 2         a position can be a node or a member (its middle) of the open level, by index, with an
 /// 101 move node 2 0 -40    offset in pixels: "node N [DX DY]", "member N", measured when the frame comes
 /// 102 moveby 30 -60 10     glides by so many pixels from where the pointer is, over some frames
+/// 103 click world -3 0.5    a point of the open level's world, in the level file's units, wherever the camera
+///                          shows it on that frame: "world X Y [DX DY]"
 /// </code>
 /// The run ends after the last line's frame.
 /// </summary>
@@ -62,7 +64,7 @@ internal sealed class InputScript
 
     /// <summary>Feeds the actions of a frame (counted from 1) before the engine runs it.</summary>
     /// <param name="find">Where a named control is on the screen, for "tap"; null when none of that name shows.</param>
-    /// <param name="locate">Where a target ("node 2", "ui HandleLeft") is on the screen now; null when there is none.</param>
+    /// <param name="locate">Where a target ("node 2", "ui HandleLeft", "world -3 0.5") is on the screen now; null when there is none.</param>
     public void Feed(int frame, InputSystem input, Func<string, Vector2?> find, Func<string, Vector2?> locate)
     {
         input.SetModifiers(false, false);
@@ -74,7 +76,9 @@ internal sealed class InputScript
             {
                 if (locate(target) is not { } there)
                 {
-                    Log.Error($"Script frame {frame}: there is no {target} to point at.");
+                    Log.Error(target.StartsWith("world ", StringComparison.Ordinal)
+                        ? $"Script frame {frame}: {target} is a point of a level's world, but no level scene is open."
+                        : $"Script frame {frame}: there is no {target} to point at.");
                     Missed++;
                     continue;
                 }
@@ -152,7 +156,7 @@ internal sealed class InputScript
         Tap,
     }
 
-    /// <param name="Target">A target ("node 2", "ui HandleLeft") that <see cref="Position"/> is an offset from, or null.</param>
+    /// <param name="Target">A target ("node 2", "ui HandleLeft", "world -3 0.5") that <see cref="Position"/> is an offset from, or null.</param>
     private sealed record Action(int Frame, Kind Kind, Vector2 Position = default, KeyCode Key = KeyCode.None,
         bool Control = false, bool Shift = false, string? Path = null, string? Target = null);
 
@@ -180,7 +184,7 @@ internal sealed class InputScript
                 "release" => Point(frame, Kind.Release, args),
                 "click" => Point(frame, Kind.Press, args) ?? Point(frame, Kind.Release, args),
                 "rightclick" => Point(frame, Kind.Secondary, args),
-                "move" => args.Length > 0 && args[0] is "node" or "member" or "ui" ? Point(frame, Kind.Move, args) : Move(frame, args),
+                "move" => args.Length > 0 && args[0] is "node" or "member" or "ui" or "world" ? Point(frame, Kind.Move, args) : Move(frame, args),
                 "moveby" => MoveBy(frame, args),
                 "key" => Key(frame, args),
                 "scroll" => Scroll(frame, args),
@@ -201,6 +205,14 @@ internal sealed class InputScript
                 if (args.Length is not (2 or 4) || (args.Length == 4 && (!TryNumber(args[2], out offset.X) || !TryNumber(args[3], out offset.Y))))
                     return "a shown piece of the interface is named by its name, with an offset in pixels if wanted: ui NAME [DX DY]";
                 return Add(new Action(frame, kind, offset, Target: $"ui {args[1]}"));
+            }
+            if (args.Length > 0 && args[0] == "world")
+            {
+                var offset = Vector2.Zero;
+                if (args.Length is not (3 or 5) || !TryNumber(args[1], out var wx) || !TryNumber(args[2], out var wy)
+                    || (args.Length == 5 && (!TryNumber(args[3], out offset.X) || !TryNumber(args[4], out offset.Y))))
+                    return "a point of the level's world is given in its units, with an offset in pixels if wanted: world X Y [DX DY]";
+                return Add(new Action(frame, kind, offset, Target: string.Create(CultureInfo.InvariantCulture, $"world {wx} {wy}")));
             }
             if (args.Length > 0 && args[0] is "node" or "member")
             {

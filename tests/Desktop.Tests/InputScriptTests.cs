@@ -31,6 +31,9 @@ public class InputScriptTests
     [InlineData("5 moveby 10", "moveby takes a distance")]
     [InlineData("5 press ui", "a shown piece of the interface is named by its name")]
     [InlineData("5 release ui HandleTop 4", "a shown piece of the interface is named by its name")]
+    [InlineData("5 click world 3", "a point of the level's world is given in its units")]
+    [InlineData("5 move world 3 x", "a point of the level's world is given in its units")]
+    [InlineData("5 press world 3 4 10", "a point of the level's world is given in its units")]
     public void BadLinesAreRefusedWithTheirLine(string line, string reason)
     {
         Assert.Null(Read("# a comment\n" + line, out var problem));
@@ -110,6 +113,34 @@ public class InputScriptTests
 
         Assert.True(host.Input.PointerHeld);
         Assert.True(capture.Contains("there is no ui Gone"));
+        Assert.Equal(1, script.Missed);
+    }
+
+    [Fact]
+    public void WorldPointsAreLookedUpWhenTheirFrameComesAndSayWhenNoLevelIsOpen()
+    {
+        var script = Read("5 press world -3 0.5\n6 move world 2 4 10 -5\n7 release world 1e1 0\n", out var problem)!;
+        Assert.Null(problem);
+        using var host = new HeadlessHost();
+        var asked = new List<string>();
+        Vector2? Locate(string target)
+        {
+            asked.Add(target);
+            return target == "world 10 0" ? null : new Vector2(asked.Count * 100, 50);
+        }
+        using var capture = Log.Capture();
+
+        script.Feed(5, host.Input, _ => null, Locate);
+        host.Step();
+        Assert.Equal(new Vector2(100, 50), host.Input.PointerPosition);
+        script.Feed(6, host.Input, _ => null, Locate);
+        host.Step();
+        Assert.Equal(new Vector2(210, 45), host.Input.PointerPosition);
+        script.Feed(7, host.Input, _ => null, Locate);
+
+        Assert.Equal(["world -3 0.5", "world 2 4", "world 10 0"], asked);
+        Assert.True(host.Input.PointerHeld);
+        Assert.True(capture.Contains("world 10 0 is a point of a level's world, but no level scene is open"));
         Assert.Equal(1, script.Missed);
     }
 }
