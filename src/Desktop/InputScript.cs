@@ -23,6 +23,8 @@ namespace Rigbound.Desktop;
 /// 99  resize 1024 600      resizes the window
 /// 100 press node 2         a position can be a node or a member (its middle) of the open level, by index, with an
 /// 101 move node 2 0 -40    offset in pixels: "node N [DX DY]", "member N", measured when the frame comes
+/// 102 click ui FineSlider 90 0   the middle of a shown piece of the interface by name, with an offset in the
+///                          interface's units, which grow and shrink with the window (pixels at 1280x720)
 /// 102 moveby 30 -60 10     glides by so many pixels from where the pointer is, over some frames
 /// 103 click world -3 0.5    a point of the open level's world, in the level file's units, wherever the camera
 ///                          shows it on that frame: "world X Y [DX DY]"
@@ -64,8 +66,11 @@ internal sealed class InputScript
 
     /// <summary>Feeds the actions of a frame (counted from 1) before the engine runs it.</summary>
     /// <param name="find">Where a named control is on the screen, for "tap"; null when none of that name shows.</param>
-    /// <param name="locate">Where a target ("node 2", "ui HandleLeft", "world -3 0.5") is on the screen now; null when there is none.</param>
-    public void Feed(int frame, InputSystem input, Func<string, Vector2?> find, Func<string, Vector2?> locate)
+    /// <param name="locate">
+    /// Where a target ("node 2", "ui HandleLeft", "world -3 0.5") is on the screen now, moved by the line's offset;
+    /// null when there is none.
+    /// </param>
+    public void Feed(int frame, InputSystem input, Func<string, Vector2?> find, Func<string, Vector2, Vector2?> locate)
     {
         input.SetModifiers(false, false);
         foreach (var a in actions)
@@ -74,7 +79,7 @@ internal sealed class InputScript
             var at = a.Position;
             if (a.Target is { } target)
             {
-                if (locate(target) is not { } there)
+                if (locate(target, a.Position) is not { } there)
                 {
                     Log.Error(target.StartsWith("world ", StringComparison.Ordinal)
                         ? $"Script frame {frame}: {target} is a point of a level's world, but no level scene is open."
@@ -82,7 +87,7 @@ internal sealed class InputScript
                     Missed++;
                     continue;
                 }
-                at = there + a.Position;
+                at = there;
             }
             if (a.Kind == Kind.MoveBy) at = fed + a.Position;
             switch (a.Kind)
@@ -203,7 +208,7 @@ internal sealed class InputScript
             {
                 var offset = Vector2.Zero;
                 if (args.Length is not (2 or 4) || (args.Length == 4 && (!TryNumber(args[2], out offset.X) || !TryNumber(args[3], out offset.Y))))
-                    return "a shown piece of the interface is named by its name, with an offset in pixels if wanted: ui NAME [DX DY]";
+                    return "a shown piece of the interface is named by its name, with an offset in the interface's units (pixels at 1280x720) if wanted: ui NAME [DX DY]";
                 return Add(new Action(frame, kind, offset, Target: $"ui {args[1]}"));
             }
             if (args.Length > 0 && args[0] == "world")

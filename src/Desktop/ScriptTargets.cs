@@ -11,12 +11,15 @@ internal static class ScriptTargets
     /// <summary>
     /// Where a target of a script is on the screen now: "node N", "member N" by index in the open level; "world X Y",
     /// a point of the level's world in its own units, through the level scene's camera; or "ui NAME", the middle of
-    /// the first shown piece of the interface of that name that takes the pointer (an area's edge handle). Null when
-    /// there is none: for "world", when no level scene is open.
+    /// the first shown piece of the interface of that name that takes the pointer (an area's edge handle). The offset
+    /// is in pixels, but for "ui" in the interface's units, so it scales with the interface. Null when there is none:
+    /// for "world", when no level scene is open.
     /// </summary>
-    public static Vector2? Locate(string target)
+    public static Vector2? Locate(string target, Vector2 offset) =>
+        target.StartsWith("ui ", StringComparison.Ordinal) ? FindShown(target[3..], offset) : Locate(target) + offset;
+
+    private static Vector2? Locate(string target)
     {
-        if (target.StartsWith("ui ", StringComparison.Ordinal)) return FindShown(target[3..]);
         var parts = target.Split(' ');
         if (parts is ["world", var x, var y]) return WorldSpot(x, y);
         if (parts is not [var kind, var number] || !int.TryParse(number, out var index) || index < 0) return null;
@@ -57,14 +60,15 @@ internal static class ScriptTargets
         return camera.Alive() ? camera : null;
     }
 
-    private static Vector2? FindShown(string name)
+    private static Vector2? FindShown(string name, Vector2 offset)
     {
         foreach (var rect in EngineObject.FindObjectsOfType<UiRect>())
         {
             if (rect.GameObject.Name != name) continue;
             var corners = rect.GetScreenCorners();
             var middle = (corners[0] + corners[2]) / 2;
-            if (UiSystem.Current.Raycast(middle) is { } hit && IsWithin(hit.Transform, rect.Transform)) return middle;
+            if (UiSystem.Current.Raycast(middle) is { } hit && IsWithin(hit.Transform, rect.Transform))
+                return middle + offset * (rect.Layer?.ScaleFactor ?? 1);
         }
         return null;
     }

@@ -51,7 +51,7 @@ public class InputScriptTests
         {
             asked.Add(name);
             return new Vector2(10, 20);
-        }, _ => null);
+        }, (_, _) => null);
         Assert.Equal(["Level editor"], asked);
         host.Step();
         Assert.Contains(host.Input.PointerEvents, e => e.Position == new Vector2(10, 20));
@@ -68,7 +68,7 @@ public class InputScriptTests
         var script = Read("5 tap Continue\n", out _)!;
         using var host = new HeadlessHost();
 
-        script.Feed(5, host.Input, _ => null, _ => null);
+        script.Feed(5, host.Input, _ => null, (_, _) => null);
 
         Assert.Equal(1, script.Missed);
     }
@@ -79,7 +79,7 @@ public class InputScriptTests
         var script = Read("5 press node 2 10 -5\n6 moveby 30 -60 3\n9 release node 7\n", out var problem)!;
         Assert.Null(problem);
         using var host = new HeadlessHost();
-        Vector2? Locate(string target) => target == "node 2" ? new Vector2(100, 200) : null;
+        Vector2? Locate(string target, Vector2 offset) => target == "node 2" ? new Vector2(100, 200) + offset : null;
         using var capture = Log.Capture();
         for (var frame = 5; frame <= 9; frame++)
         {
@@ -100,7 +100,7 @@ public class InputScriptTests
         Assert.Null(problem);
         using var host = new HeadlessHost();
         var handles = new Dictionary<string, Vector2> { ["ui HandleLeft"] = new(300, 200), ["ui HandleTop"] = new(350, 150) };
-        Vector2? Locate(string target) => handles.TryGetValue(target, out var at) ? at : null;
+        Vector2? Locate(string target, Vector2 offset) => handles.TryGetValue(target, out var at) ? at + offset : null;
         using var capture = Log.Capture();
 
         script.Feed(5, host.Input, _ => null, Locate);
@@ -123,10 +123,10 @@ public class InputScriptTests
         Assert.Null(problem);
         using var host = new HeadlessHost();
         var asked = new List<string>();
-        Vector2? Locate(string target)
+        Vector2? Locate(string target, Vector2 offset)
         {
             asked.Add(target);
-            return target == "world 10 0" ? null : new Vector2(asked.Count * 100, 50);
+            return target == "world 10 0" ? null : new Vector2(asked.Count * 100, 50) + offset;
         }
         using var capture = Log.Capture();
 
