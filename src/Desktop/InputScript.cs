@@ -23,11 +23,13 @@ namespace Rigbound.Desktop;
 /// 99  resize 1024 600      resizes the window
 /// 100 press node 2         a position can be a node or a member (its middle) of the open level, by index, with an
 /// 101 move node 2 0 -40    offset in pixels: "node N [DX DY]", "member N", measured when the frame comes
-/// 102 click ui FineSlider 90 0   the middle of a shown piece of the interface by name, with an offset in the
-///                          interface's units, which grow and shrink with the window (pixels at 1280x720)
-/// 102 moveby 30 -60 10     glides by so many pixels from where the pointer is, over some frames
-/// 103 click world -3 0.5    a point of the open level's world, in the level file's units, wherever the camera
+/// 102 click world -3 0.5   a point of the open level's world, in the level file's units, wherever the camera
 ///                          shows it on that frame: "world X Y [DX DY]"
+/// 103 click ui FineSlider 90 0   the middle of a shown piece of the interface by name, with an offset in the
+///                          interface's units, which grow and shrink with the window (pixels at 1280x720)
+/// 104 moveby 30 -60 10     glides by so many pixels from where the pointer is, over some frames, or by a
+/// 114 moveby world -4 0 10 distance in the level's world, as the camera shows it on each frame
+/// 124 release              lets go where the pointer is
 /// </code>
 /// The run ends after the last line's frame.
 /// </summary>
@@ -79,7 +81,9 @@ internal sealed class InputScript
             var at = a.Position;
             if (a.Target is { } target)
             {
-                if (locate(target, a.Position) is not { } there)
+                // A glide by a distance in the world: so many pixels as the camera shows that distance now.
+                var there = a.Kind == Kind.MoveBy ? fed + locate(target, Vector2.Zero) : locate(target, a.Position);
+                if (there is not { } spot)
                 {
                     Log.Error(target.StartsWith("world ", StringComparison.Ordinal)
                         ? $"Script frame {frame}: {target} is a point of a level's world, but no level scene is open."
@@ -87,9 +91,10 @@ internal sealed class InputScript
                     Missed++;
                     continue;
                 }
-                at = there;
+                at = spot;
             }
-            if (a.Kind == Kind.MoveBy) at = fed + a.Position;
+            else if (a.Kind == Kind.MoveBy) at = fed + a.Position;
+            else if (a.Here) at = fed;
             switch (a.Kind)
             {
                 case Kind.Press:
@@ -161,9 +166,13 @@ internal sealed class InputScript
         Tap,
     }
 
-    /// <param name="Target">A target ("node 2", "ui HandleLeft", "world -3 0.5") that <see cref="Position"/> is an offset from, or null.</param>
+    /// <param name="Target">
+    /// A target ("node 2", "ui HandleLeft", "world -3 0.5") that <see cref="Position"/> is an offset from, or null; for
+    /// a glide, a world distance ("world by -1 0") to go by.
+    /// </param>
+    /// <param name="Here">Where the pointer is: a release with no position, after a glide.</param>
     private sealed record Action(int Frame, Kind Kind, Vector2 Position = default, KeyCode Key = KeyCode.None,
-        bool Control = false, bool Shift = false, string? Path = null, string? Target = null);
+        bool Control = false, bool Shift = false, string? Path = null, string? Target = null, bool Here = false);
 
     /// <summary>Turns lines into actions, in frame order, keeping the pointer's position for glides.</summary>
     private sealed class Parser
@@ -186,7 +195,7 @@ internal sealed class InputScript
             return words[1].ToLowerInvariant() switch
             {
                 "press" => Point(frame, Kind.Press, args),
-                "release" => Point(frame, Kind.Release, args),
+                "release" => args.Length == 0 ? Add(new Action(frame, Kind.Release, Here: true)) : Point(frame, Kind.Release, args),
                 "click" => Point(frame, Kind.Press, args) ?? Point(frame, Kind.Release, args),
                 "rightclick" => Point(frame, Kind.Secondary, args),
                 "move" => args.Length > 0 && args[0] is "node" or "member" or "ui" or "world" ? Point(frame, Kind.Move, args) : Move(frame, args),
@@ -249,15 +258,32 @@ internal sealed class InputScript
             return null;
         }
 
-        /// <summary>A glide by so many pixels from wherever the pointer is when it starts, over some frames.</summary>
+        /// <summary>
+        /// A glide by so many pixels, or by a distance in the level's world ("world DX DY"), from wherever the pointer
+        /// is when it starts, over some frames.
+        /// </summary>
         private string? MoveBy(int frame, string[] args)
         {
+            if (args.Length > 0 && args[0] == "world") return MoveByInWorld(frame, args[1..]);
             if (args.Length is < 2 or > 3 || !TryNumber(args[0], out var dx) || !TryNumber(args[1], out var dy))
                 return "moveby takes a distance in pixels and, to glide, a number of frames: DX DY [FRAMES]";
             var frames = 1;
             if (args.Length == 3 && (!int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1))
                 return "the frames of a glide are a whole number from 1";
             for (var i = 0; i < frames; i++) actions.Add(new Action(frame + i, Kind.MoveBy, new Vector2(dx, dy) / frames));
+            lastFrame = frame + frames - 1;
+            return null;
+        }
+
+        private string? MoveByInWorld(int frame, string[] args)
+        {
+            if (args.Length is < 2 or > 3 || !TryNumber(args[0], out var dx) || !TryNumber(args[1], out var dy))
+                return "moveby world takes a distance in the level's world and, to glide, a number of frames: world DX DY [FRAMES]";
+            var frames = 1;
+            if (args.Length == 3 && (!int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1))
+                return "the frames of a glide are a whole number from 1";
+            var step = string.Create(CultureInfo.InvariantCulture, $"world by {dx / frames} {dy / frames}");
+            for (var i = 0; i < frames; i++) actions.Add(new Action(frame + i, Kind.MoveBy, Target: step));
             lastFrame = frame + frames - 1;
             return null;
         }

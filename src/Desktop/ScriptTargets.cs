@@ -10,7 +10,8 @@ internal static class ScriptTargets
 {
     /// <summary>
     /// Where a target of a script is on the screen now: "node N", "member N" by index in the open level; "world X Y",
-    /// a point of the level's world in its own units, through the level scene's camera; or "ui NAME", the middle of
+    /// a point of the level's world in its own units, through the level scene's camera ("world by DX DY": the pixels
+    /// that distance spans); or "ui NAME", the middle of
     /// the first shown piece of the interface of that name that takes the pointer (an area's edge handle). The offset
     /// is in pixels, but for "ui" in the interface's units, so it scales with the interface. Null when there is none:
     /// for "world", when no level scene is open.
@@ -22,6 +23,7 @@ internal static class ScriptTargets
     {
         var parts = target.Split(' ');
         if (parts is ["world", var x, var y]) return WorldSpot(x, y);
+        if (parts is ["world", "by", var dx, var dy]) return WorldDistance(dx, dy);
         if (parts is not [var kind, var number] || !int.TryParse(number, out var index) || index < 0) return null;
         var builder = EngineObject.FindObjectOfType<LevelBuilder>();
         if (LevelCamera(builder) is not { } camera || builder?.structure is not { } structure) return null;
@@ -44,13 +46,19 @@ internal static class ScriptTargets
         return null;
     }
 
-    private static Vector2? WorldSpot(string x, string y)
-    {
-        if (!float.TryParse(x, NumberStyles.Float, CultureInfo.InvariantCulture, out var wx)
-            || !float.TryParse(y, NumberStyles.Float, CultureInfo.InvariantCulture, out var wy))
-            return null;
-        return LevelCamera(EngineObject.FindObjectOfType<LevelBuilder>())?.WorldToScreenPoint(new Vector2(wx, wy));
-    }
+    private static Vector2? WorldSpot(string x, string y) =>
+        Number(x) is { } wx && Number(y) is { } wy
+            ? LevelCamera(EngineObject.FindObjectOfType<LevelBuilder>())?.WorldToScreenPoint(new Vector2(wx, wy))
+            : null;
+
+    /// <summary>The pixels a world distance spans on the screen now (y down).</summary>
+    private static Vector2? WorldDistance(string x, string y) =>
+        Number(x) is { } wx && Number(y) is { } wy && LevelCamera(EngineObject.FindObjectOfType<LevelBuilder>()) is { } camera
+            ? new Vector2(wx, -wy) / camera.UnitsPerPixel
+            : null;
+
+    private static float? Number(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value : null;
 
     /// <summary>The camera the open level scene shows its world through; null when no level scene is open.</summary>
     private static Camera? LevelCamera(LevelBuilder? builder)

@@ -34,6 +34,8 @@ public class InputScriptTests
     [InlineData("5 click world 3", "a point of the level's world is given in its units")]
     [InlineData("5 move world 3 x", "a point of the level's world is given in its units")]
     [InlineData("5 press world 3 4 10", "a point of the level's world is given in its units")]
+    [InlineData("5 moveby world 3", "moveby world takes a distance in the level's world")]
+    [InlineData("5 moveby world 3 1 0", "the frames of a glide are a whole number from 1")]
     public void BadLinesAreRefusedWithTheirLine(string line, string reason)
     {
         Assert.Null(Read("# a comment\n" + line, out var problem));
@@ -117,15 +119,17 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void WorldPointsAreLookedUpWhenTheirFrameComesAndSayWhenNoLevelIsOpen()
+    public void WorldPointsAndDistancesAreLookedUpWhenTheirFrameComesAndSayWhenNoLevelIsOpen()
     {
-        var script = Read("5 press world -3 0.5\n6 move world 2 4 10 -5\n7 release world 1e1 0\n", out var problem)!;
+        var script = Read("5 press world -3 0.5\n6 move world 2 4 10 -5\n7 release world 1e1 0\n8 moveby world -4 1 2\n10 release\n",
+            out var problem)!;
         Assert.Null(problem);
         using var host = new HeadlessHost();
         var asked = new List<string>();
         Vector2? Locate(string target, Vector2 offset)
         {
             asked.Add(target);
+            if (target == "world by -2 0.5") return new Vector2(-20, -5);
             return target == "world 10 0" ? null : new Vector2(asked.Count * 100, 50) + offset;
         }
         using var capture = Log.Capture();
@@ -137,10 +141,20 @@ public class InputScriptTests
         host.Step();
         Assert.Equal(new Vector2(210, 45), host.Input.PointerPosition);
         script.Feed(7, host.Input, _ => null, Locate);
-
-        Assert.Equal(["world -3 0.5", "world 2 4", "world 10 0"], asked);
+        host.Step();
         Assert.True(host.Input.PointerHeld);
         Assert.True(capture.Contains("world 10 0 is a point of a level's world, but no level scene is open"));
+        Assert.Equal(1, script.Missed);
+
+        // The glide goes by the world distance as the camera shows it, a step a frame; a bare release lets go there.
+        for (var frame = 8; frame <= 10; frame++)
+        {
+            script.Feed(frame, host.Input, _ => null, Locate);
+            host.Step();
+        }
+        Assert.Equal(["world -3 0.5", "world 2 4", "world 10 0", "world by -2 0.5", "world by -2 0.5"], asked);
+        Assert.Equal(new Vector2(170, 35), host.Input.PointerPosition);
+        Assert.False(host.Input.PointerHeld);
         Assert.Equal(1, script.Missed);
     }
 }

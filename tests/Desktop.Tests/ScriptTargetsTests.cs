@@ -33,6 +33,7 @@ public class ScriptTargetsTests
             Assert.NotNull(before);
             AssertClose(At("node 0")!.Value, before.Value);
             AssertClose(At("node 3")!.Value, At("world 0 -0.75")!.Value);
+            AssertClose(At("world 2 -1")!.Value - At("world 0 0")!.Value, At("world by 2 -1")!.Value);
             var button = edit ? "ui TestPlay" : "ui Menu";
             AssertClose(new Vector2(30, -20), ScriptTargets.Locate(button, new Vector2(30, -20))!.Value - At(button)!.Value);
 
@@ -41,6 +42,7 @@ public class ScriptTargetsTests
             var after = At("world 0 2")!.Value;
             Assert.NotEqual(before.Value, after);
             AssertClose(At("node 0")!.Value, after);
+            AssertClose(At("world 2 -1")!.Value - At("world 0 0")!.Value, At("world by 2 -1")!.Value);
             // The interface is drawn at 600/720 of its size here: an offset in its units shrinks with it.
             AssertClose(new Vector2(25, -16.667f), ScriptTargets.Locate(button, new Vector2(30, -20))!.Value - At(button)!.Value);
 
