@@ -114,7 +114,7 @@ public partial class LevelPlayer
             {
                 var h = aimed.Transform.Position;
                 point = h;
-                placeAngle = Global.RoundAngle(MathF.Atan2(xExact.Y - h.Y, xExact.X - h.X) * 180f / MathF.PI - 90);
+                placeAngle = AimFrom(h, xExact);
                 canPlace = true;
                 if (up) PlaceAttachment(false);
             }
@@ -258,6 +258,20 @@ public partial class LevelPlayer
 
     /// <summary>The side of the ghost's square over the larger side of the kind's outline.</summary>
     public const float GHOST_FRAME = 1.15f;
+
+    /// <summary>
+    /// World units from the host within which the pointer names the host, not a direction: a tap on a node, a
+    /// hair off its centre, would otherwise aim wherever that hair points.
+    /// </summary>
+    public const float AIM_DEAD_ZONE = 0.5f;
+
+    /// <summary>The snapped angle that turns a directional attachment's up direction from its host toward the pointer; straight up near the host.</summary>
+    private static float AimFrom(Vector2 host, Vector2 pointer)
+    {
+        var d = pointer - host;
+        if (d.LengthSquared() < AIM_DEAD_ZONE * AIM_DEAD_ZONE) return 0;
+        return Global.RoundAngle(MathF.Atan2(d.Y, d.X) * 180f / MathF.PI - 90);
+    }
 
     /// <summary>The world point under the pointer when the pointer is over the world (no control under it), else none.</summary>
     private Vector2? PointerOverWorld()

@@ -157,6 +157,37 @@ public class PlacementTests : PlayerTest
     }
 
     [Theory]
+    // A tap a hair off the node's centre: down and right, left, dead centre.
+    [InlineData(0.1f, -0.2f)]
+    [InlineData(-0.4f, 0.1f)]
+    [InlineData(0f, 0f)]
+    public void ATapOnTheHostPlacesADirectionalKindPointingUp(float dx, float dy)
+    {
+        OpenPlan();
+        player.SelectForPlacing(Tool("rocket"));
+
+        Press(Middle + new Vector2(dx, dy));
+        Release(Middle + new Vector2(dx, dy));
+
+        var rocket = NodeAt(2).attachment!;
+        Assert.Equal(0f, rocket.GetAngle());
+        Assert.True(Vector2.Distance(Vector2.UnitY, rocket.Transform.Up) < 1e-3f);
+    }
+
+    [Fact]
+    public void AimingStartsJustPastTheDeadZone()
+    {
+        OpenPlan();
+        player.SelectForPlacing(Tool("rocket"));
+
+        Press(Middle);
+        Drag(Middle + new Vector2(LevelPlayer.AIM_DEAD_ZONE * 0.9f, 0));
+        Assert.Equal(0f, player.placeAngle);
+        Drag(Middle + new Vector2(LevelPlayer.AIM_DEAD_ZONE * 1.1f, 0));
+        Assert.Equal(-90f, player.placeAngle);
+    }
+
+    [Theory]
     // Up and a little right: 44 degrees from the vertical.
     [InlineData(2.0839f, 2.158f, -30f)]
     // Halfway between two steps the even one wins: -45 gives -60, 45 gives 60, -135 gives -120.
