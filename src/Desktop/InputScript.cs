@@ -264,26 +264,19 @@ internal sealed class InputScript
         /// </summary>
         private string? MoveBy(int frame, string[] args)
         {
-            if (args.Length > 0 && args[0] == "world") return MoveByInWorld(frame, args[1..]);
+            var inWorld = args.Length > 0 && args[0] == "world";
+            if (inWorld) args = args[1..];
             if (args.Length is < 2 or > 3 || !TryNumber(args[0], out var dx) || !TryNumber(args[1], out var dy))
-                return "moveby takes a distance in pixels and, to glide, a number of frames: DX DY [FRAMES]";
+                return inWorld
+                    ? "moveby world takes a distance in the level's world and, to glide, a number of frames: world DX DY [FRAMES]"
+                    : "moveby takes a distance in pixels and, to glide, a number of frames: DX DY [FRAMES]";
             var frames = 1;
             if (args.Length == 3 && (!int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1))
                 return "the frames of a glide are a whole number from 1";
-            for (var i = 0; i < frames; i++) actions.Add(new Action(frame + i, Kind.MoveBy, new Vector2(dx, dy) / frames));
-            lastFrame = frame + frames - 1;
-            return null;
-        }
-
-        private string? MoveByInWorld(int frame, string[] args)
-        {
-            if (args.Length is < 2 or > 3 || !TryNumber(args[0], out var dx) || !TryNumber(args[1], out var dy))
-                return "moveby world takes a distance in the level's world and, to glide, a number of frames: world DX DY [FRAMES]";
-            var frames = 1;
-            if (args.Length == 3 && (!int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1))
-                return "the frames of a glide are a whole number from 1";
-            var step = string.Create(CultureInfo.InvariantCulture, $"world by {dx / frames} {dy / frames}");
-            for (var i = 0; i < frames; i++) actions.Add(new Action(frame + i, Kind.MoveBy, Target: step));
+            var step = inWorld
+                ? new Action(frame, Kind.MoveBy, Target: string.Create(CultureInfo.InvariantCulture, $"world by {dx / frames} {dy / frames}"))
+                : new Action(frame, Kind.MoveBy, new Vector2(dx, dy) / frames);
+            for (var i = 0; i < frames; i++) actions.Add(step with { Frame = frame + i });
             lastFrame = frame + frames - 1;
             return null;
         }

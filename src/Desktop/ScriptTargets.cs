@@ -39,9 +39,7 @@ internal static class ScriptTargets
         foreach (var control in EngineObject.FindObjectsOfType<Selectable>())
         {
             if (control.GameObject.Name != name || !control.IsInteractable() || control.GetComponent<UiRect>() is not { } rect) continue;
-            var corners = rect.GetScreenCorners();
-            var middle = (corners[0] + corners[2]) / 2;
-            if (UiSystem.Current.Raycast(middle) is { } hit && IsWithin(hit.Transform, control.Transform)) return middle;
+            if (ShownMiddle(rect, control.Transform) is { } middle) return middle;
         }
         return null;
     }
@@ -73,12 +71,17 @@ internal static class ScriptTargets
         foreach (var rect in EngineObject.FindObjectsOfType<UiRect>())
         {
             if (rect.GameObject.Name != name) continue;
-            var corners = rect.GetScreenCorners();
-            var middle = (corners[0] + corners[2]) / 2;
-            if (UiSystem.Current.Raycast(middle) is { } hit && IsWithin(hit.Transform, rect.Transform))
-                return middle + offset * (rect.Layer?.ScaleFactor ?? 1);
+            if (ShownMiddle(rect, rect.Transform) is { } middle) return middle + offset * (rect.Layer?.ScaleFactor ?? 1);
         }
         return null;
+    }
+
+    /// <summary>The screen middle of a rectangle when the pointer there would reach <paramref name="root"/> or a piece of it.</summary>
+    private static Vector2? ShownMiddle(UiRect rect, Engine.Transform root)
+    {
+        var corners = rect.GetScreenCorners();
+        var middle = (corners[0] + corners[2]) / 2;
+        return UiSystem.Current.Raycast(middle) is { } hit && IsWithin(hit.Transform, root) ? middle : null;
     }
 
     private static bool IsWithin(Engine.Transform? t, Engine.Transform root)

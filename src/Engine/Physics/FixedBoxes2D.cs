@@ -87,6 +87,7 @@ public sealed class FixedBoxes2D : Collider2D
     {
         if (world is null || box.body is not null) return;
         var above = Transform.LocalToWorld;
+        // Composed as a child's local matrix is (scale, rotation, translation), so every product rounds the same.
         var local = Matrix3x2.CreateScale(Vector2.One) * Matrix3x2.CreateRotation(0f) * Matrix3x2.CreateTranslation(box.centre);
         (box.body, box.fixture) = world.AddFixedBox(this, Vector2.Transform(box.centre, above), Transform.Rotation,
             local * above, box.size, box.friction);

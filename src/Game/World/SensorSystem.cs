@@ -89,12 +89,6 @@ public sealed class SensorSystem : Behaviour
         }
     }
 
-    /// <summary>The area of a group, made when it is first needed.</summary>
-    private SensorArea Area(int group)
-    {
-        if (group >= made.Count && group < areas.Length) MakeAreasUpTo(group);
-        return areas[group];
-    }
 
     /// <summary>Forgets every sensor and enters the loading state.</summary>
     public void Reset()
@@ -150,7 +144,12 @@ public sealed class SensorSystem : Behaviour
     public int[] GetNodeIndices(int sensorGroup) =>
         sensorList.Where(s => s.Alive() && s.sensorGroup == sensorGroup).Select(s => s.nodeIndex).ToArray();
 
-    public SensorArea GetArea(int sensorGroup) => Area(sensorGroup);
+    /// <summary>The area of a group, made when it is first needed.</summary>
+    public SensorArea GetArea(int sensorGroup)
+    {
+        MakeAreasUpTo(sensorGroup);
+        return areas[sensorGroup];
+    }
 
     /// <summary>
     /// Makes the next group from a level file's record: its area takes the rectangle and hold time, the listed
@@ -173,7 +172,7 @@ public sealed class SensorSystem : Behaviour
                 ?? throw new InvalidDataException($"Sensor group {g} names node {index}, which is not a sensor.");
         }
         usedGroups = g + 1;
-        var area = Area(g);
+        var area = GetArea(g);
         area.rect = sensorRect;
         area.startTime = timer;
         area.UpdateInputTimer();
@@ -201,12 +200,12 @@ public sealed class SensorSystem : Behaviour
             if (!sensor.Alive()) continue;
             var g = sensor.sensorGroup;
             if (g < 0 || g >= usedGroups) continue;
-            if (!sensor.UpdateTargeting(Area(g))) outside[g] = true;
+            if (!sensor.UpdateTargeting(GetArea(g))) outside[g] = true;
         }
         var won = true;
         for (var g = 0; g < usedGroups; g++)
         {
-            var area = Area(g);
+            var area = GetArea(g);
             area.active = !outside[g];
             won &= area.done;
             area.color = area.color;
@@ -218,7 +217,7 @@ public sealed class SensorSystem : Behaviour
     public bool NearComplete()
     {
         for (var g = 0; g < usedGroups; g++)
-            if (!Area(g).active) return false;
+            if (!GetArea(g).active) return false;
         return true;
     }
 
