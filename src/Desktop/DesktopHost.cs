@@ -14,6 +14,8 @@ internal sealed class DesktopHost
     private readonly List<IDrawPass> passes = new();
     private readonly RaylibInput input = new();
     private readonly FrameStats? stats;
+    private readonly ShareJobs shares = new();
+    private Clips.ClipRecorder? recorder;
     private bool focused = true;
     private bool shotsFailed;
 
@@ -47,7 +49,7 @@ internal sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         // Vsync is a hint that Xvfb and some drivers ignore; the frame cap keeps the pace either way (off while timing
         // frames, and for counted runs, which step a fixed 1/60 s a frame whatever the clock says).
-        var counted = options.Frames is not null || options.Script is not null;
+        var counted = options.Frames is not null || options.Script is not null || options.RecordPath is not null;
         Raylib.SetTargetFPS(stats is null && !counted ? 60 : 0);
 
         var runtime = new Runtime();
@@ -55,6 +57,7 @@ internal sealed class DesktopHost
         try
         {
             BuildScene(runtime);
+            Game.Content.Sharing.Sharing.exportHandler = shares.Export;
             return Loop(runtime);
         }
         finally
@@ -91,25 +94,34 @@ internal sealed class DesktopHost
     private int Loop(Runtime runtime)
     {
         var frame = 0;
+        // A script waits while an import or export it started is running: the child process takes real time.
+        var scriptFrame = 0;
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             HandleWindowKeys();
             HandleFocus(runtime);
+            HandleDrops();
+            shares.Poll();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (options.Script is { } script)
+            var scriptMoves = options.Script is not null && !shares.Busy;
+            if (options.Script is { } script && scriptMoves)
             {
-                if (script.ResizeAt(frame + 1) is { } size) Raylib.SetWindowSize((int)size.X, (int)size.Y);
-                if (script.SolvesAt(frame + 1)) PlaceReferenceSolution();
-                script.Feed(frame + 1, runtime.GetSystem<InputSystem>(), ScriptTargets.FindControl, ScriptTargets.Locate);
+                if (script.ResizeAt(scriptFrame + 1) is { } size) Raylib.SetWindowSize((int)size.X, (int)size.Y);
+                if (script.SolvesAt(scriptFrame + 1)) PlaceReferenceSolution();
+                foreach (var file in script.DropsAt(scriptFrame + 1)) shares.Import(file);
+                script.Feed(scriptFrame + 1, runtime.GetSystem<InputSystem>(), ScriptTargets.FindControl, ScriptTargets.Locate);
             }
-            else input.Feed(runtime.GetSystem<InputSystem>());
+            else if (options.Script is null) input.Feed(runtime.GetSystem<InputSystem>());
             stats?.Begin();
             runtime.Tick(FrameDelta());
             stats?.End(FrameStats.Part.Tick);
             frame++;
+            if (scriptMoves) scriptFrame++;
             // The level scene validates the level in its first frame; a refused file ends the run before a picture.
             if (frame == 1 && level is not null && Game.Content.GameBoot.LevelProblem is { } refused)
                 return Program.LevelRefused(refused);
+            if (frame == 1 && options.RecordPath is { } clip && StartRecording(clip) is { } notRecorded)
+                return Program.LevelRefused(notRecorded);
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(22, 30, 46, 255));
@@ -123,10 +135,15 @@ internal sealed class DesktopHost
             }
             var done = options.Frames is { } limit && frame >= limit;
             if (done && options.ScreenshotPath is { } shot) shotsFailed |= !SaveScreenshot(shot);
-            if (options.Script is { } scripted)
+            if (options.Script is { } scripted && scriptMoves)
             {
-                foreach (var picture in scripted.ShotsAt(frame)) shotsFailed |= !SaveScreenshot(picture);
-                done |= stats is null && frame >= scripted.LastFrame;
+                foreach (var picture in scripted.ShotsAt(scriptFrame)) shotsFailed |= !SaveScreenshot(picture);
+                done |= stats is null && scriptFrame >= scripted.LastFrame && !shares.Busy;
+            }
+            if (recorder is not null)
+            {
+                recorder.AfterDraw();
+                done |= recorder.Done;
             }
             stats?.Begin();
             Raylib.EndDrawing();
@@ -139,7 +156,57 @@ internal sealed class DesktopHost
             if (done) break;
         }
         if (stats is not null) Console.WriteLine(stats.Report());
+        if (recorder is not null) return FinishRecording();
         return CountedRunResult(runtime);
+    }
+
+    /// <summary>--record: the clip of the replay starts with the level's first frame.</summary>
+    private string? StartRecording(string path)
+    {
+        recorder = Clips.ClipRecorder.Start(path, out var problem);
+        return problem is null ? null : "cannot record a clip: " + problem;
+    }
+
+    /// <summary>Waits for the encoder; 0 once the clip is in place, 1 with the reason when it is not.</summary>
+    private int FinishRecording()
+    {
+        using var clip = recorder!;
+        if (!clip.Done)
+        {
+            Console.Error.WriteLine("The window closed before the run was won; no clip was saved.");
+            return 1;
+        }
+        if (clip.Finish() is { } problem)
+        {
+            Console.Error.WriteLine("Cannot save the clip: " + problem);
+            Log.Error("Cannot save the clip: " + problem);
+            return 1;
+        }
+        Console.WriteLine($"Saved a clip of {clip.Frames} frames to {clip.FilePath}");
+        return 0;
+    }
+
+    /// <summary>Files dropped on the window are imported, each on its own.</summary>
+    private void HandleDrops()
+    {
+        if (!Raylib.IsFileDropped()) return;
+        var dropped = Raylib.LoadDroppedFiles();
+        try
+        {
+            foreach (var file in DroppedPaths(dropped)) shares.Import(file);
+        }
+        finally
+        {
+            Raylib.UnloadDroppedFiles(dropped);
+        }
+    }
+
+    private static unsafe List<string> DroppedPaths(FilePathList list)
+    {
+        var paths = new List<string>();
+        for (var i = 0; i < list.Count; i++)
+            if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)list.Paths[i]) is { Length: > 0 } path) paths.Add(path);
+        return paths;
     }
 
     /// <summary>
@@ -159,7 +226,9 @@ internal sealed class DesktopHost
     /// (--frames, --screenshot, --script) steps exactly 1/60 s a frame so its pictures come out the same on any machine.
     /// </summary>
     private double FrameDelta() =>
-        stats is not null || (options.Frames is null && options.Script is null) ? Math.Min(Raylib.GetFrameTime(), 0.1) : 1.0 / 60.0;
+        recorder is not null ? recorder.FrameDelta
+        : options.RecordPath is not null ? 1.0 / 60.0
+        : stats is not null || (options.Frames is null && options.Script is null) ? Math.Min(Raylib.GetFrameTime(), 0.1) : 1.0 / 60.0;
 
     /// <summary>Places the shipped reference solution of the built-in level being played (a script's "solve").</summary>
     private static void PlaceReferenceSolution()

@@ -44,7 +44,19 @@ public static partial class MenuScene
         entry.editButton = edit;
         var delete = TextButton(row.Transform, "Delete", MiddleRight, new Vector2(-14, 0), new Vector2(110, 44), ButtonStyle.Danger);
         delete.OnClick.AddListener(entry.TryDelete);
+        ShareControls(row.Transform, entry);
         return entry;
+    }
+
+    /// <summary>A custom entry's Export button and its "unproven" mark (no plan that wins the level is kept).</summary>
+    private static void ShareControls(Transform row, LevelButton entry)
+    {
+        var export = TextButton(row, "Export", MiddleRight, new Vector2(-258, 0), new Vector2(110, 44));
+        export.OnClick.AddListener(() => Sharing.Sharing.RequestExport(entry.Index));
+        var mark = Caption(row, "unproven", MiddleRight, new Vector2(-380, 0), new Vector2(100, 30), UiStyle.FontSmall,
+            TextAnchor.MiddleRight, color: UiStyle.InkMuted, name: "Unproven");
+        entry.unprovenMark = mark.GameObject;
+        entry.titleText!.Rect.Stretch(74, 0, 490, 0);
     }
 
     private static DeleteParts DeleteQuestion(Transform parent)

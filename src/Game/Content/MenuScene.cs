@@ -58,6 +58,7 @@ public static partial class MenuScene
         var achievement = AchievementCard(UiFactory.ScreenLayer("Achievement", 40).Transform);
         var options = OptionsPanel.Build(UiFactory.ScreenLayer("Options", 20).Transform, offerReset: true);
         SaveNotice.Build(UiFactory.ScreenLayer("Notices", 50).Transform);
+        Sharing.ShareNotice.Build(UiFactory.ScreenLayer("ShareNotices", 49).Transform);
         Wire(menu, intro, levels, editor, delete, achievement, options);
         global.options = options.Options;
     }

@@ -30,6 +30,9 @@ public class LevelButton : Behaviour
     /// <summary>A custom entry's edit control: a level that cannot be read cannot be edited, only deleted.</summary>
     public Button? editButton;
 
+    /// <summary>A custom entry's mark that no plan winning the level is kept (it cannot be exported yet).</summary>
+    public GameObject? unprovenMark;
+
     private Button? button;
     private int index;
     private TextResource? builtinLevel;
@@ -82,6 +85,7 @@ public class LevelButton : Behaviour
         }
         Init(file.Level, index);
         if (editButton.Alive()) editButton.Interactable = true;
+        if (unprovenMark.Alive()) unprovenMark.SetActive(!Storage.FileExists(Global.AuthorSolutionPath(index)));
     }
 
     private void Init(Level level, int index)

@@ -1,0 +1,94 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using Rigbound.Engine;
+using Rigbound.Game.Content.Sharing;
+
+namespace Rigbound.Desktop;
+
+/// <summary>
+/// Imports and exports asked for in the window (a file dropped on it, the Export button), each run as a child
+/// process of the game ("import", "export"): checking a plan plays the level in an engine of its own, which must not
+/// be the one the player is in, and a hostile file can at worst end that process. The game stays responsive; the
+/// outcome comes back as a notice, and an import refreshes the level lists.
+/// </summary>
+internal sealed class ShareJobs
+{
+    private readonly ConcurrentQueue<(string message, bool import)> finished = new();
+    private int running;
+
+    /// <summary>A job is running or its outcome is not yet told.</summary>
+    public bool Busy => Volatile.Read(ref running) > 0 || !finished.IsEmpty;
+
+    /// <summary>Imports a dropped file (only while the menu shows: a level scene may be about to save a new level).</summary>
+    public void Import(string file)
+    {
+        if (!Game.Core.Global.menu.Alive())
+        {
+            Sharing.Notify($"\"{Path.GetFileName(file)}\" was not imported: drop levels on the menu to import them.");
+            return;
+        }
+        Sharing.Notify($"Checking \"{Path.GetFileName(file)}\"…");
+        Start(["import", "--data-dir", Storage.PersistentDataPath, Path.GetFullPath(file)], true);
+    }
+
+    public void Export(int index)
+    {
+        Sharing.Notify($"Checking custom level {(index + 1).ToString(CultureInfo.InvariantCulture)} before it is exported…");
+        Start(["export", (index + 1).ToString(CultureInfo.InvariantCulture), "--data-dir", Storage.PersistentDataPath,
+            "--export-dir", Sharing.ExportFolder], false);
+    }
+
+    /// <summary>On the main thread, once a frame: tells what finished and refreshes the menu after an import.</summary>
+    public void Poll()
+    {
+        var imported = false;
+        while (finished.TryDequeue(out var done))
+        {
+            Sharing.Notify(done.message);
+            imported |= done.import;
+        }
+        if (imported && Game.Core.Global.menu.Alive()) Game.Core.Global.menu!.InitMenu();
+    }
+
+    private void Start(string[] arguments, bool import)
+    {
+        var start = Self();
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        Interlocked.Increment(ref running);
+        Task.Run(() =>
+        {
+            string message;
+            try
+            {
+                using var process = Process.Start(start) ?? throw new InvalidOperationException("the game could not start a helper");
+                var errors = process.StandardError.ReadToEndAsync();
+                var output = process.StandardOutput.ReadToEnd();
+                process.WaitForExit();
+                message = (output.Trim() is { Length: > 0 } said ? said : errors.Result.Trim()) is { Length: > 0 } text
+                    ? text
+                    : "The helper ended without a word (exit code " + process.ExitCode.ToString(CultureInfo.InvariantCulture) + ").";
+            }
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
+            {
+                message = "Sharing failed: " + e.Message;
+                Log.Error(message);
+            }
+            finished.Enqueue((message, import));
+            Interlocked.Decrement(ref running);
+        });
+    }
+
+    /// <summary>How to start this game again: its own executable, or the runtime with its assembly.</summary>
+    private static ProcessStartInfo Self()
+    {
+        var exe = Environment.ProcessPath ?? "dotnet";
+        var start = new ProcessStartInfo(exe);
+        if (string.Equals(Path.GetFileNameWithoutExtension(exe), "dotnet", StringComparison.OrdinalIgnoreCase))
+            start.ArgumentList.Add(typeof(ShareJobs).Assembly.Location);
+        return start;
+    }
+}

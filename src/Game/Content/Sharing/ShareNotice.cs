@@ -1,0 +1,49 @@
+using System.Numerics;
+using Rigbound.Engine;
+using static Rigbound.Game.Content.HudKit;
+
+namespace Rigbound.Game.Content.Sharing;
+
+/// <summary>
+/// Tells the player what an import, an export or a clip did (<see cref="Sharing.Notify"/>): a banner with the
+/// sentence and an OK button. It looks while its object is active, so a notice given before it showed waits for it.
+/// </summary>
+public sealed class ShareNotice : Behaviour
+{
+    public GameObject? panel;
+    public Text? message;
+
+    /// <summary>A share notice under <paramref name="parent"/>, looking while the parent shows.</summary>
+    public static ShareNotice Build(Transform parent)
+    {
+        // Wider and taller than a banner: the sentence names a file and its folder.
+        var size = new Vector2(980, 112);
+        var panel = Panel(parent, "ShareNotice", TopCentre, new Vector2(0, -EDGE - 104), size);
+        var text = Caption(panel.Transform, "", MiddleLeft, new Vector2(24, 0), new Vector2(size.X - 24 - 180, 100),
+            UiStyle.FontBody, TextAnchor.MiddleLeft, bold: true, name: "ShareMessage");
+        text.wrap = true;
+        text.shrinkToFit = true;
+        AddEntrance(panel.GameObject, panel.GameObject, rise: -20);
+        var ok = TextButton(panel.Transform, "OK", MiddleRight, new Vector2(-14, 0), new Vector2(140, 48), ButtonStyle.Secondary);
+        ok.OnClick.AddListener(() => panel.GameObject.SetActive(false));
+        panel.GameObject.SetActive(false);
+        var notice = parent.GameObject.AddComponent<ShareNotice>();
+        notice.panel = panel.GameObject;
+        notice.message = text;
+        return notice;
+    }
+
+    protected override void Update()
+    {
+        if (Sharing.TakeNotice() is { } text) Show(text);
+    }
+
+    /// <summary>Shows the sentence; the banner drops in again when it was already showing.</summary>
+    public void Show(string text)
+    {
+        if (message is not null) message.Value = text;
+        if (panel is null) return;
+        panel.SetActive(false);
+        panel.SetActive(true);
+    }
+}

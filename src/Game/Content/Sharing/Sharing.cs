@@ -1,0 +1,46 @@
+namespace Rigbound.Game.Content.Sharing;
+
+/// <summary>
+/// Where shared levels and clips go, and the notices that tell the player about them. The window app does the work
+/// (a plan is checked in an engine of its own, away from the scene the player is in) and hands the outcome back
+/// here for the menu and the level scene to show.
+/// </summary>
+public static class Sharing
+{
+    /// <summary>The folder chosen on the command line (--export-dir); null for the default.</summary>
+    public static string? exportFolder;
+
+    /// <summary>Asked to export custom level position N; the window app sets it. Null: exporting is not offered.</summary>
+    public static Action<int>? exportHandler;
+
+    private static string? pending;
+
+    /// <summary>Where exports and clips land: the chosen folder, else Rigbound in the player's Documents (or home) folder.</summary>
+    public static string ExportFolder => exportFolder ?? DefaultExportFolder();
+
+    public static string DefaultExportFolder()
+    {
+        var documents = Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments);
+        if (string.IsNullOrEmpty(documents) || !Directory.Exists(documents))
+            documents = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(documents, "Rigbound");
+    }
+
+    /// <summary>Asks for custom level position <paramref name="index"/> to be exported.</summary>
+    public static void RequestExport(int index)
+    {
+        if (exportHandler is { } handler) handler(index);
+        else Notify("Levels can be exported from the game window.");
+    }
+
+    /// <summary>A sentence for the player; the next notice that looks shows it.</summary>
+    public static void Notify(string text) => pending = pending is null ? text : pending + "\n" + text;
+
+    /// <summary>The notice waiting to be shown, taken; null when there is none.</summary>
+    public static string? TakeNotice()
+    {
+        var text = pending;
+        pending = null;
+        return text;
+    }
+}
