@@ -57,7 +57,7 @@ internal sealed class DesktopHost
         try
         {
             BuildScene(runtime);
-            Game.Content.Sharing.Sharing.exportHandler = shares.Export;
+            Game.Content.Sharing.LevelSharing.exportHandler = shares.Export;
             return Loop(runtime);
         }
         finally
@@ -227,7 +227,8 @@ internal sealed class DesktopHost
     /// </summary>
     private double FrameDelta() =>
         recorder is not null ? recorder.FrameDelta
-        : options.RecordPath is not null ? 1.0 / 60.0
+        // The clip's first frame opens the level and presses play without a step, so every frame after it is two.
+        : options.RecordPath is not null ? 0
         : stats is not null || (options.Frames is null && options.Script is null) ? Math.Min(Raylib.GetFrameTime(), 0.1) : 1.0 / 60.0;
 
     /// <summary>Places the shipped reference solution of the built-in level being played (a script's "solve").</summary>

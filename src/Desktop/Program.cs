@@ -158,7 +158,7 @@ public static class Program
         if (options.RecordPath is not null && !options.Replay) return Usage(rootCommand, ["--record goes with --level and --replay."]);
         if (options.DataDir is { } dataDir) Storage.SetDataFolder(dataDir);
         using var log = new FileLog(Storage.PersistentDataPath);
-        Game.Content.Sharing.Sharing.exportFolder = options.ExportDir is { } chosen ? Path.GetFullPath(chosen) : null;
+        Game.Content.Sharing.LevelSharing.exportFolder = options.ExportDir is { } chosen ? Path.GetFullPath(chosen) : null;
         if (options.Imports.Length > 0) ImportBeforeStart(options);
         Game.Core.LevelFile? level = null;
         if (options.LevelPath is { } path)
@@ -198,7 +198,7 @@ public static class Program
         {
             var result = Game.Content.Sharing.LevelImport.Import(file);
             (result.done ? Console.Out : Console.Error).WriteLine(result.message);
-            Game.Content.Sharing.Sharing.Notify(result.message);
+            Game.Content.Sharing.LevelSharing.Notify(result.message);
         }
         if (options.LevelPath is not null) return;
         Game.Core.Global.level = null;

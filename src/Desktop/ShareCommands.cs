@@ -75,7 +75,7 @@ internal static class ShareCommands
         if (exportDir is { Length: 0 }) return Usage("--export-dir needs a path.");
         return Quietly(dataDir, () =>
         {
-            var result = LevelExport.Export(number - 1, exportDir ?? Sharing.ExportFolder);
+            var result = LevelExport.Export(number - 1, exportDir ?? LevelSharing.ExportFolder);
             output.WriteLine(result.message);
             return result.done ? 0 : 1;
         });

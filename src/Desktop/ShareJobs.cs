@@ -25,18 +25,18 @@ internal sealed class ShareJobs
     {
         if (!Game.Core.Global.menu.Alive())
         {
-            Sharing.Notify($"\"{Path.GetFileName(file)}\" was not imported: drop levels on the menu to import them.");
+            LevelSharing.Notify($"\"{Path.GetFileName(file)}\" was not imported: drop levels on the menu to import them.");
             return;
         }
-        Sharing.Notify($"Checking \"{Path.GetFileName(file)}\"…");
+        LevelSharing.Notify($"Checking \"{Path.GetFileName(file)}\"…");
         Start(["import", "--data-dir", Storage.PersistentDataPath, Path.GetFullPath(file)], true);
     }
 
     public void Export(int index)
     {
-        Sharing.Notify($"Checking custom level {(index + 1).ToString(CultureInfo.InvariantCulture)} before it is exported…");
+        LevelSharing.Notify($"Checking custom level {(index + 1).ToString(CultureInfo.InvariantCulture)} before it is exported…");
         Start(["export", (index + 1).ToString(CultureInfo.InvariantCulture), "--data-dir", Storage.PersistentDataPath,
-            "--export-dir", Sharing.ExportFolder], false);
+            "--export-dir", LevelSharing.ExportFolder], false);
     }
 
     /// <summary>On the main thread, once a frame: tells what finished and refreshes the menu after an import.</summary>
@@ -45,7 +45,7 @@ internal sealed class ShareJobs
         var imported = false;
         while (finished.TryDequeue(out var done))
         {
-            Sharing.Notify(done.message);
+            LevelSharing.Notify(done.message);
             imported |= done.import;
         }
         if (imported && Game.Core.Global.menu.Alive()) Game.Core.Global.menu!.InitMenu();

@@ -52,7 +52,8 @@ public static partial class MenuScene
     private static void ShareControls(Transform row, LevelButton entry)
     {
         var export = TextButton(row, "Export", MiddleRight, new Vector2(-258, 0), new Vector2(110, 44));
-        export.OnClick.AddListener(() => Sharing.Sharing.RequestExport(entry.Index));
+        entry.export = Sharing.LevelSharing.RequestExport;
+        export.OnClick.AddListener(entry.ExportLevel);
         var mark = Caption(row, "unproven", MiddleRight, new Vector2(-380, 0), new Vector2(100, 30), UiStyle.FontSmall,
             TextAnchor.MiddleRight, color: UiStyle.InkMuted, name: "Unproven");
         entry.unprovenMark = mark.GameObject;

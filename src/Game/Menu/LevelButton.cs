@@ -109,6 +109,11 @@ public class LevelButton : Behaviour
 
     public void TryDelete() => Global.menu?.TryDeleteLevel(index);
 
+    /// <summary>Who exports a custom level by its position; set by the scene.</summary>
+    public Action<int>? export;
+
+    public void ExportLevel() => export?.Invoke(index);
+
     /// <summary>
     /// Colours a spending medal for a completion level (0 none … 3 challenge beaten). A medal with at least three
     /// child images shows the level as marks too: the first <paramref name="award"/> of its first three children

@@ -32,8 +32,12 @@ public sealed class ClipRun
 
     private readonly LevelPlayer player;
     private readonly WinMenu winMenu;
+    /// <summary>Frames a clip waits for the run to start (a replay presses Play on its first frame).</summary>
+    private const int MAX_WAIT_FRAMES = 25;
+
     private float settled;
     private bool started;
+    private int waited;
 
     public ClipRun(LevelPlayer player)
     {
@@ -87,7 +91,7 @@ public sealed class ClipRun
         }
         if (player.State == PlayState.Running) started = true;
         else if (started && player.State == PlayState.Planning) return Stop("the run ended without a win");
-        if (!started) return 0;
+        if (!started) return ++waited > MAX_WAIT_FRAMES ? Stop("the run did not start") : 0;
         if (player.timePassed > MAX_SECONDS) return Stop("the run did not win within a minute");
         Frames++;
         return FRAME_CENTISECONDS;

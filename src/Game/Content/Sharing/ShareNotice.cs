@@ -5,7 +5,7 @@ using static Rigbound.Game.Content.HudKit;
 namespace Rigbound.Game.Content.Sharing;
 
 /// <summary>
-/// Tells the player what an import, an export or a clip did (<see cref="Sharing.Notify"/>): a banner with the
+/// Tells the player what an import, an export or a clip did (<see cref="LevelSharing.Notify"/>): a banner with the
 /// sentence and an OK button. It looks while its object is active, so a notice given before it showed waits for it.
 /// </summary>
 public sealed class ShareNotice : Behaviour
@@ -16,14 +16,18 @@ public sealed class ShareNotice : Behaviour
     /// <summary>A share notice under <paramref name="parent"/>, looking while the parent shows.</summary>
     public static ShareNotice Build(Transform parent)
     {
-        // Wider and taller than a banner: the sentence names a file and its folder.
+        // Wider and taller than a banner (the sentence names a file and its folder), low on the screen where a list
+        // ends, and opaque so the list does not show through it.
         var size = new Vector2(980, 112);
-        var panel = Panel(parent, "ShareNotice", TopCentre, new Vector2(0, -EDGE - 104), size);
+        var panel = Panel(parent, "ShareNotice", BottomCentre, new Vector2(0, EDGE + 40), size);
+        panel.color = UiStyle.Panel.WithAlpha(1);
+        panel.borderColor = UiStyle.Accent;
+        panel.borderWidth = 2.5f;
         var text = Caption(panel.Transform, "", MiddleLeft, new Vector2(24, 0), new Vector2(size.X - 24 - 180, 100),
             UiStyle.FontBody, TextAnchor.MiddleLeft, bold: true, name: "ShareMessage");
         text.wrap = true;
         text.shrinkToFit = true;
-        AddEntrance(panel.GameObject, panel.GameObject, rise: -20);
+        AddEntrance(panel.GameObject, panel.GameObject, rise: 20);
         var ok = TextButton(panel.Transform, "OK", MiddleRight, new Vector2(-14, 0), new Vector2(140, 48), ButtonStyle.Secondary);
         ok.OnClick.AddListener(() => panel.GameObject.SetActive(false));
         panel.GameObject.SetActive(false);
@@ -35,7 +39,7 @@ public sealed class ShareNotice : Behaviour
 
     protected override void Update()
     {
-        if (Sharing.TakeNotice() is { } text) Show(text);
+        if (LevelSharing.TakeNotice() is { } text) Show(text);
     }
 
     /// <summary>Shows the sentence; the banner drops in again when it was already showing.</summary>

@@ -5,7 +5,7 @@ namespace Rigbound.Game.Content.Sharing;
 /// (a plan is checked in an engine of its own, away from the scene the player is in) and hands the outcome back
 /// here for the menu and the level scene to show.
 /// </summary>
-public static class Sharing
+public static class LevelSharing
 {
     /// <summary>The folder chosen on the command line (--export-dir); null for the default.</summary>
     public static string? exportFolder;
