@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Raylib_cs;
@@ -19,13 +20,16 @@ internal sealed class ClipRecorder : IDisposable
     private readonly ClipRun run;
     private readonly string path;
     private readonly string temporary;
-    private readonly BlockingCollection<(byte[] rgba, int delay)> frames = new(boundedCapacity: 64);
+    // Whole window pictures, rented: the worker shrinks them, so the main thread only copies the pixels out.
+    private readonly BlockingCollection<(byte[] screen, int delay)> frames = new(boundedCapacity: 16);
     private readonly Stopwatch watch = Stopwatch.StartNew();
     private Task? worker;
     private int width;
     private int height;
+    private int screenWidth;
+    private int screenHeight;
     private int factor;
-    private Exception? failure;
+    private volatile Exception? failure;
 
     private ClipRecorder(ClipRun run, string path)
     {
@@ -60,7 +64,15 @@ internal sealed class ClipRecorder : IDisposable
         try
         {
             if (worker is null) Begin(image.Width, image.Height);
-            frames.Add((Shrink(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width), delay));
+            var size = image.Width * image.Height * 4;
+            if (image.Width != screenWidth || image.Height != screenHeight)
+            {
+                failure ??= new IOException("the window changed size while the clip was recorded");
+                return;
+            }
+            var screen = ArrayPool<byte>.Shared.Rent(size);
+            new ReadOnlySpan<byte>(image.Data, size).CopyTo(screen);
+            frames.Add((screen, delay));
         }
         finally
         {
@@ -105,8 +117,9 @@ internal sealed class ClipRecorder : IDisposable
         return problem;
     }
 
-    private void Begin(int screenWidth, int screenHeight)
+    private void Begin(int windowWidth, int windowHeight)
     {
+        (screenWidth, screenHeight) = (windowWidth, windowHeight);
         factor = Math.Max(1, (screenWidth + MAX_WIDTH - 1) / MAX_WIDTH);
         width = screenWidth / factor;
         height = screenHeight / factor;
@@ -120,19 +133,24 @@ internal sealed class ClipRecorder : IDisposable
         try
         {
             using var gif = new GifWriter(new FileStream(temporary, FileMode.CreateNew, FileAccess.Write), width, height);
-            foreach (var (rgba, delay) in frames.GetConsumingEnumerable()) gif.Add(rgba, delay);
+            foreach (var (screen, delay) in frames.GetConsumingEnumerable())
+            {
+                var rgba = Shrink(screen);
+                ArrayPool<byte>.Shared.Return(screen);
+                gif.Add(rgba, delay);
+            }
             gif.Finish();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             failure = e;
             // Let the main thread go on handing frames over; they are dropped.
-            foreach (var _ in frames.GetConsumingEnumerable()) { }
+            foreach (var (screen, _) in frames.GetConsumingEnumerable()) ArrayPool<byte>.Shared.Return(screen);
         }
     }
 
     /// <summary>The picture made <see cref="factor"/> times smaller, each pixel the mean of its square.</summary>
-    private byte[] Shrink(ReadOnlySpan<byte> screen, int screenWidth)
+    private byte[] Shrink(byte[] screen)
     {
         var result = new byte[width * height * 4];
         var area = factor * factor;
