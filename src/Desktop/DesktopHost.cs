@@ -16,6 +16,8 @@ internal sealed class DesktopHost
     private readonly FrameStats? stats;
     private readonly ShareJobs shares = new();
     private Clips.ClipRecorder? recorder;
+    private bool clipAsked;
+    private int clipSpeed;
     private bool focused = true;
     private bool shotsFailed;
 
@@ -58,6 +60,7 @@ internal sealed class DesktopHost
         {
             BuildScene(runtime);
             Game.Content.Sharing.LevelSharing.exportHandler = shares.Export;
+            Game.Content.Sharing.LevelSharing.clipHandler = () => clipAsked = true;
             return Loop(runtime);
         }
         finally
@@ -102,8 +105,11 @@ internal sealed class DesktopHost
             HandleFocus(runtime);
             HandleDrops();
             shares.Poll();
+            if (clipAsked) StartClipOfWin();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var scriptMoves = options.Script is not null && !shares.Busy;
+            // A clip replays the run: no input may change it, and a script waits for it.
+            var recordingWin = recorder is not null && options.RecordPath is null;
+            var scriptMoves = options.Script is not null && !shares.Busy && !recordingWin;
             if (options.Script is { } script && scriptMoves)
             {
                 if (script.ResizeAt(scriptFrame + 1) is { } size) Raylib.SetWindowSize((int)size.X, (int)size.Y);
@@ -111,7 +117,7 @@ internal sealed class DesktopHost
                 foreach (var file in script.DropsAt(scriptFrame + 1)) shares.Import(file);
                 script.Feed(scriptFrame + 1, runtime.GetSystem<InputSystem>(), ScriptTargets.FindControl, ScriptTargets.Locate);
             }
-            else if (options.Script is null) input.Feed(runtime.GetSystem<InputSystem>());
+            else if (options.Script is null && !recordingWin) input.Feed(runtime.GetSystem<InputSystem>());
             stats?.Begin();
             runtime.Tick(FrameDelta());
             stats?.End(FrameStats.Part.Tick);
@@ -143,7 +149,8 @@ internal sealed class DesktopHost
             if (recorder is not null)
             {
                 recorder.AfterDraw();
-                done |= recorder.Done;
+                if (options.RecordPath is not null) done |= recorder.Done;
+                else if (recorder.Done) FinishClipOfWin();
             }
             stats?.Begin();
             Raylib.EndDrawing();
@@ -156,7 +163,9 @@ internal sealed class DesktopHost
             if (done) break;
         }
         if (stats is not null) Console.WriteLine(stats.Report());
-        if (recorder is not null) return FinishRecording();
+        if (options.RecordPath is not null && recorder is not null) return FinishRecording();
+        recorder?.Dispose();
+        shares.WaitForTracked();
         return CountedRunResult(runtime);
     }
 
@@ -184,6 +193,44 @@ internal sealed class DesktopHost
         }
         Console.WriteLine($"Saved a clip of {clip.Frames} frames to {clip.FilePath}");
         return 0;
+    }
+
+    /// <summary>
+    /// "Save a clip" on the win panel: the run is played again from the press of Play at full speed, frame by fixed
+    /// frame, into a clip beside the exports; the player's speed comes back afterwards.
+    /// </summary>
+    private void StartClipOfWin()
+    {
+        clipAsked = false;
+        if (recorder is not null || options.RecordPath is not null) return;
+        var player = EngineObject.FindObjectOfType<Game.Play.LevelBuilder>()?.player;
+        if (player is null || !player.winMenu.Alive() || !player.winMenu.winState || player.planningState)
+        {
+            Game.Content.Sharing.LevelSharing.Notify("A clip shows a winning run: win the level first.");
+            return;
+        }
+        var path = Game.Content.Sharing.LevelSharing.ClipPath(Game.Core.Global.level?.name, DateTime.Now);
+        clipSpeed = player.playSpeedIndex;
+        player.StopEdit();
+        player.ChangePlaySpeed(Game.Core.Global.PLAY_SPEEDS.Length);
+        player.PlayPause();
+        recorder = Clips.ClipRecorder.Start(path, out var problem);
+        if (problem is not null) Game.Content.Sharing.LevelSharing.Notify("No clip: " + problem);
+    }
+
+    /// <summary>The run is won again: the player's speed comes back, and the clip is finished beside the game.</summary>
+    private void FinishClipOfWin()
+    {
+        var clip = recorder!;
+        recorder = null;
+        if (EngineObject.FindObjectOfType<Game.Play.LevelBuilder>()?.player is { } player)
+            player.ChangePlaySpeed(clipSpeed - player.playSpeedIndex);
+        Game.Content.Sharing.LevelSharing.Notify("Saving the clip…");
+        shares.Track(() =>
+        {
+            using (clip)
+                return clip.Finish() is { } problem ? "The clip was not saved: " + problem : $"Saved a clip of the run to {clip.FilePath}";
+        });
     }
 
     /// <summary>Files dropped on the window are imported, each on its own.</summary>

@@ -51,6 +51,32 @@ internal sealed class ShareJobs
         if (imported && Game.Core.Global.menu.Alive()) Game.Core.Global.menu!.InitMenu();
     }
 
+    /// <summary>Runs work that ends in a sentence (a clip being encoded) beside the game; its sentence becomes a notice.</summary>
+    public void Track(Func<string> work)
+    {
+        Interlocked.Increment(ref running);
+        tracked.Add(Task.Run(() =>
+        {
+            string message;
+            try
+            {
+                message = work();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                message = "Saving failed: " + e.Message;
+                Log.Error(message);
+            }
+            finished.Enqueue((message, false));
+            Interlocked.Decrement(ref running);
+        }));
+    }
+
+    /// <summary>Waits for tracked work, so a clip being written when the window closes is finished, not left half-made.</summary>
+    public void WaitForTracked() => Task.WaitAll(tracked.ToArray());
+
+    private readonly List<Task> tracked = new();
+
     private void Start(string[] arguments, bool import)
     {
         var start = Self();

@@ -62,13 +62,14 @@ public sealed class ClipRun
     public bool Done { get; private set; }
 
     /// <summary>
-    /// Real seconds the next frame must advance: two physics steps of the run at its speed, and a clip frame's
-    /// length while time stands (before Play, after the win).
+    /// Real seconds the next frame must advance: none until the run has started (its first frame is the press of
+    /// Play), then two physics steps of the run at its speed, and a clip frame's length once time stands (the win).
     /// </summary>
     public double FrameDelta
     {
         get
         {
+            if (!started) return 0;
             var scale = Time.TimeScale;
             return scale > 0 ? STEPS_PER_FRAME * (double)Clock.StepLength / scale : FRAME_CENTISECONDS / 100.0;
         }

@@ -26,6 +26,26 @@ public static class LevelSharing
         return Path.Combine(documents, "Rigbound");
     }
 
+    /// <summary>Asked to save a clip of the run just won; the window app sets it.</summary>
+    public static Action? clipHandler;
+
+    /// <summary>Asks for a clip of the winning run to be saved beside the exports.</summary>
+    public static void RequestClip()
+    {
+        if (clipHandler is { } handler) handler();
+        else Notify("Clips can be saved from the game window.");
+    }
+
+    /// <summary>Where a clip of a level lands: beside the exports, named after the level and the time.</summary>
+    public static string ClipPath(string? levelName, DateTime when)
+    {
+        var folder = Path.GetFullPath(ExportFolder);
+        var stem = $"{LevelExport.Stem(levelName)} {when:yyyy-MM-dd HH-mm-ss}";
+        var path = Path.Combine(folder, stem + ".gif");
+        for (var n = 2; File.Exists(path) || Directory.Exists(path); n++) path = Path.Combine(folder, $"{stem} ({n}).gif");
+        return path;
+    }
+
     /// <summary>Asks for custom level position <paramref name="index"/> to be exported.</summary>
     public static void RequestExport(int index)
     {

@@ -14,12 +14,15 @@ public sealed class ShareNotice : Behaviour
     public Text? message;
 
     /// <summary>A share notice under <paramref name="parent"/>, looking while the parent shows.</summary>
-    public static ShareNotice Build(Transform parent)
+    /// <param name="high">Under the top band (a level scene, whose bottom band holds the win panel) rather than low.</param>
+    public static ShareNotice Build(Transform parent, bool high = false)
     {
         // Wider and taller than a banner (the sentence names a file and its folder), low on the screen where a list
         // ends, and opaque so the list does not show through it.
         var size = new Vector2(980, 112);
-        var panel = Panel(parent, "ShareNotice", BottomCentre, new Vector2(0, EDGE + 40), size);
+        var panel = high
+            ? Panel(parent, "ShareNotice", TopCentre, new Vector2(0, -EDGE - 104), size)
+            : Panel(parent, "ShareNotice", BottomCentre, new Vector2(0, EDGE + 40), size);
         panel.color = UiStyle.Panel.WithAlpha(1);
         panel.borderColor = UiStyle.Accent;
         panel.borderWidth = 2.5f;
@@ -27,7 +30,7 @@ public sealed class ShareNotice : Behaviour
             UiStyle.FontBody, TextAnchor.MiddleLeft, bold: true, name: "ShareMessage");
         text.wrap = true;
         text.shrinkToFit = true;
-        AddEntrance(panel.GameObject, panel.GameObject, rise: 20);
+        AddEntrance(panel.GameObject, panel.GameObject, rise: high ? -20 : 20);
         var ok = TextButton(panel.Transform, "OK", MiddleRight, new Vector2(-14, 0), new Vector2(140, 48), ButtonStyle.Secondary);
         ok.OnClick.AddListener(() => panel.GameObject.SetActive(false));
         panel.GameObject.SetActive(false);
