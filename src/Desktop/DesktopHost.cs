@@ -88,7 +88,9 @@ internal sealed class DesktopHost
         else if (level is not null || options.EditLevel)
         {
             Game.Content.GameBoot.Start(runtime, level, options.EditLevel);
-            if (options.Solution is { } solution) Game.Content.Checking.SolutionPlacer.Place(solution, options.Replay);
+            // A recorded replay presses play itself once the level's name has come in at the top.
+            if (options.Solution is { } solution)
+                Game.Content.Checking.SolutionPlacer.Place(solution, options.Replay && options.RecordPath is null);
         }
         else Game.Content.GameBoot.StartMenu(runtime);
         passes.Add(ui);
@@ -126,7 +128,9 @@ internal sealed class DesktopHost
             // The level scene validates the level in its first frame; a refused file ends the run before a picture.
             if (frame == 1 && level is not null && Game.Content.GameBoot.LevelProblem is { } refused)
                 return Program.LevelRefused(refused);
-            if (frame == 1 && options.RecordPath is { } clip && StartRecording(clip) is { } notRecorded)
+            // The plan's last placement stays selected, and its delay panel would hide the level's name.
+            if (frame == 2 && options.RecordPath is not null) EngineObject.FindObjectOfType<Game.Play.LevelBuilder>()?.player?.CancelSelection();
+            if (frame == RECORD_LEAD_FRAMES && options.RecordPath is { } clip && StartRecording(clip) is { } notRecorded)
                 return Program.LevelRefused(notRecorded);
 
             Raylib.BeginDrawing();
@@ -169,9 +173,15 @@ internal sealed class DesktopHost
         return CountedRunResult(runtime);
     }
 
-    /// <summary>--record: the clip of the replay starts with the level's first frame.</summary>
+    /// <summary>Frames of a recorded replay before it plays, for the top band to show the level's name.</summary>
+    private const int RECORD_LEAD_FRAMES = 45;
+
+    /// <summary>--record: presses play; the clip starts with that frame, which takes no step.</summary>
     private string? StartRecording(string path)
     {
+        if (EngineObject.FindObjectOfType<Game.Play.LevelBuilder>()?.player is not { State: Game.Play.PlayState.Planning } player)
+            return "cannot record a clip: no level is open in play";
+        player.PlayPause();
         recorder = Clips.ClipRecorder.Start(path, out var problem);
         return problem is null ? null : "cannot record a clip: " + problem;
     }
@@ -274,8 +284,8 @@ internal sealed class DesktopHost
     /// </summary>
     private double FrameDelta() =>
         recorder is not null ? recorder.FrameDelta
-        // The clip's first frame opens the level and presses play without a step, so every frame after it is two.
-        : options.RecordPath is not null ? 0
+        // Before a recorded replay starts, time stands: the frames only let the level's intro come in.
+        : options.RecordPath is not null ? 1.0 / 60.0
         : stats is not null || (options.Frames is null && options.Script is null) ? Math.Min(Raylib.GetFrameTime(), 0.1) : 1.0 / 60.0;
 
     /// <summary>Places the shipped reference solution of the built-in level being played (a script's "solve").</summary>
