@@ -85,7 +85,8 @@ internal sealed class ShareJobs
         start.RedirectStandardError = true;
         start.UseShellExecute = false;
         Interlocked.Increment(ref running);
-        Task.Run(() =>
+        // One at a time: two imports side by side would both take the same free custom level number.
+        queue = queue.ContinueWith(_ =>
         {
             string message;
             try
@@ -105,8 +106,10 @@ internal sealed class ShareJobs
             }
             finished.Enqueue((message, import));
             Interlocked.Decrement(ref running);
-        });
+        }, TaskScheduler.Default);
     }
+
+    private Task queue = Task.CompletedTask;
 
     /// <summary>How to start this game again: its own executable, or the runtime with its assembly.</summary>
     private static ProcessStartInfo Self()

@@ -66,4 +66,22 @@ public class ShareMenuTests : LevelSceneTest
         Assert.Null(LevelSharing.TakeNotice());
         Assert.NotNull(menu);
     }
+
+    [Fact]
+    public void OutcomesStackUnderEachOtherAndAProgressLineGivesWayToWhatFollows()
+    {
+        OpenEditorList();
+        var notice = EngineObject.FindObjectOfType<ShareNotice>()!;
+        foreach (var line in (string[])["Checking \"a.json\"…", "A done.", "Checking \"b.json\"…", "B done.", "C done.", "D done."])
+        {
+            LevelSharing.Notify(line);
+            host.Step();
+        }
+        Assert.Equal("B done.\nC done.\nD done.", notice.message!.Value);
+
+        notice.panel!.SetActive(false);
+        LevelSharing.Notify("E done.");
+        host.Step();
+        Assert.Equal("E done.", notice.message.Value);
+    }
 }

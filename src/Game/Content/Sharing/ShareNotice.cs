@@ -45,10 +45,22 @@ public sealed class ShareNotice : Behaviour
         if (LevelSharing.TakeNotice() is { } text) Show(text);
     }
 
-    /// <summary>Shows the sentence; the banner drops in again when it was already showing.</summary>
+    /// <summary>Most sentences shown at once: several dropped files each tell how they fared.</summary>
+    private const int MAX_LINES = 3;
+
+    private readonly List<string> lines = new();
+
+    /// <summary>
+    /// Shows the sentence under the ones still showing (a progress line ending in "…" gives way to what follows it);
+    /// the banner drops in again.
+    /// </summary>
     public void Show(string text)
     {
-        if (message is not null) message.Value = text;
+        if (panel is null || !panel.ActiveSelf) lines.Clear();
+        if (lines.Count > 0 && lines[^1].EndsWith('…')) lines.RemoveAt(lines.Count - 1);
+        lines.AddRange(text.Split('\n'));
+        if (lines.Count > MAX_LINES) lines.RemoveRange(0, lines.Count - MAX_LINES);
+        if (message is not null) message.Value = string.Join("\n", lines);
         if (panel is null) return;
         panel.SetActive(false);
         panel.SetActive(true);
