@@ -84,4 +84,33 @@ public class ShareMenuTests : LevelSceneTest
         host.Step();
         Assert.Equal("E done.", notice.message.Value);
     }
+
+    [Fact]
+    public void TheEditorsExportSendsTheSavedLevelAndAsksForASaveFirstOtherwise()
+    {
+        Write("CustomLevels/Custom_001.json", "{\"name\":\"Custom level 1\"}");
+        var asked = new List<int>();
+        LevelSharing.exportHandler = asked.Add;
+        try
+        {
+            Global.FindCustomLevels();
+            Global.levelIndex = 0;
+            Open(new Level(), edit: true);
+            Export(builder.editor!.GameObject);
+            Assert.Equal([0], asked);
+
+            Global.levelIndex = Global.customLevelCount;
+            Export(builder.editor!.GameObject);
+            host.Step();
+            Assert.Equal([0], asked);
+            Assert.StartsWith("Save the level first", EngineObject.FindObjectOfType<ShareNotice>()!.message!.Value);
+        }
+        finally
+        {
+            LevelSharing.exportHandler = null;
+        }
+    }
+
+    private static void Export(GameObject hud) =>
+        hud.GetComponentsInChildren<Button>(true).Single(b => b.GameObject.Name == "Export").OnClick.Invoke();
 }

@@ -53,6 +53,18 @@ public static class LevelSharing
         else Notify("Levels can be exported from the game window.");
     }
 
+    /// <summary>
+    /// The editor's Export: the custom level open in it, as its file holds it. A level never saved has no file to
+    /// send yet.
+    /// </summary>
+    public static void RequestExportOfOpenLevel()
+    {
+        var index = Core.Global.levelIndex;
+        if (Core.Global.customLevels is null || index < 0 || index >= Core.Global.customLevelCount)
+            Notify("Save the level first: Export sends the saved level with the plan that won its test play.");
+        else RequestExport(index);
+    }
+
     /// <summary>A sentence for the player; the next notice that looks shows it.</summary>
     public static void Notify(string text) => pending = pending is null ? text : pending + "\n" + text;
 
