@@ -167,7 +167,7 @@ internal sealed class DesktopHost
             if (done) break;
         }
         if (stats is not null) Console.WriteLine(stats.Report());
-        if (options.RecordPath is not null && recorder is not null) return FinishRecording();
+        if (options.RecordPath is not null) return FinishRecording();
         recorder?.Dispose();
         shares.WaitForTracked();
         return CountedRunResult(runtime);
@@ -189,7 +189,12 @@ internal sealed class DesktopHost
     /// <summary>Waits for the encoder; 0 once the clip is in place, 1 with the reason when it is not.</summary>
     private int FinishRecording()
     {
-        using var clip = recorder!;
+        if (recorder is null)
+        {
+            Console.Error.WriteLine("The window closed before the run started; no clip was saved.");
+            return 1;
+        }
+        using var clip = recorder;
         if (!clip.Done)
         {
             Console.Error.WriteLine("The window closed before the run was won; no clip was saved.");
