@@ -23,7 +23,7 @@ internal sealed class ShareJobs
     /// <summary>Imports a dropped file (only while the menu shows: a level scene may be about to save a new level).</summary>
     public void Import(string file)
     {
-        if (!Game.Core.Global.menu.Alive())
+        if (!OpenMenu().Alive())
         {
             LevelSharing.Notify($"\"{Path.GetFileName(file)}\" was not imported: drop levels on the menu to import them.");
             return;
@@ -48,7 +48,7 @@ internal sealed class ShareJobs
             LevelSharing.Notify(done.message);
             imported |= done.import;
         }
-        if (imported && Game.Core.Global.menu.Alive()) Game.Core.Global.menu!.InitMenu();
+        if (imported && OpenMenu() is { } menu && menu.Alive()) menu.InitMenu();
     }
 
     /// <summary>Runs work that ends in a sentence (a clip being encoded) beside the game; its sentence becomes a notice.</summary>
@@ -110,6 +110,9 @@ internal sealed class ShareJobs
     }
 
     private Task queue = Task.CompletedTask;
+
+    /// <summary>The menu while its scene is open; null in a level scene.</summary>
+    private static Game.Menu.MainMenu? OpenMenu() => Game.Core.Global.menu as Game.Menu.MainMenu;
 
     /// <summary>How to start this game again: its own executable, or the runtime with its assembly.</summary>
     private static ProcessStartInfo Self()

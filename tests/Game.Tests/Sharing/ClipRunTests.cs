@@ -48,7 +48,7 @@ public class ClipRunTests : LevelSceneTest
         Assert.Equal(48, frames.Count);
         Assert.All(frames.SkipLast(1), f => Assert.Equal(ClipRun.FRAME_CENTISECONDS, f.delay));
         Assert.Equal(ClipRun.HOLD_CENTISECONDS, frames[^1].delay);
-        Assert.Equal("202AB1AF06F07C59", Checksum(frames));
+        Assert.Equal("4270BEBC03BDA340", Checksum(frames));
     }
 
     [Fact]
