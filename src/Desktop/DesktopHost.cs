@@ -155,6 +155,7 @@ internal sealed class DesktopHost
                 recorder.AfterDraw();
                 if (options.RecordPath is not null) done |= recorder.Done;
                 else if (recorder.Done) FinishClipOfWin();
+                else DrawRecordingNotice(w);
             }
             stats?.Begin();
             Raylib.EndDrawing();
@@ -231,6 +232,24 @@ internal sealed class DesktopHost
         player.PlayPause();
         recorder = Clips.ClipRecorder.Start(path, out var problem);
         if (problem is not null) Game.Content.Sharing.LevelSharing.Notify("No clip: " + problem);
+    }
+
+    /// <summary>
+    /// What the player sees while a clip records, drawn after the frame was taken so the clip never shows it: low in
+    /// the middle, where the tool bar was before the run.
+    /// </summary>
+    private static void DrawRecordingNotice(int width)
+    {
+        const string text = "Recording the clip…";
+        var scale = Math.Max(Raylib.GetScreenHeight() / 720f, 0.75f);
+        var font = FontCache.Get(22 * scale, bold: true);
+        var size = Raylib.MeasureTextEx(font, text, 22 * scale, 0);
+        var height = size.Y + 20 * scale;
+        var box = new Rectangle((width - size.X) / 2 - 18 * scale, Raylib.GetScreenHeight() - 60 * scale - height, size.X + 36 * scale, height);
+        Raylib.DrawRectangleRounded(box, 0.4f, 8, new Raylib_cs.Color(22, 30, 46, 235));
+        Raylib.DrawRectangleRoundedLinesEx(box, 0.4f, 8, 2 * scale, new Raylib_cs.Color(242, 178, 51, 255));
+        Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(box.X + 18 * scale, box.Y + 10 * scale), 22 * scale, 0,
+            new Raylib_cs.Color(235, 240, 248, 255));
     }
 
     /// <summary>The run is won again: the player's speed comes back, and the clip is finished beside the game.</summary>

@@ -93,9 +93,14 @@ internal sealed class ShareJobs
             {
                 using var process = Process.Start(start) ?? throw new InvalidOperationException("the game could not start a helper");
                 var errors = process.StandardError.ReadToEndAsync();
-                var output = process.StandardOutput.ReadToEnd();
-                process.WaitForExit();
-                message = (output.Trim() is { Length: > 0 } said ? said : errors.Result.Trim()) is { Length: > 0 } text
+                var output = process.StandardOutput.ReadToEndAsync();
+                if (!process.WaitForExit(MAX_WAIT))
+                {
+                    process.Kill(entireProcessTree: true);
+                    process.WaitForExit();
+                    throw new IOException($"the check took longer than {MAX_WAIT / 1000} s and was stopped; nothing was changed");
+                }
+                message = (output.Result.Trim() is { Length: > 0 } said ? said : errors.Result.Trim()) is { Length: > 0 } text
                     ? text
                     : "The helper ended without a word (exit code " + process.ExitCode.ToString(CultureInfo.InvariantCulture) + ").";
             }
@@ -110,6 +115,12 @@ internal sealed class ShareJobs
     }
 
     private Task queue = Task.CompletedTask;
+
+    /// <summary>
+    /// Longest a helper may take, in milliseconds: a check plays at most a minute of simulated time, far faster than
+    /// real time, so a helper still busy after this is stuck.
+    /// </summary>
+    private const int MAX_WAIT = 120_000;
 
     /// <summary>The menu while its scene is open; null in a level scene.</summary>
     private static Game.Menu.MainMenu? OpenMenu() => Game.Core.Global.menu as Game.Menu.MainMenu;
