@@ -98,7 +98,7 @@ internal sealed class ShareJobs
                 {
                     process.Kill(entireProcessTree: true);
                     process.WaitForExit();
-                    throw new IOException($"the check took longer than {MAX_WAIT / 1000} s and was stopped; nothing was changed");
+                    throw new IOException($"the check took longer than {MAX_WAIT / 1000} s and was stopped");
                 }
                 message = (output.Result.Trim() is { Length: > 0 } said ? said : errors.Result.Trim()) is { Length: > 0 } text
                     ? text
