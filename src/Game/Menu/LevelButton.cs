@@ -80,6 +80,7 @@ public class LevelButton : Behaviour
             if (titleText.Alive()) titleText.Value = Path.GetFileName(customLevelFile) + " cannot be opened";
             unlocked = false;
             if (editButton.Alive()) editButton.Interactable = false;
+            if (unprovenMark.Alive()) unprovenMark.SetActive(false);
             return;
         }
         Init(file.Level, index);
