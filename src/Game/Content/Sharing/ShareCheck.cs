@@ -18,20 +18,31 @@ public static class ShareCheck
         var (oldLevel, oldEdit, oldIndex) = (Global.level, Global.editLevel, Global.levelIndex);
         try
         {
-            using var host = new HeadlessHost(Storage.PersistentDataPath);
-            if (solution is null)
-                return GameBoot.CheckLevel(level) is { } buildProblem ? "it cannot be opened: " + Lower(buildProblem) : null;
-            var result = LevelChecker.Check(host, level, solution, name);
-            if (result.problem is { } problem) return problem.TrimEnd('.');
-            return result.won
-                ? null
-                : string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"its plan does not win it (not won after {result.time:0.00} s of play)");
+            return Run(level, solution, name);
+        }
+        catch (Exception e)
+        {
+            // A file that trips the game is someone else's: it is refused, and the game goes on.
+            Log.Error($"Checking {name} failed: {e}");
+            return "the check failed: " + e.Message.TrimEnd('.');
         }
         finally
         {
             (Global.level, Global.editLevel, Global.levelIndex) = (oldLevel, oldEdit, oldIndex);
         }
+    }
+
+    private static string? Run(Level level, LevelSolution? solution, string name)
+    {
+        using var host = new HeadlessHost(Storage.PersistentDataPath);
+        if (solution is null)
+            return GameBoot.CheckLevel(level) is { } buildProblem ? "it cannot be opened: " + Lower(buildProblem) : null;
+        var result = LevelChecker.Check(host, level, solution, name);
+        if (result.problem is { } problem) return problem.TrimEnd('.');
+        return result.won
+            ? null
+            : string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"its plan does not win it (not won after {result.time:0.00} s of play)");
     }
 
     private static string Lower(string text) =>
