@@ -107,18 +107,13 @@ public partial class LevelEditor : ObjectEditor
     // ---- build modes and choices ----
 
     /// <summary>
-    /// Switches mode and tab. The selection stays between the two structure modes; the ground and the budget
-    /// cannot select anything, so going there lets it go rather than leave a node marked with its Delete button.
+    /// Switches mode and tab; the chosen kind is forgotten. The selection and the origin node stay in every mode, so
+    /// a look at the ground or the budget does not lose what the designer was working on.
     /// </summary>
     public void SetBuildMode(int mode)
     {
         placeTemplate = null;
         buildMode = (BuildMode)Math.Clamp(mode, 0, Modes.Length - 1);
-        if (currentMode is not StructureMode)
-        {
-            selected = null;
-            originNode = null;
-        }
         for (var i = 0; i < buildTabs.Length; i++)
             if (buildTabs[i].Alive()) buildTabs[i].SetActive(i == (int)buildMode);
         for (var i = 0; i < tabButtons.Length; i++)

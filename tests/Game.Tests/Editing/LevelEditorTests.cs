@@ -20,24 +20,34 @@ public sealed class LevelEditorTests : EditorTest
         Assert.False(editor.CanUndo);
     }
 
-    [Fact]
-    public void AModeChangeForgetsTheChosenTemplateAndKeepsTheSelectionOnlyBetweenTheStructureModes()
+    /// <summary>"A mode change forgets the chosen template but keeps the selection", whichever mode it goes to.</summary>
+    [Theory]
+    [InlineData(LevelEditor.BuildMode.Nodes)]
+    [InlineData(LevelEditor.BuildMode.Members)]
+    [InlineData(LevelEditor.BuildMode.Environment)]
+    [InlineData(LevelEditor.BuildMode.Attachments)]
+    public void AModeChangeForgetsTheChosenTemplateAndKeepsTheSelectionAndTheOriginNode(LevelEditor.BuildMode mode)
     {
         Edit(SmallLevel());
-        Tap(new Vector2(0, 2));
-        editor.SelectMakeMember(Beam("light"));
+        // A beam drawn from the free node: the beam is selected and its end node is the origin of the next one.
         editor.SetBuildMode((int)LevelEditor.BuildMode.Members);
-        Assert.Null(editor.placeTemplate);
-        Assert.Same(structure.nodes[2], editor.selected);
-        Assert.True(Shown(editor.deleteButton));
+        editor.SelectMakeMember(Beam("light"));
+        Stroke(new Vector2(0, 2), new Vector2(3, 3));
+        var beam = Assert.IsAssignableFrom<Member>(editor.selected);
+        var origin = Assert.IsAssignableFrom<Node>(editor.originNode);
 
-        // The ground cannot select: the node is let go, with its marker and its Delete button.
-        editor.SetBuildMode((int)LevelEditor.BuildMode.Environment);
-        Assert.Null(editor.selected);
-        Assert.Null(editor.originNode);
-        Assert.False(Shown(editor.selectionRect));
-        Assert.False(Shown(editor.deleteButton));
-        Assert.Equal([false, false, true, false], editor.buildTabs.Select(t => t.ActiveSelf));
+        editor.SetBuildMode((int)mode);
+        Assert.Null(editor.placeTemplate);
+        Assert.Same(beam, editor.selected);
+        Assert.Same(origin, editor.originNode);
+        Assert.True(Shown(editor.selectionRect));
+        Assert.True(Shown(editor.originRect));
+        Assert.True(Shown(editor.deleteButton));
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => i == (int)mode), editor.buildTabs.Select(t => t.ActiveSelf));
+
+        // What stays selected can still be deleted from there.
+        editor.DeleteSelection();
+        Assert.DoesNotContain(beam, structure.members);
     }
 
     [Fact]
@@ -197,6 +207,70 @@ public sealed class LevelEditorTests : EditorTest
         Assert.Equal(LevelEditor.NEW_AREA_HOLD_TIME, area.startTime);
         editor.Undo();
         Assert.Equal(0, builder.sensors.usedGroups);
+    }
+
+    /// <summary>
+    /// An unused group's area is "hidden with its settings kept": when the group comes back into use, however it
+    /// went out of use, its area has the rectangle and hold time it was left with, not a new place beside the sensor.
+    /// </summary>
+    [Theory]
+    [InlineData("deleted")]
+    [InlineData("deleted, undone and redone")]
+    [InlineData("cycled to another group")]
+    public void AGroupThatComesBackIntoUseKeepsItsAreaAsItWasLeft(string howItWentOut)
+    {
+        var level = SmallLevel();
+        var kept = new Rect(-3, 7, 5, 2.5f);
+        level.sensorGroups = [new Level.SensorGroup([3], kept, 2.5f)];
+        Edit(level);
+        var sensors = builder.sensors!;
+        var area = sensors.GetArea(0);
+        if (howItWentOut.StartsWith("cycled", StringComparison.Ordinal))
+        {
+            // A second sensor makes group 1; the first one cycles to it, leaving group 0 to the second alone.
+            PlaceNode("sensor", new Vector2(6, 4));
+            var second = Assert.IsType<Sensor>(editor.selected);
+            var groupOne = sensors.GetArea(1);
+            editor.CycleColor(second);
+            groupOne.rect = new Rect(8, 8, 3, 3);
+            groupOne.SetStartTime(4);
+            editor.CycleColor(second);
+            Assert.Equal(1, sensors.usedGroups);
+            Assert.False(groupOne.GameObject.ActiveSelf);
+
+            editor.CycleColor(second);
+            Assert.Equal(2, sensors.usedGroups);
+            Assert.True(groupOne.GameObject.ActiveSelf);
+            Assert.Equal(new Rect(8, 8, 3, 3), groupOne.rect);
+            Assert.Equal(4, groupOne.startTime);
+            return;
+        }
+        Tap(new Vector2(0, 4));
+        editor.DeleteSelection();
+        Assert.Equal(0, sensors.usedGroups);
+        Assert.False(area.GameObject.ActiveSelf);
+        if (howItWentOut.Contains("undone", StringComparison.Ordinal))
+        {
+            editor.Undo();
+            editor.Redo();
+        }
+
+        PlaceNode("sensor", new Vector2(6, 2));
+        Assert.Equal(1, sensors.usedGroups);
+        area = sensors.GetArea(0);
+        Assert.True(area.GameObject.ActiveSelf);
+        Assert.Equal(kept, area.rect);
+        Assert.Equal(2.5f, area.startTime);
+    }
+
+    [Fact]
+    public void AGroupUndoneBackToBeforeItsFirstSensorGetsItsAreaBesideTheNextOne()
+    {
+        Edit(null);
+        PlaceNode("sensor", new Vector2(2, 4));
+        editor.Undo();
+        PlaceNode("sensor", new Vector2(-6, 2));
+        Assert.Equal(new Rect(-4, -0.5f, 4, 3), builder.sensors!.GetArea(0).rect);
     }
 
     [Fact]
