@@ -310,21 +310,49 @@ public sealed class LevelEditorTests : EditorTest
         Assert.Equal(start, Snapshot());
     }
 
-    [Fact]
-    public void TheGridStopsGrowingAtTheLargestSizeALevelFileMayHold()
+    /// <summary>
+    /// A tap outside the grid grows it toward the tap, up to the largest grid a level file may hold and exactly to it;
+    /// a tap past that says why the grid stops, and one at a grid already that large grows nothing and shows the cross.
+    /// </summary>
+    [Theory]
+    [InlineData(40, 0, 81, 0, false)]    // the outermost column a level may have: no word needed
+    [InlineData(45, 0, 81, 0, true)]     // past it: the grid grows to the limit, and says so
+    [InlineData(0, 52, 0, 81, true)]     // rows as columns
+    [InlineData(60, -60, 81, 81, true)]  // both at once
+    public void AGrowingTapStopsAtTheLargestGridALevelMayHoldAndSaysSo(int column, int row, int wide, int tall, bool told)
     {
         Edit(null);
         editor.SetBuildMode((int)LevelEditor.BuildMode.Environment);
-        var half = (LevelLimits.MAX_MAP_TILES - 1) / 2;
-        Tap(new Vector2(2 * half, 0));
+        var width = environment.fullWidth;
+        var height = environment.fullHeight;
+        Tap(new Vector2(2 * column, 2 * row));
+        Assert.Equal(wide == 0 ? width : wide, environment.fullWidth);
+        Assert.Equal(tall == 0 ? height : tall, environment.fullHeight);
+        Assert.Equal(told, Shown(editor.levelProblemOverlay));
+        if (told) Assert.Equal(LevelEditor.GROUND_AT_LIMIT, editor.levelProblemText!.Value);
+        Assert.Equal("The ground is as large as a level can be (81 \u00d7 81)", LevelEditor.GROUND_AT_LIMIT);
+        Assert.Null(builder.CheckLevel(builder.GetLevel()));
+        editor.Undo();
+        Assert.Equal((width, height), (environment.fullWidth, environment.fullHeight));
+    }
+
+    [Fact]
+    public void APanAndTapRunGrowsTheGridToTheLimitExactlyAndThenOnlyShowsTheCrossAndTheWord()
+    {
+        Edit(null);
+        editor.SetBuildMode((int)LevelEditor.BuildMode.Environment);
+        // Each tap three cells past the right edge, as a designer pans and taps.
+        for (var i = 0; i < 20; i++) Tap(new Vector2(2 * (environment.width + 3), 0));
         Assert.Equal(LevelLimits.MAX_MAP_TILES, environment.fullWidth);
 
-        Press(new Vector2(2 * (half + 1), 0));
+        editor.levelProblemOverlay!.SetActive(false);
+        var edge = new Vector2(2 * (environment.width + 1), 0);
+        Press(edge);
         Assert.True(Shown(editor.cross));
-        Release(new Vector2(2 * (half + 1), 0), 0.1f);
+        Release(edge, 0.1f);
         Assert.True(Shown(editor.cross));
+        Assert.True(Shown(editor.levelProblemOverlay));
         Assert.Equal(LevelLimits.MAX_MAP_TILES, environment.fullWidth);
-        Assert.Null(builder.CheckLevel(builder.GetLevel()));
     }
 
     [Fact]
