@@ -222,9 +222,9 @@ public partial class LevelEditor : ObjectEditor
 
     // ---- the ground ----
 
-    /// <summary>What a tap past the largest grid a level file may hold says.</summary>
+    /// <summary>What a tap past the largest grid a level file may hold says; the banner has room for the size on a line of its own.</summary>
     public static readonly string GROUND_AT_LIMIT = string.Create(CultureInfo.InvariantCulture,
-        $"The ground is as large as a level can be ({LevelLimits.MAX_MAP_TILES} \u00d7 {LevelLimits.MAX_MAP_TILES})");
+        $"The ground is as large as a level can be\n({LevelLimits.MAX_MAP_TILES} \u00d7 {LevelLimits.MAX_MAP_TILES})");
 
     /// <summary>Most cells on either side of the middle one: the largest grid's half-size.</summary>
     private const int MAX_HALF_SIZE = (LevelLimits.MAX_MAP_TILES - 1) / 2;

@@ -330,7 +330,7 @@ public sealed class LevelEditorTests : EditorTest
         Assert.Equal(tall == 0 ? height : tall, environment.fullHeight);
         Assert.Equal(told, Shown(editor.levelProblemOverlay));
         if (told) Assert.Equal(LevelEditor.GROUND_AT_LIMIT, editor.levelProblemText!.Value);
-        Assert.Equal("The ground is as large as a level can be (81 \u00d7 81)", LevelEditor.GROUND_AT_LIMIT);
+        Assert.Equal("The ground is as large as a level can be (81 \u00d7 81)", LevelEditor.GROUND_AT_LIMIT.Replace('\n', ' '));
         Assert.Null(builder.CheckLevel(builder.GetLevel()));
         editor.Undo();
         Assert.Equal((width, height), (environment.fullWidth, environment.fullHeight));
