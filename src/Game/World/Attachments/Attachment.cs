@@ -114,6 +114,8 @@ public abstract class Attachment : LevelObject
         activated = false;
         t = timerStart;
         Reset();
+        // Following the host through a run leaves a rounding trace in the local pose; start from the host's own.
+        Follow();
     }
 
     /// <summary>Fires now; at most once a run.</summary>
