@@ -105,7 +105,7 @@ public partial class LevelPlayer
     public string ContinueLabel()
     {
         if (editorAvailable) return BACK_TO_EDITOR;
-        if (tutorial.Alive() && tutorial.InTutorial()) return CONTINUE;
+        if (tutorial.Live() is { } guide && guide.InTutorial()) return CONTINUE;
         return LevelEntry.HasNext() ? CONTINUE : BACK_TO_LEVELS;
     }
 
