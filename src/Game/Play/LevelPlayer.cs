@@ -63,12 +63,12 @@ public partial class LevelPlayer : ObjectEditor
     public Button? deleteAllButton;
 
     public Text? spendingValueText;
-
-    /// <summary>The label of the win panel's Continue, which says where it goes (optional).</summary>
-    public Text? continueText;
     public Text? spendingTargetText;
     public Text? timerValueText;
     public Text? timerTargetText;
+
+    /// <summary>The label of the win panel's Continue, which says where it goes (optional).</summary>
+    public Text? continueText;
 
     /// <summary>Say which goal each figure is: "Target", "Challenge", "Record spend" or "Record time".</summary>
     public Text? spendingTargetLabel;

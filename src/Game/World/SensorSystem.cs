@@ -23,7 +23,7 @@ public sealed class SensorSystem : Behaviour
     private SensorArea[] areas = [];
     private IWorldPointer? pointer;
     private bool? areaMode;
-    private bool[] hadSensors = new bool[maxGroups];
+    private readonly bool[] hadSensors = new bool[maxGroups];
 
     /// <summary>While a level loads, new sensors are collected without groups.</summary>
     public bool initState;
