@@ -61,7 +61,10 @@ internal sealed class DesktopHost
             BuildScene(runtime);
             Game.Content.Sharing.LevelSharing.exportHandler = shares.Export;
             Game.Content.Sharing.LevelSharing.clipHandler = () => clipAsked = true;
-            return Loop(runtime);
+            var result = Loop(runtime);
+            // The window closed or the game quit: what only a panel's closing writes is written now.
+            runtime.NotifyQuit();
+            return result;
         }
         finally
         {
