@@ -48,7 +48,12 @@ public partial class LevelPlayer
     }
 
     /// <summary>The plan changed: the first break of the last run no longer stands for it.</summary>
-    private void PlanChanged() => planVersion++;
+    private void PlanChanged()
+    {
+        planVersion++;
+        // A hint about a run that could not start is answered by the change.
+        Show(noAttachOverlay, false);
+    }
 
     private void StartStressWatch()
     {
