@@ -45,6 +45,17 @@ public class MenuSceneTests : LevelSceneTest
     }
 
     [Fact]
+    public void TheMenusButtonsClickAsTheLevelsDo()
+    {
+        var menu = LoadMenu();
+        AudioSystem.Current.ClearHistory();
+        ButtonNamed(menu.introMenu!, "Play").OnClick.Invoke();
+        ButtonNamed(menu.levelMenu!, "Back").OnClick.Invoke();
+        menu.BuiltinButtons()[0].GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal(["Press", "Press", "Press"], AudioSystem.Current.Played.Select(p => p.Clip).ToArray());
+    }
+
+    [Fact]
     public void BackFromAPlayedLevelTheLevelMenuShowsItsMedalAndThePoints()
     {
         var menu = LoadMenu();
