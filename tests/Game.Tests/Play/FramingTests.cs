@@ -154,13 +154,41 @@ public class FramingTests : LevelSceneTest
         }
         Assert.Equal(Global.MIN_CAM_SIZE, 2 * camera.HalfWidth, 3);
 
-        // Zoomed in, the view stays where the player put it until the window changes shape.
+        // Zoomed in, the view stays where the player put it, also when the window changes shape.
         var zoomed = camera.orthographicSize;
         host.Step(10);
         Assert.Equal(zoomed, camera.orthographicSize, 3);
+        var position = camera.Transform.Position;
         Screen.SetSize(1900, 600);
         host.Step();
-        AssertFramed("after the player zoomed in and the window changed shape");
+        Assert.Equal(zoomed, camera.orthographicSize, 3);
+        Assert.Equal(position.X, camera.Transform.Position.X, 2);
+        Assert.Equal(position.Y, camera.Transform.Position.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1366, 768)]
+    [InlineData(2560, 1440)]
+    public void APanByThePlayerSurvivesAResizeAndANewFramingStartsAfresh(int w, int h)
+    {
+        Open(DemoLevel());
+        host.Step();
+        builder.player!.UpdatePoint(Vector2.Zero, Vector2.Zero, new Vector2(1.5f, 0.5f), 0.3f, true, false, false);
+        var size = camera.orthographicSize;
+        var position = camera.Transform.Position;
+        Assert.True(builder.player.viewTaken);
+
+        // A window of the same shape, larger: the player's view is kept exactly.
+        Screen.SetSize(w, h);
+        host.Step();
+        Assert.Equal(size, camera.orthographicSize, 3);
+        Assert.Equal(position.X, camera.Transform.Position.X, 3);
+        Assert.Equal(position.Y, camera.Transform.Position.Y, 3);
+
+        builder.player.FrameView();
+        Assert.False(builder.player.viewTaken);
+        AssertFramed($"framed again at {w}x{h}");
     }
 
     [Theory]
