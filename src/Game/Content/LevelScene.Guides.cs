@@ -17,8 +17,9 @@ public static partial class LevelScene
     /// <summary>An edge arrow's size in UI units.</summary>
     private const float EDGE_ARROW_SIZE = 44f;
 
-    private static void Guides(Transform hud, Transform overlay, LevelPlayer player)
+    private static void Guides(Transform hud, Transform overlay, LevelPlayer player, LevelBuilder builder)
     {
+        hud.GameObject.AddComponent<AreaBursts>().builder = builder;
         var notice = Panel(hud, "PlaceNotice", BottomCentre, new Vector2(0, EDGE + TOOL_BAR_HEIGHT + 34), PlaceNoticeSize);
         notice.raycastTarget = false;
         var text = Caption(notice.Transform, "", Centre, Vector2.Zero, PlaceNoticeSize - new Vector2(24, 4), UiStyle.FontBody,

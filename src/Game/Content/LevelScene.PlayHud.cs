@@ -93,7 +93,7 @@ public static partial class LevelScene
         Wire(player, stress);
         player.stalematePanel = stalemate.Root;
         player.stalemateText = stalemate.Message;
-        Guides(root, overlay, player);
+        Guides(root, overlay, player, builder);
         stopRun.OnClick.AddListener(player.StopEdit);
         player.noAttachOverlay = hint.Root;
         player.noAttachText = hint.Message;

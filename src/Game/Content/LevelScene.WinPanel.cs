@@ -57,6 +57,14 @@ public static partial class LevelScene
         Awards(p, menu, AWARDS_X);
         WinButtons(p, player);
 
+        PointsLine(p, menu);
+        MarksKey(p, menu);
+        var reveal = panel.GameObject.AddComponent<WinReveal>();
+        reveal.menu = menu;
+        reveal.medals = [menu.spendingAward!.GameObject, menu.timerAward!.GameObject];
+        reveal.medalTimes = [0.3f, 0.65f];
+        reveal.medalClips = [PlaySounds.MedalLow, PlaySounds.MedalHigh];
+
         Pop(panel.GameObject, WinMenu.TIME_REC, time, 1.3f, false);
         Pop(panel.GameObject, WinMenu.SPENDING_REC, spent, 1.3f, false);
         Pop(panel.GameObject, WinMenu.TIME_GET, menu.timerAward!.GameObject, 1, true);
@@ -195,6 +203,37 @@ public static partial class LevelScene
         menu.messageText.shrinkToFit = true;
         pill.GameObject.SetActive(false);
     }
+
+    /// <summary>What the win earned, on a tab over the panel's top edge above the awards.</summary>
+    private static void PointsLine(Transform panel, WinMenu menu)
+    {
+        var tab = UiFactory.Image(panel, "PointsLine", UiStyle.Accent, ImageShape.Pill);
+        tab.raycastTarget = false;
+        tab.shadow = true;
+        tab.Rect.Place(TopLeft, new Vector2(AWARDS_X + AWARDS_WIDTH - 150, 16), new Vector2(150, 32));
+        menu.pointsText = Caption(tab.Transform, "", Centre, Vector2.Zero, new Vector2(140, 30), UiStyle.FontBody,
+            TextAnchor.MiddleCenter, bold: true, color: UiStyle.InkOnAccent, name: "Points");
+        menu.pointsText.wrap = false;
+        menu.pointsText.shrinkToFit = true;
+        tab.GameObject.SetActive(false);
+        menu.pointsLine = tab.GameObject;
+    }
+
+    /// <summary>A short key over the panel's left: what the medal's marks and the clock stand for.</summary>
+    private static void MarksKey(Transform panel, WinMenu menu)
+    {
+        var key = Panel(panel, "MarksKey", TopLeft, new Vector2(AWARDS_X - AWARDS_WIDTH - 14, 54), new Vector2(AWARDS_WIDTH + 8, 46));
+        key.raycastTarget = false;
+        var text = Caption(key.Transform, MARKS_KEY, Centre, Vector2.Zero, new Vector2(AWARDS_WIDTH - 8, 42), UiStyle.FontSmall - 1,
+            TextAnchor.MiddleCenter, color: UiStyle.Ink, name: "Key");
+        text.wrap = true;
+        text.shrinkToFit = true;
+        key.GameObject.SetActive(false);
+        menu.marksKey = key.GameObject;
+    }
+
+    /// <summary>The key of the marks, shown with a save's first win.</summary>
+    public const string MARKS_KEY = "Medal marks: completed, target, challenge spending. Clock: time challenge. A point each.";
 
     /// <summary>On to what comes next, back to planning, or leave; stacked at the panel's right.</summary>
     private static void WinButtons(Transform panel, LevelPlayer player)
