@@ -56,6 +56,21 @@ public static partial class MenuScene
         return new DeleteParts(question.Root, delete, keep);
     }
 
+    /// <summary>The question before a world is bought, and its two answers.</summary>
+    private static UnlockQuestion UnlockQuestionSheet(Transform parent)
+    {
+        var question = Question(parent, "UnlockQuestion", new Vector2(520, 230), "Unlock a world", "");
+        var sheet = question.Root.AddComponent<UnlockQuestion>();
+        sheet.root = question.Root;
+        sheet.message = question.Message;
+        var keep = TextButton(question.Panel, "Not now", BottomCentre, new Vector2(-110, 26), new Vector2(200, 52));
+        var unlock = TextButton(question.Panel, "Yes, unlock", BottomCentre, new Vector2(110, 26), new Vector2(200, 52), ButtonStyle.Primary);
+        keep.OnClick.AddListener(sheet.Cancel);
+        unlock.OnClick.AddListener(sheet.Confirm);
+        question.Root.SetActive(false);
+        return sheet;
+    }
+
     /// <summary>The announcement card at the top: one award figure (shown by the announcement) and its message.</summary>
     private static AchievementParts AchievementCard(Transform parent)
     {

@@ -131,9 +131,16 @@ public static partial class MenuScene
             TextAnchor.MiddleRight, bold: true, color: UiStyle.InkOnAccent, name: "Price");
         price.raycastTarget = false;
         Mark(unlock.Transform, "Coin", ImageShape.Circle, UiStyle.InkOnAccent, new Vector2(90, 0), new Vector2(18, 18));
-        unlock.OnClick.AddListener(button.Unlock);
+        unlock.OnClick.AddListener(button.TryUnlock);
         button.unlockButton = unlock;
         button.unlockPriceText = price;
+        // What is still missing stands beside the price, which the button keeps showing.
+        var shortfall = Caption(card, "", TopRight, new Vector2(-18, -20), new Vector2(150, 30), UiStyle.FontBody,
+            TextAnchor.MiddleRight, bold: true, color: UiStyle.Accent, name: "Shortfall");
+        shortfall.wrap = false;
+        shortfall.shrinkToFit = true;
+        shortfall.GameObject.SetActive(false);
+        button.shortfallText = shortfall;
     }
 
     private static void Padlock(Transform card, Vector2 centre)

@@ -58,6 +58,9 @@ public static partial class MenuScene
         var levels = LevelMenu(hud.Transform, worlds);
         var editor = EditorMenu(hud.Transform);
         var delete = DeleteQuestion(questions.Transform);
+        var unlock = UnlockQuestionSheet(questions.Transform);
+        menu.unlockQuestion = unlock;
+        foreach (var world in levels.Root.GetComponentsInChildren<WorldButton>(includeInactive: true)) world.question = unlock;
         var achievement = AchievementCard(UiFactory.ScreenLayer("Achievement", 40).Transform);
         var options = OptionsPanel.Build(optionsLayer.Transform, offerReset: true);
         SaveNotice.Build(UiFactory.ScreenLayer("Notices", 50).Transform);

@@ -95,7 +95,8 @@ public sealed partial class MainMenu
 
     public void Back()
     {
-        if (IsShown(deleteLevelOverlay)) CancelDelete();
+        if (unlockQuestion.Alive() && unlockQuestion.IsOpen) unlockQuestion.Cancel();
+        else if (IsShown(deleteLevelOverlay)) CancelDelete();
         else if (IsShown(optionsMenu))
         {
             if (optionsMenu!.GetComponentInChildren<Options>(true) is not { } options || !options.Back()) CloseOptions();

@@ -41,6 +41,9 @@ public sealed partial class MainMenu : Behaviour
     public Text? tttDisp;
     public ScrollView? levelScroll;
     public GameObject? deleteLevelOverlay;
+
+    /// <summary>The question before a world is bought.</summary>
+    public UnlockQuestion? unlockQuestion;
     public GameObject? achievementOverlay;
     public Text? achievementText;
     public GameObject? awardComp;

@@ -18,6 +18,12 @@ public sealed class WorldButton : Behaviour
     /// <summary>The overlay's unlock control, greyed while the points do not allow the unlock.</summary>
     public Button? unlockButton;
 
+    /// <summary>How many more points the world needs, beside the price, on a world that cannot be bought on credit.</summary>
+    public Text? shortfallText;
+
+    /// <summary>The question asked before the world is bought; without one, the unlock control buys at once.</summary>
+    public UnlockQuestion? question;
+
     /// <summary>The world number, as in the level files and the save's world records.</summary>
     public int world;
 
@@ -39,6 +45,27 @@ public sealed class WorldButton : Behaviour
         if (unlockOverlay.Alive()) unlockOverlay.SetActive(unlockPrice > 0 && !save.IsWorldUnlocked(world));
         if (unlockPriceText.Alive()) unlockPriceText.Value = unlockPrice.ToString(CultureInfo.InvariantCulture);
         if (unlockButton.Alive()) unlockButton.Interactable = CanUnlock(save);
+        if (shortfallText.Alive())
+        {
+            var missing = Shortfall(save);
+            shortfallText.GameObject.SetActive(missing > 0);
+            if (missing > 0) shortfallText.Value = ShortfallCaption(missing);
+        }
+    }
+
+    /// <summary>The points still missing on a world that needs them all (0 when none are missing or it can be bypassed).</summary>
+    public int Shortfall(SaveData save) => cannotBypass ? (int)Math.Clamp((long)unlockPrice - save.remainingPoints, 0, int.MaxValue) : 0;
+
+    /// <summary>"8 more points", "1 more point".</summary>
+    public static string ShortfallCaption(int missing) =>
+        missing.ToString(CultureInfo.InvariantCulture) + (missing == 1 ? " more point" : " more points");
+
+    /// <summary>The unlock control: asks first when the world may be bought; otherwise nothing happens.</summary>
+    public void TryUnlock()
+    {
+        if (Global.save is not { } save || !CanUnlock(save)) return;
+        if (question.Alive()) question.Ask(this, save.remainingPoints);
+        else Unlock();
     }
 
     /// <summary>Buys the world when the points allow it (or at any balance when it may be bypassed); otherwise nothing.</summary>

@@ -57,6 +57,7 @@ public sealed class MenuFixture
             w.cannotBypass = cannotBypass;
             w.unlockOverlay = Panel(w.GameObject, "Overlay");
             w.unlockPriceText = UiFactory.Label(w.unlockOverlay.Transform, "");
+            w.shortfallText = UiFactory.Label(w.unlockOverlay.Transform, "", name: "Shortfall");
             f.worlds.Add(w);
         }
         var i = 0;

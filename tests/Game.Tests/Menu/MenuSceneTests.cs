@@ -157,6 +157,11 @@ public class MenuSceneTests : LevelSceneTest
         Assert.True(world.unlockOverlay!.ActiveInHierarchy);
         Assert.Equal("5", world.unlockPriceText!.Value);
         Assert.False(unlock.Interactable);
+        // What is missing stands beside the price, which stays.
+        Assert.True(world.shortfallText!.GameObject.ActiveSelf);
+        Assert.Equal("2 more points", world.shortfallText.Value);
+        world.TryUnlock();
+        Assert.False(menu.unlockQuestion!.IsOpen, "a world the points do not cover asks to be bought");
         // The lock lies over the world's levels: a press there reaches the overlay, not the level.
         host.Step();
         var second = menu.BuiltinButtons()[1];
@@ -167,7 +172,20 @@ public class MenuSceneTests : LevelSceneTest
         Global.save.remainingPoints = 7;
         menu.ShowPoints();
         Assert.True(unlock.Interactable);
+        Assert.False(world.shortfallText.GameObject.ActiveSelf);
+
+        // The press asks first; Escape takes the question back and nothing is bought.
         unlock.OnClick.Invoke();
+        Assert.True(menu.unlockQuestion.IsOpen);
+        Assert.Equal("Unlock World 2 for 5 points? You have 7.", menu.unlockQuestion.message!.Value);
+        host.Input.PressKey(KeyCode.Escape);
+        host.Step();
+        Assert.False(menu.unlockQuestion.IsOpen);
+        Assert.True(menu.levelMenu.ActiveSelf);
+        Assert.False(Global.save.IsWorldUnlocked(2));
+
+        unlock.OnClick.Invoke();
+        ButtonNamed(menu.unlockQuestion.root!, "Yes, unlock").OnClick.Invoke();
 
         Assert.False(world.unlockOverlay.ActiveSelf);
         Assert.True(Global.save.IsWorldUnlocked(2));

@@ -49,6 +49,32 @@ public class WorldAndCustomListTests : CoreTest
         Assert.Equal(unlocks, File.Exists(InData("Save.json")));
     }
 
+    [Theory]
+    [InlineData(3, 20, 24, "Unlock World 3 for 20 points? You have 24.")]
+    [InlineData(2, 12, 12, "Unlock World 2 for 12 points? You have 12.")]
+    [InlineData(2, 1, 5, "Unlock World 2 for 1 point? You have 5.")]
+    [InlineData(4, 10, 4, "Unlock World 4 for 10 points? You have 4. Your points will go down to -6.")]
+    [InlineData(4, 10, -3, "Unlock World 4 for 10 points? You have -3. Your points will go down to -13.")]
+    public void TheUnlockQuestionSaysThePriceAndTheBalance(int world, int price, int points, string message) =>
+        Assert.Equal(message, UnlockQuestion.Message(world, price, points));
+
+    [Theory]
+    [InlineData(12, 4, true, 8, "8 more points")]
+    [InlineData(12, 11, true, 1, "1 more point")]
+    [InlineData(12, 12, true, 0, null)]
+    [InlineData(12, 40, true, 0, null)]
+    [InlineData(12, 4, false, 0, null)]  // bought on credit: nothing is missing
+    public void ALockThatNeedsThePointsSaysHowManyAreMissing(int price, int points, bool cannotBypass, int missing, string? caption)
+    {
+        var save = new SaveData { remainingPoints = points };
+        var f = Open(save, (2, price, cannotBypass));
+        var world = f.worlds[0];
+        Assert.Equal(missing, world.Shortfall(save));
+        Assert.Equal(caption is not null, world.shortfallText!.GameObject.ActiveSelf);
+        if (caption is not null) Assert.Equal(caption, world.shortfallText.Value);
+        Assert.Equal(price.ToString(), world.unlockPriceText!.Value);
+    }
+
     [Fact]
     public void AWorldButtonActiveBeforeTheSaveIsLoadedIsLeftAsItIs()
     {
