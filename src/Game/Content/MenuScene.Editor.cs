@@ -10,6 +10,8 @@ public static partial class MenuScene
 {
     private const float CUSTOM_WIDTH = 800;
 
+    private const float ACHIEVEMENT_WIDTH = 400;
+
     private static EditorMenuParts EditorMenu(Transform parent)
     {
         var root = Stretched(parent, "EditorMenu").Transform;
@@ -71,22 +73,25 @@ public static partial class MenuScene
         return sheet;
     }
 
-    /// <summary>The announcement card at the top: one award figure (shown by the announcement) and its message.</summary>
+    /// <summary>
+    /// The announcement card in the bottom right corner, clear of every menu's title and headings: one award figure
+    /// (shown by the announcement) and its message.
+    /// </summary>
     private static AchievementParts AchievementCard(Transform parent)
     {
-        var card = Panel(parent, "AchievementOverlay", TopCentre, new Vector2(0, -24), new Vector2(660, 120));
+        var card = Panel(parent, "AchievementOverlay", BottomRight, new Vector2(-24, 24), new Vector2(ACHIEVEMENT_WIDTH, 120));
         // A toast over whatever menu shows: opaque, so the title behind it does not show through.
         card.color = UiStyle.Panel.WithAlpha(1);
         card.borderColor = UiStyle.Accent;
         card.borderWidth = 2.5f;
-        AddEntrance(card.GameObject, card.GameObject, rise: -20);
+        AddEntrance(card.GameObject, card.GameObject, rise: 20);
         var content = card.Transform;
-        Caption(content, "Achievement", TopLeft, new Vector2(130, -20), new Vector2(400, 24), UiStyle.FontSmall, bold: true,
-            color: UiStyle.Accent);
-        var text = Caption(content, "", TopLeft, new Vector2(130, -48), new Vector2(500, 50), UiStyle.FontTitle, bold: true,
-            name: "Message");
+        Caption(content, "Achievement", TopLeft, new Vector2(130, -16), new Vector2(ACHIEVEMENT_WIDTH - 150, 24), UiStyle.FontSmall,
+            bold: true, color: UiStyle.Accent);
+        var text = Caption(content, "", TopLeft, new Vector2(130, -42), new Vector2(ACHIEVEMENT_WIDTH - 150, 64), UiStyle.FontHeading,
+            bold: true, name: "Message");
         text.shrinkToFit = true;
-        text.wrap = false;
+        text.wrap = true;
         var parts = new AchievementParts(card.GameObject, text,
             AwardFigure(content, "AllCompleted", 1), AwardFigure(content, "AllTargets", 2),
             AwardFigure(content, "AllChallenges", 3), AwardFigure(content, "AllTimes", -1));

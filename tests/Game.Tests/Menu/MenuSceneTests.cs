@@ -44,6 +44,41 @@ public class MenuSceneTests : LevelSceneTest
         Assert.Single(EngineObject.FindObjectsOfType<Global>());
     }
 
+    private static System.Numerics.Vector2[] CornersOf(GameObject go) => go.GetComponent<UiRect>()!.GetScreenCorners();
+
+    private static Rect ScreenRect(GameObject go)
+    {
+        var c = CornersOf(go);
+        return Rect.FromMinMax(System.Numerics.Vector2.Min(c[0], c[2]), System.Numerics.Vector2.Max(c[0], c[2]));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 540)]
+    [InlineData(1900, 600)]
+    [InlineData(1024, 768)]
+    [InlineData(1000, 1000)]
+    public void TheAnnouncementCoversNoTitleOrHeadingOfAnyMenu(int w, int h)
+    {
+        Screen.SetSize(w, h);
+        var menu = LoadMenu();
+        menu.achievementOverlay!.SetActive(true);
+        host.Step();
+        var card = ScreenRect(menu.achievementOverlay);
+        foreach (var root in new[] { menu.introMenu!, menu.levelMenu!, menu.editorMenu! })
+        {
+            root.SetActive(true);
+            host.Step();
+            foreach (var text in root.GetComponentsInChildren<Text>().Where(t => t.GameObject.Name is "Title" or "Subtitle" or "Heading"
+                         || t.fontSize >= UiStyle.FontHeading))
+            {
+                if (text.Value.Length == 0) continue;
+                Assert.False(ScreenRect(text.GameObject).Overlaps(card), $"at {w}x{h} the announcement covers \"{text.Value}\" of {root.Name}");
+            }
+            root.SetActive(false);
+        }
+    }
+
     [Fact]
     public void TheMenusButtonsClickAsTheLevelsDo()
     {
