@@ -33,7 +33,7 @@ public static partial class MenuScene
         return new EditorMenuParts(root.GameObject, back, create, scroll.GameObject, CustomEntry(list.Transform));
     }
 
-    /// <summary>The template of a custom level entry: number, name, Edit and Delete.</summary>
+    /// <summary>The template of a custom level entry: number, name, Play, Edit and Delete.</summary>
     private static LevelButton CustomEntry(Transform list)
     {
         var row = UiFactory.Image(list, "Custom level", UiStyle.PanelRaised, ImageShape.Rounded);
@@ -41,6 +41,10 @@ public static partial class MenuScene
         row.Rect.SizeDelta = new Vector2(CUSTOM_WIDTH - 40, ENTRY_HEIGHT);
         var entry = row.GameObject.AddComponent<LevelButton>();
         EntryFace(row.Transform, entry);
+        entry.titleText!.Rect.Stretch(74, 0, 380, 0);
+        var play = TextButton(row.Transform, "Play", MiddleRight, new Vector2(-258, 0), new Vector2(110, 44), ButtonStyle.Primary);
+        play.OnClick.AddListener(entry.PlayCustom);
+        entry.playButton = play;
         var edit = TextButton(row.Transform, "Edit", MiddleRight, new Vector2(-136, 0), new Vector2(110, 44));
         edit.OnClick.AddListener(entry.EditLevel);
         entry.editButton = edit;

@@ -30,6 +30,9 @@ public class LevelButton : Behaviour
     /// <summary>A custom entry's edit control: a level that cannot be read cannot be edited, only deleted.</summary>
     public Button? editButton;
 
+    /// <summary>A custom entry's play control, beside Edit; like Edit it needs a level that can be read.</summary>
+    public Button? playButton;
+
     private Button? button;
     private int index;
     private TextResource? builtinLevel;
@@ -78,10 +81,12 @@ public class LevelButton : Behaviour
             if (titleText.Alive()) titleText.Value = Path.GetFileName(customLevelFile) + " cannot be opened";
             unlocked = false;
             if (editButton.Alive()) editButton.Interactable = false;
+            if (playButton.Alive()) playButton.Interactable = false;
             return;
         }
         Init(file.Level, index);
         if (editButton.Alive()) editButton.Interactable = true;
+        if (playButton.Alive()) playButton.Interactable = true;
     }
 
     private void Init(Level level, int index)
@@ -104,6 +109,12 @@ public class LevelButton : Behaviour
     }
 
     public void TryDelete() => Global.menu?.TryDeleteLevel(index);
+
+    /// <summary>A custom entry's Play: the level as a player gets it, from the menu.</summary>
+    public void PlayCustom()
+    {
+        if (Readable) Global.menu?.PlayCustomLevel(index);
+    }
 
     /// <summary>
     /// Colours a spending medal for a completion level (0 none … 3 challenge beaten). A medal with at least three

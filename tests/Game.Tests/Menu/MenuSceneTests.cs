@@ -80,6 +80,43 @@ public class MenuSceneTests : LevelSceneTest
     }
 
     [Fact]
+    public void ACustomLevelsPlayOpensItForPlayAndLeavingLandsOnTheLevelMenu()
+    {
+        Directory.CreateDirectory(Storage.InData("CustomLevels"));
+        foreach (var (name, n) in new[] { ("Mine", 1), ("Other", 2) })
+        {
+            var level = new Level
+            {
+                name = name,
+                nodes = [new Level.Node(new System.Numerics.Vector2(0, 1), "sensor")],
+                sensorGroups = [new Level.SensorGroup([0], new Rect(4, 0, 2, 2), 1)],
+                toolkit = [new Level.DemoTool("rocket", 1)],
+            };
+            Storage.WriteAllText(Storage.InData($"CustomLevels/Custom_{n:000}.json"), Json.ToJson(level));
+        }
+        var menu = LoadMenu();
+        menu.TryOpenEditor();
+        var rows = menu.customLevelButtonTemplate!.Transform.Parent!.GameObject.GetComponentsInChildren<LevelButton>()
+            .Where(b => b != menu.customLevelButtonTemplate).ToArray();
+        Assert.Equal(2, rows.Length);
+        Assert.True(rows[1].playButton!.Interactable);
+
+        rows[1].playButton!.OnClick.Invoke();
+        host.Step();
+
+        var builder = EngineObject.FindObjectOfType<LevelBuilder>()!;
+        Assert.Equal(("Other", 1, false), (Global.level!.name, Global.levelIndex, Global.editLevel));
+        Assert.True(builder.player!.GameObject.ActiveSelf, "the level opened in the editor");
+        Assert.False(builder.player.editorAvailable);
+
+        builder.player.Quit();
+        host.Step();
+        menu = EngineObject.FindObjectOfType<MainMenu>()!;
+        Assert.True(menu.levelMenu!.ActiveSelf);
+        Assert.False(menu.editorMenu!.ActiveSelf);
+    }
+
+    [Fact]
     public void TheMenusButtonsClickAsTheLevelsDo()
     {
         var menu = LoadMenu();
