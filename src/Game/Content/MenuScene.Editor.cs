@@ -41,7 +41,7 @@ public static partial class MenuScene
         row.Rect.SizeDelta = new Vector2(CUSTOM_WIDTH - 40, ENTRY_HEIGHT);
         var entry = row.GameObject.AddComponent<LevelButton>();
         EntryFace(row.Transform, entry);
-        entry.titleText!.Rect.Stretch(74, 0, 380, 0);
+        entry.titleText!.Rect.Stretch(TITLE_LEFT, 0, 380, 0);
         var play = TextButton(row.Transform, "Play", MiddleRight, new Vector2(-258, 0), new Vector2(110, 44), ButtonStyle.Primary);
         play.OnClick.AddListener(entry.PlayCustom);
         entry.playButton = play;

@@ -116,6 +116,67 @@ public class MenuSceneTests : LevelSceneTest
         Assert.False(menu.editorMenu!.ActiveSelf);
     }
 
+    private static void WriteCustom(int n, Level level)
+    {
+        Directory.CreateDirectory(Storage.InData("CustomLevels"));
+        Storage.WriteAllText(Storage.InData($"CustomLevels/Custom_{n:000}.json"), Json.ToJson(level));
+    }
+
+    private static Level OneSensor(string name, float x) => new()
+    {
+        name = name,
+        nodes = [new Level.Node(new System.Numerics.Vector2(x, 1), "sensor")],
+        sensorGroups = [new Level.SensorGroup([0], new Rect(4, 0, 2, 2), 1)],
+        toolkit = [new Level.DemoTool("rocket", 1)],
+    };
+
+    [Fact]
+    public void EveryEntryShowsAPictureOfItsLevelPaintedOnceKeptBesideTheSaveAndPaintedAgainWhenTheFileChanges()
+    {
+        WriteCustom(1, OneSensor("Mine", 0));
+        LevelPictures.Forget();
+        var menu = LoadMenu();
+        var builtin = menu.BuiltinButtons();
+        Assert.All(builtin, b => Assert.True(b.picture!.GameObject.ActiveSelf && b.picture.sprite is not null, $"{b.titleText!.Value} has no picture"));
+        var custom = menu.customLevelButtonTemplate!.Transform.Parent!.GameObject.GetComponentsInChildren<LevelButton>(true)
+            .Single(b => b != menu.customLevelButtonTemplate);
+        Assert.NotNull(custom.picture!.sprite);
+        Assert.Equal(builtin.Length + 1, LevelPictures.painted);
+        var folder = Storage.InData(LevelPictures.FOLDER);
+        Assert.Equal(builtin.Length + 1, Directory.GetFiles(folder).Length);
+        // The custom folder holds levels only.
+        Assert.Equal(["Custom_001.json"], Directory.GetFiles(Storage.InData("CustomLevels")).Select(f => Path.GetFileName(f)).ToArray());
+
+        // The next start reads the kept pictures: nothing is painted.
+        LevelPictures.Forget();
+        LoadMenu();
+        Assert.Equal(0, LevelPictures.painted);
+
+        // A changed level gets a new picture; the others stay as they were.
+        var before = custom.picture.sprite!.Texture.Rgba.ToArray();
+        WriteCustom(1, OneSensor("Mine", -6));
+        LevelPictures.Forget();
+        menu = LoadMenu();
+        Assert.Equal(1, LevelPictures.painted);
+        custom = menu.customLevelButtonTemplate!.Transform.Parent!.GameObject.GetComponentsInChildren<LevelButton>(true)
+            .Single(b => b != menu.customLevelButtonTemplate);
+        Assert.NotEqual(before, custom.picture!.sprite!.Texture.Rgba.ToArray());
+    }
+
+    [Fact]
+    public void AKeptPictureThatIsDamagedIsPaintedAgain()
+    {
+        LevelPictures.Forget();
+        LoadMenu();
+        var first = Directory.GetFiles(Storage.InData(LevelPictures.FOLDER)).Order().First();
+        Storage.WriteAllText(first, "{ not a picture");
+        LevelPictures.Forget();
+        LoadMenu();
+        Assert.Equal(1, LevelPictures.painted);
+        Assert.StartsWith("{", File.ReadAllText(first));
+        Assert.Contains("\"pixels\"", File.ReadAllText(first));
+    }
+
     [Fact]
     public void TheMenusButtonsClickAsTheLevelsDo()
     {
