@@ -48,6 +48,7 @@ public static partial class MenuScene
     {
         var global = GameBoot.MakeGlobal();
         Scenery();
+        MenuRig.Make();
 
         var hud = UiFactory.ScreenLayer("Menu");
         var questions = UiFactory.ScreenLayer("Questions", 30);

@@ -177,6 +177,39 @@ public class MenuSceneTests : LevelSceneTest
         Assert.Contains("\"pixels\"", File.ReadAllText(first));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1900, 600)]
+    [InlineData(1000, 1000)]
+    [InlineData(960, 540)]
+    public void TheIntrosRigFliesBesideTheButtonsAndStartsOverAgainAndAgain(int w, int h)
+    {
+        Screen.SetSize(w, h);
+        var menu = LoadMenu();
+        var rig = EngineObject.FindObjectOfType<MenuRig>()!;
+        var camera = Camera.Main!;
+        var panel = menu.introMenu!.GetComponentsInChildren<Image>().First(i => i.GameObject.Name == "Choices").GetComponent<UiRect>()!;
+        var c = panel.GetScreenCorners();
+        var panelRight = MathF.Max(c[0].X, c[2].X);
+
+        var start = rig.structure!.nodes.Select(n => n.Transform.Position).ToArray();
+        foreach (var p in start)
+        {
+            var screen = camera.WorldToScreenPoint(p);
+            Assert.True(screen.X > panelRight + 10 && screen.X < w - 10, $"at {w}x{h} a node stands at {screen.X}, beside the panel ending at {panelRight}");
+        }
+        var topStart = start[0].Y;
+        var rounds = rig.rounds;
+        host.RunFor(MenuRig.CYCLE - 0.2);
+        Assert.Equal(rounds, rig.rounds);
+        host.RunFor(0.4);
+        Assert.Equal(rounds + 1, rig.rounds);
+        Assert.Equal(start[0].X, rig.structure!.nodes[0].Transform.Position.X, 2);
+        Assert.Equal(topStart, rig.structure.nodes[0].Transform.Position.Y, 2);
+        host.RunFor(MenuRig.ROCKET_DELAY + 0.6);
+        Assert.True(rig.structure.nodes[0].Transform.Position.Y > topStart + 0.5f, "the rocket did not lift the frame");
+    }
+
     [Fact]
     public void TheMenusButtonsClickAsTheLevelsDo()
     {
