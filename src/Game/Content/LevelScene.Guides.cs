@@ -11,20 +11,26 @@ namespace Rigbound.Game.Content;
 // edge of the view toward sensors it has lost.
 public static partial class LevelScene
 {
-    /// <summary>The notice's size in UI units; it sits centred above the tool bar.</summary>
-    private static readonly Vector2 PlaceNoticeSize = new(560, 44);
+    /// <summary>
+    /// The notice's size in UI units: it lies over the objective's strip under the top band, within the HUD's
+    /// insets, so it never covers the level.
+    /// </summary>
+    private static readonly Vector2 PlaceNoticeSize = new(TOP_SLOT_WIDTH, OBJECTIVE_STRIP_HEIGHT + 6);
 
     /// <summary>An edge arrow's size in UI units.</summary>
-    private const float EDGE_ARROW_SIZE = 44f;
+    private const float EDGE_ARROW_SIZE = 56f;
 
     private static void Guides(Transform hud, Transform overlay, LevelPlayer player, LevelBuilder builder)
     {
         hud.GameObject.AddComponent<AreaBursts>().builder = builder;
-        var notice = Panel(hud, "PlaceNotice", BottomCentre, new Vector2(0, EDGE + TOOL_BAR_HEIGHT + 34), PlaceNoticeSize);
+        var notice = Panel(hud, "PlaceNotice", TopLeft, new Vector2(TOP_SLOT_X, -(EDGE + TOP_BAND_HEIGHT + 2)), PlaceNoticeSize);
         notice.raycastTarget = false;
-        var text = Caption(notice.Transform, "", Centre, Vector2.Zero, PlaceNoticeSize - new Vector2(24, 4), UiStyle.FontBody,
-            TextAnchor.MiddleCenter, bold: true, color: UiStyle.Ink, name: "Message");
-        AddEntrance(notice.GameObject, notice.GameObject, rise: 12);
+        notice.borderColor = UiStyle.Accent;
+        var text = Caption(notice.Transform, "", Centre, Vector2.Zero, PlaceNoticeSize - new Vector2(24, 2), UiStyle.FontBody,
+            TextAnchor.MiddleCenter, bold: true, color: UiStyle.Accent, name: "Message");
+        text.wrap = false;
+        text.shrinkToFit = true;
+        AddEntrance(notice.GameObject, notice.GameObject, rise: -8);
         notice.GameObject.SetActive(false);
         player.placeNotice = notice.GameObject;
         player.placeNoticeText = text;
@@ -52,17 +58,20 @@ public static partial class LevelScene
         holder.Size = new Vector2(EDGE_ARROW_SIZE, EDGE_ARROW_SIZE);
         var turn = UiFactory.Element(holder.Transform, "Turn");
         turn.Place(Centre, Vector2.Zero, new Vector2(EDGE_ARROW_SIZE, EDGE_ARROW_SIZE));
+        // A light edge around the tip, so it reads over its own group's area too.
+        var edge = UiFactory.Image(turn.Transform, "TipEdge", Color.White, ImageShape.Triangle);
+        edge.raycastTarget = false;
+        edge.Rect.Place(Centre, new Vector2(EDGE_ARROW_SIZE * 0.55f + 1, 0), new Vector2(28, 33));
         var tip = UiFactory.Image(turn.Transform, "Tip", colour, ImageShape.Triangle);
         tip.raycastTarget = false;
-        tip.Rect.Place(Centre, new Vector2(EDGE_ARROW_SIZE * 0.55f, 0), new Vector2(18, 22));
-        var disc = Mark(holder.Transform, "Back", ImageShape.Circle, UiStyle.Panel.WithAlpha(0.9f), Vector2.Zero,
+        tip.Rect.Place(Centre, new Vector2(EDGE_ARROW_SIZE * 0.55f, 0), new Vector2(20, 24));
+        Mark(holder.Transform, "Back", ImageShape.Circle, UiStyle.Panel.WithAlpha(0.9f), Vector2.Zero,
             new Vector2(EDGE_ARROW_SIZE * 0.8f, EDGE_ARROW_SIZE * 0.8f));
-        var ring = Mark(holder.Transform, "Ring", ImageShape.Ring, colour, Vector2.Zero, new Vector2(EDGE_ARROW_SIZE * 0.8f, EDGE_ARROW_SIZE * 0.8f));
+        var ring = Mark(holder.Transform, "Ring", ImageShape.Ring, Color.White, Vector2.Zero, new Vector2(EDGE_ARROW_SIZE * 0.8f, EDGE_ARROW_SIZE * 0.8f));
         ring.thickness = 3;
-        var shape = Mark(holder.Transform, "Shape", ImageShape.Outline, colour, Vector2.Zero, new Vector2(18, 18));
+        var shape = Mark(holder.Transform, "Shape", ImageShape.Outline, colour, Vector2.Zero, new Vector2(24, 24));
         shape.points = SensorShapes.InUnitSquare(group);
         shape.thickness = 3;
-        _ = disc;
         holder.GameObject.SetActive(false);
         return holder;
     }

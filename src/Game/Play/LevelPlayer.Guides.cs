@@ -33,7 +33,7 @@ public partial class LevelPlayer
     public const float NOTICE_SECONDS = 2.5f;
 
     /// <summary>How far inside the free part of the window the edge arrows stand, in UI units.</summary>
-    public const float EDGE_ARROW_INSET = 34f;
+    public const float EDGE_ARROW_INSET = 40f;
 
     /// <summary>The aim line's thickness in UI units.</summary>
     private const float AIM_LINE_WIDTH = 3f;
@@ -131,7 +131,8 @@ public partial class LevelPlayer
     /// <summary>Each frame: the notice's time, and during a run the arrows toward sensors out of view.</summary>
     private void UpdateGuides()
     {
-        if (noticeUntil > 0 && Time.RealTime >= noticeUntil) HideNotice();
+        // A notice is about planning: it goes with the run's start, or by itself after a while.
+        if (noticeUntil > 0 && (Time.RealTime >= noticeUntil || State != PlayState.Planning)) HideNotice();
         var view = FreeWorldRect();
         var inset = screenScale > 0 ? EDGE_ARROW_INSET / screenScale : 0;
         for (var g = 0; g < edgeArrows.Length; g++)
