@@ -58,7 +58,7 @@ public static partial class LevelScene
         WinButtons(p, player);
 
         PointsLine(p, menu);
-        MarksKey(p, menu);
+        MarksKey(holder.Transform, menu);
         var reveal = panel.GameObject.AddComponent<WinReveal>();
         reveal.menu = menu;
         reveal.medals = [menu.spendingAward!.GameObject, menu.timerAward!.GameObject];
@@ -210,8 +210,9 @@ public static partial class LevelScene
         var tab = UiFactory.Image(panel, "PointsLine", UiStyle.Accent, ImageShape.Pill);
         tab.raycastTarget = false;
         tab.shadow = true;
-        tab.Rect.Place(TopLeft, new Vector2(AWARDS_X + AWARDS_WIDTH - 150, 16), new Vector2(150, 32));
-        menu.pointsText = Caption(tab.Transform, "", Centre, Vector2.Zero, new Vector2(140, 30), UiStyle.FontBody,
+        // Half over the panel's top edge, reaching no higher than the band the HUD keeps for itself.
+        tab.Rect.Place(TopLeft, new Vector2(AWARDS_X + AWARDS_WIDTH - 150, 8), new Vector2(150, 28));
+        menu.pointsText = Caption(tab.Transform, "", Centre, Vector2.Zero, new Vector2(140, 26), UiStyle.FontBody,
             TextAnchor.MiddleCenter, bold: true, color: UiStyle.InkOnAccent, name: "Points");
         menu.pointsText.wrap = false;
         menu.pointsText.shrinkToFit = true;
@@ -219,14 +220,19 @@ public static partial class LevelScene
         menu.pointsLine = tab.GameObject;
     }
 
-    /// <summary>A short key over the panel's left: what the medal's marks and the clock stand for.</summary>
-    private static void MarksKey(Transform panel, WinMenu menu)
+    /// <summary>
+    /// A short key of what the medal's marks and the clock stand for, on the strip under the top band (within the
+    /// HUD's own band, so it covers nothing of the level).
+    /// </summary>
+    private static void MarksKey(Transform hud, WinMenu menu)
     {
-        var key = Panel(panel, "MarksKey", TopLeft, new Vector2(AWARDS_X - AWARDS_WIDTH - 14, 54), new Vector2(AWARDS_WIDTH + 8, 46));
+        var size = new Vector2(TOP_SLOT_WIDTH, OBJECTIVE_STRIP_HEIGHT + 6);
+        var key = Panel(hud, "MarksKey", TopLeft, new Vector2(TOP_SLOT_X, -(EDGE + TOP_BAND_HEIGHT + 2)), size);
         key.raycastTarget = false;
-        var text = Caption(key.Transform, MARKS_KEY, Centre, Vector2.Zero, new Vector2(AWARDS_WIDTH - 8, 42), UiStyle.FontSmall - 1,
-            TextAnchor.MiddleCenter, color: UiStyle.Ink, name: "Key");
-        text.wrap = true;
+        key.borderColor = UiStyle.Accent;
+        var text = Caption(key.Transform, MARKS_KEY, Centre, Vector2.Zero, size - new Vector2(24, 2), UiStyle.FontSmall,
+            TextAnchor.MiddleCenter, bold: true, color: UiStyle.Ink, name: "Key");
+        text.wrap = false;
         text.shrinkToFit = true;
         key.GameObject.SetActive(false);
         menu.marksKey = key.GameObject;

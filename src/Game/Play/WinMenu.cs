@@ -129,6 +129,7 @@ public sealed class WinMenu : Behaviour
     public void Reset()
     {
         winPanel?.GameObject.SetActive(false);
+        marksKey?.SetActive(false);
         winState = false;
     }
 
