@@ -280,6 +280,43 @@ public class FramingTests : LevelSceneTest
         Assert.True(view.width >= free.width - grace || view.height >= free.height - grace, $"{view} does not fill {free}");
     }
 
+    /// <summary>A level wider than any view: a structure at its far left, its sensor and area at its far right.</summary>
+    private static Level WiderThanAnyView()
+    {
+        const int width = 81, height = 9;
+        var tiles = Enumerable.Range(0, width * height).Select(i => i / width < height / 2).ToArray();
+        return new Level
+        {
+            name = "Far apart",
+            nodes =
+            [
+                new Level.Node(new Vector2(-74, -0.5f), "anchor"), new Level.Node(new Vector2(-66, -0.5f), "anchor"),
+                new Level.Node(new Vector2(-70, 3), "free"), new Level.Node(new Vector2(62, 2), "sensor"),
+            ],
+            members = [new Level.Member(0, 2, "strong"), new Level.Member(1, 2, "strong")],
+            sensorGroups = [new Level.SensorGroup([3], new Rect(58, -1, 8, 5), 1)],
+            environment = new Level.Environment(tiles, width),
+            toolkit = [new Level.DemoTool("rocket", 1)],
+        };
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1900, 600)]
+    [InlineData(1000, 1000)]
+    public void WhereNoViewHoldsTheWholeLevelTheAreasAndSensorsWinOverTheRest(int w, int h)
+    {
+        Screen.SetSize(w, h);
+        Open(WiderThanAnyView());
+        host.Step(5);
+        Assert.False(FitsTheWidestView(), "the level fits a view after all");
+        var free = builder.player!.FreeScreenRect();
+        var goals = builder.GetGoalBounds()!.Value;
+        Vector2 a = ScreenOf(goals.Min), b = ScreenOf(goals.Max);
+        var onScreen = Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+        Assert.True(free.Contains(onScreen.Min) && free.Contains(onScreen.Max), $"at {w}x{h} the area and sensor {onScreen} are not in the free part {free}");
+    }
+
     [Fact]
     public void ContentBoundsHoldTheNodesAndTheAreasInUse()
     {
