@@ -67,6 +67,27 @@ public class GuidesTests : PlayerTest
         Assert.False(player.edgeArrows[1].GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void AStalemateWithTheSensorOutOfViewSaysWhereItIs()
+    {
+        OpenPlan();
+        player.PlayPause();
+        host.Step();
+        camera.orthographicSize = 3;
+        camera.Transform.Position = new Vector2(-40, 4);
+        player.ConstrainCamera();
+        RunSimulated(LevelPlayer.STALEMATE_MIN_WAIT + 1);
+        Assert.True(player.stalematePanel!.ActiveSelf);
+        Assert.Equal(LevelPlayer.StalemateMessage("The green sensor is off screen to the right."), player.stalemateText!.Value);
+
+        // With the sensor in view the notice says only that nothing moves.
+        player.StopEdit();
+        player.FrameView();
+        player.PlayPause();
+        RunSimulated(LevelPlayer.STALEMATE_MIN_WAIT + 1);
+        Assert.Equal(LevelPlayer.STALEMATE_MESSAGE, player.stalemateText.Value);
+    }
+
     [Theory]
     [InlineData(0, "0° up")]
     [InlineData(-90, "90° right")]
