@@ -55,7 +55,10 @@ internal sealed class DesktopHost
         try
         {
             BuildScene(runtime);
-            return Loop(runtime);
+            var result = Loop(runtime);
+            // The window closed or the game quit: what only a panel's closing writes is written now.
+            runtime.NotifyQuit();
+            return result;
         }
         finally
         {

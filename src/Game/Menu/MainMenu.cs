@@ -78,8 +78,9 @@ public sealed partial class MainMenu : Behaviour, IMainMenu
 
         if (tpsDisp.Alive()) tpsDisp.Value = totals.bestSpending.ToString(CultureInfo.InvariantCulture);
         if (ttsDisp.Alive()) ttsDisp.Value = totals.challengeSpending.ToString(CultureInfo.InvariantCulture);
-        if (tptDisp.Alive()) tptDisp.Value = Global.FormatSeconds(totals.bestTime, true);
-        if (tttDisp.Alive()) tttDisp.Value = Global.FormatSeconds(totals.challengeTime, true);
+        // Hundredths of a second, without an upper bound: the sums of many levels outgrow the play clock's four digits.
+        if (tptDisp.Alive()) Global.SetTimer(tptDisp, totals.bestTime, true);
+        if (tttDisp.Alive()) Global.SetTimer(tttDisp, totals.challengeTime, true);
 
         StartCoroutine(TriggerAchievements(totals.lowestCompletion, totals.allTime));
         MakeCustomLevelButtons();

@@ -18,7 +18,7 @@ public sealed class WorldButton : Behaviour
     /// <summary>The overlay's unlock control, greyed while the points do not allow the unlock.</summary>
     public Button? unlockButton;
 
-    /// <summary>How many more points the world needs, beside the price, on a world that cannot be bought on credit.</summary>
+    /// <summary>How many more points the unlock needs, shown while it is greyed for want of them (optional).</summary>
     public Text? shortfallText;
 
     /// <summary>The question asked before the world is bought; without one, the unlock control buys at once.</summary>
@@ -44,21 +44,18 @@ public sealed class WorldButton : Behaviour
         if (Global.save is not { } save) return;
         if (unlockOverlay.Alive()) unlockOverlay.SetActive(unlockPrice > 0 && !save.IsWorldUnlocked(world));
         if (unlockPriceText.Alive()) unlockPriceText.Value = unlockPrice.ToString(CultureInfo.InvariantCulture);
-        if (unlockButton.Alive()) unlockButton.Interactable = CanUnlock(save);
+        var can = CanUnlock(save);
+        if (unlockButton.Alive()) unlockButton.Interactable = can;
         if (shortfallText.Alive())
         {
-            var missing = Shortfall(save);
-            shortfallText.GameObject.SetActive(missing > 0);
-            if (missing > 0) shortfallText.Value = ShortfallCaption(missing);
+            shortfallText.GameObject.SetActive(!can);
+            if (!can) shortfallText.Value = Shortfall((long)unlockPrice - save.remainingPoints);
         }
     }
 
-    /// <summary>The points still missing on a world that needs them all (0 when none are missing or it can be bypassed).</summary>
-    public int Shortfall(SaveData save) => cannotBypass ? (int)Math.Clamp((long)unlockPrice - save.remainingPoints, 0, int.MaxValue) : 0;
-
-    /// <summary>"8 more points", "1 more point".</summary>
-    public static string ShortfallCaption(int missing) =>
-        missing.ToString(CultureInfo.InvariantCulture) + (missing == 1 ? " more point" : " more points");
+    /// <summary>What a greyed unlock says: how many more points it needs.</summary>
+    public static string Shortfall(long points) =>
+        string.Create(CultureInfo.InvariantCulture, $"You need {points} more {(points == 1 ? "point" : "points")}.");
 
     /// <summary>The unlock control: asks first when the world may be bought; otherwise nothing happens.</summary>
     public void TryUnlock()

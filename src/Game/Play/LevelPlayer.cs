@@ -67,6 +67,9 @@ public partial class LevelPlayer : ObjectEditor
     public Text? timerValueText;
     public Text? timerTargetText;
 
+    /// <summary>The label of the win panel's Continue, which says where it goes (optional).</summary>
+    public Text? continueText;
+
     /// <summary>Say which goal each figure is: "Target", "Challenge", "Record spend" or "Record time".</summary>
     public Text? spendingTargetLabel;
 
@@ -263,6 +266,7 @@ public partial class LevelPlayer : ObjectEditor
         // A test play won from the editor proves the level winnable: its plan becomes the author solution.
         if (won && !winReported && editorAvailable && builder.Alive() && builder.editor.Alive()) builder.editor.KeepAuthorSolution();
         if (won && !winReported) KeepBestPlan();
+        if (won && !winReported && continueText.Alive()) continueText.Value = ContinueLabel();
         winReported = won;
         if (!planningState && !won) timePassed += Time.FixedDeltaTime;
         if (!planningState && !won) WatchLeftLevel();

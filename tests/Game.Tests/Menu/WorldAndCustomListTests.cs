@@ -58,21 +58,20 @@ public class WorldAndCustomListTests : CoreTest
     public void TheUnlockQuestionSaysThePriceAndTheBalance(int world, int price, int points, string message) =>
         Assert.Equal(message, UnlockQuestion.Message(world, price, points));
 
+    /// <summary>A greyed unlock says how many more points it needs; one that can be pressed says nothing of the kind.</summary>
     [Theory]
-    [InlineData(12, 4, true, 8, "8 more points")]
-    [InlineData(12, 11, true, 1, "1 more point")]
-    [InlineData(12, 12, true, 0, null)]
-    [InlineData(12, 40, true, 0, null)]
-    [InlineData(12, 4, false, 0, null)]  // bought on credit: nothing is missing
-    public void ALockThatNeedsThePointsSaysHowManyAreMissing(int price, int points, bool cannotBypass, int missing, string? caption)
+    [InlineData(4, true, "You need 6 more points.")]
+    [InlineData(9, true, "You need 1 more point.")]
+    [InlineData(-3, true, "You need 13 more points.")]   // a balance below zero after a bypassed unlock elsewhere
+    [InlineData(10, true, null)]
+    [InlineData(4, false, null)]                        // may be bypassed: the button is never greyed
+    public void AGreyedUnlockSaysHowManyMorePointsItNeeds(int points, bool cannotBypass, string? shown)
     {
-        var save = new SaveData { remainingPoints = points };
-        var f = Open(save, (2, price, cannotBypass));
+        var f = Open(new SaveData { remainingPoints = points }, (2, 10, cannotBypass));
         var world = f.worlds[0];
-        Assert.Equal(missing, world.Shortfall(save));
-        Assert.Equal(caption is not null, world.shortfallText!.GameObject.ActiveSelf);
-        if (caption is not null) Assert.Equal(caption, world.shortfallText.Value);
-        Assert.Equal(price.ToString(), world.unlockPriceText!.Value);
+        Assert.Equal(shown is null, world.unlockButton!.Interactable);
+        Assert.Equal(shown is not null, world.shortfallText!.GameObject.ActiveSelf);
+        if (shown is not null) Assert.Equal(shown, world.shortfallText.Value);
     }
 
     [Fact]
@@ -201,7 +200,7 @@ public class WorldAndCustomListTests : CoreTest
         Assert.Equal(Global.medalColors[0], entry.timer!.color);
         Assert.Equal("0", f.menu.pointDisplay.Value);
         Assert.Equal("0", f.menu.tpsDisp!.Value);
-        Assert.Equal(Global.FormatSeconds(0, true), f.menu.tptDisp!.Value);
+        Assert.Equal("000", f.menu.tptDisp!.Value);
         Assert.Equal(0, Global.save!.masterVolume);
     }
 }
