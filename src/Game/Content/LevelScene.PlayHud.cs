@@ -82,6 +82,7 @@ public static partial class LevelScene
         var saveNotice = root.GameObject.AddComponent<SaveNotice>();
         saveNotice.panel = saveFailed.Root;
         saveNotice.message = saveFailed.Message;
+        Sharing.ShareNotice.Build(root, high: true);
 
         Wire(player, tools);
         Wire(player, run);

@@ -254,6 +254,9 @@ public static partial class LevelScene
         stop.OnClick.AddListener(player.StopEdit);
         var quit = TextButton(panel, "Quit", BottomRight, new Vector2(-14, 10), new Vector2(half, 44), ButtonStyle.Ghost);
         quit.OnClick.AddListener(player.TryQuit);
+        // On the panel's top edge, over the world: the panel itself has no room left.
+        var clip = TextButton(panel, "Save a clip", TopRight, new Vector2(-14, 48), new Vector2(170, 40));
+        clip.OnClick.AddListener(Sharing.LevelSharing.RequestClip);
     }
 
     /// <summary>A pop of <paramref name="target"/> each time the win panel's trigger fires.</summary>

@@ -8,7 +8,8 @@ namespace Rigbound.Game.Content;
 // The editor menu with the player's own levels, the delete question and the announcement card.
 public static partial class MenuScene
 {
-    private const float CUSTOM_WIDTH = 800;
+    /// <summary>Wide enough for a custom row's picture, name, mark and four buttons.</summary>
+    private const float CUSTOM_WIDTH = 1000;
 
     private const float ACHIEVEMENT_WIDTH = 400;
 
@@ -41,8 +42,7 @@ public static partial class MenuScene
         row.Rect.SizeDelta = new Vector2(CUSTOM_WIDTH - 40, ENTRY_HEIGHT);
         var entry = row.GameObject.AddComponent<LevelButton>();
         EntryFace(row.Transform, entry);
-        entry.titleText!.Rect.Stretch(TITLE_LEFT, 0, 380, 0);
-        var play = TextButton(row.Transform, "Play", MiddleRight, new Vector2(-258, 0), new Vector2(110, 44), ButtonStyle.Primary);
+        var play = TextButton(row.Transform, "Play", MiddleRight, new Vector2(-380, 0), new Vector2(110, 44), ButtonStyle.Primary);
         play.OnClick.AddListener(entry.PlayCustom);
         entry.playButton = play;
         var edit = TextButton(row.Transform, "Edit", MiddleRight, new Vector2(-136, 0), new Vector2(110, 44));
@@ -50,7 +50,20 @@ public static partial class MenuScene
         entry.editButton = edit;
         var delete = TextButton(row.Transform, "Delete", MiddleRight, new Vector2(-14, 0), new Vector2(110, 44), ButtonStyle.Danger);
         delete.OnClick.AddListener(entry.TryDelete);
+        ShareControls(row.Transform, entry);
         return entry;
+    }
+
+    /// <summary>A custom entry's Export button and its "unproven" mark (no plan that wins the level is kept).</summary>
+    private static void ShareControls(Transform row, LevelButton entry)
+    {
+        var export = TextButton(row, "Export", MiddleRight, new Vector2(-258, 0), new Vector2(110, 44));
+        entry.export = Sharing.LevelSharing.RequestExport;
+        export.OnClick.AddListener(entry.ExportLevel);
+        var mark = Caption(row, "unproven", MiddleRight, new Vector2(-502, 0), new Vector2(100, 30), UiStyle.FontSmall,
+            TextAnchor.MiddleRight, color: UiStyle.InkMuted, name: "Unproven");
+        entry.unprovenMark = mark.GameObject;
+        entry.titleText!.Rect.Stretch(TITLE_LEFT, 0, 612, 0);
     }
 
     private static DeleteParts DeleteQuestion(Transform parent)

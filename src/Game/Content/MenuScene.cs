@@ -65,6 +65,7 @@ public static partial class MenuScene
         var achievement = AchievementCard(UiFactory.ScreenLayer("Achievement", 40).Transform);
         var options = OptionsPanel.Build(optionsLayer.Transform, offerReset: true);
         SaveNotice.Build(UiFactory.ScreenLayer("Notices", 50).Transform);
+        Sharing.ShareNotice.Build(UiFactory.ScreenLayer("ShareNotices", 49).Transform);
         Wire(menu, intro, levels, editor, delete, achievement, options);
         global.options = options.Options;
         // The menu's buttons click as the level's do; copies of the custom entry inherit the template's click.

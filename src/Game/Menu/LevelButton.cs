@@ -38,6 +38,9 @@ public class LevelButton : Behaviour
     /// <summary>A custom entry's play control, beside Edit; like Edit it needs a level that can be read.</summary>
     public Button? playButton;
 
+    /// <summary>A custom entry's mark that no plan winning the level is kept (it cannot be exported yet).</summary>
+    public GameObject? unprovenMark;
+
     private Button? button;
     private int index;
     private TextResource? builtinLevel;
@@ -88,11 +91,13 @@ public class LevelButton : Behaviour
             if (editButton.Alive()) editButton.Interactable = false;
             if (playButton.Alive()) playButton.Interactable = false;
             if (picture.Alive()) picture.GameObject.SetActive(false);
+            if (unprovenMark.Alive()) unprovenMark.SetActive(false);
             return;
         }
         Init(file.Level, index);
         if (editButton.Alive()) editButton.Interactable = true;
         if (playButton.Alive()) playButton.Interactable = true;
+        if (unprovenMark.Alive()) unprovenMark.SetActive(!Storage.FileExists(Global.AuthorSolutionPath(index)));
     }
 
     private void Init(Level level, int index)
@@ -132,6 +137,11 @@ public class LevelButton : Behaviour
     {
         if (Readable) Global.menu?.PlayCustomLevel(index);
     }
+
+    /// <summary>Who exports a custom level by its position; set by the scene.</summary>
+    public Action<int>? export;
+
+    public void ExportLevel() => export?.Invoke(index);
 
     /// <summary>Colours a spending medal for a completion level (0 none … 3 challenge beaten), marks and all.</summary>
     public static void SetSpendingAward(Image? medal, int award) => AwardMarks.SetSpendingAward(medal, award);
