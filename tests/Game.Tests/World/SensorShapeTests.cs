@@ -79,7 +79,7 @@ public class SensorShapeTests : LevelSceneTest
         Assert.True(sensor.rim.Color.r > 0.9f && sensor.rim.Color.g > 0.9f && sensor.rim.Color.b > 0.9f, "the rim is not light");
         // The shape spans most of the body, over a light stroke wider than its own.
         Assert.True(sensor.shapeMark!.Transform.LocalScale.X >= 0.8f * body.size.X);
-        Assert.True(sensor.shapeBacking!.thickness > 2 * sensor.shapeMark.thickness);
+        Assert.True(sensor.shapeBacking!.thickness > 1.5f * sensor.shapeMark.thickness);
     }
 
     [Fact]

@@ -45,12 +45,12 @@ public static class SensorArt
     /// <summary>The dark stroke of the shape and the light one under it, as shares of the diameter.</summary>
     public const float SHAPE_STROKE = 0.09f;
 
-    public const float SHAPE_BACKING = 0.22f;
+    public const float SHAPE_BACKING = 0.17f;
 
     /// <summary>The light ring around the body that keeps every group's colour apart from the sky, the ground and its area.</summary>
-    public const float RIM_SIZE = 1.3f;
+    public const float RIM_SIZE = 1.4f;
 
-    public const float RIM_WIDTH = 0.13f;
+    public const float RIM_WIDTH = 0.07f;
 
     /// <summary>The group's shape over the body, a dark outline the sensor redraws for its group.</summary>
     public static ShapeRenderer Shape(Transform on, float diameter) => ShapeStroke(on, "Shape", diameter, SHAPE_STROKE,
