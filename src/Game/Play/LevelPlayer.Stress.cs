@@ -73,6 +73,20 @@ public partial class LevelPlayer
     }
 
     /// <summary>
+    /// A fresh start (a new level, a new visit to play): nothing of the last run stays on screen, neither its first
+    /// break, nor its members' colours, nor its notices.
+    /// </summary>
+    private void ForgetRun()
+    {
+        firstBreak = null;
+        RestoreMemberColours();
+        if (firstBreakMarker.Alive()) firstBreakMarker.GameObject.SetActive(false);
+        if (firstBreakLabel.Alive()) firstBreakLabel.GameObject.SetActive(false);
+        ClearLeftLevel();
+        HideNotice();
+    }
+
+    /// <summary>
     /// After every step of a run, after every member's own load check: the first member to break. The members are
     /// looked through only in a step where some member's joint turned on or off.
     /// </summary>
