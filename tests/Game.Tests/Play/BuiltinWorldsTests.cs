@@ -143,7 +143,7 @@ public class BuiltinWorldsTests : LevelSceneTest
     }
 
     [Fact]
-    public void EveryKindOfPartAndEverySensorColourIsInAtLeastTwoLevels()
+    public void EveryKindOfPartThatActsAndEverySensorColourIsInAtLeastTwoLevels()
     {
         var levels = resources.Select(r => Json.FromJson<Level>(r.Text)).ToArray();
         var builder = Open(levels[0]);
@@ -162,8 +162,13 @@ public class BuiltinWorldsTests : LevelSceneTest
             Count(Enumerable.Range(0, level.sensorGroups.Length).Select(g => "colour " + g));
         }
 
+        // A part that only changes its look (the beacon) can never help a plan win: a toolkit offering it sets a trap.
+        var looksOnly = builder.attachmentTemplates.Where(t => t.GetType() == typeof(SwappingAttachment)).Select(t => t.Name).ToHashSet();
+        Assert.NotEmpty(looksOnly);
+        Assert.All(looksOnly, k => Assert.Equal(0, counts.GetValueOrDefault(k)));
         var all = builder.nodeTemplates.Append(builder.connectorNodeTemplate!)
-            .Concat<Component>(builder.memberTemplates).Concat(builder.attachmentTemplates).Select(t => t.Name)
+            .Concat<Component>(builder.memberTemplates).Concat(builder.attachmentTemplates.Where(t => !looksOnly.Contains(t.Name)))
+            .Select(t => t.Name)
             .Concat(Enumerable.Range(0, Global.sensorColors.Length).Select(g => "colour " + g));
         Assert.All(all, k => Assert.True(counts.GetValueOrDefault(k) >= 2, $"{k} is in {counts.GetValueOrDefault(k)} levels."));
     }
