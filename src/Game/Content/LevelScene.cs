@@ -54,7 +54,9 @@ public static partial class LevelScene
     public static void Build()
     {
         Runtime.Current.SetFixedStepOrder(FIXED_STEP_ORDER);
-        var camera = SkyCamera.Make(CameraStart, CAMERA_HALF_HEIGHT);
+        // The level to open is known before its scene is built; going on to the next level stays in its world.
+        var look = WorldLook.For(Core.Global.level?.world ?? 0);
+        var camera = SkyCamera.Make(CameraStart, CAMERA_HALF_HEIGHT, look: look);
 
         var holder = new GameObject("Templates");
         holder.SetActive(false);
@@ -70,7 +72,7 @@ public static partial class LevelScene
         builder.structure = structure;
         builder.sensors = new GameObject("SensorSystem", world).AddComponent<SensorSystem>();
         var environment = new GameObject("Environment", world).AddComponent<Environment>();
-        GroundArt.Dress(environment);
+        GroundArt.Dress(environment, look);
         builder.environment = environment;
         builder.toolkit = new GameObject("DemoToolkit", world).AddComponent<DemoToolkit>();
         builder.transformGuide = TransformGuide(world);

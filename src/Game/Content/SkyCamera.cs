@@ -1,18 +1,20 @@
 using System.Numerics;
 using Rigbound.Engine;
+using Rigbound.Game.Content.Art;
 
 namespace Rigbound.Game.Content;
 
-/// <summary>The world camera every scene of the game uses: the palette's sky gradient behind the world.</summary>
+/// <summary>The world camera every scene of the game uses: a world's sky gradient behind the world (world 1's unless told).</summary>
 public static class SkyCamera
 {
-    public static Camera Make(Vector2 position, float halfHeight, string name = "Main Camera")
+    public static Camera Make(Vector2 position, float halfHeight, string name = "Main Camera", WorldLook? look = null)
     {
         var camera = new GameObject(name).AddComponent<Camera>();
         camera.Transform.Position = position;
         camera.orthographicSize = halfHeight;
-        camera.backgroundColor = Palette.SkyTop;
-        camera.backgroundColorBottom = Palette.SkyBottom;
+        look ??= WorldLook.Morning;
+        camera.backgroundColor = look.SkyTop;
+        camera.backgroundColorBottom = look.SkyBottom;
         return camera;
     }
 }

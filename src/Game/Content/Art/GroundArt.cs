@@ -35,34 +35,35 @@ public static class GroundArt
     /// again only when cells change, at the ground's place under everything else. The pieces of all cells are a few
     /// renderers on the environment's own object, each repeated at the cells that show it.
     /// </summary>
-    public static void Dress(Environment environment)
+    public static void Dress(Environment environment, WorldLook? look = null)
     {
+        var colours = look ?? WorldLook.Morning;
         var on = environment.GameObject;
         on.AddComponent<StaticRenderGroup>().sortingOrder = BACKGROUND_ORDER;
         environment.friction = FRICTION;
-        var look = environment.look;
-        look.background = Background(on);
-        look.face = Face(on);
-        look.edgeBottom = EdgeBottom(on);
-        look.edgeLeft = Side(on, -1);
-        look.edgeRight = Side(on, 1);
-        look.edgeTop = EdgeTop(on);
+        var pieces = environment.look;
+        pieces.background = Background(on);
+        pieces.face = Face(on, colours);
+        pieces.edgeBottom = EdgeBottom(on, colours);
+        pieces.edgeLeft = Side(on, -1, colours);
+        pieces.edgeRight = Side(on, 1, colours);
+        pieces.edgeTop = EdgeTop(on, colours);
         // Nothing shows until the grid is made.
         foreach (var r in on.GetComponents<ShapeRenderer>()) r.repeats = [];
     }
 
     /// <summary>The solid block, 2 × 2 units, with a few dark pebbles.</summary>
-    private static ShapeRenderer[] Face(GameObject on)
+    private static ShapeRenderer[] Face(GameObject on, WorldLook look)
     {
-        var face = Box(on, Vector2.Zero, new Vector2(2 * HALF, 2 * HALF), Palette.Ground, FACE_ORDER);
+        var face = Box(on, Vector2.Zero, new Vector2(2 * HALF, 2 * HALF), look.Ground, FACE_ORDER);
         // A few dark pebbles; the pattern repeats every cell, so keep it sparse and irregular within the cell.
         return
         [
             face,
-            Pebble(on, new Vector2(-0.48f, 0.22f), new Vector2(0.26f, 0.12f)),
-            Pebble(on, new Vector2(0.42f, -0.38f), new Vector2(0.32f, 0.14f)),
-            Pebble(on, new Vector2(-0.12f, -0.7f), new Vector2(0.16f, 0.1f)),
-            Pebble(on, new Vector2(0.62f, 0.5f), new Vector2(0.12f, 0.08f)),
+            Pebble(on, new Vector2(-0.48f, 0.22f), new Vector2(0.26f, 0.12f), look),
+            Pebble(on, new Vector2(0.42f, -0.38f), new Vector2(0.32f, 0.14f), look),
+            Pebble(on, new Vector2(-0.12f, -0.7f), new Vector2(0.16f, 0.1f), look),
+            Pebble(on, new Vector2(0.62f, 0.5f), new Vector2(0.12f, 0.08f), look),
         ];
     }
 
@@ -84,25 +85,25 @@ public static class GroundArt
         return marks.ToArray();
     }
 
-    private static ShapeRenderer[] EdgeTop(GameObject on) =>
+    private static ShapeRenderer[] EdgeTop(GameObject on, WorldLook look) =>
     [
-        Box(on, new Vector2(0, HALF - TOP_LIP - 0.03f), new Vector2(2 * HALF, 0.06f), Palette.GroundDark, TOP_EDGE_ORDER),
-        Box(on, new Vector2(0, HALF - TOP_LIP / 2), new Vector2(2 * HALF, TOP_LIP), Palette.GroundEdge, TOP_EDGE_ORDER),
-        Box(on, new Vector2(0, HALF - TOP_HIGHLIGHT / 2), new Vector2(2 * HALF, TOP_HIGHLIGHT), Palette.GroundEdgeLight, TOP_EDGE_ORDER),
+        Box(on, new Vector2(0, HALF - TOP_LIP - 0.03f), new Vector2(2 * HALF, 0.06f), look.GroundDark, TOP_EDGE_ORDER),
+        Box(on, new Vector2(0, HALF - TOP_LIP / 2), new Vector2(2 * HALF, TOP_LIP), look.GroundEdge, TOP_EDGE_ORDER),
+        Box(on, new Vector2(0, HALF - TOP_HIGHLIGHT / 2), new Vector2(2 * HALF, TOP_HIGHLIGHT), look.GroundEdgeLight, TOP_EDGE_ORDER),
     ];
 
-    private static ShapeRenderer[] EdgeBottom(GameObject on) =>
-        [Box(on, new Vector2(0, -HALF + UNDERSIDE / 2), new Vector2(2 * HALF, UNDERSIDE), Palette.GroundDark, SIDE_EDGE_ORDER)];
+    private static ShapeRenderer[] EdgeBottom(GameObject on, WorldLook look) =>
+        [Box(on, new Vector2(0, -HALF + UNDERSIDE / 2), new Vector2(2 * HALF, UNDERSIDE), look.GroundDark, SIDE_EDGE_ORDER)];
 
-    private static ShapeRenderer[] Side(GameObject on, int sign) =>
+    private static ShapeRenderer[] Side(GameObject on, int sign, WorldLook look) =>
     [
-        Box(on, new Vector2(sign * (HALF - SIDE_LIP / 2), 0), new Vector2(SIDE_LIP, 2 * HALF), Palette.GroundEdge, SIDE_EDGE_ORDER),
-        Box(on, new Vector2(sign * (HALF - SIDE_HIGHLIGHT / 2), 0), new Vector2(SIDE_HIGHLIGHT, 2 * HALF), Palette.GroundEdgeLight, SIDE_EDGE_ORDER),
+        Box(on, new Vector2(sign * (HALF - SIDE_LIP / 2), 0), new Vector2(SIDE_LIP, 2 * HALF), look.GroundEdge, SIDE_EDGE_ORDER),
+        Box(on, new Vector2(sign * (HALF - SIDE_HIGHLIGHT / 2), 0), new Vector2(SIDE_HIGHLIGHT, 2 * HALF), look.GroundEdgeLight, SIDE_EDGE_ORDER),
     ];
 
-    private static ShapeRenderer Pebble(GameObject on, Vector2 at, Vector2 size)
+    private static ShapeRenderer Pebble(GameObject on, Vector2 at, Vector2 size, WorldLook look)
     {
-        var r = Box(on, at, size, Palette.GroundDark, FACE_ORDER);
+        var r = Box(on, at, size, look.GroundDark, FACE_ORDER);
         r.shape = ShapeKind.RoundedBox;
         r.cornerRadius = size.Y / 2;
         return r;
