@@ -7,6 +7,17 @@ namespace Rigbound.Game.Play;
 // Delays and the undo history of the plan.
 public partial class LevelPlayer
 {
+    /// <summary>Counts the changes of the plan, so what was found about a run (its first break) knows when it is stale.</summary>
+    private int planVersion;
+
+    /// <summary>The plan changed: what the last run showed no longer stands for it.</summary>
+    private void PlanChanged()
+    {
+        planVersion++;
+        // A hint about a run that could not start is answered by the change.
+        Show(noAttachOverlay, false);
+    }
+
     /// <summary>Sets a delay and records it for undo; false when the delay already had that value.</summary>
     public bool ChangeTimer(Attachment targetAttachment, float time)
     {
