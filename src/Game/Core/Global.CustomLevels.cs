@@ -163,7 +163,9 @@ public sealed partial class Global
         levelIndex++;
         if (level is null) return;
         var w = level.world;
-        var next = levelIndex < 0 ? null : w <= 0 ? NextCustomLevel() : NextBuiltinLevel();
+        // A custom file that claims a world still continues among the custom levels, never into the shipped ones.
+        var custom = w <= 0 || !IsShipped(level, out _);
+        var next = levelIndex < 0 ? null : custom ? NextCustomLevel() : NextBuiltinLevel();
         level = next is not null && next.world == w ? next : null;
     }
 

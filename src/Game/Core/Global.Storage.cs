@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Rigbound.Engine;
 
 namespace Rigbound.Game.Core;
@@ -71,8 +73,23 @@ public sealed partial class Global
     /// <summary>Reads a record from the data folder (see <see cref="DataPath"/>); a missing file or bad text throws.</summary>
     public static T ReadData<T>(string path) where T : new() => Json.FromJson<T>(Storage.ReadAllText(DataPath(path), MaxBytes<T>()));
 
-    /// <summary>Parses a record shipped as a text resource (built-in and tutorial levels).</summary>
-    public static T ReadData<T>(TextResource text) where T : new() => Json.FromJson<T>(text.Text);
+    /// <summary>Parses a record shipped as a text resource (built-in and tutorial levels); a level remembers its resource.</summary>
+    public static T ReadData<T>(TextResource text) where T : new()
+    {
+        var record = Json.FromJson<T>(text.Text);
+        if (record is Level level) shippedLevels.AddOrUpdate(level, text);
+        return record;
+    }
+
+    /// <summary>The shipped resource each level record was read from; files from disk are never in here.</summary>
+    private static readonly ConditionalWeakTable<Level, TextResource> shippedLevels = new();
+
+    /// <summary>Whether a level record was read from a resource shipped with the game (and which).</summary>
+    public static bool IsShipped(Level level, [NotNullWhen(true)] out TextResource? source) =>
+        shippedLevels.TryGetValue(level, out source);
+
+    private static bool SameResource(TextResource a, TextResource b) =>
+        ReferenceEquals(a, b) || (a.Name == b.Name && a.Text == b.Text);
 
     /// <summary>As <see cref="ReadData{T}(string)"/>, but any failure gives null.</summary>
     public static T? TryReadData<T>(string path) where T : class, new() => TryRead<T>(DataPath(path));

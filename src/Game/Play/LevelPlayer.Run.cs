@@ -252,15 +252,17 @@ public partial class LevelPlayer
     private void SetTargets()
     {
         var level = Global.level;
-        if (level is null || level.IsCustomLevel)
+        // A file from disk counts as custom whatever world it claims: its targets are its author's word, not ours.
+        if (level is null || level.IsCustomLevel || !Global.IsShipped(level, out _))
         {
             Show(buildStatusPanel, false);
             return;
         }
         Show(buildStatusPanel, true);
         var index = Global.levelIndex;
-        var b = Global.save is { } save && index >= 0 ? save.GetSpendingRecord(index) : 0;
-        var t = Global.save is { } s && index >= 0 ? s.GetTimeRecord(index) : 0;
+        var recorded = Global.InBuiltinLevel();
+        var b = recorded ? Global.save!.GetSpendingRecord(index) : 0;
+        var t = recorded ? Global.save!.GetTimeRecord(index) : 0;
         var spendingGoal = b <= 0 || b > level.targetMoney ? level.targetMoney
             : b > level.challengeMoney ? level.challengeMoney
             : b;

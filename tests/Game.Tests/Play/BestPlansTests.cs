@@ -115,8 +115,7 @@ public class BestPlansTests : LevelSceneTest
     public void TheControlLaysAKeptPlanAsUndoableStepsAndRefusesAStaleOneKeepingItsFile()
     {
         Global.save = new SaveData();
-        Global.levelIndex = 7;
-        Open(Yard());
+        Open(ShippedLevels.At(Yard(), 7));
         var player = builder.player!;
         var control = EngineObject.FindObjectOfType<BestPlansControl>()!;
         Assert.Null(LevelChecker.Apply(builder, new LevelSolution { placements = [new Placement(NODE, 1, "magnet")] }));
