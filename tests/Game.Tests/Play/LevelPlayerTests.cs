@@ -624,6 +624,32 @@ public class LevelPlayerTests : PlayerTest
     }
 
     [Fact]
+    public void APoseThatIsNoNumberStopsTheRunWithTheReasonAndTheLevelStaysOpenAndPlaysAgain()
+    {
+        OpenPlan();
+        Place(NodeAt(2), "rocket");
+        var start = structure.nodes.Select(n => n.Transform.Position).ToArray();
+        player.PlayPause();
+        RunSimulated(0.2f);
+        // What a degenerate joint did: the solver writes NaN into a body.
+        NodeAt(2).rb!.body!.LinearVelocity = new nkast.Aether.Physics2D.Common.Vector2(float.NaN, 0);
+        RunSimulated(0.2f);
+
+        Assert.Equal(PlayState.Planning, player.State);
+        Assert.Equal(0, Time.TimeScale);
+        Assert.True(Shown(player.noAttachOverlay));
+        Assert.Equal(LevelPlayer.BREAKDOWN_HINT, player.noAttachText!.Value);
+        Assert.Equal(start, structure.nodes.Select(n => n.Transform.Position));
+        Assert.NotNull(NodeAt(2).attachment);
+
+        player.PlayPause();
+        RunSimulated(0.5f);
+        Assert.Equal(PlayState.Running, player.State);
+        Assert.All(structure.nodes, n => Assert.True(float.IsFinite(n.Transform.Position.X) && float.IsFinite(n.Transform.Position.Y)));
+        Assert.NotEqual(start[2], NodeAt(2).Transform.Position);
+    }
+
+    [Fact]
     public void ContinueFromAnEditorTestGoesBackToTheEditor()
     {
         OpenPlan(edit: true);
