@@ -46,6 +46,12 @@ public static class LevelLimits
     /// <summary>Most characters of a level's name, which the intro and the menu show whole.</summary>
     public const int MAX_NAME_LENGTH = 100;
 
+    /// <summary>
+    /// Most characters of a level's intro, the one line of what to do under its name; the longest shipped one is
+    /// about a hundred. A huge one took seconds a frame to lay out and gigabytes to draw.
+    /// </summary>
+    public const int MAX_INTRO_LENGTH = 200;
+
     /// <summary>Largest hold time or challenge time, in seconds, either sign; far beyond any run.</summary>
     public const float MAX_SECONDS = 100_000f;
 

@@ -44,6 +44,10 @@ public class LevelLimitsTests : IDisposable
             "The level's name is 101 characters long; at most 100 can be shown."
         },
         {
+            "intro", l => l.intro = new string('i', MAX_INTRO_LENGTH), l => l.intro = new string('i', 1 << 20),
+            "The level's intro is 1048576 characters long; at most 200 can be shown."
+        },
+        {
             "node far out", l => l.nodes[1].x = -MAX_COORDINATE, l => l.nodes[1].y = MathF.BitIncrement(MAX_COORDINATE),
             "Node 1 lies at (-162, 162), beyond the reach of the largest grid (at most 162 from the middle)."
         },
