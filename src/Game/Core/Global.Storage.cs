@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using System.Text.Json;
 using Rigbound.Engine;
 
 namespace Rigbound.Game.Core;
@@ -151,15 +152,83 @@ public sealed partial class Global
             .ToList();
     }
 
-    /// <summary>Moves an unreadable save file aside under a dated name, so the next save cannot destroy it.</summary>
-    private static void KeepUnreadableSave()
+    /// <summary>
+    /// The save file's record at start-up: null when there is none or nothing of it reads (a fresh one is then
+    /// started). A file that does not read whole is kept aside under a dated name before anything can replace it, and
+    /// the player is told once: of a fresh start, or of the fields that did not read when the rest could be kept.
+    /// </summary>
+    private static SaveData? ReadSave()
     {
         var path = DataPath(SAVE_FILE);
-        if (!Storage.FileExists(path)) return;
-        if (KeepAside(path, out var kept, out var error))
-            Log.Warning($"The save file could not be read; it was kept as {kept} and a fresh record started.");
-        else
-            Log.Error($"The save file could not be read nor kept aside ({error}); a fresh record started.");
+        if (!Storage.FileExists(path) && !Storage.FolderExists(path)) return null;
+        string text;
+        try
+        {
+            text = Storage.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save file could not be read: {e.Message}");
+            KeepUnreadableSave(path, null);
+            return null;
+        }
+        try
+        {
+            if (Json.FromJson(text, typeof(SaveData)) is SaveData whole) return whole;
+        }
+        catch (JsonException)
+        {
+            // Read field by field below.
+        }
+        var salvaged = SaveSalvage.Read(text, out var dropped);
+        KeepUnreadableSave(path, salvaged is null ? null : dropped);
+        return salvaged;
+    }
+
+    /// <summary>
+    /// Keeps a save that did not read whole aside and tells the player. A salvaged one is copied (its file stays until
+    /// the next save replaces it with what could be read); one that gave nothing is moved, so a fresh save can take
+    /// its place.
+    /// </summary>
+    private static void KeepUnreadableSave(string path, List<string>? dropped)
+    {
+        string? kept;
+        string? error;
+        if (dropped is null) kept = KeepAside(path, out var moved, out error) ? moved : null;
+        else kept = CopyAside(path, out error);
+        var name = kept is null ? null : Path.GetFileName(kept);
+        if (dropped is null)
+        {
+            Log.Warning(kept is null
+                ? $"The save file could not be read nor kept aside ({error}); a fresh record started."
+                : $"The save file could not be read; it was kept as {kept} and a fresh record started.");
+            ReportSaveProblem(kept is null
+                ? "Your save could not be read, nor kept aside; a new one was started."
+                : $"Your save could not be read; it is kept as {name} and a new one was started.");
+            return;
+        }
+        var fields = string.Join(", ", dropped.Select(LevelLimits.Quote));
+        Log.Warning($"Some fields of the save file could not be read ({fields}); they start afresh, the original is kept as {kept ?? "nothing: " + error}.");
+        ReportSaveProblem(kept is null
+            ? $"Part of your save could not be read ({fields}) and starts afresh; the rest is kept."
+            : $"Part of your save could not be read ({fields}) and starts afresh; the original is kept as {name}.");
+    }
+
+    /// <summary>Copies a record file aside under a dated name; null (with the reason) when it cannot be copied.</summary>
+    private static string? CopyAside(string path, out string? error)
+    {
+        var kept = AsideName(path);
+        try
+        {
+            Storage.WriteAllText(kept, Storage.ReadAllText(path));
+            error = null;
+            return kept;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return null;
+        }
     }
 
     /// <summary>
@@ -168,12 +237,7 @@ public sealed partial class Global
     /// </summary>
     public static bool KeepAside(string path, out string kept, out string? error)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var folder = Path.GetDirectoryName(path) ?? Storage.PersistentDataPath;
-        var name = Path.GetFileNameWithoutExtension(path);
-        kept = Path.Combine(folder, $"{name}-unreadable-{stamp}.json");
-        for (var n = 2; Storage.FileExists(kept); n++)
-            kept = Path.Combine(folder, $"{name}-unreadable-{stamp}-{n}.json");
+        kept = AsideName(path);
         try
         {
             Storage.MoveFile(path, kept);
@@ -185,5 +249,17 @@ public sealed partial class Global
             error = e.Message;
             return false;
         }
+    }
+
+    /// <summary>A free dated name beside a record file: NAME-unreadable-STAMP.json.</summary>
+    private static string AsideName(string path)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var folder = Path.GetDirectoryName(path) ?? Storage.PersistentDataPath;
+        var name = Path.GetFileNameWithoutExtension(path);
+        var kept = Path.Combine(folder, $"{name}-unreadable-{stamp}.json");
+        for (var n = 2; Storage.FileExists(kept); n++)
+            kept = Path.Combine(folder, $"{name}-unreadable-{stamp}-{n}.json");
+        return kept;
     }
 }

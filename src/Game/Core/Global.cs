@@ -129,10 +129,9 @@ public sealed partial class Global : Behaviour
     {
         // A record already in place belongs to this run: re-reading the file would drop unsaved settings.
         if (save is not null) return;
-        save = TryReadData<SaveData>(SAVE_FILE);
+        save = ReadSave();
         if (save is null)
         {
-            KeepUnreadableSave();
             save = new SaveData();
             Options.SetSaveDefaults();
         }

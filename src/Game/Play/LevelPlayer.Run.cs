@@ -150,7 +150,7 @@ public partial class LevelPlayer
     }
 
     public const string BREAKDOWN_HINT =
-        "The run was stopped: the physics lost track of a part (its place was no longer a number). The level is as it was before the run.";
+        "The run was stopped: the physics lost track of a part. The level is back as it was before the run.";
 
     // Poses the physics had failed to give as numbers when this run started.
     private long nonFiniteSeen;
