@@ -32,13 +32,41 @@ public sealed partial class Global
             Log.Warning("No save record to write.");
             return false;
         }
+        RetryUnsaved();
         if (Save(SAVE_FILE, save, false))
         {
-            saveProblem = null;
+            if (unsaved.Count == 0) saveProblem = null;
             return true;
         }
         ReportSaveProblem("Your progress could not be saved; it will be tried again at the next save.");
         return false;
+    }
+
+    // Records that failed to be written (kept plans), by record path: written again at the next save.
+    private static readonly Dictionary<string, object> unsaved = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Writes a record that must not be lost with a word: when it cannot be written the player gets
+    /// <paramref name="problem"/> as a save notice, and the record is kept here and written again at the next save.
+    /// </summary>
+    public static bool SaveOrRetry<T>(string path, T content, string problem) where T : class
+    {
+        RetryUnsaved();
+        unsaved.Remove(path);
+        if (Save(path, content, false)) return true;
+        unsaved[path] = content;
+        ReportSaveProblem(problem);
+        return false;
+    }
+
+    /// <summary>A record still waiting to be written again (what is on disk is older), or null.</summary>
+    public static T? Unsaved<T>(string path) where T : class => unsaved.TryGetValue(path, out var content) ? content as T : null;
+
+    private static void RetryUnsaved()
+    {
+        if (unsaved.Count == 0) return;
+        foreach (var (path, content) in unsaved.ToArray())
+            if (Save(path, content, false)) unsaved.Remove(path);
     }
 
     /// <summary>Tells the player (through whoever shows notices) that a save failed.</summary>

@@ -171,5 +171,6 @@ public sealed partial class Global : Behaviour
         levelIndex = 0;
         saveProblem = null;
         saveFailures = 0;
+        unsaved.Clear();
     }
 }

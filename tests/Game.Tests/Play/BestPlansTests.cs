@@ -42,12 +42,20 @@ public class BestPlansTests : LevelSceneTest
     {
         Assert.True(BestPlans.Offer(2, Plan(1), 200, 3f));
         var before = File.ReadAllText(FileOf(2));
-        // The disk gives out part-way through the write.
+        // The disk gives out part-way through the write: the player is told, as of a failed save.
         Storage.refuseWritesIn = Path.GetDirectoryName(FileOf(2));
         using (Log.Capture())
             Assert.False(BestPlans.Offer(2, Plan(0), 100, 1f));
-        Storage.refuseWritesIn = null;
+        Assert.Equal((BestPlans.PLAN_NOT_KEPT, 1), (Global.saveProblem, Global.saveFailures));
         Assert.Equal(before, File.ReadAllText(FileOf(2)));
+        Assert.Equal(0, BestPlans.Read(2).cheapest!.placements[0].index);
+        Storage.refuseWritesIn = null;
+
+        // The next save of progress writes it.
+        Global.save = new SaveData();
+        Assert.True(Global.Save());
+        Assert.Equal(0, Global.TryReadData<BestPlans.Record>(BestPlans.PathFor(2))!.cheapest!.placements[0].index);
+        Assert.Null(Global.saveProblem);
 
         // An unreadable file is kept aside and the won plan kept in a fresh one; the next better plan is kept too.
         File.WriteAllText(FileOf(2), "{ not json");
