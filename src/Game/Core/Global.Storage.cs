@@ -139,8 +139,8 @@ public sealed partial class Global
         }
     }
 
-    /// <summary>A level file is read up to the level limit; other records up to the storage's bound.</summary>
-    private static long MaxBytes<T>() => typeof(T) == typeof(Level) ? LevelLimits.MAX_FILE_BYTES : Storage.MAX_TEXT_BYTES;
+    /// <summary>The save is read up to the storage's bound; levels and the plans for them (kept plans) up to the level limit.</summary>
+    private static long MaxBytes<T>() => typeof(T) == typeof(SaveData) ? Storage.MAX_TEXT_BYTES : LevelLimits.MAX_FILE_BYTES;
 
     /// <summary>Deletes a record's file; false (and an error in the log) when it could not be deleted.</summary>
     public static bool DeleteData(string path) => DeleteFile(DataPath(path));

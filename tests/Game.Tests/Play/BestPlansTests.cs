@@ -72,6 +72,20 @@ public class BestPlansTests : LevelSceneTest
         Assert.Equal(aside, Assert.Single(Directory.GetFiles(Path.GetDirectoryName(FileOf(2))!, "Level_002-*")));
     }
 
+    [Fact]
+    public void AKeptPlanFileLargerThanALevelFileCountsAsNoneAndIsKeptAside()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FileOf(6))!);
+        var placements = string.Join(",", Enumerable.Repeat("""{"host":"node","index":0,"attachment":"magnet"}""", 30_000));
+        File.WriteAllText(FileOf(6), """{"cheapest":{"spending":1,"time":1,"placements":[""" + placements + "]}}");
+
+        Assert.Null(BestPlans.Read(6).cheapest);
+        using (Log.Capture()) Assert.True(BestPlans.Offer(6, Plan(1), 100, 1f));
+
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(FileOf(6))!, "Level_006-unreadable-*.json"));
+        Assert.Equal(1, BestPlans.Read(6).cheapest!.placements.Single().index);
+    }
+
     [Theory]
     [InlineData("""{"cheapest":{"spending":100,"time":2,"placements":null},"fastest":{"spending":100,"time":2,"placements":null}}""")]
     [InlineData("""{"cheapest":{"spending":100,"time":"NaN","placements":[]},"fastest":{"spending":100,"time":"NaN","placements":[]}}""")]

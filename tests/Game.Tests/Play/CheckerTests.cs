@@ -66,6 +66,33 @@ public class CheckerTests : LevelSceneTest
         Assert.StartsWith("Bench: cannot check: placement ", result.ToString());
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(100_000)]
+    public void APlanWithMorePlacementsThanTheLevelHasHostsIsRefusedBeforeAnyIsPlaced(int count)
+    {
+        var b = Open(Bench());
+        // Replacing one kind by another is allowed, so a plan could swap kinds on one node for ever.
+        var plan = Solution(Enumerable.Range(0, count).Select(i => new Placement(NODE, 0, i % 2 == 0 ? "magnet" : "ballast")).ToArray());
+
+        var problem = LevelChecker.Apply(b, plan);
+
+        Assert.Equal($"the plan has {count:N0} placements, but the level has only 4 nodes and members to put them on", problem);
+        Assert.Empty(b.structure!.GetAllAttachments());
+        Assert.Null(LevelChecker.Apply(b, Solution(Enumerable.Range(0, 4).Select(i => new Placement(NODE, 0, i % 2 == 0 ? "magnet" : "ballast")).ToArray())));
+    }
+
+    [Fact]
+    public void ASolutionFileLargerThanALevelFileIsRefusedUnread()
+    {
+        var placements = string.Join(",", Enumerable.Repeat("""{"host":"node","index":0,"attachment":"magnet"}""", 30_000));
+        var path = WriteFile("Huge.solution.json", "{\"placements\":[" + placements + "]}");
+
+        Assert.Null(LevelSolution.Read(path, out var problem));
+
+        Assert.Contains("at most 1,048,576 are read", problem);
+    }
+
     [Fact]
     public void ASolutionIsPlacedThroughThePlayerWithItsBookingDelaysAndAngles()
     {

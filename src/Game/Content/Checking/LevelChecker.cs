@@ -1,3 +1,4 @@
+using System.Globalization;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
 using Rigbound.Game.Play;
@@ -120,6 +121,11 @@ public static class LevelChecker
 
     private static string? Place(PlayerDriver driver, LevelSolution solution)
     {
+        // Each host carries one attachment, so a longer plan is no plan a player made; placing it would only take time.
+        var hosts = driver.Hosts;
+        if (solution.placements.Length > hosts)
+            return string.Create(CultureInfo.InvariantCulture,
+                $"the plan has {solution.placements.Length:N0} placements, but the level has only {hosts:N0} nodes and members to put them on");
         for (var i = 0; i < solution.placements.Length; i++)
             if (driver.Place(solution.placements[i], i + 1) is { } problem) return problem;
         return null;

@@ -39,6 +39,9 @@ internal sealed class PlayerDriver
 
     public int moneySpent => player.moneySpent;
 
+    /// <summary>How many hosts the level has: its nodes and members.</summary>
+    public int Hosts => builder.structure is { } s ? s.nodes.Count + s.members.Count : 0;
+
     /// <summary>Makes one placement; null when it was made, else why not (numbered from 1 for a person).</summary>
     public string? Place(LevelSolution.Placement p, int number)
     {

@@ -34,7 +34,8 @@ public sealed class LevelSolution : IJsonOnDeserialized
     /// <summary>Reads a solution file; null with the reason, for a person, when it cannot be read.</summary>
     public static LevelSolution? Read(string path, out string? problem)
     {
-        var text = Storage.TryReadAllText(path, out var missing, out var error);
+        // A plan for a level is never bigger than the level file may be.
+        var text = Storage.TryReadAllText(path, out var missing, out var error, Core.LevelLimits.MAX_FILE_BYTES);
         if (text is null)
         {
             problem = missing ? $"there is no solution file \"{path}\"" : $"the solution file \"{path}\" cannot be read: {error}";
