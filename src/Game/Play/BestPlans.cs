@@ -86,6 +86,9 @@ public static class BestPlans
     /// <summary>Why a kept plan cannot be laid on a level of so many nodes and members; null when it can.</summary>
     public static string? Stale(Kept plan, int nodes, int members)
     {
+        if (plan.placements.Length > nodes + members)
+            return string.Create(CultureInfo.InvariantCulture,
+                $"This plan does not fit the level: it has {plan.placements.Length:N0} placements for {nodes + members:N0} nodes and members.");
         foreach (var p in plan.placements)
         {
             if (p is null) return "The kept plan is damaged.";

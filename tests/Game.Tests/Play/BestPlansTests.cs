@@ -116,6 +116,12 @@ public class BestPlansTests : LevelSceneTest
         var reason = BestPlans.Stale(plan, nodes, members);
 
         if (named is null) Assert.Null(reason);
+        if (named is null)
+        {
+            var tooMany = new BestPlans.Kept { placements = Enumerable.Repeat(new Placement(host, index, "magnet"), nodes + members + 1).ToArray() };
+            Assert.Equal($"This plan does not fit the level: it has {nodes + members + 1} placements for {nodes + members} nodes and members.",
+                BestPlans.Stale(tooMany, nodes, members));
+        }
         else Assert.Contains($"which the level no longer has", reason);
         if (named is not null) Assert.Contains(named, reason);
     }

@@ -82,6 +82,24 @@ public class CheckerTests : LevelSceneTest
         Assert.Null(LevelChecker.Apply(b, Solution(Enumerable.Range(0, 4).Select(i => new Placement(NODE, 0, i % 2 == 0 ? "magnet" : "ballast")).ToArray())));
     }
 
+    [Theory]
+    // The parser's message quotes the path of keys up to the fault: a key that turns the line around, a key of 300 characters.
+    [InlineData("{\"placements\":[{\"a\u202Eb\": nope}]}")]
+    [InlineData("{\"placements\":[{\"AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA\": nope}]}")]
+    [InlineData("{\"placements\":[{\"host\":\"no\u0000de\",\"index\":0,\"attachment\":\"magnet\"}]}")]
+    public void ASolutionFileReasonIsShortAndQuotesNoRawControlOrDirectionCharacter(string text)
+    {
+        var path = WriteFile("Odd.solution.json", text);
+        var level = WriteFile("Odd.json", Json.ToJson(Bench()));
+
+        var problem = LevelSolution.Read(path, out var reason) is null
+            ? reason!
+            : Assert.Single(LevelChecker.CheckFiles([level], path)).problem!;
+
+        Assert.True(problem.Length < 260, problem);
+        Assert.DoesNotContain(problem, c => char.IsControl(c) || c == '\u202E');
+    }
+
     [Fact]
     public void ASolutionFileLargerThanALevelFileIsRefusedUnread()
     {

@@ -97,6 +97,23 @@ public class LevelLimitsTests : IDisposable
         Assert.Null(GameBoot.CheckLevel(level));
     }
 
+    [Theory]
+    [InlineData("ro\0ck", "ro\\u0000ck")]
+    [InlineData("\u001B[2Jcleared", "\\u001B[2Jcleared")]
+    [InlineData("line\r\nbreak", "line\\u000D\\u000Abreak")]
+    [InlineData("abc\u202Edcba", "abc\\u202Edcba")]
+    [InlineData("\u2066isolate\u2069", "\\u2066isolate\\u2069")]
+    public void ControlAndDirectionCharactersInAReasonAreShownEscaped(string type, string shown)
+    {
+        var level = Base();
+        level.nodes[1].type = type;
+
+        var reason = GameBoot.CheckLevel(level)!;
+
+        Assert.Equal($"Unknown node type \"{shown}\" (node 1).", reason);
+        Assert.DoesNotContain(reason, c => char.IsControl(c) || c is '\u202E' or '\u2066' or '\u2069');
+    }
+
     [Fact]
     public void AHugeValueIsQuotedShortInTheReasonAndTheLog()
     {

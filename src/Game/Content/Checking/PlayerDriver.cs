@@ -66,14 +66,14 @@ internal sealed class PlayerDriver
     {
         host = null;
         tool = FindAttachmentTemplate(p.attachment);
-        if (tool < 0) return $"there is no attachment kind \"{p.attachment}\"";
+        if (tool < 0) return $"there is no attachment kind \"{LevelLimits.Quote(p.attachment)}\"";
         var template = builder.attachmentTemplates[tool];
         var structure = builder.structure!;
 
         var onMember = template.attachType == AttachType.Member;
         var kind = p.host.Trim().ToLowerInvariant();
         if (kind != LevelSolution.NODE && kind != LevelSolution.MEMBER)
-            return $"the host must be \"{LevelSolution.NODE}\" or \"{LevelSolution.MEMBER}\", not \"{p.host}\"";
+            return $"the host must be \"{LevelSolution.NODE}\" or \"{LevelSolution.MEMBER}\", not \"{LevelLimits.Quote(p.host)}\"";
         if ((kind == LevelSolution.MEMBER) != onMember)
             return $"{A(template.Name)} goes on a {(onMember ? LevelSolution.MEMBER : LevelSolution.NODE)}";
         var count = onMember ? structure.members.Count : structure.nodes.Count;
