@@ -124,6 +124,22 @@ public class StartupTests : CoreTest
     }
 
     [Fact]
+    public void A_save_that_is_a_link_is_read_and_written_through_to_its_target()
+    {
+        var target = InData("synced/Save.json");
+        WriteFile("synced/Save.json", """{"totalPoints":4}""");
+        File.CreateSymbolicLink(InData("Save.json"), target);
+        StartUp();
+        Assert.Equal(4, Global.save!.totalPoints);
+
+        Global.save.totalPoints = 9;
+        Assert.True(Global.Save());
+
+        Assert.Equal(9, Json.FromJson<SaveData>(File.ReadAllText(target)).totalPoints);
+        Assert.NotNull(new FileInfo(InData("Save.json")).LinkTarget);
+    }
+
+    [Fact]
     public void A_first_start_tells_the_player_nothing()
     {
         StartUp();

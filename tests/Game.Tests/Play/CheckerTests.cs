@@ -101,6 +101,18 @@ public class CheckerTests : LevelSceneTest
     }
 
     [Fact]
+    public void AFolderInThePlaceOfTheSolutionIsRefusedWithTheReasonNotCheckedWithNothingPlaced()
+    {
+        var level = WriteFile("Folded.json", Json.ToJson(Bench()));
+        Directory.CreateDirectory(LevelSolution.PathFor(level));
+
+        var result = Assert.Single(LevelChecker.CheckFiles([level]));
+
+        Assert.False(result.Passed);
+        Assert.Contains("is a folder, not a file", result.problem);
+    }
+
+    [Fact]
     public void ASolutionFileLargerThanALevelFileIsRefusedUnread()
     {
         var placements = string.Join(",", Enumerable.Repeat("""{"host":"node","index":0,"attachment":"magnet"}""", 30_000));

@@ -36,7 +36,7 @@ public static class LevelChecker
             {
                 // One level that trips the game must not hide the results of the others.
                 Log.Error($"Checking {path} failed: {e}");
-                results.Add(CheckResult.Failed(path, solutionPath is not null || File.Exists(LevelSolution.PathFor(path)),
+                results.Add(CheckResult.Failed(path, solutionPath is not null || Present(LevelSolution.PathFor(path)),
                     "the check failed: " + e.Message));
             }
         }
@@ -47,7 +47,7 @@ public static class LevelChecker
     public static CheckResult CheckFile(HeadlessHost host, string levelPath, string? solutionPath = null)
     {
         var sol = solutionPath ?? LevelSolution.PathFor(levelPath);
-        var hasSolution = solutionPath is not null || File.Exists(sol);
+        var hasSolution = solutionPath is not null || Present(sol);
         var file = LevelFile.Read(levelPath, out var levelProblem);
         if (file is null) return CheckResult.Failed(levelPath, hasSolution, Lower(levelProblem!));
         LevelSolution? solution = null;
@@ -58,6 +58,12 @@ public static class LevelChecker
         }
         return Check(host, file.Level, solution, levelPath);
     }
+
+    /// <summary>
+    /// Whether anything lies at a solution's path: a folder of that name is no solution, but must be refused with the
+    /// reason rather than passed over as if the level had none.
+    /// </summary>
+    private static bool Present(string path) => File.Exists(path) || Directory.Exists(path);
 
     /// <summary>
     /// Opens a level in the engine's level scene, places the solution (nothing without one), plays, and reports.
