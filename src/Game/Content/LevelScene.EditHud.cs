@@ -287,7 +287,7 @@ public static partial class LevelScene
 
     private static SaveQuestionParts SaveQuestion(Transform root)
     {
-        var question = Question(root, "QuitOverlay", new Vector2(640, 220), "Save your changes?", "");
+        var question = Question(root, "QuitOverlay", new Vector2(640, 250), "Save your changes?", "", 84);
         var panel = question.Panel;
         var height = UiStyle.ControlHeight;
         var save = TextButton(panel, "Save", BottomLeft, new Vector2(26, 24), new Vector2(120, height), ButtonStyle.Primary);

@@ -202,6 +202,8 @@ public static partial class LevelScene
         var width = WinPanelSize.X - (AWARDS_X + AWARDS_WIDTH + 12) - 14;
         var next = TextButton(panel, "Continue", TopRight, new Vector2(-14, -10), new Vector2(width, 44), ButtonStyle.Primary);
         next.OnClick.AddListener(player.Continue);
+        player.continueText = next.GetComponentInChildren<Text>(true);
+        if (player.continueText is { } label) label.shrinkToFit = true;
         var half = (width - 8) / 2;
         var stop = TextButton(panel, "Stop", BottomRight, new Vector2(-14 - half - 8, 10), new Vector2(half, 44));
         stop.OnClick.AddListener(player.StopEdit);

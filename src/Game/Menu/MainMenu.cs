@@ -9,7 +9,7 @@ namespace Rigbound.Game.Menu;
 /// The menu scene's controller: the intro, level and editor menus, the built-in level list with its worlds,
 /// medals, totals and points, the custom level list, the all-levels announcements, and the ways into a level.
 /// </summary>
-public sealed partial class MainMenu : Behaviour
+public sealed partial class MainMenu : Behaviour, IMainMenu
 {
     /// <summary>How long each announcement stays, and the pause before the first, in seconds of game time.</summary>
     public const float ACHIEVEMENT_TIME = 5f;
@@ -75,8 +75,9 @@ public sealed partial class MainMenu : Behaviour
 
         if (tpsDisp.Alive()) tpsDisp.Value = totals.bestSpending.ToString(CultureInfo.InvariantCulture);
         if (ttsDisp.Alive()) ttsDisp.Value = totals.challengeSpending.ToString(CultureInfo.InvariantCulture);
-        if (tptDisp.Alive()) tptDisp.Value = Global.FormatSeconds(totals.bestTime, true);
-        if (tttDisp.Alive()) tttDisp.Value = Global.FormatSeconds(totals.challengeTime, true);
+        // Hundredths of a second, without an upper bound: the sums of many levels outgrow the play clock's four digits.
+        if (tptDisp.Alive()) Global.SetTimer(tptDisp, totals.bestTime, true);
+        if (tttDisp.Alive()) Global.SetTimer(tttDisp, totals.challengeTime, true);
 
         StartCoroutine(TriggerAchievements(totals.lowestCompletion, totals.allTime));
         MakeCustomLevelButtons();

@@ -1,5 +1,6 @@
 using Rigbound.Engine;
 using Rigbound.Game.Core;
+using Rigbound.Game.Play;
 
 namespace Rigbound.Game.Menu;
 
@@ -8,10 +9,10 @@ namespace Rigbound.Game.Menu;
 /// brings the mixer, the switch and the screen in line with the save record, drives the mixer and the record
 /// from the sliders while it shows, and writes the record when it closes.
 /// </summary>
-public sealed class Options : Behaviour
+public sealed class Options : Behaviour, IOptions
 {
-    public const string MASTER_VOLUME = "MasterVolume";
-    public const string MUSIC_VOLUME = "MusicVolume";
+    public const string MASTER_VOLUME = SavedSettings.MASTER_VOLUME;
+    public const string MUSIC_VOLUME = SavedSettings.MUSIC_VOLUME;
 
     /// <summary>The game's audio mixer; the engine's own when the scene sets none.</summary>
     public AudioMixer? mixer;
@@ -35,29 +36,19 @@ public sealed class Options : Behaviour
     private AudioMixer Mixer => mixer ??= AudioSystem.Current.Mixer;
 
     /// <summary>The volumes a new player starts with (a save reset keeps the record's own 0 dB).</summary>
-    public static void SetSaveDefaults()
-    {
-        if (Global.save is not { } save) return;
-        save.masterVolume = -10;
-        save.musicVolume = -13;
-    }
+    public static void SetSaveDefaults() => SavedSettings.SetSaveDefaults();
 
-    /// <summary>Pushes the record's volumes to the mixer, and its auto rotation to the switch (quietly) and the screen.</summary>
+    /// <summary>Pushes the record's volumes to the mixer, and its switches to the panel (quietly) and the screen.</summary>
     public void ApplySave()
     {
         if (Global.save is not { } save) return;
         if (autoRotationToggle.Alive()) autoRotationToggle.SetIsOnWithoutNotify(save.autoRotation);
+        if (highContrastToggle.Alive()) highContrastToggle.SetIsOnWithoutNotify(save.highContrast);
         ApplySettings(Mixer);
     }
 
     /// <summary>Pushes the record's volumes to the mixer and its auto rotation to the screen, with or without a panel.</summary>
-    public static void ApplySettings(AudioMixer mixer)
-    {
-        if (Global.save is not { } save) return;
-        mixer.SetFloat(MASTER_VOLUME, save.masterVolume);
-        mixer.SetFloat(MUSIC_VOLUME, save.musicVolume);
-        ApplyAutoRotation(save.autoRotation);
-    }
+    public static void ApplySettings(AudioMixer mixer) => SavedSettings.Apply(mixer);
 
     /// <summary>The switch's change: stores and applies the new state (the file is written when the panel closes).</summary>
     public void ToggleAutoRotation(bool state)
@@ -79,14 +70,22 @@ public sealed class Options : Behaviour
         if (deleteSaveOverlay.Alive()) deleteSaveOverlay.SetActive(false);
     }
 
+    /// <summary>What the reset question says goes, and what stays.</summary>
+    public const string RESET_QUESTION =
+        "Every medal, best time, point, unlocked world and kept best plan is forgotten, and auto rotation is turned off. "
+        + "Your own levels, the volumes and high contrast stay.";
+
     /// <summary>
-    /// Starts a new, empty save record (no records, points or announcements; 0 dB, auto rotation off) and rebuilds
-    /// the menu to show it. The sliders keep their places, so the next frame writes their volumes into the new record.
+    /// Starts a new, empty save record (no records, points or announcements; auto rotation off), forgets the kept
+    /// best plans with the records, and rebuilds the menu to show it. The sliders keep their places, so the next
+    /// frame writes their volumes into the new record; high contrast, a setting and no progress, is carried over.
     /// </summary>
     public void DeleteSave()
     {
         CancelDeleteSave();
-        Global.save = new SaveData();
+        var highContrast = Global.save?.highContrast ?? false;
+        Global.save = new SaveData { highContrast = highContrast };
+        BestPlans.ForgetAll();
         ApplySave();
         FindObjectOfType<MainMenu>()?.InitMenu();
     }
@@ -143,7 +142,12 @@ public sealed class Options : Behaviour
     }
 
     /// <summary>Writes the record; a slider moved in the frame the panel closed still counts.</summary>
-    protected override void OnDisable()
+    protected override void OnDisable() => WriteRecord();
+
+    /// <summary>The game ends with the panel open (the window closed, Quit): its settings are written all the same.</summary>
+    protected override void OnApplicationQuit() => WriteRecord();
+
+    private void WriteRecord()
     {
         if (Global.save is null) return;
         CopySliders();
@@ -166,13 +170,5 @@ public sealed class Options : Behaviour
     }
 
     /// <summary>Allows all four orientations and auto rotation, or none and a fixed landscape-left screen.</summary>
-    private static void ApplyAutoRotation(bool allow)
-    {
-        var screen = ScreenOrientation.Current;
-        screen.AutorotateToPortrait = allow;
-        screen.AutorotateToPortraitUpsideDown = allow;
-        screen.AutorotateToLandscapeLeft = allow;
-        screen.AutorotateToLandscapeRight = allow;
-        screen.Orientation = allow ? ScreenOrientation.Mode.AutoRotation : ScreenOrientation.Mode.LandscapeLeft;
-    }
+    private static void ApplyAutoRotation(bool allow) => SavedSettings.ApplyAutoRotation(allow);
 }

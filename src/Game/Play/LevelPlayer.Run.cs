@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
-using Rigbound.Game.Menu;
+
 
 namespace Rigbound.Game.Play;
 
@@ -97,6 +97,18 @@ public partial class LevelPlayer
         else Log.Warning("There is no menu scene to go back to.");
     }
 
+    public const string CONTINUE = "Continue";
+    public const string BACK_TO_LEVELS = "Back to the levels";
+    public const string BACK_TO_EDITOR = "Back to the editor";
+
+    /// <summary>What the win panel's Continue does, in its own words: a world's last level only goes back to the list.</summary>
+    public string ContinueLabel()
+    {
+        if (editorAvailable) return BACK_TO_EDITOR;
+        if (tutorial.Live() is { } guide && guide.InTutorial()) return CONTINUE;
+        return LevelEntry.HasNext() ? CONTINUE : BACK_TO_LEVELS;
+    }
+
     /// <summary>After a win: back to the editor, on in the tutorial, or on to the next level of the world.</summary>
     public void Continue()
     {
@@ -105,9 +117,9 @@ public partial class LevelPlayer
             Edit();
             return;
         }
-        if (tutorial.Alive() && tutorial.InTutorial())
+        if (tutorial.Live() is { } guide && guide.InTutorial())
         {
-            tutorial.Continue();
+            guide.Continue();
             return;
         }
         if (LevelEntry.Next() is { } next && builder.Alive())

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
-using Rigbound.Game.Menu;
+
 using Rigbound.Game.World;
 using Rigbound.Game.World.Attachments;
 
@@ -67,6 +67,9 @@ public partial class LevelPlayer : ObjectEditor
     public Text? timerValueText;
     public Text? timerTargetText;
 
+    /// <summary>The label of the win panel's Continue, which says where it goes (optional).</summary>
+    public Text? continueText;
+
     /// <summary>Say which goal each figure is: "Target", "Challenge", "Record spend" or "Record time".</summary>
     public Text? spendingTargetLabel;
 
@@ -106,7 +109,7 @@ public partial class LevelPlayer : ObjectEditor
     public AudioClip? refusedClip;
 
     /// <summary>The tutorial overlay of the scene, which answers whether a tutorial level is running.</summary>
-    public Tutorial? tutorial;
+    public ITutorial? tutorial;
 
     public Button? incPlaySpeedButton;
     public Button? decPlaySpeedButton;
@@ -264,6 +267,7 @@ public partial class LevelPlayer : ObjectEditor
         // A test play won from the editor proves the level winnable: its plan becomes the author solution.
         if (won && !winReported && editorAvailable && builder.Alive() && builder.editor.Alive()) builder.editor.KeepAuthorSolution();
         if (won && !winReported) KeepBestPlan();
+        if (won && !winReported && continueText.Alive()) continueText.Value = ContinueLabel();
         winReported = won;
         if (!planningState && !won) timePassed += Time.FixedDeltaTime;
         if (!planningState && !won) WatchLeftLevel();

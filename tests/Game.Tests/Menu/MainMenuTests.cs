@@ -108,9 +108,10 @@ public class MainMenuTests : CoreTest
         var f = Open(levels);
 
         Assert.Equal("200", f.menu.tpsDisp!.Value);
-        Assert.Equal(Global.FormatSeconds(42.75f, true), f.menu.tptDisp!.Value);
+        // Hundredths of a second with no upper bound, as the play clock's one-number form shows them.
+        Assert.Equal("4275", f.menu.tptDisp!.Value);
         Assert.Equal("400", f.menu.ttsDisp!.Value);
-        Assert.Equal(Global.FormatSeconds(124f, true), f.menu.tttDisp!.Value);
+        Assert.Equal("12400", f.menu.tttDisp!.Value);
         Assert.Equal(save.remainingPoints.ToString(), f.menu.pointDisplay!.Value);
     }
 

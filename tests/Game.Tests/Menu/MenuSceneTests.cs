@@ -146,6 +146,8 @@ public class MenuSceneTests : LevelSceneTest
         Assert.True(world.unlockOverlay!.ActiveInHierarchy);
         Assert.Equal("5", world.unlockPriceText!.Value);
         Assert.False(unlock.Interactable);
+        Assert.True(world.shortfallText!.GameObject.ActiveInHierarchy);
+        Assert.Equal("You need 2 more points.", world.shortfallText.Value);
         // The lock lies over the world's levels: a press there reaches the overlay, not the level.
         host.Step();
         var second = menu.BuiltinButtons()[1];
@@ -156,11 +158,39 @@ public class MenuSceneTests : LevelSceneTest
         Global.save.remainingPoints = 7;
         menu.ShowPoints();
         Assert.True(unlock.Interactable);
+        Assert.False(world.shortfallText.GameObject.ActiveSelf);
         unlock.OnClick.Invoke();
 
         Assert.False(world.unlockOverlay.ActiveSelf);
         Assert.True(Global.save.IsWorldUnlocked(2));
         Assert.Equal("2", menu.pointDisplay!.Value);
+    }
+
+    /// <summary>
+    /// The award key's words against the way points are counted: a medal of n marks is worth n points (three for the
+    /// challenge medal), and the time award one more.
+    /// </summary>
+    [Fact]
+    public void TheAwardKeyCountsAPointAMarkAsTheRecordsDo()
+    {
+        var menu = LoadMenu();
+        var totals = menu.levelMenu!.GetComponentsInChildren<UiRect>(true).First(r => r.GameObject.Name == "Totals").GameObject;
+        Assert.Contains(totals.GetComponentsInChildren<Text>(true), t => t.Value == MenuScene.AWARD_POINTS);
+        Assert.DoesNotContain(totals.GetComponentsInChildren<Text>(true), t => t.Value.Contains("Each award is worth a point"));
+
+        var level = Global.ReadData<Level>(Global.builtinLevels![0]!);
+        var keyMedals = totals.GetComponentsInChildren<Image>(true).Where(i => i.GameObject.Name == "Medal").ToArray();
+        int[] spendings = [level.targetMoney + 1, level.targetMoney, level.challengeMoney];
+        for (var award = 1; award <= 3; award++)
+        {
+            var save = new SaveData();
+            save.UpdateRecord(0, level, spendings[award - 1], level.challengeTime + 1);
+            var lit = Enumerable.Range(0, 3).Count(k => keyMedals[award - 1].Transform.GetChild(k).GameObject.GetComponent<Image>()!.color == Color.White);
+            Assert.Equal(award, lit);
+            Assert.Equal(lit, save.totalPoints);
+            save.UpdateRecord(0, level, spendings[award - 1], level.challengeTime);
+            Assert.Equal(lit + 1, save.totalPoints);
+        }
     }
 
     [Fact]

@@ -49,6 +49,22 @@ public class WorldAndCustomListTests : CoreTest
         Assert.Equal(unlocks, File.Exists(InData("Save.json")));
     }
 
+    /// <summary>A greyed unlock says how many more points it needs; one that can be pressed says nothing of the kind.</summary>
+    [Theory]
+    [InlineData(4, true, "You need 6 more points.")]
+    [InlineData(9, true, "You need 1 more point.")]
+    [InlineData(-3, true, "You need 13 more points.")]   // a balance below zero after a bypassed unlock elsewhere
+    [InlineData(10, true, null)]
+    [InlineData(4, false, null)]                        // may be bypassed: the button is never greyed
+    public void AGreyedUnlockSaysHowManyMorePointsItNeeds(int points, bool cannotBypass, string? shown)
+    {
+        var f = Open(new SaveData { remainingPoints = points }, (2, 10, cannotBypass));
+        var world = f.worlds[0];
+        Assert.Equal(shown is null, world.unlockButton!.Interactable);
+        Assert.Equal(shown is not null, world.shortfallText!.GameObject.ActiveSelf);
+        if (shown is not null) Assert.Equal(shown, world.shortfallText.Value);
+    }
+
     [Fact]
     public void AWorldButtonActiveBeforeTheSaveIsLoadedIsLeftAsItIs()
     {
@@ -175,7 +191,7 @@ public class WorldAndCustomListTests : CoreTest
         Assert.Equal(Global.medalColors[0], entry.timer!.color);
         Assert.Equal("0", f.menu.pointDisplay.Value);
         Assert.Equal("0", f.menu.tpsDisp!.Value);
-        Assert.Equal(Global.FormatSeconds(0, true), f.menu.tptDisp!.Value);
+        Assert.Equal("000", f.menu.tptDisp!.Value);
         Assert.Equal(0, Global.save!.masterVolume);
     }
 }
