@@ -75,14 +75,14 @@ public static partial class MenuScene
         entry.levelSource = resource;
         row.OnClick.AddListener(entry.PlayLevel);
         EntryFace(row.Transform, entry);
-        entry.titleText!.Rect.Stretch(74, 26, 130, 6);
+        entry.titleText!.Rect.Stretch(TITLE_LEFT, 26, 130, 6);
         var intro = UiFactory.Label(row.Transform, "", UiStyle.FontSmall, name: "Intro");
         intro.raycastTarget = false;
         intro.wrap = false;
         intro.shrinkToFit = true;
         intro.ellipsis = true;
         intro.color = UiStyle.InkMuted;
-        intro.Rect.Stretch(74, 6, 130, 36);
+        intro.Rect.Stretch(TITLE_LEFT, 6, 130, 36);
         entry.introText = intro;
         entry.medal = SpendingMedal(row.Transform, MiddleRight, new Vector2(-72, 0), MEDAL);
         entry.timer = TimerMedal(row.Transform, MiddleRight, new Vector2(-22, 0), MEDAL);
@@ -99,13 +99,24 @@ public static partial class MenuScene
             TextAnchor.MiddleCenter, bold: true, name: "Number");
         number.raycastTarget = false;
         entry.numberText = number;
+        var picture = Picture(row, "Picture", MiddleLeft, new Vector2(68, 0), PictureSize);
+        picture.preserveAspect = false;
+        picture.GameObject.SetActive(false);
+        entry.picture = picture;
+        entry.pictureOf = LevelPictures.For;
         var title = UiFactory.Label(row, "", UiStyle.FontButton, name: "Title");
         title.raycastTarget = false;
         title.wrap = false;
         title.shrinkToFit = true;
-        title.Rect.Stretch(74, 0, 250, 0);
+        title.Rect.Stretch(TITLE_LEFT, 0, 250, 0);
         entry.titleText = title;
     }
+
+    /// <summary>An entry's picture of its level, at the picture's own shape, between the number and the name.</summary>
+    private static readonly Vector2 PictureSize = new(96, 54);
+
+    /// <summary>Where an entry's name begins, past its number and its picture.</summary>
+    private const float TITLE_LEFT = 68 + 96 + 12;
 
     /// <summary>The lock over a world's levels: the price and the unlock control.</summary>
     private static void WorldLock(Transform block, MenuWorld world)
@@ -138,7 +149,7 @@ public static partial class MenuScene
             TextAnchor.MiddleRight, bold: true, color: UiStyle.InkOnAccent, name: "Price");
         price.raycastTarget = false;
         Mark(unlock.Transform, "Coin", ImageShape.Circle, UiStyle.InkOnAccent, new Vector2(90, 0), new Vector2(18, 18));
-        unlock.OnClick.AddListener(button.Unlock);
+        unlock.OnClick.AddListener(button.TryUnlock);
         button.unlockButton = unlock;
         button.unlockPriceText = price;
     }

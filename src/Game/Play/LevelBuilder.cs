@@ -255,6 +255,27 @@ public sealed class LevelBuilder : Behaviour
         return min.X <= max.X ? Rect.FromMinMax(min, max) : null;
     }
 
+    /// <summary>What a level asks for: its target areas in use and their sensors (world units); null with no groups.</summary>
+    public Rect? GetGoalBounds()
+    {
+        if (!sensors.Alive() || sensors.usedGroups == 0) return null;
+        Vector2 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+        for (var g = 0; g < sensors.usedGroups; g++)
+        {
+            var area = sensors.GetArea(g).rect;
+            min = Vector2.Min(min, area.Min);
+            max = Vector2.Max(max, area.Max);
+        }
+        var r = new Vector2(NODE_EXTENT);
+        foreach (var s in sensors.sensors)
+        {
+            if (!s.Alive() || s.sensorGroup >= sensors.usedGroups) continue;
+            min = Vector2.Min(min, s.Transform.Position - r);
+            max = Vector2.Max(max, s.Transform.Position + r);
+        }
+        return Rect.FromMinMax(min, max);
+    }
+
     /// <summary>How far a node's drawing (with a sensor's glow) reaches from its centre, in world units.</summary>
     public const float NODE_EXTENT = 0.6f;
 

@@ -53,6 +53,7 @@ public partial class LevelPlayer
         placeTemplate = null;
         selected = null;
         Stop();
+        ForgetRun();
         moneySpent = 0;
         timePassed = 0;
     }
@@ -124,6 +125,8 @@ public partial class LevelPlayer
         }
         if (LevelEntry.Next() is { } next && builder.Alive())
         {
+            // The stress view belongs to the run it was switched on for; the next level opens plain.
+            if (stressView) ToggleStressView();
             Reset();
             undo.Clear();
             redo.Clear();
@@ -367,6 +370,7 @@ public partial class LevelPlayer
             {
                 count++;
                 if (count < Global.STALEMATE_COUNT) continue;
+                if (stalemateText.Alive()) stalemateText.Value = StalemateMessage(OutOfViewMessage());
                 Show(stalematePanel, true);
                 Play(alertClip);
                 yield break;
@@ -374,6 +378,15 @@ public partial class LevelPlayer
             count = 0;
         }
     }
+
+    /// <summary>What the stalemate notice says, with where a sensor out of view has gone when one has.</summary>
+    public static string StalemateMessage(string? outOfView) =>
+        outOfView is null ? STALEMATE_MESSAGE : STALEMATE_MESSAGE + "\n" + outOfView;
+
+    public const string STALEMATE_MESSAGE = "Nothing is moving any more.";
+
+    /// <summary>The stalemate notice's message.</summary>
+    public Text? stalemateText;
 
     private bool IsStalemate()
     {

@@ -240,7 +240,7 @@ public partial class LevelPlayer : ObjectEditor
     /// <summary>The player's markers and panels go with it; effects go back to normal pitch for the editor.</summary>
     protected override void OnDisable()
     {
-        foreach (var marker in new[] { selectionRect, placeRect, cross, ghost })
+        foreach (var marker in new[] { selectionRect, placeRect, cross, ghost, aimLine, aimLabel })
             if (marker.Alive()) marker.GameObject.SetActive(false);
         StopStalemateWatch();
         StopStressWatch();
@@ -257,6 +257,7 @@ public partial class LevelPlayer : ObjectEditor
         HandleKeys();
         UpdateGhost();
         UpdateStress();
+        UpdateGuides();
     }
 
     /// <summary>The win evaluation on every step; the clock runs until the win.</summary>

@@ -155,6 +155,33 @@ public class MainMenuTests : CoreTest
     }
 
     [Fact]
+    public void ARebuildDuringAnAnnouncementNeitherHidesNorCutsItShort()
+    {
+        var f = Open([]);
+        Host.RunFor(2);
+        Assert.Equal(MainMenu.ALL_COMPLETE_TEXT, f.menu.achievementText!.Value);
+        Assert.True(f.menu.awardComp!.ActiveSelf);
+
+        // A rebuild (a deletion, a reset save) starts a second announcement routine.
+        f.menu.InitMenu();
+        Host.RunFor(2);
+        Assert.True(f.menu.achievementOverlay!.ActiveSelf);
+        Assert.True(f.menu.awardComp.ActiveSelf, "the rebuild hid the figure of the announcement on show");
+        Assert.Equal(MainMenu.ALL_COMPLETE_TEXT, f.menu.achievementText.Value);
+        Host.RunFor(0.9);
+        Assert.Equal(MainMenu.ALL_COMPLETE_TEXT, f.menu.achievementText.Value);
+
+        // The first one's 5 s end on time and its order goes on; nothing is announced twice.
+        var heard = new List<string> { MainMenu.ALL_COMPLETE_TEXT };
+        for (var t = 0; t < 25 * 60; t++)
+        {
+            Host.Step();
+            if (f.menu.achievementOverlay.ActiveSelf && heard[^1] != f.menu.achievementText.Value) heard.Add(f.menu.achievementText.Value);
+        }
+        Assert.Equal([MainMenu.ALL_COMPLETE_TEXT, MainMenu.ALL_TARGET_TEXT, MainMenu.ALL_TIME_TEXT, MainMenu.ALL_CHALLENGE_TEXT], heard);
+    }
+
+    [Fact]
     public void OnlyTheAnnouncementsEarnedAndNotYetMadeAreMade()
     {
         var levels = Five();

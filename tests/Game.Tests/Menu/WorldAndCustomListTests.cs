@@ -49,6 +49,15 @@ public class WorldAndCustomListTests : CoreTest
         Assert.Equal(unlocks, File.Exists(InData("Save.json")));
     }
 
+    [Theory]
+    [InlineData(3, 20, 24, "Unlock World 3 for 20 points? You have 24.")]
+    [InlineData(2, 12, 12, "Unlock World 2 for 12 points? You have 12.")]
+    [InlineData(2, 1, 5, "Unlock World 2 for 1 point? You have 5.")]
+    [InlineData(4, 10, 4, "Unlock World 4 for 10 points? You have 4. Your points will go down to -6.")]
+    [InlineData(4, 10, -3, "Unlock World 4 for 10 points? You have -3. Your points will go down to -13.")]
+    public void TheUnlockQuestionSaysThePriceAndTheBalance(int world, int price, int points, string message) =>
+        Assert.Equal(message, UnlockQuestion.Message(world, price, points));
+
     /// <summary>A greyed unlock says how many more points it needs; one that can be pressed says nothing of the kind.</summary>
     [Theory]
     [InlineData(4, true, "You need 6 more points.")]
