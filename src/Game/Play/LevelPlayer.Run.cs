@@ -65,8 +65,7 @@ public partial class LevelPlayer
     /// </summary>
     public void MakeAttButtons(DemoToolkit.DemoTool[] tools)
     {
-        undo.Clear();
-        redo.Clear();
+        history.Clear();
         AttButtons.Make(attButtonTemplate, tools, builder, (button, template, i, amt) => button.Set(this, template, i, amt));
         UpdateUndoRedo();
     }
@@ -128,8 +127,7 @@ public partial class LevelPlayer
             // The stress view belongs to the run it was switched on for; the next level opens plain.
             if (stressView) ToggleStressView();
             Reset();
-            undo.Clear();
-            redo.Clear();
+            history.Clear();
             UpdateUndoRedo();
             builder.ChangeLevel(next);
             return;
@@ -342,12 +340,12 @@ public partial class LevelPlayer
     {
         if (undoButton.Alive())
         {
-            undoButton.Interactable = undo.Count > 0;
+            undoButton.Interactable = history.CanUndo;
             undoButton.GameObject.SetActive(planningState);
         }
         if (redoButton.Alive())
         {
-            redoButton.Interactable = redo.Count > 0;
+            redoButton.Interactable = history.CanRedo;
             redoButton.GameObject.SetActive(planningState);
         }
     }
