@@ -249,6 +249,7 @@ public partial class LevelPlayer : ObjectEditor
     protected override void Update()
     {
         base.Update();
+        StopOnBreakdown();
         if (spendingValueText.Alive()) spendingValueText.Value = moneySpent.ToString(CultureInfo.InvariantCulture);
         if (timerValueText.Alive()) timerValueText.Value = Global.FormatSeconds(timePassed, false);
         HandleKeys();
@@ -260,6 +261,7 @@ public partial class LevelPlayer : ObjectEditor
     /// <summary>The win evaluation on every step; the clock runs until the win.</summary>
     protected override void FixedUpdate()
     {
+        if (BrokeDown()) return;
         var won = winMenu.Alive() && winMenu.WinUpdate(builder!, moneySpent, timePassed);
         // A test play won from the editor proves the level winnable: its plan becomes the author solution.
         if (won && !winReported && editorAvailable && builder.Alive() && builder.editor.Alive()) builder.editor.KeepAuthorSolution();
