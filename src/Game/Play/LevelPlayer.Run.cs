@@ -65,8 +65,7 @@ public partial class LevelPlayer
     /// </summary>
     public void MakeAttButtons(DemoToolkit.DemoTool[] tools)
     {
-        undo.Clear();
-        redo.Clear();
+        history.Clear();
         AttButtons.Make(attButtonTemplate, tools, builder, (button, template, i, amt) => button.Set(this, template, i, amt));
         UpdateUndoRedo();
     }
@@ -128,8 +127,7 @@ public partial class LevelPlayer
             // The stress view belongs to the run it was switched on for; the next level opens plain.
             if (stressView) ToggleStressView();
             Reset();
-            undo.Clear();
-            redo.Clear();
+            history.Clear();
             UpdateUndoRedo();
             builder.ChangeLevel(next);
             return;
@@ -162,6 +160,30 @@ public partial class LevelPlayer
     {
         Show(soundOptions, false);
         Show(optionsMenu, true);
+    }
+
+    public const string BREAKDOWN_HINT =
+        "The run was stopped: the physics lost track of a part. The level is back as it was before the run.";
+
+    private RunJudge? judge;
+
+    /// <summary>What reads the run's state after each step; none without a builder.</summary>
+    private RunJudge? Judge => judge ??= builder.Alive() ? new RunJudge(builder) : null;
+
+    /// <summary>
+    /// A run whose physics gave a pose that is no number cannot go on (every later step of such a body is noise and
+    /// costs dearly): it is neither won nor timed from then on, and it stops once the frame's steps are done.
+    /// </summary>
+    private bool BrokeDown() => Judge is { } j && (j.brokeDown || (State != PlayState.Planning && j.WatchBreakdown()));
+
+    /// <summary>Stops a run that broke down as Stop does, with the reason; the level stays open.</summary>
+    private void StopOnBreakdown()
+    {
+        if (Judge is not { brokeDown: true } j) return;
+        j.ClearBreakdown();
+        if (State == PlayState.Planning) return;
+        Stop();
+        ShowHint(BREAKDOWN_HINT);
     }
 
     public const string PLACE_FIRST_HINT = "Place an attachment before you start the run.";
@@ -200,6 +222,7 @@ public partial class LevelPlayer
             Show(noAttachOverlay, false);
             firstBreak = null;
             builder?.Fire();
+            Judge?.Begin();
             StopStalemateWatch();
             staleMateDetection = StartCoroutine(StalemateWatch());
             timePassed = 0;
@@ -212,6 +235,7 @@ public partial class LevelPlayer
     /// <summary>Back to planning: the structure to its start, the placed attachments kept.</summary>
     private void Stop()
     {
+        Judge?.Begin();
         if (winMenu.Alive()) winMenu.Reset();
         timePassed = 0;
         builder?.Restore();
@@ -267,15 +291,17 @@ public partial class LevelPlayer
     private void SetTargets()
     {
         var level = Global.level;
-        if (level is null || level.IsCustomLevel)
+        // A file from disk counts as custom whatever world it claims: its targets are its author's word, not ours.
+        if (level is null || level.IsCustomLevel || !Global.IsShipped(level, out _))
         {
             Show(buildStatusPanel, false);
             return;
         }
         Show(buildStatusPanel, true);
         var index = Global.levelIndex;
-        var b = Global.save is { } save && index >= 0 ? save.GetSpendingRecord(index) : 0;
-        var t = Global.save is { } s && index >= 0 ? s.GetTimeRecord(index) : 0;
+        var recorded = Global.InBuiltinLevel();
+        var b = recorded ? Global.save!.GetSpendingRecord(index) : 0;
+        var t = recorded ? Global.save!.GetTimeRecord(index) : 0;
         var spendingGoal = b <= 0 || b > level.targetMoney ? level.targetMoney
             : b > level.challengeMoney ? level.challengeMoney
             : b;
@@ -300,12 +326,12 @@ public partial class LevelPlayer
     {
         if (undoButton.Alive())
         {
-            undoButton.Interactable = undo.Count > 0;
+            undoButton.Interactable = history.CanUndo;
             undoButton.GameObject.SetActive(planningState);
         }
         if (redoButton.Alive())
         {
-            redoButton.Interactable = redo.Count > 0;
+            redoButton.Interactable = history.CanRedo;
             redoButton.GameObject.SetActive(planningState);
         }
     }
@@ -324,7 +350,7 @@ public partial class LevelPlayer
         while (true)
         {
             yield return new WaitForSeconds(Global.STALEMATE_INTERVAL);
-            if (IsStalemate())
+            if (Judge is { } j && j.LooksStuck(winMenu, timePassed, STALEMATE_MAX_TIME))
             {
                 count++;
                 if (count < Global.STALEMATE_COUNT) continue;
@@ -345,17 +371,6 @@ public partial class LevelPlayer
 
     /// <summary>The stalemate notice's message.</summary>
     public Text? stalemateText;
-
-    private bool IsStalemate()
-    {
-        // A level won is not stuck, however still it stands or however long the run goes on.
-        if (winMenu.Alive() && winMenu.winState) return false;
-        if (timePassed > STALEMATE_MAX_TIME) return true;
-        if (!builder.Alive()) return false;
-        var resting = builder.structure.Alive() && builder.structure.GetActivity() <= Global.STALEMATE_ACTIVITY;
-        var inside = builder.sensors.Alive() && builder.sensors.NearComplete();
-        return resting && !inside;
-    }
 
     private void StopStalemateWatch()
     {

@@ -107,6 +107,20 @@ public class FramingTests : LevelSceneTest
     }
 
     [Theory]
+    [InlineData("Levels/World1/Wait.json", -7f)]
+    [InlineData("Levels/Tutorial/Tutorial2.json", -7f)]
+    [InlineData("Levels/World1/Liftoff.json", null)]
+    public void TheFloorOfAPitUnderAnAreaIsPartOfWhatTheStartViewShows(string resource, float? floor)
+    {
+        Open(LevelOf(resource));
+        var bounds = builder.GetContentBounds()!.Value;
+        var area = builder.sensors!.GetArea(0).rect;
+
+        if (floor is { } surface) Assert.InRange(bounds.y, surface - 1, surface - 0.1f);
+        else Assert.True(bounds.y >= MathF.Min(area.y, builder.structure!.nodes.Min(n => n.Transform.Position.Y) - LevelBuilder.NODE_EXTENT) - 1e-3f);
+    }
+
+    [Theory]
     [MemberData(nameof(ShippedLevels))]
     public void EveryShippedLevelStartsFramedClearOfTheHudAtEverySize(string level)
     {
