@@ -68,9 +68,6 @@ public class WorldLevelRulesTests : LevelSceneTest
     private static readonly HashSet<string> chanceWins =
         ["World1/Attract", "World1/CutLoose", "World1/LetGo", "World1/Drop", "World1/Pop", "World2/TwoAtOnce"];
 
-    /// <summary>References that lose with one delay a step off: their moment is narrower than a player's hand.</summary>
-    private static readonly HashSet<string> delayFragile = ["World2/CutAndCatch", "World2/Together"];
-
     /// <summary>
     /// References whose rocket, turned one aim step, tips its frame away from the area: the areas sit straight
     /// along one aim, and a frame pushed off its line turns over.
@@ -104,6 +101,18 @@ public class WorldLevelRulesTests : LevelSceneTest
         return LevelSolution.Parse(text.Text, name, out _)!;
     }
 
+    /// <summary>
+    /// Reads what is wanted of a level built in an engine of its own, so that the runs played before (each in a
+    /// fresh engine) cannot leave the test's own scene stale.
+    /// </summary>
+    private static T Read<T>(Level level, Func<LevelBuilder, T> read)
+    {
+        using var fresh = new HeadlessHost();
+        var session = CheckSession.Open(fresh, level, null, level.name, out var failed);
+        Assert.True(session is not null, failed?.ToString());
+        return read(session.builder);
+    }
+
     private static CheckResult Play(Level level, LevelSolution plan, float timeLimit = NO_WIN_WATCH)
     {
         using var fresh = new HeadlessHost();
@@ -123,7 +132,7 @@ public class WorldLevelRulesTests : LevelSceneTest
         foreach (var lesson in lessons[NameAt(index)])
         {
             Assert.Contains(level.toolkit, t => lesson.Contains(t.type, StringComparison.OrdinalIgnoreCase) && t.amount != 0);
-            var plans = new RandomPlans(Open(level), index, without: lesson);
+            var plans = Read(level, b => new RandomPlans(b, index, without: lesson));
             if (!plans.Any) continue;
             for (var i = 0; i < PLANS_WITHOUT_LESSON; i++)
             {
@@ -139,24 +148,26 @@ public class WorldLevelRulesTests : LevelSceneTest
     public void RandomPlansDoNotReachItsBestMedal(int index)
     {
         if (index < ONE_PART_LESSONS || chanceWins.Contains(NameAt(index))) return;
+        var best = RandomBestMedals(index);
+        Assert.True(best.Count == 0, string.Join("\n", best));
+    }
+
+    private List<string> RandomBestMedals(int index)
+    {
         var level = LevelAt(index);
-        var plans = new RandomPlans(Open(level), index);
+        var plans = Read(level, b => new RandomPlans(b, index));
         var best = new List<string>();
         for (var i = 0; i < RANDOM_PLANS; i++)
         {
             var plan = plans.Next();
             if (Play(level, plan) is { won: true } won && won.spending <= level.challengeMoney) best.Add($"{Describe(plan)} → {won}");
         }
-        Assert.True(best.Count == 0, string.Join("\n", best));
+        return best;
     }
 
     [Theory]
     [MemberData(nameof(Indices))]
-    public void ItsReferenceSurvivesEachDelayMovedAStep(int index)
-    {
-        if (delayFragile.Contains(NameAt(index))) return;
-        AssertSurvives(index, aims: false);
-    }
+    public void ItsReferenceSurvivesEachDelayMovedAStep(int index) => AssertSurvives(index, aims: false);
 
     [Theory]
     [MemberData(nameof(Indices))]
@@ -173,8 +184,8 @@ public class WorldLevelRulesTests : LevelSceneTest
         var mended = new List<string>();
         for (var i = 0; i < resources.Length; i++)
         {
-            if (delayFragile.Contains(NameAt(i)) && Losses(i, aims: false).Count == 0) mended.Add(NameAt(i) + " survives its delays");
             if (aimFragile.Contains(NameAt(i)) && Losses(i, aims: true).Count == 0) mended.Add(NameAt(i) + " survives its aims");
+            if (chanceWins.Contains(NameAt(i)) && RandomBestMedals(i).Count == 0) mended.Add(NameAt(i) + " falls to no random plan");
         }
         Assert.True(mended.Count == 0, string.Join("\n", mended));
     }
@@ -189,9 +200,9 @@ public class WorldLevelRulesTests : LevelSceneTest
     {
         var level = LevelAt(index);
         var reference = SolutionOf(index);
-        var builder = Open(level);
+        var slips = Read(level, b => Slips(b, reference, aims).ToList());
         var losses = new List<string>();
-        foreach (var variant in Slips(builder, reference, aims))
+        foreach (var variant in slips)
         {
             var result = Play(level, variant, LevelChecker.TIME_LIMIT);
             if (!result.won || result.spending > level.challengeMoney) losses.Add($"{Describe(variant)} → {result}");
