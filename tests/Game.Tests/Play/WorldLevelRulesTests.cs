@@ -265,6 +265,25 @@ public class WorldLevelRulesTests : LevelSceneTest
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Indices))]
+    public void EveryAreaAndSensorIsInTheStartViewAt1280x720(int index)
+    {
+        Screen.SetSize(1280, 720);
+        Open(LevelAt(index));
+        host.Step(40);
+        var window = new Rect(0, 0, Screen.Width, Screen.Height);
+        var outside = new List<string>();
+        for (var g = 0; g < builder.sensors!.usedGroups; g++)
+        {
+            var area = builder.sensors.GetArea(g).rect;
+            if (!window.Contains(ScreenOf(area.Min)) || !window.Contains(ScreenOf(area.Max))) outside.Add($"area {g} {area}");
+        }
+        foreach (var sensor in builder.structure!.nodes.OfType<Rigbound.Game.World.Sensor>())
+            if (!window.Contains(ScreenOf(sensor.Transform.Position))) outside.Add($"sensor at {sensor.Transform.Position}");
+        Assert.True(outside.Count == 0, $"{NameAt(index)}: " + string.Join("; ", outside));
+    }
+
     private static string Describe(LevelSolution plan) => string.Join("; ", plan.placements.Select(p =>
         $"{p.attachment} on {p.host} {p.index} at {p.delay:0.00} s{(p.angle != 0 ? $", {p.angle:0}°" : "")}"));
 }
