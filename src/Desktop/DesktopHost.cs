@@ -14,6 +14,9 @@ internal sealed class DesktopHost
     private readonly List<IDrawPass> passes = new();
     private readonly RaylibInput input = new();
     private readonly FrameStats? stats;
+    private readonly CpuStats? cpu;
+    private readonly FrameDamage damage = new();
+    private readonly FrameTarget framePicture = new();
     private bool focused = true;
     private bool shotsFailed;
 
@@ -22,6 +25,7 @@ internal sealed class DesktopHost
     {
         this.options = options;
         if (options.FrameStats is { } n) stats = new FrameStats(n);
+        if (options.CpuStats is { } c) cpu = new CpuStats(c);
         this.level = level;
     }
 
@@ -31,7 +35,7 @@ internal sealed class DesktopHost
         using var display = DisplayCheck.Hold(out var problem);
         if (problem is not null) return NoWindow(problem);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         // Opening the window takes a good tenth of a second of native work: the sound device, the font files and
         // what the first scene can make away from the engine's objects are started meanwhile on worker threads.
         using var audio = new RaylibAudio();
@@ -47,8 +51,9 @@ internal sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         // Vsync is a hint that Xvfb and some drivers ignore; the frame cap keeps the pace either way (off while timing
         // frames, and for counted runs, which step a fixed 1/60 s a frame whatever the clock says).
+        // Counting processor time keeps the cap on: it measures what a player's machine pays.
         var counted = options.Frames is not null || options.Script is not null;
-        Raylib.SetTargetFPS(stats is null && !counted ? 60 : 0);
+        Raylib.SetTargetFPS(cpu is not null || (stats is null && !counted) ? 60 : 0);
 
         var runtime = new Runtime();
         audio.Attach(runtime);
@@ -59,6 +64,8 @@ internal sealed class DesktopHost
         }
         finally
         {
+            foreach (var pass in passes) (pass as IDisposable)?.Dispose();
+            framePicture.Dispose();
             FontCache.UnloadAll();
             Raylib.CloseWindow();
         }
@@ -111,22 +118,13 @@ internal sealed class DesktopHost
             if (frame == 1 && level is not null && Game.Content.GameBoot.LevelProblem is { } refused)
                 return Program.LevelRefused(refused);
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(22, 30, 46, 255));
-            var w = Raylib.GetScreenWidth();
-            var h = Raylib.GetScreenHeight();
-            for (var i = 0; i < passes.Count; i++)
-            {
-                stats?.Begin();
-                passes[i].Draw(runtime, w, h);
-                stats?.End(i == 0 ? FrameStats.Part.World : FrameStats.Part.Ui);
-            }
+            DrawFrame(runtime);
             var done = options.Frames is { } limit && frame >= limit;
             if (done && options.ScreenshotPath is { } shot) shotsFailed |= !SaveScreenshot(shot);
             if (options.Script is { } scripted)
             {
                 foreach (var picture in scripted.ShotsAt(frame)) shotsFailed |= !SaveScreenshot(picture);
-                done |= stats is null && frame >= scripted.LastFrame;
+                done |= stats is null && cpu is null && frame >= scripted.LastFrame;
             }
             stats?.Begin();
             Raylib.EndDrawing();
@@ -136,11 +134,53 @@ internal sealed class DesktopHost
                 stats.FrameShown();
                 done |= stats.Done;
             }
+            if (cpu is not null)
+            {
+                cpu.FrameShown();
+                done |= cpu.Done;
+            }
             if (done) break;
         }
         if (stats is not null) Console.WriteLine(stats.Report());
+        if (cpu is not null) Console.WriteLine(cpu.Report());
         return CountedRunResult(runtime);
     }
+
+    /// <summary>
+    /// Draws the frame: every pass gathers what it shows, the part of the window's picture that changed since the
+    /// last frame is drawn again, and the picture goes to the window. Left open for the screenshot and the present.
+    /// </summary>
+    private void DrawFrame(Runtime runtime)
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (w <= 0 || h <= 0)
+        {
+            Raylib.BeginDrawing();
+            return;
+        }
+        if (framePicture.Ensure(w, h)) damage.Invalidate();
+        for (var i = 0; i < passes.Count; i++)
+        {
+            stats?.Begin();
+            passes[i].Prepare(runtime, w, h, damage);
+            stats?.End(i == 0 ? FrameStats.Part.World : FrameStats.Part.Ui);
+        }
+        var changed = damage.Finish(w, h);
+        stats?.Begin();
+        if (changed.width > 0)
+        {
+            framePicture.Begin(changed);
+            Raylib.ClearBackground(Background);
+            foreach (var pass in passes) pass.Draw(framePicture);
+            framePicture.End();
+        }
+        Raylib.BeginDrawing();
+        framePicture.Present();
+        stats?.End(FrameStats.Part.World);
+    }
+
+    private static readonly Raylib_cs.Color Background = new(22, 30, 46, 255);
 
     /// <summary>
     /// A counted run (--frames, --screenshot, --script) is a check: it fails when a picture could not be saved or

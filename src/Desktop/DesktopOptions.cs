@@ -32,6 +32,9 @@ public sealed record DesktopOptions
     /// <summary>--frame-stats N: time N frames with the frame cap off, print their percentiles, exit.</summary>
     public int? FrameStats { get; init; }
 
+    /// <summary>--cpu-stats N: with the frame cap on, count the processor time of N frames, print it, exit.</summary>
+    public int? CpuStats { get; init; }
+
     /// <summary>The window's size at the start (--size WxH); 1280×720 when not given.</summary>
     public (int width, int height) WindowSize { get; init; } = (1280, 720);
 }
