@@ -113,6 +113,7 @@ internal sealed class DesktopHost
             stats?.Begin();
             runtime.Tick(FrameDelta());
             stats?.End(FrameStats.Part.Tick);
+            options.EachFrame?.Invoke(runtime);
             frame++;
             // The level scene validates the level in its first frame; a refused file ends the run before a picture.
             if (frame == 1 && level is not null && Game.Content.GameBoot.LevelProblem is { } refused)

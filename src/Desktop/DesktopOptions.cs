@@ -35,6 +35,9 @@ public sealed record DesktopOptions
     /// <summary>--cpu-stats N: with the frame cap on, count the processor time of N frames, print it, exit.</summary>
     public int? CpuStats { get; init; }
 
+    /// <summary>Called after every frame's engine tick (the benchmarks watch or keep the world awake with it).</summary>
+    internal Action<Engine.Runtime>? EachFrame { get; init; }
+
     /// <summary>The window's size at the start (--size WxH); 1280×720 when not given.</summary>
     public (int width, int height) WindowSize { get; init; } = (1280, 720);
 }
