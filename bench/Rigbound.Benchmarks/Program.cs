@@ -107,10 +107,14 @@ if (args is ["step", var stepped, var count])
     var builder = session.OpenChecked(BenchLevels.ByName(stepped));
     LevelSession.Play(builder);
     session.Host.Step(1500, Clock.StepLength);
+    if (typeof(PhysicsWorld2D).GetField("Phase")?.GetValue(null) is long[] clear0) Array.Clear(clear0);
     var watch = System.Diagnostics.Stopwatch.StartNew();
     for (var i = 0; i < int.Parse(count); i++) session.Host.Runtime.StepPhysicsOnly();
+    if (typeof(PhysicsWorld2D).GetField("Phase")?.GetValue(null) is long[] ph)
+        Console.WriteLine(string.Join(", ", new[] { "syncs", "gravity", "aether", "writeback", "contacts+stepped", "before" }.Select((n, i) => $"{n} {ph[i] * 1e6 / System.Diagnostics.Stopwatch.Frequency / int.Parse(count):0.0}")));
     Console.WriteLine($"{stepped}: {watch.Elapsed.TotalMicroseconds / int.Parse(count):0.0} µs a step, "
-        + $"{builder.structure!.nodes.Count(n => n.rb is { IsAwake: true })} nodes awake");
+        + $"{builder.structure!.nodes.Count(n => n.rb is { IsAwake: true })} nodes awake, "
+        + $"{builder.structure.members.Count(m => m.IsResting)} of {builder.structure.members.Count} members' checks resting");
     var own = session.Host.Runtime.GetSystem<PhysicsWorld2D>().AetherWorld;
     var copy = BareWorld.CopyOf(own);
     copy.Step(Clock.StepLength);

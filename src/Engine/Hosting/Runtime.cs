@@ -12,7 +12,7 @@ public sealed class Runtime
     private readonly HashSet<GameObject> kept = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> wakeQueue = new();
     private readonly List<Behaviour> startQueue = new();
-    private readonly CallbackList fixedUpdates = new();
+    private readonly CallbackList fixedUpdates = new(static b => b.fixedResting);
     private readonly CallbackList updates = new();
     private readonly CallbackList lateUpdates = new();
     private readonly CallbackList focusListeners = new();
@@ -113,7 +113,8 @@ public sealed class Runtime
     {
         Clock.BeginStep();
         RunStarts();
-        RunCallbacks(fixedUpdates, static b => b.FixedUpdate());
+        RunSystems(Clock.FixedDeltaTime, static (s, dt) => s.BeforeFixedUpdate(dt));
+        RunFixedUpdates();
         RunSystems(Clock.FixedDeltaTime, static (s, dt) => s.PhysicsStep(dt));
         Clock.EndStep();
     }
@@ -132,6 +133,61 @@ public sealed class Runtime
         finally
         {
             InFrame = false;
+        }
+    }
+
+    /// <summary>
+    /// Every FixedUpdate of the step in order. A behaviour that stops resting during the walk, before its place in
+    /// it was reached, is called at its place, as it would have been had it never rested.
+    /// </summary>
+    private void RunFixedUpdates()
+    {
+        using var due = new Snapshot<Behaviour>(fixedUpdates.Items);
+        fixedWalk = true;
+        try
+        {
+            for (var i = 0; i < due.Count; i++)
+            {
+                var b = due[i];
+                walkStamp = b.callbackStamp;
+                RunLateJoiners(walkStamp);
+                if (!b.enableDelivered || !b.started) continue;
+                CallFixedUpdate(b);
+            }
+            walkStamp = long.MaxValue;
+            RunLateJoiners(long.MaxValue);
+        }
+        finally
+        {
+            fixedWalk = false;
+            lateJoiners.Clear();
+        }
+    }
+
+    /// <summary>Calls the behaviours that stopped resting during the walk and stand before <paramref name="stamp"/>.</summary>
+    private void RunLateJoiners(long stamp)
+    {
+        while (lateJoiners.Count > 0 && lateJoiners[0].callbackStamp < stamp)
+        {
+            var b = lateJoiners[0];
+            lateJoiners.RemoveAt(0);
+            if (b.fixedResting || b.callbackStamp < 0 || !b.enableDelivered || !b.started) continue;
+            var previous = walkStamp;
+            walkStamp = b.callbackStamp;
+            CallFixedUpdate(b);
+            walkStamp = previous;
+        }
+    }
+
+    private void CallFixedUpdate(Behaviour b)
+    {
+        try
+        {
+            b.FixedUpdate();
+        }
+        catch (Exception e) when (ContainErrors)
+        {
+            ReportError(e, b);
         }
     }
 
@@ -304,8 +360,36 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>Leaves a behaviour's FixedUpdate out of the steps until <see cref="ResumeFixedUpdate"/>.</summary>
+    internal void RestFixedUpdate(Behaviour b)
+    {
+        if (b.fixedResting) return;
+        b.fixedResting = true;
+        b.restToken++;
+        fixedUpdates.RestChanged();
+    }
+
+    /// <summary>A resting behaviour's FixedUpdate runs again from the next walk on, at its own place.</summary>
+    internal void ResumeFixedUpdate(Behaviour b)
+    {
+        if (!b.fixedResting) return;
+        b.fixedResting = false;
+        b.restToken++;
+        fixedUpdates.RestChanged();
+        if (!fixedWalk || b.callbackStamp <= walkStamp) return;
+        var at = lateJoiners.FindIndex(other => other.callbackStamp > b.callbackStamp);
+        lateJoiners.Insert(at < 0 ? lateJoiners.Count : at, b);
+    }
+
+    // The walk of a step's FixedUpdates: whether one is under way, the stamp of the behaviour it has reached, and
+    // the behaviours that stopped resting during it with their places still ahead.
+    private bool fixedWalk;
+    private long walkStamp;
+    private readonly List<Behaviour> lateJoiners = new();
+
     internal void Register(Behaviour b)
     {
+        ResumeFixedUpdate(b);
         var calls = CallbackTable.For(b.GetType());
         if (!b.started) startQueue.Add(b);
         b.callbackStamp = nextCallbackStamp++;
@@ -317,6 +401,7 @@ public sealed class Runtime
 
     internal void Unregister(Behaviour b)
     {
+        ResumeFixedUpdate(b);
         var calls = CallbackTable.For(b.GetType());
         b.callbackStamp = -1;
         if (calls.FixedUpdate) fixedUpdates.Left();

@@ -36,6 +36,19 @@ public sealed class PhysicsWorld2D : EngineSystem
     private int writeOrderParents;
     private bool jointsNeedCheck;
 
+    // Behaviours resting while the bodies they watch stay still (see Behaviour.RestFixedUpdateWhileStill).
+    private readonly List<Watch> watches = new();
+    private readonly Dictionary<Body, Watch> watchOf = new(ReferenceEqualityComparer.Instance);
+    private readonly PriorityQueue<(Behaviour behaviour, int token), long> restTimers = new();
+    private float restStepLength, restDelta;
+
+    private sealed class Watch(Body body)
+    {
+        public readonly Body body = body;
+        public int index;
+        public readonly List<(Behaviour behaviour, int token)> resting = new();
+    }
+
     public PhysicsWorld2D()
     {
         world = new World(DefaultGravity.ToAether());
@@ -56,6 +69,9 @@ public sealed class PhysicsWorld2D : EngineSystem
     /// <summary>Bodies taking part in the simulation, in the order they joined.</summary>
     public IReadOnlyList<Rigidbody2D> Bodies => bodies.Items;
 
+    /// <summary>Physics steps begun so far; during a step's FixedUpdates, that step's number (the first is 1).</summary>
+    public long StepCount { get; private set; }
+
     /// <summary>Raised at the end of every step, once the poses are written back and the contacts delivered.</summary>
     public event Action? Stepped;
 
@@ -64,6 +80,84 @@ public sealed class PhysicsWorld2D : EngineSystem
 
     /// <summary>The collider that contains a world point, or null.</summary>
     public Collider2D? OverlapPoint(Vector2 point) => world.TestPoint(point.ToAether())?.Tag as Collider2D;
+
+    protected internal override void BeforeFixedUpdate(float dt)
+    {
+        StepCount++;
+        if (watches.Count == 0 && restTimers.Count == 0) return;
+        if (StepLength != restStepLength || dt != restDelta)
+        {
+            WakeAllResting();
+            return;
+        }
+        // A body that leaves the world or is switched off ends its watch there and then (see EndWatch).
+        for (var i = watches.Count - 1; i >= 0; i--)
+            if (watches[i].body.Awake) EndWatch(i);
+        while (restTimers.TryPeek(out var due, out var step) && step <= StepCount)
+        {
+            restTimers.Dequeue();
+            if (due.behaviour.restToken == due.token) Runtime.ResumeFixedUpdate(due.behaviour);
+        }
+    }
+
+    /// <summary>See <see cref="Behaviour.RestFixedUpdateWhileStill"/>.</summary>
+    internal bool RestWhileStill(Behaviour b, Joint2D j, int wakeAfterSteps)
+    {
+        if (j.joint is not { Enabled: true, World: not null } made || !Still(made.BodyA) || !Still(made.BodyB)) return false;
+        // Rests are kept for one step length; a new one wakes whatever rested under another.
+        if ((watches.Count > 0 || restTimers.Count > 0) && (StepLength != restStepLength || Runtime.Clock.FixedDeltaTime != restDelta)) WakeAllResting();
+        restStepLength = StepLength;
+        restDelta = Runtime.Clock.FixedDeltaTime;
+        Runtime.RestFixedUpdate(b);
+        WatchBody(made.BodyA, b);
+        WatchBody(made.BodyB, b);
+        if (wakeAfterSteps > 0) restTimers.Enqueue((b, b.restToken), StepCount + wakeAfterSteps);
+        return true;
+    }
+
+    /// <summary>A static body never moves by itself; any other one is still while it sleeps.</summary>
+    private static bool Still(Body body) => body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static || !body.Awake;
+
+    private void WatchBody(Body body, Behaviour b)
+    {
+        if (body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static) return;
+        if (!watchOf.TryGetValue(body, out var w))
+        {
+            watchOf[body] = w = new Watch(body) { index = watches.Count };
+            watches.Add(w);
+        }
+        // A body keeps a few members' watches; an earlier rest of the same behaviour is void.
+        w.resting.RemoveAll(e => ReferenceEquals(e.behaviour, b));
+        w.resting.Add((b, b.restToken));
+    }
+
+    /// <summary>The behaviours resting on a body's stillness run again from the next step they are due in.</summary>
+    private void EndWatch(int index)
+    {
+        var w = watches[index];
+        foreach (var (b, token) in w.resting)
+            if (b.restToken == token) Runtime.ResumeFixedUpdate(b);
+        watchOf.Remove(w.body);
+        watches[index] = watches[^1];
+        watches[index].index = index;
+        watches.RemoveAt(watches.Count - 1);
+    }
+
+    private void EndWatch(Body body)
+    {
+        if (watchOf.TryGetValue(body, out var w)) EndWatch(w.index);
+    }
+
+    private void WakeAllResting()
+    {
+        foreach (var w in watches)
+            foreach (var (b, token) in w.resting)
+                if (b.restToken == token) Runtime.ResumeFixedUpdate(b);
+        while (restTimers.TryDequeue(out var due, out _))
+            if (due.behaviour.restToken == due.token) Runtime.ResumeFixedUpdate(due.behaviour);
+        watches.Clear();
+        watchOf.Clear();
+    }
 
     protected internal override void PhysicsStep(float dt)
     {
@@ -105,6 +199,7 @@ public sealed class PhysicsWorld2D : EngineSystem
                 switch (parts[k])
                 {
                     case Rigidbody2D { listed: true } rb:
+                        rb.writtenAsleep = false;
                         if (!rb.synced || t.Position != rb.syncedPosition || t.Rotation != rb.syncedRotation) bodyChecks.Add(rb);
                         break;
                     case Collider2D { listed: true } c:
@@ -145,6 +240,7 @@ public sealed class PhysicsWorld2D : EngineSystem
     {
         Unlist(rb);
         if (rb.body is not { World: not null } b) return;
+        EndWatch(b);
         WakeTouching(b);
         b.Enabled = false;
     }
@@ -154,6 +250,7 @@ public sealed class PhysicsWorld2D : EngineSystem
         Unlist(rb);
         if (rb.body is { World: not null } b)
         {
+            EndWatch(b);
             WakeTouching(b);
             world.Remove(b);
         }
@@ -253,12 +350,17 @@ public sealed class PhysicsWorld2D : EngineSystem
         foreach (var rb in writeOrder)
         {
             var b = rb.body!;
+            if (rb.writtenAsleep && !b.Awake) continue;
             var t = rb.Transform;
             var position = b.Position.ToNumerics();
             var rotation = b.Rotation * PhysicsConvert.Rad2Deg;
             if (!b.Awake && position == rb.currentPosition && rotation == rb.currentRotation
                 && rb.previousPosition == rb.currentPosition && rb.previousRotation == rb.currentRotation
-                && t.Position == rb.syncedPosition && t.Rotation == rb.syncedRotation) continue;
+                && t.Position == rb.syncedPosition && t.Rotation == rb.syncedRotation)
+            {
+                rb.writtenAsleep = true;
+                continue;
+            }
             rb.previousPosition = rb.currentPosition;
             rb.previousRotation = rb.currentRotation;
             var queued = t.movedQueued;

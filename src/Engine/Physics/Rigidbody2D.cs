@@ -37,6 +37,12 @@ public sealed class Rigidbody2D : Component, IJoined
 
     // The transform pose that the body was last placed at or wrote back; a different pose means the object was moved.
     internal bool synced;
+
+    /// <summary>
+    /// The last write-back found the body asleep where its object stands: until the body wakes, is placed or its
+    /// object moves, there is nothing to write.
+    /// </summary>
+    internal bool writtenAsleep;
     internal Vector2 syncedPosition;
     internal float syncedRotation;
 
@@ -275,6 +281,7 @@ public sealed class Rigidbody2D : Component, IJoined
     internal void MarkSynced(bool resetHistory)
     {
         synced = true;
+        writtenAsleep = false;
         syncedPosition = Transform.Position;
         syncedRotation = Transform.Rotation;
         if (body is null) return;
