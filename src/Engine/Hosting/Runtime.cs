@@ -12,11 +12,12 @@ public sealed class Runtime
     private readonly HashSet<GameObject> kept = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> wakeQueue = new();
     private readonly List<Behaviour> startQueue = new();
-    private readonly CallbackList fixedUpdates = new(static b => b.fixedResting);
+    private readonly CallbackList fixedUpdates = new();
     private readonly CallbackList updates = new();
     private readonly CallbackList lateUpdates = new();
     private readonly CallbackList focusListeners = new();
     private long nextCallbackStamp;
+    private StepOrder? stepOrder;
     private readonly List<EngineSystem> systems = new();
     private readonly HashSet<string> reportedErrors = new();
     private int deferDepth;
@@ -105,7 +106,17 @@ public sealed class Runtime
     private void RunPhysicsSteps(double realDelta)
     {
         var steps = Clock.TakePhysicsSteps(realDelta);
-        for (var i = 0; i < steps; i++) RunPhysicsStep();
+        for (var i = 0; i < steps; i++)
+        {
+            RunPhysicsStep();
+            // A step that stopped the clock (a pause, a checker ending its run) is the last one, however many
+            // the frame owed: where a run stops must not depend on how steps fall into frames.
+            if (Clock.TimeScale <= 0)
+            {
+                Clock.DropOwedSteps();
+                break;
+            }
+        }
     }
 
     /// <summary>One physics step: every FixedUpdate, then the systems' step (the physics world and its contacts).</summary>
@@ -137,25 +148,37 @@ public sealed class Runtime
     }
 
     /// <summary>
-    /// Every FixedUpdate of the step in order. A behaviour that stops resting during the walk, before its place in
-    /// it was reached, is called at its place, as it would have been had it never rested.
+    /// Sets the loaded scene's order of the per-step calls (see <see cref="StepOrder"/>): the behaviours of the
+    /// first type first, and so on, each type in tree order. Without one they run in the order they were switched
+    /// on. Every scene load clears it, so a scene that wants one sets it as it is built.
+    /// </summary>
+    public void SetFixedStepOrder(IEnumerable<Type>? order) => stepOrder = order is null ? null : new StepOrder(order);
+
+    /// <summary>The types of the loaded scene's order of per-step calls, empty without one.</summary>
+    public IReadOnlyList<Type> FixedStepOrder => stepOrder?.Types ?? [];
+
+    private void RunCallbacks(CallbackList list, Action<Behaviour> call) => RunCallbacks(list.Items, call);
+
+    /// <summary>
+    /// Every FixedUpdate of the step in order, less the resting ones. A behaviour that stops resting during the walk,
+    /// before its place in it was reached, is called at its place, as it would have been had it never rested.
     /// </summary>
     private void RunFixedUpdates()
     {
-        using var due = new Snapshot<Behaviour>(fixedUpdates.Items);
+        using var due = new Snapshot<Behaviour>(FixedWalk());
         fixedWalk = true;
         try
         {
             for (var i = 0; i < due.Count; i++)
             {
                 var b = due[i];
-                walkStamp = b.callbackStamp;
-                RunLateJoiners(walkStamp);
+                walkPlace = b.fixedPlace;
+                RunLateJoiners(walkPlace);
                 if (!b.enableDelivered || !b.started) continue;
                 CallFixedUpdate(b);
             }
-            walkStamp = long.MaxValue;
-            RunLateJoiners(long.MaxValue);
+            walkPlace = int.MaxValue;
+            RunLateJoiners(int.MaxValue);
         }
         finally
         {
@@ -164,18 +187,39 @@ public sealed class Runtime
         }
     }
 
-    /// <summary>Calls the behaviours that stopped resting during the walk and stand before <paramref name="stamp"/>.</summary>
-    private void RunLateJoiners(long stamp)
+    /// <summary>
+    /// The step's order of per-step calls without the resting behaviours; each behaviour knows its place in the
+    /// whole order. Made again only after the order changed or a behaviour began or stopped resting.
+    /// </summary>
+    private List<Behaviour> FixedWalk()
     {
-        while (lateJoiners.Count > 0 && lateJoiners[0].callbackStamp < stamp)
+        var order = stepOrder?.Arrange(fixedUpdates, this) ?? fixedUpdates.Items;
+        var version = (fixedUpdates.Version, stepOrder?.Arrangements ?? -1, stepOrder);
+        if (!restChanged && version == walkVersion) return walkList;
+        walkVersion = version;
+        restChanged = false;
+        walkList.Clear();
+        for (var i = 0; i < order.Count; i++)
+        {
+            var b = order[i];
+            b.fixedPlace = i;
+            if (!b.fixedResting) walkList.Add(b);
+        }
+        return walkList;
+    }
+
+    /// <summary>Calls the behaviours that stopped resting during the walk and stand before <paramref name="place"/>.</summary>
+    private void RunLateJoiners(int place)
+    {
+        while (lateJoiners.Count > 0 && lateJoiners[0].fixedPlace < place)
         {
             var b = lateJoiners[0];
             lateJoiners.RemoveAt(0);
             if (b.fixedResting || b.callbackStamp < 0 || !b.enableDelivered || !b.started) continue;
-            var previous = walkStamp;
-            walkStamp = b.callbackStamp;
+            var previous = walkPlace;
+            walkPlace = b.fixedPlace;
             CallFixedUpdate(b);
-            walkStamp = previous;
+            walkPlace = previous;
         }
     }
 
@@ -191,10 +235,42 @@ public sealed class Runtime
         }
     }
 
-    /// <summary>One per-frame or per-step callback of every listed behaviour that is active, enabled and started.</summary>
-    private void RunCallbacks(CallbackList list, Action<Behaviour> call)
+    /// <summary>Leaves a behaviour's FixedUpdate out of the steps until <see cref="ResumeFixedUpdate"/>.</summary>
+    internal void RestFixedUpdate(Behaviour b)
     {
-        using var due = new Snapshot<Behaviour>(list.Items);
+        if (b.fixedResting) return;
+        b.fixedResting = true;
+        b.restToken++;
+        restChanged = true;
+    }
+
+    /// <summary>A resting behaviour's FixedUpdate runs again from its next place in a walk on.</summary>
+    internal void ResumeFixedUpdate(Behaviour b)
+    {
+        if (!b.fixedResting) return;
+        b.fixedResting = false;
+        b.restToken++;
+        restChanged = true;
+        // Its place in the walk under way is still ahead: it is called there.
+        if (!fixedWalk || b.callbackStamp < 0 || b.fixedPlace <= walkPlace) return;
+        var at = lateJoiners.FindIndex(other => other.fixedPlace > b.fixedPlace);
+        lateJoiners.Insert(at < 0 ? lateJoiners.Count : at, b);
+    }
+
+    // The walk of a step's FixedUpdates: the non-resting behaviours in order and what that list was made from,
+    // whether a walk is under way, the place it has reached, and the behaviours that stopped resting during it with
+    // their places still ahead.
+    private readonly List<Behaviour> walkList = new();
+    private (int, int, StepOrder?) walkVersion = (-1, -1, null);
+    private bool restChanged;
+    private bool fixedWalk;
+    private int walkPlace;
+    private readonly List<Behaviour> lateJoiners = new();
+
+    /// <summary>One per-frame or per-step callback of every listed behaviour that is active, enabled and started.</summary>
+    private void RunCallbacks(List<Behaviour> list, Action<Behaviour> call)
+    {
+        using var due = new Snapshot<Behaviour>(list);
         for (var i = 0; i < due.Count; i++)
         {
             var b = due[i];
@@ -307,6 +383,7 @@ public sealed class Runtime
 
     internal void MoveRoot(GameObject go, int index)
     {
+        Transform.TreeChanges++;
         roots.Remove(go);
         roots.Insert(Math.Clamp(index, 0, roots.Count), go);
     }
@@ -359,33 +436,6 @@ public sealed class Runtime
             foreach (var c in batch) Lifecycle.Wake(c);
         }
     }
-
-    /// <summary>Leaves a behaviour's FixedUpdate out of the steps until <see cref="ResumeFixedUpdate"/>.</summary>
-    internal void RestFixedUpdate(Behaviour b)
-    {
-        if (b.fixedResting) return;
-        b.fixedResting = true;
-        b.restToken++;
-        fixedUpdates.RestChanged();
-    }
-
-    /// <summary>A resting behaviour's FixedUpdate runs again from the next walk on, at its own place.</summary>
-    internal void ResumeFixedUpdate(Behaviour b)
-    {
-        if (!b.fixedResting) return;
-        b.fixedResting = false;
-        b.restToken++;
-        fixedUpdates.RestChanged();
-        if (!fixedWalk || b.callbackStamp <= walkStamp) return;
-        var at = lateJoiners.FindIndex(other => other.callbackStamp > b.callbackStamp);
-        lateJoiners.Insert(at < 0 ? lateJoiners.Count : at, b);
-    }
-
-    // The walk of a step's FixedUpdates: whether one is under way, the stamp of the behaviour it has reached, and
-    // the behaviours that stopped resting during it with their places still ahead.
-    private bool fixedWalk;
-    private long walkStamp;
-    private readonly List<Behaviour> lateJoiners = new();
 
     internal void Register(Behaviour b)
     {

@@ -30,6 +30,9 @@ public abstract class Behaviour : Component
     /// <summary>Counts rests and resumptions, so a watch set for an earlier rest is known to be void.</summary>
     internal int restToken;
 
+    /// <summary>Where the behaviour stands in the order of a step's FixedUpdates, resting ones counted.</summary>
+    internal int fixedPlace = -1;
+
     public bool Enabled
     {
         get => enabled;
