@@ -78,6 +78,9 @@ public sealed class PhysicsWorld2D : EngineSystem
     /// <summary>Physics steps begun so far; during a step's FixedUpdates, that step's number (the first is 1).</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>Physics steps whose FixedUpdates have all run (during a step's FixedUpdates, the steps before it).</summary>
+    public long StepsWalked { get; private set; }
+
     /// <summary>Raised at the end of every step, once the poses are written back and the contacts delivered.</summary>
     public event Action? Stepped;
 
@@ -265,6 +268,7 @@ public sealed class PhysicsWorld2D : EngineSystem
 
     protected internal override void PhysicsStep(float dt)
     {
+        StepsWalked = StepCount;
         StepLength = dt;
         TakeMoved();
         SyncBodies();

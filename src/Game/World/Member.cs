@@ -98,7 +98,7 @@ public class Member : LevelObject
     {
         get
         {
-            if (restedAt >= 0 && physics is not null) CatchUp(physics.StepCount - (GameObject.Runtime.Clock.InStep ? 1 : 0));
+            if (restedAt >= 0 && physics is not null) CatchUp(physics.StepsWalked);
             return breakPressure;
         }
     }
@@ -300,7 +300,7 @@ public class Member : LevelObject
     protected override void OnDisable()
     {
         // A disabled member checks nothing: its rest is made up to here and ends.
-        if (restedAt >= 0 && physics is not null) CatchUp(physics.StepCount - (GameObject.Runtime.Clock.InStep ? 1 : 0));
+        if (restedAt >= 0 && physics is not null) CatchUp(physics.StepsWalked);
         restedAt = -1;
     }
 

@@ -33,6 +33,9 @@ public class MemberRestTests : StructureFixture
     {
         var member = Hanging(load);
         var node = member.pointNode!;
+        // The checker looks at the pressures at the end of a step, from inside it.
+        var seenInStep = float.NaN;
+        host.Runtime.GetSystem<PhysicsWorld2D>().Stepped += () => seenInStep = member.broken ? float.NaN : member.BreakPressure;
         var expected = member.BreakPressure;
         var rested = false;
         var brokeAt = -1;
@@ -51,7 +54,9 @@ public class MemberRestTests : StructureFixture
             rested |= member.IsResting;
             if (expected > 1) brokeAt = step;
             Assert.Equal(expected > 1, member.broken);
-            if (!member.broken) Assert.Equal(expected, member.BreakPressure);
+            if (member.broken) continue;
+            Assert.Equal(expected, seenInStep);
+            Assert.Equal(expected, member.BreakPressure);
         }
         Assert.True(rested, "the member never rested");
         Assert.Equal(load > 1, brokeAt > 0);
