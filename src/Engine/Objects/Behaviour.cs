@@ -77,10 +77,11 @@ public abstract class Behaviour : Component
     protected void RestFixedUpdate() => GameObject.Runtime.RestFixedUpdate(this);
 
     /// <summary>
-    /// Rests FixedUpdate while the joint's bodies stay still: it runs again from the first step that begins with
-    /// either body awake, moved, disabled or gone, or the joint changed, or the step length changed, and at the latest
-    /// in the step <paramref name="wakeAfterSteps"/> after this one (0: no such limit). False when a body is awake now
-    /// (or the joint does not act), and nothing rests.
+    /// Rests FixedUpdate while the joint's bodies stay still: it runs again from the step after one that moved either
+    /// body (the first in which it was awake), once either is switched off or gone, once the step length changes, and
+    /// at the latest in the step <paramref name="wakeAfterSteps"/> after this one (0: no such limit). A body woken
+    /// between steps moves only in the next step, so what rests on it reads nothing new before then. False when a
+    /// body is awake now (or the joint does not act), and nothing rests.
     /// </summary>
     protected bool RestFixedUpdateWhileStill(Joint2D joint, int wakeAfterSteps = 0) =>
         GameObject.Runtime.GetSystem<PhysicsWorld2D>().RestWhileStill(this, joint, wakeAfterSteps);

@@ -35,16 +35,17 @@ public sealed class PhysicsWorld2D : EngineSystem
     private bool writeOrderValid;
     private int writeOrderParents;
     private bool jointsNeedCheck;
+    private readonly List<Rigidbody2D> gravityScaled = new();
+    private bool gravityScaledValid;
 
     // Behaviours resting while the bodies they watch stay still (see Behaviour.RestFixedUpdateWhileStill).
     private readonly List<Watch> watches = new();
-    private readonly Dictionary<Body, Watch> watchOf = new(ReferenceEqualityComparer.Instance);
     private readonly PriorityQueue<(Behaviour behaviour, int token), long> restTimers = new();
     private float restStepLength, restDelta;
 
-    private sealed class Watch(Body body)
+    internal sealed class Watch(Rigidbody2D body)
     {
-        public readonly Body body = body;
+        public readonly Rigidbody2D body = body;
         public int index;
         public readonly List<(Behaviour behaviour, int token)> resting = new();
     }
@@ -99,9 +100,8 @@ public sealed class PhysicsWorld2D : EngineSystem
             WakeAllResting();
             return;
         }
-        // A body that leaves the world or is switched off ends its watch there and then (see EndWatch).
-        for (var i = watches.Count - 1; i >= 0; i--)
-            if (watches[i].body.Awake) EndWatch(i);
+        // Watched bodies that were awake in the last step ended their watches as their poses were written back;
+        // one woken since has not been solved yet, so what rests on it would read nothing new in this step.
         while (restTimers.TryPeek(out var due, out var step) && step <= StepCount)
         {
             restTimers.Dequeue();
@@ -130,9 +130,11 @@ public sealed class PhysicsWorld2D : EngineSystem
     private void WatchBody(Body body, Behaviour b)
     {
         if (body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static) return;
-        if (!watchOf.TryGetValue(body, out var w))
+        // Every body that can move belongs to a body component (shapes' own bodies are fixed).
+        if (body.Tag is not Rigidbody2D rb) return;
+        if (rb.restWatch is not { } w)
         {
-            watchOf[body] = w = new Watch(body) { index = watches.Count };
+            rb.restWatch = w = new Watch(rb) { index = watches.Count };
             watches.Add(w);
         }
         // A body keeps a few members' watches; an earlier rest of the same behaviour is void.
@@ -146,15 +148,15 @@ public sealed class PhysicsWorld2D : EngineSystem
         var w = watches[index];
         foreach (var (b, token) in w.resting)
             if (b.restToken == token) Runtime.ResumeFixedUpdate(b);
-        watchOf.Remove(w.body);
+        w.body.restWatch = null;
         watches[index] = watches[^1];
         watches[index].index = index;
         watches.RemoveAt(watches.Count - 1);
     }
 
-    private void EndWatch(Body body)
+    private void EndWatch(Rigidbody2D rb)
     {
-        if (watchOf.TryGetValue(body, out var w)) EndWatch(w.index);
+        if (rb.restWatch is { } w) EndWatch(w.index);
     }
 
     private void WakeAllResting()
@@ -164,8 +166,8 @@ public sealed class PhysicsWorld2D : EngineSystem
                 if (b.restToken == token) Runtime.ResumeFixedUpdate(b);
         while (restTimers.TryDequeue(out var due, out _))
             if (due.behaviour.restToken == due.token) Runtime.ResumeFixedUpdate(due.behaviour);
+        foreach (var w in watches) w.body.restWatch = null;
         watches.Clear();
-        watchOf.Clear();
     }
 
     /// <summary>
@@ -239,6 +241,7 @@ public sealed class PhysicsWorld2D : EngineSystem
             if (part is Joint2D j && wasListed.Contains(j)) joints.Add(j);
         jointsNeedCheck = true;
         writeOrderValid = false;
+        gravityScaledValid = false;
         SyncJoints();
     }
 
@@ -347,8 +350,8 @@ public sealed class PhysicsWorld2D : EngineSystem
     internal void Deactivate(Rigidbody2D rb)
     {
         Unlist(rb);
+        EndWatch(rb);
         if (rb.body is not { World: not null } b) return;
-        EndWatch(b);
         WakeTouching(b);
         b.Enabled = false;
     }
@@ -356,9 +359,9 @@ public sealed class PhysicsWorld2D : EngineSystem
     internal void Remove(Rigidbody2D rb)
     {
         Unlist(rb);
+        EndWatch(rb);
         if (rb.body is { World: not null } b)
         {
-            EndWatch(b);
             WakeTouching(b);
             world.Remove(b);
         }
@@ -387,6 +390,7 @@ public sealed class PhysicsWorld2D : EngineSystem
     private void BodiesChanged(Rigidbody2D rb)
     {
         jointsNeedCheck = true;
+        gravityScaledValid = false;
         writeOrderValid = false;
         if (rb.GameObject is not { } go) return;
         shapeScratch.Clear();
@@ -435,10 +439,21 @@ public sealed class PhysicsWorld2D : EngineSystem
         bodyChecks.Clear();
     }
 
+    /// <summary>A body's gravity scale changed, or bodies joined or left: the scaled ones are looked for again.</summary>
+    internal void GravityScalesChanged() => gravityScaledValid = false;
+
     private void ApplyGravityScale()
     {
+        if (!gravityScaledValid)
+        {
+            gravityScaled.Clear();
+            foreach (var rb in bodies.Items)
+                if (rb.GravityScale != 1f && rb.GravityScale != 0f) gravityScaled.Add(rb);
+            gravityScaledValid = true;
+        }
+        if (gravityScaled.Count == 0) return;
         var g = world.Gravity;
-        foreach (var rb in bodies.Items)
+        foreach (var rb in gravityScaled)
         {
             if (rb.GravityScale == 1f || rb.GravityScale == 0f || !rb.IsDynamic || rb.body is not { Awake: true } b) continue;
             b.ApplyForce(g * (b.Mass * rb.GravityScale));
@@ -458,7 +473,12 @@ public sealed class PhysicsWorld2D : EngineSystem
         foreach (var rb in writeOrder)
         {
             var b = rb.body!;
-            if (rb.writtenAsleep && !b.Awake) continue;
+            if (b.Awake)
+            {
+                // Solved in this step: what rested on its stillness runs again.
+                if (rb.restWatch is not null) EndWatch(rb);
+            }
+            else if (rb.writtenAsleep) continue;
             var t = rb.Transform;
             var position = b.Position.ToNumerics();
             var rotation = b.Rotation * PhysicsConvert.Rad2Deg;

@@ -43,6 +43,9 @@ public sealed class Rigidbody2D : Component, IJoined
     /// object moves, there is nothing to write.
     /// </summary>
     internal bool writtenAsleep;
+
+    /// <summary>The behaviours resting while this body stays still, if any (see PhysicsWorld2D.RestWhileStill).</summary>
+    internal PhysicsWorld2D.Watch? restWatch;
     internal Vector2 syncedPosition;
     internal float syncedRotation;
 
@@ -108,6 +111,7 @@ public sealed class Rigidbody2D : Component, IJoined
         {
             if (!Usable(value, "gravity scale")) return;
             gravityScale = value;
+            if (listed) Transform.physicsWatch?.GravityScalesChanged();
             if (body is null) return;
             body.IgnoreGravity = gravityScale != 1f;
             body.Awake = true;

@@ -76,9 +76,9 @@ public class RestingTests
         Assert.True(watcher.RestOn(joint));
         host.Step(10, 0.02);
         Assert.Empty(journal);
-        // A body that wakes brings it back from the next step.
+        // A body that wakes brings it back from the step after the one that moves it.
         hanging.WakeUp();
-        host.Step(2, 0.02);
+        host.Step(3, 0.02);
         Assert.Equal(["w", "w"], journal);
         journal.Clear();
         hanging.Sleep();
