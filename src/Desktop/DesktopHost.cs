@@ -168,20 +168,38 @@ internal sealed class DesktopHost
             stats?.End(i == 0 ? FrameStats.Part.World : FrameStats.Part.Ui);
         }
         var changed = damage.Finish(w, h);
+        var whole = changed == (0, 0, w, h);
         stats?.Begin();
-        if (changed.width > 0)
+        // A scene that changes all over (a whole truss swinging) is drawn straight onto the window: keeping its
+        // picture would only add a copy. The picture is kept again, drawn whole, once a frame changes less.
+        if (whole && lastDrawnWhole)
         {
-            framePicture.Begin(changed);
+            framePicture.Forget();
+            Raylib.BeginDrawing();
+            framePicture.BeginOnWindow();
             Raylib.ClearBackground(Background);
             foreach (var pass in passes) pass.Draw(framePicture);
             framePicture.End();
         }
-        Raylib.BeginDrawing();
-        framePicture.Present();
+        else
+        {
+            if (!framePicture.Kept) changed = (0, 0, w, h);
+            if (changed.width > 0)
+            {
+                framePicture.Begin(changed);
+                Raylib.ClearBackground(Background);
+                foreach (var pass in passes) pass.Draw(framePicture);
+                framePicture.End();
+            }
+            Raylib.BeginDrawing();
+            framePicture.Present();
+        }
+        lastDrawnWhole = whole;
         stats?.End(FrameStats.Part.World);
     }
 
     private static readonly Raylib_cs.Color Background = new(22, 30, 46, 255);
+    private bool lastDrawnWhole = true;
 
     /// <summary>
     /// A counted run (--frames, --screenshot, --script) is a check: it fails when a picture could not be saved or

@@ -12,8 +12,11 @@ namespace Rigbound.Desktop;
 /// </summary>
 internal sealed class FrameDamage
 {
-    /// <summary>Past this share of the window a frame is drawn whole: a second clip would cost more than it saves.</summary>
-    private const float WholeShare = 0.7f;
+    /// <summary>
+    /// Past this share of the window a frame is drawn whole: copying the kept picture to the window costs about as
+    /// much as drawing a good part of it again.
+    /// </summary>
+    private const float WholeShare = 0.6f;
 
     private List<Item> items = new();
     private List<Item> last = new();

@@ -11,6 +11,13 @@ internal sealed class FrameTarget : IDisposable
 {
     private RenderTexture2D target;
     private (int x, int y, int width, int height) changed;
+    private bool onWindow;
+
+    /// <summary>Whether the picture holds the last frame (false after a frame drawn straight onto the window).</summary>
+    public bool Kept { get; private set; }
+
+    /// <summary>The picture no longer holds what the window shows.</summary>
+    public void Forget() => Kept = false;
 
     /// <summary>Whether the picture was made anew (first frame, new size): everything must be drawn.</summary>
     public bool Ensure(int width, int height)
@@ -19,6 +26,7 @@ internal sealed class FrameTarget : IDisposable
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        Kept = false;
         return true;
     }
 
@@ -26,7 +34,17 @@ internal sealed class FrameTarget : IDisposable
     public void Begin((int x, int y, int width, int height) part)
     {
         changed = part;
+        onWindow = false;
         Raylib.BeginTextureMode(target);
+        Clip(null);
+        Kept = true;
+    }
+
+    /// <summary>Starts drawing a whole frame straight onto the window (inside BeginDrawing), keeping no picture.</summary>
+    public void BeginOnWindow()
+    {
+        changed = (0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        onWindow = true;
         Clip(null);
     }
 
@@ -49,7 +67,7 @@ internal sealed class FrameTarget : IDisposable
     public void End()
     {
         Raylib.EndScissorMode();
-        Raylib.EndTextureMode();
+        if (!onWindow) Raylib.EndTextureMode();
     }
 
     private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
