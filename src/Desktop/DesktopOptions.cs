@@ -38,6 +38,15 @@ public sealed record DesktopOptions
     /// <summary>Called after every frame's engine tick (the benchmarks watch or keep the world awake with it).</summary>
     internal Action<Engine.Runtime>? EachFrame { get; init; }
 
+    /// <summary>Shared level files given with --import, imported before the window opens.</summary>
+    public string[] Imports { get; init; } = [];
+
+    /// <summary>The folder of exports and clips (--export-dir); null for the default.</summary>
+    public string? ExportDir { get; init; }
+
+    /// <summary>--record OUT: with --replay, write the run as an animated GIF and exit.</summary>
+    public string? RecordPath { get; init; }
+
     /// <summary>The window's size at the start (--size WxH); 1280×720 when not given.</summary>
     public (int width, int height) WindowSize { get; init; } = (1280, 720);
 }
