@@ -50,7 +50,7 @@ public class WorldLevelRulesTests : LevelSceneTest
         ["World2/Together"] = [AttachmentTemplates.ROCKET],
         ["World2/Tied"] = [AttachmentTemplates.ROCKET, AttachmentTemplates.EXPLOSIVE],
         ["World2/Trapdoor"] = [AttachmentTemplates.FOAM, AttachmentTemplates.EXPLOSIVE],
-        ["World3/Threefold"] = [AttachmentTemplates.EXPLOSIVE, AttachmentTemplates.ROCKET],
+        ["World3/Threefold"] = [AttachmentTemplates.EXPLOSIVE, AttachmentTemplates.ROCKET, AttachmentTemplates.MAGNET],
         ["World3/Chandelier"] = [AttachmentTemplates.EXPLOSIVE],
         ["World3/FiveAlive"] = [AttachmentTemplates.EXPLOSIVE, AttachmentTemplates.MAGNET, AttachmentTemplates.FOAM],
         ["World3/HoldFast"] = [AttachmentTemplates.EXPLOSIVE, AttachmentTemplates.ROCKET],
@@ -75,7 +75,7 @@ public class WorldLevelRulesTests : LevelSceneTest
     private static readonly HashSet<string> aimFragile =
     [
         "World1/Liftoff", "World1/Wait", "World2/MagnetLift", "World2/Gate", "World2/Together", "World2/Tied",
-        "World3/Threefold", "World3/HoldFast", "World3/FourCorners",
+        "World3/Threefold", "World3/HoldFast", "World3/FourCorners", "World3/Crossing",
     ];
 
     public static TheoryData<int> Indices
