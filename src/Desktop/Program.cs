@@ -75,6 +75,7 @@ public static class Program
         var root = new RootCommand("Rigbound, a physics construction puzzle game.")
         {
             dataDir, gallery, screenshot, frames, level, edit, solution, replay, script, frameStats, size, CheckCommand.Make(),
+            SearchCommand.Make(),
         };
         root.SetAction(result => RunWindow(new DesktopOptions
         {

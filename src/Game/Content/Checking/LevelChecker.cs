@@ -63,8 +63,9 @@ public static class LevelChecker
     /// The application state is left pointing at the level.
     /// </summary>
     /// <param name="timeLimit">Seconds of simulated time the run may take (the <see cref="TIME_LIMIT"/> unless a caller needs less).</param>
+    /// <param name="watch">Called after every frame of the run with the scene's builder (the plan search's measure of progress).</param>
     public static CheckResult Check(HeadlessHost host, Level level, LevelSolution? solution, string? file = null,
-        float timeLimit = TIME_LIMIT)
+        float timeLimit = TIME_LIMIT, Action<LevelBuilder>? watch = null)
     {
         file ??= level.name;
         var hasSolution = solution is not null;
@@ -81,7 +82,7 @@ public static class LevelChecker
 
         using var fingerprint = new RunFingerprint(host.Runtime.GetSystem<PhysicsWorld2D>());
         driver.Play();
-        Run(host, driver, new SettleWatch(builder, host.Runtime), timeLimit);
+        Run(host, driver, new SettleWatch(builder, host.Runtime), timeLimit, watch is null ? null : () => watch(builder));
 
         var won = driver.won;
         var spending = driver.moneySpent;
@@ -95,7 +96,7 @@ public static class LevelChecker
     /// Plays until the win, until the run has settled, or until the time limit. Frames take several physics steps
     /// each: the win and the clock are per step, so this only saves the per-frame work.
     /// </summary>
-    private static void Run(HeadlessHost host, PlayerDriver driver, SettleWatch watch, float timeLimit)
+    private static void Run(HeadlessHost host, PlayerDriver driver, SettleWatch watch, float timeLimit, Action? afterFrame)
     {
         var clock = host.Runtime.Clock;
         var limit = (long)MathF.Round(timeLimit / Clock.StepLength);
@@ -108,6 +109,7 @@ public static class LevelChecker
             host.Step(1, Math.Min(left, Clock.MaxStepsPerFrame) * Clock.StepLength);
             // A play that did not start (a tutorial level with nothing placed shows its hint instead) stands still.
             if (clock.StepCount == before) return;
+            afterFrame?.Invoke();
             if (!driver.won && watch.Settled(driver.time)) return;
         }
     }
@@ -126,7 +128,7 @@ public static class LevelChecker
     }
 
     /// <summary>Loads the level scene with the level in play, without a record, and runs its first frame.</summary>
-    private static LevelBuilder Open(HeadlessHost host, Level level)
+    internal static LevelBuilder Open(HeadlessHost host, Level level)
     {
         if (!host.Runtime.Scenes.Has(SceneIndex.LEVEL)) GameScenes.Register(host.Runtime);
         LevelEntry.Open(level, false, -1);
