@@ -35,8 +35,8 @@ public static class PlanWorker
         {
             using var host = new HeadlessHost(folder);
             var builder = LevelChecker.Open(host, LevelFor(levelJson));
-            if (builder.loadProblem is { } loadProblem) space.problem = "the level cannot be built: " + loadProblem;
-            else if (!builder.CanPlayLevel(out var playProblem)) space.problem = "the level cannot be played: " + playProblem;
+            if (builder.loadProblem is { } loadProblem) space.problem = "the level cannot be built: " + Lower(loadProblem);
+            else if (!builder.CanPlayLevel(out var playProblem)) space.problem = "the level cannot be played: " + Lower(playProblem);
             else Fill(space, builder);
         }
         catch (Exception e)
@@ -64,6 +64,8 @@ public static class PlanWorker
             return new PlanOutcome(false, 0, 0, 0, false, float.MaxValue, "the run failed: " + e.Message).Encode();
         }
     }
+
+    private static string Lower(string text) => text.Length > 0 ? char.ToLowerInvariant(text[0]) + text[1..] : text;
 
     private static Level LevelFor(string levelJson)
     {
