@@ -37,6 +37,8 @@ internal sealed class DesktopHost
         using var audio = new RaylibAudio();
         FontCache.SearchInBackground();
         if (options.Gallery is null) Game.Content.GameBoot.PrepareInBackground();
+        // Hints and the after-win histogram search each level in the background; frame timings keep every core.
+        Game.Content.LevelSearch.searchInBackground = options.Gallery is null && stats is null;
         // No MSAA: every shape has its own soft edge, and multisampling costs a software renderer dearly.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (stats is null ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(options.WindowSize.width, options.WindowSize.height, Game.GameInfo.Title);

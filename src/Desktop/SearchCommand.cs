@@ -46,6 +46,10 @@ internal static class SearchCommand
         {
             Description = "Play random plans only, without improving on the best: how a level falls to chance.",
         };
+        var firstWin = new Option<bool>("--first-win")
+        {
+            Description = "Stop each level's search once a win is found (with --seconds: how long a first win takes).",
+        };
         var output = new Option<string?>("--out")
         {
             Description = "Write each level's cheapest and fastest plans here as NAME.cheapest.solution.json and NAME.fastest.solution.json.",
@@ -56,7 +60,7 @@ internal static class SearchCommand
             + "to the best; prints the best plans, the runs to the first win and to the best medal, and the spread of "
             + "the winning plans.")
         {
-            levels, seconds, runs, seed, workers, random, output,
+            levels, seconds, runs, seed, workers, random, firstWin, output,
         };
         command.SetAction(result => Run(result.GetValue(levels) ?? [], new SearchOptions
         {
@@ -65,6 +69,7 @@ internal static class SearchCommand
             Seed = result.GetValue(seed) ?? 1,
             Workers = result.GetValue(workers) ?? 0,
             RandomOnly = result.GetValue(random),
+            StopAtFirstWin = result.GetValue(firstWin),
         }, result.GetValue(output), Console.Out, Console.Error));
         return command;
     }
@@ -165,7 +170,7 @@ internal static class SearchCommand
     {
         o.WriteLine();
         var width = Math.Max(5, rows.Max(r => Path.GetFileNameWithoutExtension(r.name).Length));
-        o.WriteLine(F("{0} {1,6} {2,9} {3,10} {4,8} {5,9}", "level".PadRight(width), "runs", "first win", "best medal", "cheapest", "wins"));
+        o.WriteLine(F("{0} {1,6} {2,9} {3,10} {4,8} {5,6} {6,9}", "level".PadRight(width), "runs", "first win", "best medal", "cheapest", "wins", "seconds"));
         foreach (var (name, r, problem) in rows)
         {
             var label = Path.GetFileNameWithoutExtension(name).PadRight(width);
@@ -174,8 +179,8 @@ internal static class SearchCommand
                 o.WriteLine($"{label} cannot search: {problem}");
                 continue;
             }
-            o.WriteLine(F("{0} {1,6} {2,9} {3,10} {4,8} {5,9}", label, r.Runs, Run(r.RunsToFirstWin), Run(r.RunsToBestMedal),
-                r.Cheapest?.outcome.spending.ToString(CultureInfo.InvariantCulture) ?? "-", r.DistinctWins));
+            o.WriteLine(F("{0} {1,6} {2,9} {3,10} {4,8} {5,6} {6,9:0.0}", label, r.Runs, Run(r.RunsToFirstWin), Run(r.RunsToBestMedal),
+                r.Cheapest?.outcome.spending.ToString(CultureInfo.InvariantCulture) ?? "-", r.DistinctWins, r.Seconds));
         }
     }
 

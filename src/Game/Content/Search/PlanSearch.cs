@@ -79,6 +79,7 @@ public static class PlanSearch
             if (outcomes is null) break;
             for (var i = 0; i < round.Count; i++) state.Add(round[i], outcomes[i]);
             progress?.Invoke(state.Report(null));
+            if (options.StopAtFirstWin && state.found) break;
         }
         return state.Report(null);
     }

@@ -22,6 +22,9 @@ public sealed record SearchOptions
     /// <summary>Draw random plans only, without improving on the best (the level designer's measure of chance).</summary>
     public bool RandomOnly { get; init; }
 
+    /// <summary>End after the round in which the first win was found.</summary>
+    public bool StopAtFirstWin { get; init; }
+
     /// <summary>Simulated seconds a run may take before it counts as not won.</summary>
     public float TimeLimit { get; init; } = PlanSearch.RUN_TIME_LIMIT;
 

@@ -18,6 +18,8 @@ internal sealed class SearchState(PlanSpace space, SearchOptions options, int wo
 
     public int runs { get; private set; }
 
+    public bool found => firstWin is not null;
+
     public bool Played(Plan plan) => played.ContainsKey(plan.Key);
 
     public void Add(Plan plan, PlanOutcome outcome)
