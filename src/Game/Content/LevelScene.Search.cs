@@ -109,4 +109,24 @@ public static partial class LevelScene
             TextAnchor.MiddleRight, color: UiStyle.InkMuted);
         return chart;
     }
+
+    /// <summary>The editor's "Check" beside "Test", and the banner that says what it found.</summary>
+    private static void EditorCheckParts(Transform root, LevelEditor editor)
+    {
+        var check = root.GameObject.AddComponent<EditorCheck>();
+        var button = TextButton(root, EditorCheck.CHECK, TopRight, new Vector2(-EDGE - 128, -EDGE), new Vector2(120, 52));
+        button.GameObject.Name = "CheckLevel";
+        var banner = Banner(root, "CheckResult", "", UiStyle.Ink);
+        var place = banner.Root.GetComponent<UiRect>()!;
+        place.AnchoredPosition = new Vector2(place.AnchoredPosition.X, -EDGE - 196);
+        var ok = TextButton(banner.Content, "OK", MiddleRight, banner.Slot, new Vector2(150, 44));
+        ok.GameObject.Name = "CheckOK";
+        ok.OnClick.AddListener(() => banner.Root.SetActive(false));
+        banner.Root.SetActive(false);
+        check.editor = editor;
+        check.buttonText = button.GetComponentInChildren<Text>();
+        check.banner = banner.Root;
+        check.message = banner.Message;
+        button.OnClick.AddListener(check.Press);
+    }
 }
