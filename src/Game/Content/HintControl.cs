@@ -24,6 +24,7 @@ public sealed class HintControl : Behaviour
     public const string HIDE = "Hide hint";
     public const string LOOKING = "Still looking for a plan that works…";
     public const string NONE_FOUND = "No hint: no winning plan was found.";
+    public const string IN_TEST_PLAY = "In a test play, the editor's Check looks for plans.";
 
     public LevelPlayer? player;
     public LevelBuilder? builder;
@@ -54,7 +55,7 @@ public sealed class HintControl : Behaviour
     public int failedRuns { get; private set; }
 
     /// <summary>The hint is offered on the HUD (the menu offers it always).</summary>
-    public bool offered => failedRuns >= FAILED_RUNS || shown > 0;
+    public bool offered => !Global.editLevel && (failedRuns >= FAILED_RUNS || shown > 0);
 
     private Level? seenLevel;
     private PlayState seenState = PlayState.Planning;
@@ -82,7 +83,11 @@ public sealed class HintControl : Behaviour
     /// <summary>The menu's "Hint": shows the ghost (or says why not), never hides it.</summary>
     public void PressFromMenu()
     {
-        if (shown == 0) Press();
+        if (Global.editLevel)
+        {
+            if (note.Alive()) note.Value = IN_TEST_PLAY;
+        }
+        else if (shown == 0) Press();
         else if (note.Alive()) note.Value = "";
     }
 

@@ -13,8 +13,11 @@ public static partial class LevelScene
     {
         var search = hud.GameObject.AddComponent<LevelSearch>();
         var hint = Hint(hud, overlay, player, builder, search);
-        var entry = TextButton(menu.Resume.Transform.Parent!, HintControl.HINT, TopCentre, new Vector2(0, -322),
-            new Vector2(300, UiStyle.ControlHeight));
+        // Above "Leave the level", which stays the last of the menu's buttons.
+        var leave = menu.Leave.GameObject.GetComponent<UiRect>()!;
+        var at = leave.AnchoredPosition;
+        leave.AnchoredPosition = at - new Vector2(0, 60);
+        var entry = TextButton(menu.Resume.Transform.Parent!, HintControl.HINT, TopCentre, at, new Vector2(300, UiStyle.ControlHeight));
         entry.GameObject.Name = "MenuHint";
         entry.OnClick.AddListener(() =>
         {
