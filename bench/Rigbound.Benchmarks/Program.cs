@@ -1,3 +1,4 @@
+using Rigbound.Game.Core;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Running;
 using Rigbound.Benchmarks;
@@ -253,7 +254,7 @@ static (float time, List<double> runs) BareRuns(LevelSession session, string shi
     var builder = session.OpenChecked(level);
     var driver = new Rigbound.Game.Content.Checking.PlayerDriver(builder);
     foreach (var (p, i) in solution!.placements.Select((p, i) => (p, i + 1))) driver.Place(p, i);
-    driver.Play();
+    driver.Play(Global.PLAY_SPEEDS.Length - 1);
     session.Host.Runtime.StepPhysicsOnly();
     var own = session.Host.Runtime.GetSystem<PhysicsWorld2D>().AetherWorld;
     var runs = new List<double>();

@@ -176,7 +176,7 @@ internal sealed class DesktopHost
         }
         // Resource names keep "/" on every system, so the name is built by hand rather than as a path.
         var name = Path.ChangeExtension(resource.Name, null) + Game.Play.Checking.LevelSolution.EXTENSION;
-        var solution = TextResource.Load(typeof(Game.Core.Global).Assembly, name) is { } text
+        var solution = TextResource.Load(typeof(Game.Content.BuiltinWorlds).Assembly, name) is { } text
             ? Game.Play.Checking.LevelSolution.Parse(text.Text, name, out _)
             : null;
         if (solution is null) Log.Error($"solve: {resource.Name} has no reference solution.");

@@ -12,15 +12,23 @@ internal sealed class CallbackList
     private readonly List<Behaviour> live = new();
     private int stale;
 
+    /// <summary>Counts joins and leaves, so that an arrangement of the list knows when to arrange it again.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Adds a behaviour that was just given its registration stamp.</summary>
     public void Add(Behaviour b)
     {
+        Version++;
         entries.Add((b, b.callbackStamp));
         if (stale == 0) live.Add(b);
     }
 
     /// <summary>A listed behaviour left (its stamp is void now).</summary>
-    public void Left() => stale++;
+    public void Left()
+    {
+        Version++;
+        stale++;
+    }
 
     /// <summary>The listed behaviours in order (valid until the next change).</summary>
     public List<Behaviour> Items

@@ -17,6 +17,7 @@ public sealed class Runtime
     private readonly CallbackList lateUpdates = new();
     private readonly CallbackList focusListeners = new();
     private long nextCallbackStamp;
+    private StepOrder? stepOrder;
     private readonly List<EngineSystem> systems = new();
     private readonly HashSet<string> reportedErrors = new();
     private int deferDepth;
@@ -105,7 +106,17 @@ public sealed class Runtime
     private void RunPhysicsSteps(double realDelta)
     {
         var steps = Clock.TakePhysicsSteps(realDelta);
-        for (var i = 0; i < steps; i++) RunPhysicsStep();
+        for (var i = 0; i < steps; i++)
+        {
+            RunPhysicsStep();
+            // A step that stopped the clock (a pause, a checker ending its run) is the last one, however many
+            // the frame owed: where a run stops must not depend on how steps fall into frames.
+            if (Clock.TimeScale <= 0)
+            {
+                Clock.DropOwedSteps();
+                break;
+            }
+        }
     }
 
     /// <summary>One physics step: every FixedUpdate, then the systems' step (the physics world and its contacts).</summary>
@@ -113,7 +124,7 @@ public sealed class Runtime
     {
         Clock.BeginStep();
         RunStarts();
-        RunCallbacks(fixedUpdates, static b => b.FixedUpdate());
+        RunCallbacks(stepOrder?.Arrange(fixedUpdates, this) ?? fixedUpdates.Items, static b => b.FixedUpdate());
         RunSystems(Clock.FixedDeltaTime, static (s, dt) => s.PhysicsStep(dt));
         Clock.EndStep();
     }
@@ -135,10 +146,22 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>
+    /// Sets the loaded scene's order of the per-step calls (see <see cref="StepOrder"/>): the behaviours of the
+    /// first type first, and so on, each type in tree order. Without one they run in the order they were switched
+    /// on. Every scene load clears it, so a scene that wants one sets it as it is built.
+    /// </summary>
+    public void SetFixedStepOrder(IEnumerable<Type>? order) => stepOrder = order is null ? null : new StepOrder(order);
+
+    /// <summary>The types of the loaded scene's order of per-step calls, empty without one.</summary>
+    public IReadOnlyList<Type> FixedStepOrder => stepOrder?.Types ?? [];
+
+    private void RunCallbacks(CallbackList list, Action<Behaviour> call) => RunCallbacks(list.Items, call);
+
     /// <summary>One per-frame or per-step callback of every listed behaviour that is active, enabled and started.</summary>
-    private void RunCallbacks(CallbackList list, Action<Behaviour> call)
+    private void RunCallbacks(List<Behaviour> list, Action<Behaviour> call)
     {
-        using var due = new Snapshot<Behaviour>(list.Items);
+        using var due = new Snapshot<Behaviour>(list);
         for (var i = 0; i < due.Count; i++)
         {
             var b = due[i];
@@ -251,6 +274,7 @@ public sealed class Runtime
 
     internal void MoveRoot(GameObject go, int index)
     {
+        Transform.TreeChanges++;
         roots.Remove(go);
         roots.Insert(Math.Clamp(index, 0, roots.Count), go);
     }

@@ -55,4 +55,10 @@ public static class Lifetime
 
     /// <summary>The reference itself while alive, null once destroyed.</summary>
     public static T? OrNull<T>(this T? value) where T : EngineObject => value.Alive() ? value : null;
+
+    /// <summary>
+    /// The same for a reference held by an interface: null once the object behind it is destroyed (a reference to
+    /// anything that is no engine object is kept as it is).
+    /// </summary>
+    public static T? Live<T>(this T? value) where T : class => value is EngineObject { destroyed: true } ? null : value;
 }

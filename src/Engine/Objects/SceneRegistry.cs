@@ -44,6 +44,7 @@ public sealed class SceneRegistry
     private void LoadNow(int buildIndex)
     {
         runtime.DestroySceneObjects();
+        runtime.SetFixedStepOrder(null);
         ActiveIndex = buildIndex;
         using (runtime.DeferWake())
         {

@@ -35,6 +35,9 @@ public sealed class Transform : Component
     /// <summary>Counts every change of parent of any transform (the physics world orders its write-back by depth).</summary>
     internal static int ParentChanges;
 
+    /// <summary>Counts every change that can reorder objects in the tree (a new parent, a new sibling index).</summary>
+    internal static int TreeChanges;
+
     /// <summary>Bumped on every change of this transform's own local pose or parent.</summary>
     public int Version { get; private set; }
 
@@ -224,6 +227,7 @@ public sealed class Transform : Component
         var worldScale = LossyScale;
         Detach();
         ParentChanges++;
+        TreeChanges++;
         if (newParent is null) go.Runtime.AddRoot(go);
         else SetParentRaw(newParent, newParent.children.Count);
         MarkStaleAfterMove();
@@ -248,6 +252,7 @@ public sealed class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
+        TreeChanges++;
         if (parent is null)
         {
             GameObject.Runtime.MoveRoot(GameObject, index);

@@ -67,6 +67,25 @@ public sealed class FixedBoxes2D : Collider2D
     public Vector2 CentreOf(int id) =>
         Vector2.Transform(boxes[id]?.centre ?? throw new InvalidOperationException($"Box {id} was removed."), Transform.LocalToWorld);
 
+    /// <summary>Lets go of every box's body without touching the world (the world that held them is being replaced).</summary>
+    internal void Forget()
+    {
+        foreach (var box in boxes)
+        {
+            if (box is null) continue;
+            box.body = null;
+            box.fixture = null;
+        }
+    }
+
+    /// <summary>Makes the bodies of the boxes that are on again, in their order, while the component takes part.</summary>
+    internal void Remake()
+    {
+        if (!live) return;
+        foreach (var box in boxes)
+            if (box is { on: true }) Make(box);
+    }
+
     protected internal override void OnEnable()
     {
         world = GameObject.Runtime.GetSystem<PhysicsWorld2D>();

@@ -16,8 +16,8 @@ public sealed class PhysicsWorld2D : EngineSystem
 {
     public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
 
-    private readonly World world;
-    private readonly Body ground;
+    private World world;
+    private Body ground;
     private readonly JoinedList<Rigidbody2D> bodies = new();
     private readonly JoinedList<Joint2D> joints = new();
     private readonly List<ContactRecord> contacts = new();
@@ -38,9 +38,15 @@ public sealed class PhysicsWorld2D : EngineSystem
 
     public PhysicsWorld2D()
     {
-        world = new World(DefaultGravity.ToAether());
-        ground = world.CreateBody(default, 0, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
-        world.ContactManager.BeginContact = OnBeginContact;
+        world = NewWorld(DefaultGravity.ToAether(), out ground);
+    }
+
+    private World NewWorld(nkast.Aether.Physics2D.Common.Vector2 gravity, out Body fixedPoint)
+    {
+        var made = new World(gravity);
+        fixedPoint = made.CreateBody(default, 0, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+        made.ContactManager.BeginContact = OnBeginContact;
+        return made;
     }
 
     /// <summary>The world's gravity in metres per second squared.</summary>
@@ -64,6 +70,102 @@ public sealed class PhysicsWorld2D : EngineSystem
 
     /// <summary>The collider that contains a world point, or null.</summary>
     public Collider2D? OverlapPoint(Vector2 point) => world.TestPoint(point.ToAether())?.Tag as Collider2D;
+
+    /// <summary>
+    /// Makes the simulation anew from the objects as they stand now, as if they had just been made: a fresh Aether
+    /// world, and every body, shape, fixed box and joint made again in the order of the object tree. Nothing of
+    /// earlier steps survives (contacts and their warm starts, joint impulses, sleep timers, the broad phase's tree
+    /// and its ids), nor of the order in which things happened to join, so the same objects in the same poses
+    /// always step the same way. Bodies keep their velocities.
+    /// </summary>
+    public void Rebuild()
+    {
+        var order = new List<Component>();
+        foreach (var root in Runtime.Roots) Collect(root.Transform, order);
+
+        var velocities = new Dictionary<Rigidbody2D, (nkast.Aether.Physics2D.Common.Vector2 v, float w)>();
+        foreach (var part in order)
+        {
+            switch (part)
+            {
+                case Rigidbody2D rb:
+                    if (rb.listed && rb.body is { } b) velocities[rb] = (b.LinearVelocity, b.AngularVelocity);
+                    rb.body = null;
+                    break;
+                case FixedBoxes2D boxes:
+                    boxes.Forget();
+                    break;
+                case Collider2D c:
+                    c.fixture = null;
+                    c.builtKey = null;
+                    c.ownBody = null;
+                    c.attachedBody = null;
+                    c.checkQueued = false;
+                    break;
+                case Joint2D j:
+                    j.joint = null;
+                    j.builtBody = null;
+                    j.builtConnected = null;
+                    j.dirty = true;
+                    break;
+            }
+        }
+        foreach (var t in moved) t.movedQueued = false;
+        moved.Clear();
+        bodyChecks.Clear();
+        colliderChecks.Clear();
+        contacts.Clear();
+        lastFixedKey = null;
+        lastFixedShape = null;
+        world = NewWorld(world.Gravity, out ground);
+
+        // Listed parts join again in tree order, the bodies first so that every shape finds its body made.
+        var listedJoints = joints.Items.ToList();
+        foreach (var rb in velocities.Keys) bodies.Remove(rb);
+        foreach (var j in listedJoints) joints.Remove(j);
+        foreach (var part in order)
+            if (part is Rigidbody2D rb && velocities.TryGetValue(rb, out var motion)) Rejoin(rb, motion.v, motion.w);
+        foreach (var part in order)
+        {
+            if (part is FixedBoxes2D boxes) boxes.Remake();
+            else if (part is Collider2D { listed: true } c)
+            {
+                c.joinOrder = nextJoin++;
+                Attach(c);
+                if (c.builtKey is null) QueueCheck(c);
+            }
+        }
+        var wasListed = listedJoints.ToHashSet();
+        foreach (var part in order)
+            if (part is Joint2D j && wasListed.Contains(j)) joints.Add(j);
+        jointsNeedCheck = true;
+        writeOrderValid = false;
+        SyncJoints();
+    }
+
+    /// <summary>Every component below an object, the object's own first, depth first, inactive ones included.</summary>
+    private static void Collect(Transform t, List<Component> into)
+    {
+        foreach (var part in t.GameObject.components)
+            if (part is Rigidbody2D or Collider2D or Joint2D) into.Add(part);
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), into);
+    }
+
+    private void Rejoin(Rigidbody2D rb, nkast.Aether.Physics2D.Common.Vector2 velocity, float angularVelocity)
+    {
+        var b = rb.CreateBody(world);
+        rb.body = b;
+        if (rb.BodyType != RigidbodyType2D.Static)
+        {
+            b.LinearVelocity = velocity;
+            b.AngularVelocity = angularVelocity;
+        }
+        b.Enabled = true;
+        b.Awake = true;
+        rb.MarkSynced(resetHistory: true);
+        bodies.Add(rb);
+        RefreshMass(rb);
+    }
 
     protected internal override void PhysicsStep(float dt)
     {

@@ -71,6 +71,9 @@ public sealed class Clock
         return steps;
     }
 
+    /// <summary>Forgets the steps the physics clock still owes (the clock was stopped in the middle of a frame).</summary>
+    internal void DropOwedSteps() => accumulator = 0;
+
     internal void BeginStep() => InStep = true;
 
     internal void EndStep()

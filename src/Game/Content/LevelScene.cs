@@ -42,8 +42,18 @@ public static partial class LevelScene
     /// <summary>The templates of the world, in the builder's lookup order.</summary>
     public sealed record Templates(Node Connector, Node[] Nodes, Member[] Members, Attachment[] Attachments);
 
+    /// <summary>
+    /// The order of every physics step in a level: the members' load checks, the attachments' countdowns and
+    /// effects, the sensor system's check, the target areas' hold times, then the player's win check and clock.
+    /// Each kind runs in the order of the scene's tree (members and nodes in structure order, an attachment with
+    /// its host), never in the order things happened to be switched on.
+    /// </summary>
+    public static readonly Type[] FIXED_STEP_ORDER =
+        [typeof(Member), typeof(Attachment), typeof(SensorSystem), typeof(SensorArea), typeof(LevelPlayer)];
+
     public static void Build()
     {
+        Runtime.Current.SetFixedStepOrder(FIXED_STEP_ORDER);
         var camera = SkyCamera.Make(CameraStart, CAMERA_HALF_HEIGHT);
 
         var holder = new GameObject("Templates");

@@ -1,5 +1,4 @@
 using Rigbound.Engine;
-using Rigbound.Game.Menu;
 
 namespace Rigbound.Game.Core;
 
@@ -65,10 +64,10 @@ public sealed partial class Global : Behaviour
     private static Global? global;
 
     /// <summary>The tutorial launcher, set when it starts.</summary>
-    public static TutorialLauncher? tutorial;
+    public static ITutorialLauncher? tutorial;
 
     /// <summary>The menu controller of the loaded menu scene.</summary>
-    public static MainMenu? menu;
+    public static IMainMenu? menu;
 
     /// <summary>The player's progress and settings; set by the live instance before its first frame.</summary>
     public static SaveData? save;
@@ -95,7 +94,7 @@ public sealed partial class Global : Behaviour
     /// The options panel of the menu scene, which applies the saved settings at start-up. It lives on the panel, in
     /// the menu scene; the live instance always points at the panel of the menu scene loaded last.
     /// </summary>
-    public Options? options;
+    public IOptions? options;
 
     public static int customLevelCount => customLevels?.Count ?? 0;
 
@@ -128,11 +127,11 @@ public sealed partial class Global : Behaviour
         {
             KeepUnreadableSave();
             save = new SaveData();
-            Options.SetSaveDefaults();
+            SavedSettings.SetSaveDefaults();
         }
         // A level opened from the command line has no menu scene and so no panel; the settings apply all the same.
-        if (options.Alive()) options.ApplySave();
-        else Options.ApplySettings(AudioSystem.Current.Mixer);
+        if (options.Live() is { } panel) panel.ApplySave();
+        else SavedSettings.Apply(AudioSystem.Current.Mixer);
     }
 
     protected override void Update() => CheckInstance();
@@ -147,7 +146,7 @@ public sealed partial class Global : Behaviour
         else if (global != this)
         {
             // Each menu load makes a copy of this object: the live one takes the new scene's options panel.
-            if (options.Alive()) global!.options = options;
+            if (options.Live() is { } panel) global!.options = panel;
             Destroy(GameObject);
         }
     }

@@ -81,7 +81,7 @@ public sealed partial class MainMenu
     /// <summary>Hands over to the tutorial launcher, which sets the application state itself.</summary>
     public void DoTutorial()
     {
-        if (Global.tutorial.Alive()) Global.tutorial.StartTutorial();
+        if (Global.tutorial.Live() is { } launcher) launcher.StartTutorial();
         else Log.Warning("There is no tutorial launcher: the tutorial cannot start.");
     }
 

@@ -9,7 +9,7 @@ namespace Rigbound.Game.Menu;
 /// The menu scene's controller: the intro, level and editor menus, the built-in level list with its worlds,
 /// medals, totals and points, the custom level list, the all-levels announcements, and the ways into a level.
 /// </summary>
-public sealed partial class MainMenu : Behaviour
+public sealed partial class MainMenu : Behaviour, IMainMenu
 {
     /// <summary>How long each announcement stays, and the pause before the first, in seconds of game time.</summary>
     public const float ACHIEVEMENT_TIME = 5f;

@@ -8,10 +8,10 @@ namespace Rigbound.Game.Menu;
 /// brings the mixer, the switch and the screen in line with the save record, drives the mixer and the record
 /// from the sliders while it shows, and writes the record when it closes.
 /// </summary>
-public sealed class Options : Behaviour
+public sealed class Options : Behaviour, IOptions
 {
-    public const string MASTER_VOLUME = "MasterVolume";
-    public const string MUSIC_VOLUME = "MusicVolume";
+    public const string MASTER_VOLUME = SavedSettings.MASTER_VOLUME;
+    public const string MUSIC_VOLUME = SavedSettings.MUSIC_VOLUME;
 
     /// <summary>The game's audio mixer; the engine's own when the scene sets none.</summary>
     public AudioMixer? mixer;
@@ -35,12 +35,7 @@ public sealed class Options : Behaviour
     private AudioMixer Mixer => mixer ??= AudioSystem.Current.Mixer;
 
     /// <summary>The volumes a new player starts with (a save reset keeps the record's own 0 dB).</summary>
-    public static void SetSaveDefaults()
-    {
-        if (Global.save is not { } save) return;
-        save.masterVolume = -10;
-        save.musicVolume = -13;
-    }
+    public static void SetSaveDefaults() => SavedSettings.SetSaveDefaults();
 
     /// <summary>Pushes the record's volumes to the mixer, and its auto rotation to the switch (quietly) and the screen.</summary>
     public void ApplySave()
@@ -51,13 +46,7 @@ public sealed class Options : Behaviour
     }
 
     /// <summary>Pushes the record's volumes to the mixer and its auto rotation to the screen, with or without a panel.</summary>
-    public static void ApplySettings(AudioMixer mixer)
-    {
-        if (Global.save is not { } save) return;
-        mixer.SetFloat(MASTER_VOLUME, save.masterVolume);
-        mixer.SetFloat(MUSIC_VOLUME, save.musicVolume);
-        ApplyAutoRotation(save.autoRotation);
-    }
+    public static void ApplySettings(AudioMixer mixer) => SavedSettings.Apply(mixer);
 
     /// <summary>The switch's change: stores and applies the new state (the file is written when the panel closes).</summary>
     public void ToggleAutoRotation(bool state)
@@ -166,13 +155,5 @@ public sealed class Options : Behaviour
     }
 
     /// <summary>Allows all four orientations and auto rotation, or none and a fixed landscape-left screen.</summary>
-    private static void ApplyAutoRotation(bool allow)
-    {
-        var screen = ScreenOrientation.Current;
-        screen.AutorotateToPortrait = allow;
-        screen.AutorotateToPortraitUpsideDown = allow;
-        screen.AutorotateToLandscapeLeft = allow;
-        screen.AutorotateToLandscapeRight = allow;
-        screen.Orientation = allow ? ScreenOrientation.Mode.AutoRotation : ScreenOrientation.Mode.LandscapeLeft;
-    }
+    private static void ApplyAutoRotation(bool allow) => SavedSettings.ApplyAutoRotation(allow);
 }

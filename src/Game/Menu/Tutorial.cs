@@ -10,7 +10,7 @@ namespace Rigbound.Game.Menu;
 /// the player has done what the step asks, or one step back when the player has undone it (at most one change a
 /// frame). Steps that ask nothing wait for <see cref="Continue"/>. Outside the tutorial it shows nothing.
 /// </summary>
-public sealed class Tutorial : Behaviour
+public sealed class Tutorial : Behaviour, ITutorial
 {
     public const int STEP_COUNT = 36;
 

@@ -10,7 +10,7 @@ namespace Rigbound.Game.Menu;
 /// the step to begin at. Leaving a tutorial level any other way than the overlay's last step of it ends the
 /// tutorial, because the launcher attaches only to the level scene it launched itself.
 /// </summary>
-public sealed class TutorialLauncher : Behaviour
+public sealed class TutorialLauncher : Behaviour, ITutorialLauncher
 {
     /// <summary>The tutorial's level files, in order.</summary>
     public TextResource[] tutorialLevels = [];

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Rigbound.Engine;
+using Rigbound.Game.World;
 using Rigbound.Game.World.Attachments;
 
 namespace Rigbound.Game.Play;
@@ -9,13 +10,15 @@ namespace Rigbound.Game.Play;
 /// for placing; an editor button has increase and decrease controls for the amount the level grants. The parts a
 /// template lacks are skipped.
 /// </summary>
-public sealed class AttButton : Behaviour
+public sealed class AttButton : Behaviour, IToolButton
 {
     private LevelPlayer? player;
     private LevelEditor? editor;
 
     /// <summary>The tool's index in the toolkit and in the builder's attachment templates.</summary>
     public int index;
+
+    int IToolButton.index => index;
 
     /// <summary>The player's control: choose this kind for placing.</summary>
     public Button? selectButton;

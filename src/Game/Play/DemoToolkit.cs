@@ -1,4 +1,5 @@
 using Rigbound.Engine;
+using Rigbound.Game.World;
 using Rigbound.Game.World.Attachments;
 
 namespace Rigbound.Game.Play;
@@ -42,7 +43,7 @@ public sealed class DemoToolkit : Behaviour
     }
 
     /// <summary>Books one placed (−1) or removed (+1) attachment; true while the kind is still available.</summary>
-    public bool ChangeAvailable(AttButton button, int amount)
+    public bool ChangeAvailable(IToolButton button, int amount)
     {
         var remaining = tools[button.index].ChangeAvailable(amount);
         button.SetAmount(remaining);

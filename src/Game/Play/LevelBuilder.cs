@@ -262,6 +262,8 @@ public sealed class LevelBuilder : Behaviour
     public void Fire()
     {
         structure!.Restore();
+        // A run depends on the level and the plan alone: nothing an earlier run or scene left in the physics world.
+        GameObject.Runtime.GetSystem<PhysicsWorld2D>().Rebuild();
         structure.FireAttachments();
     }
 

@@ -13,7 +13,7 @@ namespace Rigbound.Game.Play;
 /// selects and deletes, cycles a sensor's colour, shrinks the grid, undoes and redoes every change, starts a test
 /// play once the level is playable, and leaves with or without saving. The physics stands still while editing.
 /// </summary>
-public partial class LevelEditor : ObjectEditor
+public partial class LevelEditor : ObjectEditor, IAreaEditor
 {
     public enum BuildMode
     {
@@ -83,6 +83,12 @@ public partial class LevelEditor : ObjectEditor
 
     /// <summary>The open level has changes that are not saved yet.</summary>
     public bool dirty;
+
+    bool IAreaEditor.dirty
+    {
+        get => dirty;
+        set => dirty = value;
+    }
 
     /// <summary>The current press began on the selected element.</summary>
     public bool downOnSelect;

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
-using Rigbound.Game.Menu;
+
 
 namespace Rigbound.Game.Play;
 
@@ -105,9 +105,9 @@ public partial class LevelPlayer
             Edit();
             return;
         }
-        if (tutorial.Alive() && tutorial.InTutorial())
+        if (tutorial.Live() is { } guide && guide.InTutorial())
         {
-            tutorial.Continue();
+            guide.Continue();
             return;
         }
         if (LevelEntry.Next() is { } next && builder.Alive())

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
-using Rigbound.Game.Menu;
+
 using Rigbound.Game.World;
 using Rigbound.Game.World.Attachments;
 
@@ -106,7 +106,7 @@ public partial class LevelPlayer : ObjectEditor
     public AudioClip? refusedClip;
 
     /// <summary>The tutorial overlay of the scene, which answers whether a tutorial level is running.</summary>
-    public Tutorial? tutorial;
+    public ITutorial? tutorial;
 
     public Button? incPlaySpeedButton;
     public Button? decPlaySpeedButton;

@@ -82,7 +82,7 @@ public sealed class SolutionStep
     private void Remember(Attachment removed)
     {
         placeTemplateDel = removed.sourceTemplate;
-        buildButtonDel = removed.sourceButton;
+        buildButtonDel = removed.sourceButton as AttButton;
         placeAngleDel = removed.GetAngle();
         time = removed.timerStart;
     }

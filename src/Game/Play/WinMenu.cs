@@ -1,7 +1,7 @@
 using System.Globalization;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
-using Rigbound.Game.Menu;
+
 
 namespace Rigbound.Game.Play;
 
@@ -145,10 +145,10 @@ public sealed class WinMenu : Behaviour
         // No best spending before means no win before.
         ShowLegends(newAward, newTimeGot, oldSpending <= 0 ? FIRST_WIN : BEFORE, oldSpending > 0);
 
-        LevelButton.SetSpendingAward(oldSpendingAward, oldAward);
-        LevelButton.SetTimerAward(oldTimerAward, oldTimeGot);
-        LevelButton.SetSpendingAward(spendingAward, newAward);
-        LevelButton.SetTimerAward(timerAward, newTimeGot);
+        AwardMarks.SetSpendingAward(oldSpendingAward, oldAward);
+        AwardMarks.SetTimerAward(oldTimerAward, oldTimeGot);
+        AwardMarks.SetSpendingAward(spendingAward, newAward);
+        AwardMarks.SetTimerAward(timerAward, newTimeGot);
 
         applause = 0;
         message = "";
@@ -193,8 +193,8 @@ public sealed class WinMenu : Behaviour
     /// <summary>Custom levels and levels run without an index keep no record: no award, no message, no applause.</summary>
     private void ShowWithoutRecord()
     {
-        LevelButton.SetSpendingAward(spendingAward, 0);
-        LevelButton.SetTimerAward(timerAward, false);
+        AwardMarks.SetSpendingAward(spendingAward, 0);
+        AwardMarks.SetTimerAward(timerAward, false);
         ShowLegends(null, false, NO_RECORD, false);
         message = "";
         applause = 0;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigbound.Engine;
+using Rigbound.Game.World;
 using Rigbound.Game.Core;
 
 namespace Rigbound.Game.Play;
@@ -9,7 +10,7 @@ namespace Rigbound.Game.Play;
 /// release) and makes one pointer call of each on the active editor, in world coordinates. It also gives the
 /// target areas' edge handles the world point under the pointer.
 /// </summary>
-public class WorldPointer : Behaviour
+public class WorldPointer : Behaviour, IWorldPointer
 {
     /// <summary>The exact world position of the pointer after the previous event was handled.</summary>
     public Vector2 previousX;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
-using Rigbound.Game.Play;
 
 namespace Rigbound.Game.World;
 
@@ -68,9 +67,9 @@ public class SensorArea : Behaviour
     public UiLayer? c => surface.Alive() ? surface : surface = GetComponentInParent<UiLayer>(includeInactive: true);
 
     /// <summary>The level editor, found the first time an edge is dragged.</summary>
-    public LevelEditor? editor { get; private set; }
+    public IAreaEditor? editor { get; private set; }
 
-    public WorldPointer? wp { get; private set; }
+    public IWorldPointer? wp { get; private set; }
 
     /// <summary>Its group is inside now; set by the sensor system on every check.</summary>
     public bool active
@@ -131,7 +130,7 @@ public class SensorArea : Behaviour
     }
 
     /// <summary>Keeps the pointer forwarder for the edge drags and hides the area.</summary>
-    public void Init(WorldPointer wp)
+    public void Init(IWorldPointer wp)
     {
         this.wp = wp;
         GameObject.SetActive(false);
@@ -246,5 +245,5 @@ public class SensorArea : Behaviour
         if (FindEditor() is { } e) e.dirty = true;
     }
 
-    private LevelEditor? FindEditor() => editor.Alive() ? editor : editor = FindObjectOfType<LevelEditor>(includeInactive: true);
+    private IAreaEditor? FindEditor() => editor.Live() ?? (editor = FindObjectOfType<IAreaEditor>(includeInactive: true));
 }

@@ -1,6 +1,5 @@
 using Rigbound.Engine;
 using Rigbound.Game.Core;
-using Rigbound.Game.Play;
 
 namespace Rigbound.Game.World;
 
@@ -22,7 +21,7 @@ public sealed class SensorSystem : Behaviour
     private readonly List<Sensor> sensorList = new();
     private readonly List<SensorArea> made = new();
     private SensorArea[] areas = [];
-    private WorldPointer? pointer;
+    private IWorldPointer? pointer;
     private bool? areaMode;
 
     /// <summary>While a level loads, new sensors are collected without groups.</summary>
@@ -59,7 +58,7 @@ public sealed class SensorSystem : Behaviour
     /// Readies the hidden target areas Area_000 to Area_004 beside the template. Each is made the first time it is
     /// asked for (with every area before it, so they stay in group order), as most levels use one or two groups.
     /// </summary>
-    public void Init(WorldPointer wp)
+    public void Init(IWorldPointer wp)
     {
         if (areaTemplate is null) throw new InvalidOperationException("The sensor system has no area template.");
         foreach (var old in made) Destroy(old.OrNull()?.GameObject);

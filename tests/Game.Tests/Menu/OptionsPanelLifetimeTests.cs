@@ -17,10 +17,10 @@ public class OptionsPanelLifetimeTests : LevelSceneTest
             host.Step(2);
 
             var global = Assert.Single(EngineObject.FindObjectsOfType<Global>());
-            var panel = global.options;
+            var panel = Assert.IsType<Options>(global.options);
             Assert.True(panel.Alive());
             Assert.Contains(panel, EngineObject.FindObjectsOfType<Options>(includeInactive: true));
-            Assert.Null(panel!.GameObject.GetComponent<Global>());
+            Assert.Null(panel.GameObject.GetComponent<Global>());
         }
     }
 }

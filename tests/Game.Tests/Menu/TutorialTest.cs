@@ -18,9 +18,9 @@ public abstract class TutorialTest : PlayerTest
     /// <summary>The step each tutorial level begins at.</summary>
     protected static readonly int[] FirstSteps = [0, 9, 17, 23, 29];
 
-    protected TutorialLauncher launcher => Global.tutorial!;
+    protected TutorialLauncher launcher => (TutorialLauncher)Global.tutorial!;
 
-    protected Tutorial overlay => player.tutorial!;
+    protected Tutorial overlay => (Tutorial)player.tutorial!;
 
     protected int step => overlay.StepIndex;
 

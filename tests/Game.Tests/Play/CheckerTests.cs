@@ -105,7 +105,9 @@ public class CheckerTests : LevelSceneTest
         Assert.True(player.winMenu!.winState);
         Assert.Equal(player.timePassed, result.time);
         Assert.Equal(player.moneySpent, result.spending);
-        Assert.Equal(Global.PLAY_SPEEDS[^1], Time.TimeScale);
+        // Played at the fastest speed, and paused on the step of the win.
+        Assert.Equal(Global.PLAY_SPEEDS.Length - 1, player.playSpeedIndex);
+        Assert.Equal(PlayState.Paused, player.State);
         Assert.InRange(result.time, 1, LevelChecker.TIME_LIMIT);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigbound.Engine;
+using Rigbound.Game.Content;
 using Rigbound.Game.Core;
 using Rigbound.Game.Play;
 using Rigbound.Game.Content.Checking;
@@ -18,13 +19,13 @@ public class FramingTests : LevelSceneTest
     public static TheoryData<string> ShippedLevels()
     {
         var data = new TheoryData<string>();
-        foreach (var r in TextResource.LoadAll(typeof(LevelBuilder).Assembly, "Levels/"))
+        foreach (var r in TextResource.LoadAll(typeof(BuiltinWorlds).Assembly, "Levels/"))
             if (!LevelSolution.IsSolutionPath(r.Name)) data.Add(r.Name);
         return data;
     }
 
     private static Level LevelOf(string resource) =>
-        Json.FromJson<Level>(TextResource.Load(typeof(LevelBuilder).Assembly, resource)!.Text);
+        Json.FromJson<Level>(TextResource.Load(typeof(BuiltinWorlds).Assembly, resource)!.Text);
 
     /// <summary>The structure and the areas on the screen (pixels, y down).</summary>
     private Rect ContentOnScreen()

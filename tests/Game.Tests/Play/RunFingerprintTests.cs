@@ -7,7 +7,7 @@ using Rigbound.Game.Play.Checking;
 namespace Rigbound.Game.Tests.Play;
 
 /// <summary>
-/// The built-in levels replay exactly: each one's run with its reference solution has the fingerprint pinned in
+/// The shipped levels replay exactly: each one's run with its reference solution has the fingerprint pinned in
 /// RunFingerprints.txt, so a change that alters the physics shows here. A change meant to alter it regenerates the
 /// table with tools/pin-run-fingerprints.sh.
 /// </summary>
@@ -15,7 +15,7 @@ public class RunFingerprintTests : LevelSceneTest
 {
     private const string TABLE = "RunFingerprints.txt";
 
-    public static TheoryData<string> Levels => new(BuiltinWorlds.Entries().Select(e => e.resource));
+    public static TheoryData<string> Levels => new(RunRepeatTests.Shipped());
 
     private static Dictionary<string, string> Pinned() =>
         File.ReadLines(Path.Combine(AppContext.BaseDirectory, "Play", TABLE))
@@ -32,7 +32,7 @@ public class RunFingerprintTests : LevelSceneTest
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void TheRunOfEachBuiltInLevelHasItsPinnedFingerprint(string resource)
+    public void TheRunOfEachShippedLevelHasItsPinnedFingerprint(string resource)
     {
         var pinned = Pinned();
         Assert.True(pinned.ContainsKey(resource), $"{resource} has no pinned fingerprint: run tools/pin-run-fingerprints.sh.");

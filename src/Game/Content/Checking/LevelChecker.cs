@@ -67,52 +67,48 @@ public static class LevelChecker
     public static CheckResult Check(HeadlessHost host, Level level, LevelSolution? solution, string? file = null,
         float timeLimit = TIME_LIMIT, Action<LevelBuilder>? watch = null)
     {
-        file ??= level.name;
-        var hasSolution = solution is not null;
-        var builder = Open(host, level);
-        if (builder.loadProblem is { } loadProblem)
-            return CheckResult.Failed(file, hasSolution, "the level cannot be built: " + Lower(loadProblem));
-        // Without sensors a level counts as won at once; the editor would not play it either.
-        if (!builder.CanPlayLevel(out var playProblem))
-            return CheckResult.Failed(file, hasSolution, "the level cannot be played: " + Lower(playProblem));
-
-        var driver = new PlayerDriver(builder);
-        if (solution is not null && Place(driver, solution) is { } placeProblem)
-            return CheckResult.Failed(file, true, placeProblem);
-
-        using var fingerprint = new RunFingerprint(host.Runtime.GetSystem<PhysicsWorld2D>());
-        driver.Play();
-        Run(host, driver, new SettleWatch(builder, host.Runtime), timeLimit, watch is null ? null : () => watch(builder));
-
-        var won = driver.won;
-        var spending = driver.moneySpent;
-        var time = driver.time;
-        return new CheckResult(file, hasSolution, won, time, spending,
-            won ? SaveData.GetCompletionLevel(-1, level, spending) : 0,
-            won && SaveData.GetChallengeTime(-1, level, time), fingerprint: fingerprint.Value);
+        var session = CheckSession.Open(host, level, solution, file, out var failed);
+        return session?.Run(timeLimit: timeLimit, watch: watch) ?? failed!;
     }
 
     /// <summary>
-    /// Plays until the win, until the run has settled, or until the time limit. Frames take several physics steps
-    /// each: the win and the clock are per step, so this only saves the per-frame work.
+    /// Plays until the win, until the run has settled, or until the time limit. The end is found on the step it
+    /// happens, and the run is paused there, so a run ends on the same step whatever the play speed; frames take
+    /// several physics steps each only to save the per-frame work.
     /// </summary>
-    private static void Run(HeadlessHost host, PlayerDriver driver, SettleWatch watch, float timeLimit, Action? afterFrame)
+    internal static void Run(HeadlessHost host, PlayerDriver driver, SettleWatch watch, float timeLimit, Action? afterStep = null)
     {
         var clock = host.Runtime.Clock;
+        var physics = host.Runtime.GetSystem<PhysicsWorld2D>();
         var limit = (long)MathF.Round(timeLimit / Clock.StepLength);
         var start = clock.StepCount;
-        while (!driver.won)
+        var ended = false;
+        void OnStepped()
         {
-            var left = limit - (clock.StepCount - start);
-            if (left <= 0) return;
-            var before = clock.StepCount;
-            host.Step(1, Math.Min(left, Clock.MaxStepsPerFrame) * Clock.StepLength);
-            // A play that did not start (a tutorial level with nothing placed shows its hint instead) stands still.
-            if (clock.StepCount == before) return;
-            afterFrame?.Invoke();
-            if (!driver.won && watch.Settled(driver.time)) return;
+            var steps = clock.StepCount + 1 - start;
+            afterStep?.Invoke();
+            ended = driver.won || steps >= limit || (steps % SETTLE_CHECK_STEPS == 0 && watch.Settled(driver.time));
+            if (ended) driver.Pause();
+        }
+        physics.Stepped += OnStepped;
+        try
+        {
+            while (!ended)
+            {
+                var before = clock.StepCount;
+                host.Step(1, Clock.MaxStepsPerFrame * Clock.StepLength);
+                // A play that did not start (a tutorial level with nothing placed shows its hint instead) stands still.
+                if (clock.StepCount == before) return;
+            }
+        }
+        finally
+        {
+            physics.Stepped -= OnStepped;
         }
     }
+
+    /// <summary>Steps between two looks at whether a run has settled (counted from the press of play).</summary>
+    private const int SETTLE_CHECK_STEPS = Clock.MaxStepsPerFrame;
 
     /// <summary>
     /// Places a solution in a level scene that is open in play and planning, ready for play (the desktop's
@@ -120,18 +116,18 @@ public static class LevelChecker
     /// </summary>
     public static string? Apply(LevelBuilder builder, LevelSolution solution) => Place(new PlayerDriver(builder), solution);
 
-    private static string? Place(PlayerDriver driver, LevelSolution solution)
+    internal static string? Place(PlayerDriver driver, LevelSolution solution)
     {
         for (var i = 0; i < solution.placements.Length; i++)
             if (driver.Place(solution.placements[i], i + 1) is { } problem) return problem;
         return null;
     }
 
-    /// <summary>Loads the level scene with the level in play, without a record, and runs its first frame.</summary>
-    internal static LevelBuilder Open(HeadlessHost host, Level level)
+    /// <summary>Loads the level scene with the level in play (or in the editor), without a record, and runs its first frame.</summary>
+    internal static LevelBuilder Open(HeadlessHost host, Level level, bool edit = false)
     {
         if (!host.Runtime.Scenes.Has(SceneIndex.LEVEL)) GameScenes.Register(host.Runtime);
-        LevelEntry.Open(level, false, -1);
+        LevelEntry.Open(level, edit, -1);
         host.Step(1, Clock.StepLength);
         return EngineObject.FindObjectOfType<LevelBuilder>()
             ?? throw new InvalidOperationException("The level scene has no level builder.");
@@ -148,5 +144,5 @@ public static class LevelChecker
         }
     }
 
-    private static string Lower(string text) => text.Length > 0 ? char.ToLowerInvariant(text[0]) + text[1..] : text;
+    internal static string Lower(string text) => text.Length > 0 ? char.ToLowerInvariant(text[0]) + text[1..] : text;
 }

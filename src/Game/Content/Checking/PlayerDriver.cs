@@ -51,11 +51,23 @@ internal sealed class PlayerDriver
         return null;
     }
 
-    /// <summary>Presses play at the fastest speed.</summary>
-    public void Play()
+    /// <summary>Presses play at a play speed (an index of the play speeds).</summary>
+    public void Play(int speed)
     {
-        player.ChangePlaySpeed(Global.PLAY_SPEEDS.Length);
+        player.ChangePlaySpeed(speed - player.playSpeedIndex);
         if (Time.TimeScale == 0) player.PlayPause();
+    }
+
+    /// <summary>Pauses a run where it stands.</summary>
+    public void Pause()
+    {
+        if (player.State == PlayState.Running) player.PlayPause();
+    }
+
+    /// <summary>Presses stop: the run ends and the structure goes back to its start, the plan kept.</summary>
+    public void Stop()
+    {
+        if (player.State != PlayState.Planning) player.StopEdit();
     }
 
     /// <summary>Why the player could not make the placement; null when it could.</summary>

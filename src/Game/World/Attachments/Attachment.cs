@@ -1,7 +1,6 @@
 using System.Numerics;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
-using Rigbound.Game.Play;
 
 namespace Rigbound.Game.World.Attachments;
 
@@ -38,7 +37,7 @@ public abstract class Attachment : LevelObject
     protected AudioSource? sound { get; private set; }
 
     /// <summary>The tool button it was taken from.</summary>
-    public AttButton? sourceButton { get; set; }
+    public IToolButton? sourceButton { get; set; }
 
     /// <summary>The template it was cloned from.</summary>
     public Attachment? sourceTemplate { get; set; }
@@ -114,6 +113,8 @@ public abstract class Attachment : LevelObject
         activated = false;
         t = timerStart;
         Reset();
+        // Following the host through a run leaves a rounding trace in the local pose; start from the host's own.
+        Follow();
     }
 
     /// <summary>Fires now; at most once a run.</summary>

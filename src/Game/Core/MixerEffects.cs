@@ -1,6 +1,6 @@
 using Rigbound.Engine;
 
-namespace Rigbound.Game.Menu;
+namespace Rigbound.Game.Core;
 
 /// <summary>
 /// Sets the pitch of the game's sound effects, so they follow the play speed. The first one created while no
