@@ -49,7 +49,8 @@ public sealed class EditorCheck : Behaviour
         var level = builder.GetLevel();
         authorSpending = AuthorSpending(builder);
         var source = cancel = new CancellationTokenSource();
-        var options = new SearchOptions { Seconds = seconds };
+        // Every core but one: the editor's frames keep theirs.
+        var options = new SearchOptions { Seconds = seconds, Workers = Math.Max(1, System.Environment.ProcessorCount - 1) };
         running = Task.Run(() => PlanSearch.Run(level, options, null, source.Token), source.Token);
         if (buttonText.Alive()) buttonText.Value = CHECKING;
         Say(string.Format(CultureInfo.InvariantCulture, "Checking the level: looking for winning plans for {0:0} seconds…", seconds));
