@@ -149,6 +149,10 @@ internal static class SearchCommand
         Row(o, "best medal", r.RunsToBestMedal is { } b ? F("run {0} (spending {1} or less)", b, level.challengeMoney) : F("none (needs spending {0} or less)", level.challengeMoney));
         if (r.Cheapest is { } c) Row(o, "cheapest", Describe(c, level));
         if (r.Fastest is { } f) Row(o, "fastest", Describe(f, level));
+        if (r.Cheapest is null && r.NearestMiss is { } m)
+            Row(o, "nearest miss", F("{0:0.00} units from the areas (by group: {1}), run {2}: {3}", m.outcome.miss,
+                string.Join(" ", (m.outcome.groupMisses ?? []).Select(g => F("{0:0.0}", g))), m.run,
+                string.Join("; ", m.solution.placements.Select(Placement))));
         if (r.SpendingSpread is { } ss) Row(o, "spending", F("{0} / {1} / {2} (least / middle / most)", ss.min, ss.median, ss.max));
         if (r.TimeSpread is { } ts) Row(o, "time", F("{0:0.00} / {1:0.00} / {2:0.00} s", ts.min, ts.median, ts.max));
     }

@@ -26,7 +26,7 @@ public class SearchCommandTests : IDisposable
     {
         var world = Path.Combine(folder, "World");
         Directory.CreateDirectory(world);
-        foreach (var name in new[] { "Aim", "Liftoff" })
+        foreach (var name in new[] { "Aim", "Attract" })
         {
             File.WriteAllText(Path.Combine(world, name + ".json"), Shipped(name));
             // A solution file beside its level is no level to search.
@@ -41,12 +41,12 @@ public class SearchCommandTests : IDisposable
         Assert.True(code == 0, output + "\n" + errors);
         var text = output.ToString();
         Assert.Contains("(Aim)", text);
-        Assert.Contains("(Liftoff)", text);
+        Assert.Contains("(Attract)", text);
         Assert.Contains("best medal", text);
         var summary = text.Split('\n').SkipWhile(l => !l.StartsWith("level ", StringComparison.Ordinal)).ToArray();
         Assert.Contains(summary, l => l.StartsWith("Aim ", StringComparison.Ordinal));
-        Assert.Contains(summary, l => l.StartsWith("Liftoff ", StringComparison.Ordinal));
-        foreach (var file in new[] { "Aim.cheapest", "Aim.fastest", "Liftoff.cheapest", "Liftoff.fastest" })
+        Assert.Contains(summary, l => l.StartsWith("Attract ", StringComparison.Ordinal));
+        foreach (var file in new[] { "Aim.cheapest", "Aim.fastest", "Attract.cheapest", "Attract.fastest" })
         {
             var solution = LevelSolution.Read(Path.Combine(outDir, file + LevelSolution.EXTENSION), out var problem);
             Assert.True(solution is { placements.Length: > 0 }, problem ?? file);

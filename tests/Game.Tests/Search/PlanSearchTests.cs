@@ -38,6 +38,19 @@ public class PlanSearchTests
     }
 
     [Fact]
+    public void ARunDependsOnThePlanAloneSoTheWorkerCountDoesNotChangeTheResults()
+    {
+        // Each worker plays other plans before and after, so this holds only while a run depends on nothing else.
+        var level = Shipped("World3/Relay");
+        var options = new SearchOptions { Runs = 72, Seed = 2 };
+
+        var one = PlanSearch.Run(level, options with { Workers = 1 });
+        var four = PlanSearch.Run(level, options with { Workers = 4 });
+
+        Assert.Equal(Everything(one), Everything(four));
+    }
+
+    [Fact]
     public void ItsBestPlansWinWhenCheckedAsSolutionFiles()
     {
         var level = Shipped("World1/Aim");
@@ -65,7 +78,7 @@ public class PlanSearchTests
     }
 
     [Fact]
-    public void ImprovingOnTheBestFindsCheaperWinsAndMoreOfThemThanRandomPlans()
+    public void ImprovingOnTheBestFindsBetterWinsAndMoreOfThemThanRandomPlans()
     {
         var level = Shipped("World2/Trapdoor");
         using var workers = new SearchWorkers(4);
@@ -74,7 +87,7 @@ public class PlanSearchTests
         var improved = PlanSearch.Run(level, new SearchOptions { Runs = 240 }, workers);
 
         Assert.True(random.Found && improved.Found, $"random: {random}; improved: {improved}");
-        Assert.True(improved.Cheapest!.outcome.spending < random.Cheapest!.outcome.spending, $"random: {random}; improved: {improved}");
+        Assert.True(PlanOutcome.Compare(improved.Cheapest!.outcome, random.Cheapest!.outcome) < 0, $"random: {random}; improved: {improved}");
         Assert.True(improved.DistinctWins > 2 * random.DistinctWins, $"random: {random}; improved: {improved}");
     }
 

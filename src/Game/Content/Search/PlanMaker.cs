@@ -1,14 +1,20 @@
 namespace Rigbound.Game.Content.Search;
 
 /// <summary>
-/// Draws plans within a level's toolkit and changes them a little: the search's two moves. A random plan places
-/// one to <see cref="MAX_PARTS"/> parts, each of a kind the toolkit still holds, on a free host that takes it, with a
+/// Draws plans within a level's toolkit and changes or joins them: the search's moves. A random plan places one
+/// to <see cref="MAX_PARTS"/> parts (<see cref="CHANCE_PARTS"/> for the measure of chance), each of a kind the toolkit still holds, on a free host that takes it, with a
 /// delay on the delay panel's grid (most often the kind's own default) and a random aim where the kind aims.
 /// </summary>
 internal sealed class PlanMaker
 {
-    /// <summary>The most parts a random plan places.</summary>
-    public const int MAX_PARTS = 5;
+    /// <summary>The most parts a random plan of the search places (no shipped level needs more).</summary>
+    public const int MAX_PARTS = 8;
+
+    /// <summary>
+    /// The most parts a random plan places when the plans are random only, the measure of how a level falls to
+    /// chance: a player trying things places a few parts, and plans of many parts cost too much to say anything.
+    /// </summary>
+    public const int CHANCE_PARTS = 5;
 
     /// <summary>The aims a kind that aims can take: every 30 degrees.</summary>
     public const int AIMS = 12;
@@ -16,12 +22,15 @@ internal sealed class PlanMaker
     private readonly PlanSpace space;
     private readonly SearchRandom random;
     private readonly int horizonSteps;
+    private readonly int maxParts;
 
     /// <param name="horizon">Seconds within which random delays fall (the level's challenge time, within bounds).</param>
-    public PlanMaker(PlanSpace space, SearchRandom random, float horizon)
+    /// <param name="maxParts">The most parts a random plan places.</param>
+    public PlanMaker(PlanSpace space, SearchRandom random, float horizon, int maxParts = MAX_PARTS)
     {
         this.space = space;
         this.random = random;
+        this.maxParts = maxParts;
         horizonSteps = Math.Max(1, (int)MathF.Round(Math.Clamp(horizon, 2f, 8f) / PlanSearch.DELAY_STEP));
     }
 
@@ -30,13 +39,16 @@ internal sealed class PlanMaker
     /// <summary>One of the best plans to change, the better ones more often (the better of two drawn).</summary>
     public Plan Parent(IReadOnlyList<Plan> best) => best[Math.Min(random.Next(best.Count), random.Next(best.Count))];
 
+    /// <summary>Any one of the plans.</summary>
+    public Plan Pick(IReadOnlyList<Plan> plans) => random.Pick(plans);
+
     /// <summary>Whether any plan at all can be made.</summary>
     public bool CanPlace => space.kinds.Any(k => k.amount != 0 && space.HostsFor(k).Length > 0);
 
     public Plan Random()
     {
         var parts = new List<PlanPart>();
-        var count = random.Between(1, MAX_PARTS);
+        var count = random.Between(1, maxParts);
         for (var i = 0; i < count; i++)
         {
             if (NewPart(parts) is not { } part) break;
@@ -54,6 +66,22 @@ internal sealed class PlanMaker
         {
             for (var attempt = 0; attempt < 8; attempt++)
                 if (TryChange(parts)) break;
+        }
+        return new Plan(space, parts);
+    }
+
+    /// <summary>
+    /// A plan made of two: most of the first's parts, then those of the second's that still fit (a free host, a
+    /// kind the toolkit still holds), each most often. The parts that bring one group home in one plan can so join
+    /// those that bring another home in the other.
+    /// </summary>
+    public Plan Cross(Plan first, Plan second)
+    {
+        var parts = new List<PlanPart>();
+        foreach (var (p, keep) in first.Parts.Select(p => (p, 0.85)).Concat(second.Parts.Select(p => (p, 0.75))))
+        {
+            var kind = space.kinds[p.kind];
+            if (random.Chance(keep) && !Taken(parts, kind.onMember, p.host) && Left(parts, p.kind) > 0) parts.Add(p);
         }
         return new Plan(space, parts);
     }

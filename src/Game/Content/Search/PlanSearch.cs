@@ -31,16 +31,24 @@ public static class PlanSearch
     public const int ROUND = 24;
 
     /// <summary>
-    /// Simulated seconds a search run may take: far past every shipped level's challenge time; a run that comes to
-    /// rest ends sooner by the checker's own rule.
+    /// Simulated seconds a search run may take: three times the longest of the shipped levels' challenge times, and
+    /// a level with long hold times gets those on top (<see cref="TimeLimitFor"/>); a run that comes to rest ends
+    /// sooner by the checker's own rule.
     /// </summary>
-    public const float RUN_TIME_LIMIT = 30f;
+    public const float RUN_TIME_LIMIT = 15f;
+
+    /// <summary>The simulated seconds a run of the level may take: the option, and at least the longest hold time on top of ten seconds.</summary>
+    public static float TimeLimitFor(Level level, float option) =>
+        MathF.Max(option, 10 + level.sensorGroups.Select(g => g.timer).DefaultIfEmpty(0).Max());
 
     /// <summary>How many of the best plans new ones are made from.</summary>
     private const int ELITE = 8;
 
     /// <summary>The share of each round after the first that is drawn at random.</summary>
     private const double FRESH = 0.25;
+
+    /// <summary>The share of the rest that joins two of the best plans.</summary>
+    private const double CROSS = 0.25;
 
     /// <summary>Tries at a plan not played before, for each place in a round.</summary>
     private const int NEW_PLAN_TRIES = 40;
@@ -66,16 +74,18 @@ public static class PlanSearch
         var space = Json.FromJson<PlanSpace>(workers[0].Describe(levelJson));
         var state = new SearchState(space, options, workers.Length, clock);
         if (space.problem is not null) return state.Report(space.problem);
-        var maker = new PlanMaker(space, new SearchRandom(options.Seed), level.challengeTime);
+        var maker = new PlanMaker(space, new SearchRandom(options.Seed), level.challengeTime,
+            options.RandomOnly ? PlanMaker.CHANCE_PARTS : PlanMaker.MAX_PARTS);
         if (!maker.CanPlace) return state.Report("the toolkit offers nothing that any host takes");
 
         var maxRuns = options.Runs ?? (options.Seconds is null ? ROUND : int.MaxValue);
+        var timeLimit = TimeLimitFor(level, options.TimeLimit);
         while (state.runs < maxRuns && !cancel.IsCancellationRequested)
         {
             if (options.Seconds is { } limit && clock.Elapsed.TotalSeconds >= limit) break;
-            var round = Propose(maker, state, options.RandomOnly, Math.Min(ROUND, maxRuns - state.runs));
+            var round = Propose(maker, state, options.RandomOnly, Math.Min(ROUND, maxRuns - state.runs), level.sensorGroups.Length);
             if (round.Count == 0) break;
-            var outcomes = Play(workers, levelJson, space, round, options.TimeLimit, cancel);
+            var outcomes = Play(workers, levelJson, space, round, timeLimit, cancel);
             if (outcomes is null) break;
             for (var i = 0; i < round.Count; i++) state.Add(round[i], outcomes[i]);
             progress?.Invoke(state.Report(null));
@@ -85,16 +95,18 @@ public static class PlanSearch
     }
 
     /// <summary>The next round's plans, none played before: random ones, or mostly changes to the best so far.</summary>
-    private static List<Plan> Propose(PlanMaker maker, SearchState state, bool randomOnly, int count)
+    private static List<Plan> Propose(PlanMaker maker, SearchState state, bool randomOnly, int count, int groups)
     {
-        var elite = randomOnly ? [] : state.Elite(ELITE);
+        var elite = randomOnly ? [] : state.Elite(ELITE, groups);
         var round = new List<Plan>();
         var keys = new HashSet<string>();
         for (var i = 0; i < count; i++)
         {
             for (var attempt = 0; attempt < NEW_PLAN_TRIES; attempt++)
             {
-                var plan = elite.Count == 0 || maker.Chance(FRESH) ? maker.Random() : maker.Change(maker.Parent(elite));
+                var plan = elite.Count == 0 || maker.Chance(FRESH) ? maker.Random()
+                    : elite.Count > 1 && maker.Chance(CROSS) ? maker.Cross(maker.Pick(elite), maker.Pick(elite))
+                    : maker.Change(maker.Parent(elite));
                 if (plan.Parts.Length == 0 || state.Played(plan) || !keys.Add(plan.Key)) continue;
                 round.Add(plan);
                 break;

@@ -57,7 +57,8 @@ public static class PlanWorker
             var miss = new MissWatch(current);
             var r = LevelChecker.Check(host, current, plan, current.name, timeLimit, miss.Look);
             if (r.problem is { } problem) return new PlanOutcome(false, 0, r.spending, 0, false, float.MaxValue, problem).Encode();
-            return new PlanOutcome(r.won, r.time, r.spending, r.spendingAward, r.timeAward, r.won ? 0 : miss.least).Encode();
+            return new PlanOutcome(r.won, r.time, r.spending, r.spendingAward, r.timeAward, r.won ? 0 : miss.least, null,
+                miss.nearest).Encode();
         }
         catch (Exception e)
         {
@@ -123,28 +124,48 @@ public static class PlanWorker
             .ToArray();
     }
 
-    /// <summary>How near the sensors came to their areas over a run.</summary>
+    /// <summary>
+    /// How near the sensors came to their areas over a run. A group scores the nearest its sensors came (their mean
+    /// distance) at any step, or, once they were all inside together, below zero by the share of its hold time they
+    /// stayed there. The groups' scores are summed, and the nearest all of them came at once is added, so each part
+    /// of a plan that brings one group closer, or keeps it there longer, counts, and so does bringing them together.
+    /// </summary>
     private sealed class MissWatch(Level level)
     {
-        public float least = float.MaxValue;
+        public readonly float[] nearest = Enumerable.Repeat(float.MaxValue, level.sensorGroups.Length).ToArray();
+        private readonly float[] inside = new float[level.sensorGroups.Length];
+        private readonly float[] longest = new float[level.sensorGroups.Length];
+        private float together = float.MaxValue;
+
+        public float least => nearest.Length == 0 ? float.MaxValue : nearest.Sum() + together;
 
         public void Look(LevelBuilder builder)
         {
             if (builder.structure is not { } structure) return;
             var sum = 0f;
-            foreach (var g in level.sensorGroups)
+            for (var i = 0; i < level.sensorGroups.Length; i++)
             {
+                var g = level.sensorGroups[i];
                 var total = 0f;
                 var count = 0;
+                var all = true;
                 foreach (var n in g.sensorNodes)
                 {
                     if (n < 0 || n >= structure.nodes.Count) continue;
-                    total += Distance(g.sensorArea, structure.nodes[n].Transform.Position);
+                    var d = Distance(g.sensorArea, structure.nodes[n].Transform.Position);
+                    total += d;
+                    all &= d == 0;
                     count++;
                 }
-                if (count > 0) sum += total / count;
+                var mean = count > 0 ? total / count : 0;
+                sum += mean;
+                inside[i] = all && count > 0 ? inside[i] + Clock.StepLength : 0;
+                longest[i] = MathF.Max(longest[i], inside[i]);
+                nearest[i] = longest[i] > 0
+                    ? -MathF.Min(1, longest[i] / MathF.Max(g.timer, Clock.StepLength))
+                    : MathF.Min(nearest[i], mean);
             }
-            least = MathF.Min(least, sum);
+            together = MathF.Min(together, sum);
         }
 
         private static float Distance(Rect r, Vector2 p)

@@ -6,7 +6,8 @@ namespace Rigbound.Game.Content.Search;
 /// </summary>
 internal sealed class SearchRandom(int seed)
 {
-    private ulong state = (ulong)(uint)seed * 0x9E3779B97F4A7C15UL + 0x2545F4914F6CDD1DUL;
+    // The seed is mixed first: splitmix steps its state by a fixed gap, so nearby raw seeds would be one draw apart.
+    private ulong state = Mix((ulong)(uint)seed ^ 0x2545F4914F6CDD1DUL);
 
     /// <summary>Uniform in [0, n); 0 when n ≤ 1.</summary>
     public int Next(int n) => n <= 1 ? 0 : (int)(NextULong() % (ulong)n);
@@ -18,9 +19,10 @@ internal sealed class SearchRandom(int seed)
 
     public T Pick<T>(IReadOnlyList<T> items) => items[Next(items.Count)];
 
-    private ulong NextULong()
+    private ulong NextULong() => Mix(state += 0x9E3779B97F4A7C15UL);
+
+    private static ulong Mix(ulong z)
     {
-        var z = state += 0x9E3779B97F4A7C15UL;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
         return z ^ (z >> 31);

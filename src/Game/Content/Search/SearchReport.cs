@@ -27,6 +27,9 @@ public sealed class SearchReport
     /// <summary>Of all wins, the shortest time, then the least money.</summary>
     public FoundPlan? Fastest { get; init; }
 
+    /// <summary>The best plan that did not win, by how near its sensors came to their areas; null when none was played.</summary>
+    public FoundPlan? NearestMiss { get; init; }
+
     /// <summary>The run, counted from 1, of the first win; null without one.</summary>
     public int? RunsToFirstWin { get; init; }
 
