@@ -62,14 +62,14 @@ public sealed class EditorCheck : Behaviour
         if (report.Problem is { } problem) return "The level cannot be checked: " + problem + ".";
         var seconds = report.Seconds.ToString("0", CultureInfo.InvariantCulture);
         if (report.Cheapest is not { } cheapest)
-            return $"No win in {report.Runs} plans ({seconds} s).\nA won test play proves the level can be won.";
+            return $"No win in {report.Runs} plans ({seconds} s).\nA won test play proves it can be won.";
         var spend = cheapest.outcome.spending;
-        var text = string.Format(CultureInfo.InvariantCulture, "{0} of {1} plans won in {2} s; the cheapest spends {3}.",
-            report.DistinctWins, report.Runs, seconds, spend);
+        var text = string.Format(CultureInfo.InvariantCulture, "Won by {0} of {1} plans; cheapest: {2}.",
+            report.DistinctWins, report.Runs, spend);
         if (authorSpending is not { } author) return text;
         return text + "\n" + (spend < author
-            ? $"It beat your solution: {spend} against your {author}."
-            : spend == author ? $"Your solution ({author}) is as cheap as any it found." : $"Your solution ({author}) is cheaper than any it found.");
+            ? $"It beat yours: {spend} against your {author}."
+            : spend == author ? $"Your solution ({author}) is as cheap as any." : $"Yours ({author}) is cheaper than any found.");
     }
 
     protected override void Update()

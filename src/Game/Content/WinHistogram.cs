@@ -55,9 +55,9 @@ public sealed class WinHistogram : Behaviour
             title.Value = string.Format(CultureInfo.InvariantCulture, "Your plan among {0} winning plan{1} the game found{2}",
                 wins.Count, wins.Count == 1 ? "" : "s", search.done ? "" : " so far");
         Fill(spending, wins.Select(w => (float)w.spending).ToArray(), money, v => v.ToString("0", CultureInfo.InvariantCulture),
-            (below, n) => below == 0 ? "The cheapest of all" : $"{below} of {n} were cheaper");
+            (below, n) => below == 0 ? "The cheapest of all" : $"{below} of {n} cheaper");
         Fill(time, wins.Select(w => w.time).ToArray(), seconds, v => Global.FormatSeconds(v, false),
-            (below, n) => below == 0 ? "The fastest of all" : $"{below} of {n} were faster");
+            (below, n) => below == 0 ? "The fastest of all" : $"{below} of {n} faster");
     }
 
     private static void Fill(Chart? chart, float[] values, float mine, Func<float, string> format, Func<int, int, string> verdict)

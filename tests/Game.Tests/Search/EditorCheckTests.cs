@@ -19,11 +19,11 @@ public class EditorCheckTests : LevelSceneTest
 
     public static TheoryData<SearchReport, int?, string> Verdicts => new()
     {
-        { Won(140), null, "3 of 120 plans won in 5 s; the cheapest spends 140." },
-        { Won(120), 160, "3 of 120 plans won in 5 s; the cheapest spends 120.\nIt beat your solution: 120 against your 160." },
-        { Won(160), 160, "Your solution (160) is as cheap as any it found." },
-        { Won(200), 160, "Your solution (160) is cheaper than any it found." },
-        { new SearchReport { Runs = 300, Seconds = 5 }, 160, "No win in 300 plans (5 s).\nA won test play proves the level can be won." },
+        { Won(140), null, "Won by 3 of 120 plans; cheapest: 140." },
+        { Won(120), 160, "Won by 3 of 120 plans; cheapest: 120.\nIt beat yours: 120 against your 160." },
+        { Won(160), 160, "\nYour solution (160) is as cheap as any." },
+        { Won(200), 160, "\nYours (160) is cheaper than any found." },
+        { new SearchReport { Runs = 300, Seconds = 5 }, 160, "No win in 300 plans (5 s).\nA won test play proves it can be won." },
         { new SearchReport { Problem = "the level cannot be played: level has no sensors!" }, null, "The level cannot be checked: the level cannot be played" },
     };
 
@@ -55,7 +55,7 @@ public class EditorCheckTests : LevelSceneTest
         Assert.False(check.busy);
         Assert.True(frames > 10, "the frames waited for the check");
         Assert.True(check.banner!.ActiveSelf);
-        Assert.Contains("plans won", check.message!.Value);
+        Assert.StartsWith("Won by", check.message!.Value);
         Assert.Equal(EditorCheck.CHECK, check.buttonText.Value);
     }
 

@@ -170,7 +170,7 @@ public class HintAndHistogramTests : LevelSceneTest
         Assert.Equal((player.moneySpent, player.timePassed), histogram.shownWin);
         Assert.Contains("among 4 winning plans", histogram.title!.Value);
         Assert.Equal("The cheapest of all", histogram.spending!.verdict!.Value);
-        Assert.Equal("2 of 4 were faster", histogram.time!.verdict!.Value);
+        Assert.Equal("2 of 4 faster", histogram.time!.verdict!.Value);
         // 100 is the least of the spending: the mark at the chart's left end; the bars hold the four wins.
         Assert.True(histogram.spending.mark!.Rect.AnchoredPosition.X < 2);
         Assert.Equal(3, histogram.spending.bars.Count(b => b.GameObject.ActiveSelf));
