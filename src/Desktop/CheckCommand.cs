@@ -18,7 +18,8 @@ internal static class CheckCommand
         var levels = new Argument<string[]>("LEVEL")
         {
             Description = "Level files. Each is checked with the solution beside it (NAME.solution.json); "
-                + "one without a solution is played with nothing placed and does not fail.",
+                + "one without a solution is played with nothing placed and does not fail. A shared level "
+                + "(NAME.rigbound.json) is checked with the plan it carries.",
             Arity = ArgumentArity.OneOrMore,
         };
         var solution = new Option<string?>("--solution")

@@ -14,6 +14,10 @@ internal sealed class DesktopHost
     private readonly List<IDrawPass> passes = new();
     private readonly RaylibInput input = new();
     private readonly FrameStats? stats;
+    private readonly ShareJobs shares = new();
+    private Clips.ClipRecorder? recorder;
+    private bool clipAsked;
+    private int clipSpeed;
     private bool focused = true;
     private bool shotsFailed;
 
@@ -49,7 +53,7 @@ internal sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         // Vsync is a hint that Xvfb and some drivers ignore; the frame cap keeps the pace either way (off while timing
         // frames, and for counted runs, which step a fixed 1/60 s a frame whatever the clock says).
-        var counted = options.Frames is not null || options.Script is not null;
+        var counted = options.Frames is not null || options.Script is not null || options.RecordPath is not null;
         Raylib.SetTargetFPS(stats is null && !counted ? 60 : 0);
 
         var runtime = new Runtime();
@@ -57,7 +61,12 @@ internal sealed class DesktopHost
         try
         {
             BuildScene(runtime);
-            return Loop(runtime);
+            Game.Content.Sharing.LevelSharing.exportHandler = shares.Export;
+            Game.Content.Sharing.LevelSharing.clipHandler = () => clipAsked = true;
+            var result = Loop(runtime);
+            // The window closed or the game quit: what only a panel's closing writes is written now.
+            runtime.NotifyQuit();
+            return result;
         }
         finally
         {
@@ -84,7 +93,9 @@ internal sealed class DesktopHost
         else if (level is not null || options.EditLevel)
         {
             Game.Content.GameBoot.Start(runtime, level, options.EditLevel);
-            if (options.Solution is { } solution) Game.Content.Checking.SolutionPlacer.Place(solution, options.Replay);
+            // A recorded replay presses play itself once the level's name has come in at the top.
+            if (options.Solution is { } solution)
+                Game.Content.Checking.SolutionPlacer.Place(solution, options.Replay && options.RecordPath is null);
         }
         else Game.Content.GameBoot.StartMenu(runtime);
         passes.Add(ui);
@@ -93,25 +104,39 @@ internal sealed class DesktopHost
     private int Loop(Runtime runtime)
     {
         var frame = 0;
+        // A script waits while an import or export it started is running: the child process takes real time.
+        var scriptFrame = 0;
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             HandleWindowKeys();
             HandleFocus(runtime);
+            HandleDrops();
+            shares.Poll();
+            if (clipAsked) StartClipOfWin();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (options.Script is { } script)
+            // A clip replays the run: no input may change it, and a script waits for it.
+            var recordingWin = recorder is not null && options.RecordPath is null;
+            var scriptMoves = options.Script is not null && !shares.Busy && !recordingWin;
+            if (options.Script is { } script && scriptMoves)
             {
-                if (script.ResizeAt(frame + 1) is { } size) Raylib.SetWindowSize((int)size.X, (int)size.Y);
-                if (script.SolvesAt(frame + 1)) PlaceReferenceSolution();
-                script.Feed(frame + 1, runtime.GetSystem<InputSystem>(), ScriptTargets.FindControl, ScriptTargets.Locate);
+                if (script.ResizeAt(scriptFrame + 1) is { } size) Raylib.SetWindowSize((int)size.X, (int)size.Y);
+                if (script.SolvesAt(scriptFrame + 1)) PlaceReferenceSolution();
+                foreach (var file in script.DropsAt(scriptFrame + 1)) shares.Import(file);
+                script.Feed(scriptFrame + 1, runtime.GetSystem<InputSystem>(), ScriptTargets.FindControl, ScriptTargets.Locate);
             }
-            else input.Feed(runtime.GetSystem<InputSystem>());
+            else if (options.Script is null && !recordingWin) input.Feed(runtime.GetSystem<InputSystem>());
             stats?.Begin();
             runtime.Tick(FrameDelta());
             stats?.End(FrameStats.Part.Tick);
             frame++;
+            if (scriptMoves) scriptFrame++;
             // The level scene validates the level in its first frame; a refused file ends the run before a picture.
             if (frame == 1 && level is not null && Game.Content.GameBoot.LevelProblem is { } refused)
                 return Program.LevelRefused(refused);
+            // The plan's last placement stays selected, and its delay panel would hide the level's name.
+            if (frame == 2 && options.RecordPath is not null) EngineObject.FindObjectOfType<Game.Play.LevelBuilder>()?.player?.CancelSelection();
+            if (frame == RECORD_LEAD_FRAMES && options.RecordPath is { } clip && StartRecording(clip) is { } notRecorded)
+                return Program.LevelRefused(notRecorded);
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(22, 30, 46, 255));
@@ -125,10 +150,17 @@ internal sealed class DesktopHost
             }
             var done = options.Frames is { } limit && frame >= limit;
             if (done && options.ScreenshotPath is { } shot) shotsFailed |= !SaveScreenshot(shot);
-            if (options.Script is { } scripted)
+            if (options.Script is { } scripted && scriptMoves)
             {
-                foreach (var picture in scripted.ShotsAt(frame)) shotsFailed |= !SaveScreenshot(picture);
-                done |= stats is null && frame >= scripted.LastFrame;
+                foreach (var picture in scripted.ShotsAt(scriptFrame)) shotsFailed |= !SaveScreenshot(picture);
+                done |= stats is null && scriptFrame >= scripted.LastFrame && !shares.Busy;
+            }
+            if (recorder is not null)
+            {
+                recorder.AfterDraw();
+                if (options.RecordPath is not null) done |= recorder.Done;
+                else if (recorder.Done) FinishClipOfWin();
+                else DrawRecordingNotice(w);
             }
             stats?.Begin();
             Raylib.EndDrawing();
@@ -141,7 +173,126 @@ internal sealed class DesktopHost
             if (done) break;
         }
         if (stats is not null) Console.WriteLine(stats.Report());
+        if (options.RecordPath is not null) return FinishRecording();
+        recorder?.Dispose();
+        shares.WaitForTracked();
         return CountedRunResult(runtime);
+    }
+
+    /// <summary>Frames of a recorded replay before it plays, for the top band to show the level's name.</summary>
+    private const int RECORD_LEAD_FRAMES = 45;
+
+    /// <summary>--record: presses play; the clip starts with that frame, which takes no step.</summary>
+    private string? StartRecording(string path)
+    {
+        if (EngineObject.FindObjectOfType<Game.Play.LevelBuilder>()?.player is not { State: Game.Play.PlayState.Planning } player)
+            return "cannot record a clip: no level is open in play";
+        player.PlayPause();
+        recorder = Clips.ClipRecorder.Start(path, out var problem);
+        return problem is null ? null : "cannot record a clip: " + problem;
+    }
+
+    /// <summary>Waits for the encoder; 0 once the clip is in place, 1 with the reason when it is not.</summary>
+    private int FinishRecording()
+    {
+        if (recorder is null)
+        {
+            Console.Error.WriteLine("The window closed before the run started; no clip was saved.");
+            return 1;
+        }
+        using var clip = recorder;
+        if (!clip.Done)
+        {
+            Console.Error.WriteLine("The window closed before the run was won; no clip was saved.");
+            return 1;
+        }
+        if (clip.Finish() is { } problem)
+        {
+            Console.Error.WriteLine("Cannot save the clip: " + problem);
+            Log.Error("Cannot save the clip: " + problem);
+            return 1;
+        }
+        Console.WriteLine($"Saved a clip of {clip.Frames} frames to {clip.FilePath}");
+        return 0;
+    }
+
+    /// <summary>
+    /// "Save a clip" on the win panel: the run is played again from the press of Play at full speed, frame by fixed
+    /// frame, into a clip beside the exports; the player's speed comes back afterwards.
+    /// </summary>
+    private void StartClipOfWin()
+    {
+        clipAsked = false;
+        if (recorder is not null || options.RecordPath is not null) return;
+        var player = EngineObject.FindObjectOfType<Game.Play.LevelBuilder>()?.player;
+        if (player is null || !player.winMenu.Alive() || !player.winMenu.winState || player.planningState)
+        {
+            Game.Content.Sharing.LevelSharing.Notify("A clip shows a winning run: win the level first.");
+            return;
+        }
+        var path = Game.Content.Sharing.LevelSharing.ClipPath(Game.Core.Global.level?.name, DateTime.Now);
+        clipSpeed = player.playSpeedIndex;
+        player.StopEdit();
+        player.ChangePlaySpeed(Game.Core.Global.PLAY_SPEEDS.Length);
+        player.PlayPause();
+        recorder = Clips.ClipRecorder.Start(path, out var problem);
+        if (problem is not null) Game.Content.Sharing.LevelSharing.Notify("No clip: " + problem);
+    }
+
+    /// <summary>
+    /// What the player sees while a clip records, drawn after the frame was taken so the clip never shows it: low in
+    /// the middle, where the tool bar was before the run.
+    /// </summary>
+    private static void DrawRecordingNotice(int width)
+    {
+        const string text = "Recording the clip…";
+        var scale = Math.Max(Raylib.GetScreenHeight() / 720f, 0.75f);
+        var font = FontCache.Get(22 * scale, bold: true);
+        var size = Raylib.MeasureTextEx(font, text, 22 * scale, 0);
+        var height = size.Y + 20 * scale;
+        var box = new Rectangle((width - size.X) / 2 - 18 * scale, Raylib.GetScreenHeight() - 60 * scale - height, size.X + 36 * scale, height);
+        Raylib.DrawRectangleRounded(box, 0.4f, 8, new Raylib_cs.Color(22, 30, 46, 235));
+        Raylib.DrawRectangleRoundedLinesEx(box, 0.4f, 8, 2 * scale, new Raylib_cs.Color(242, 178, 51, 255));
+        Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(box.X + 18 * scale, box.Y + 10 * scale), 22 * scale, 0,
+            new Raylib_cs.Color(235, 240, 248, 255));
+    }
+
+    /// <summary>The run is won again: the player's speed comes back, and the clip is finished beside the game.</summary>
+    private void FinishClipOfWin()
+    {
+        var clip = recorder!;
+        recorder = null;
+        if (EngineObject.FindObjectOfType<Game.Play.LevelBuilder>()?.player is { } player)
+            player.ChangePlaySpeed(clipSpeed - player.playSpeedIndex);
+        Game.Content.Sharing.LevelSharing.Notify("Saving the clip…");
+        shares.Track(() =>
+        {
+            using (clip)
+                return clip.Finish() is { } problem ? "The clip was not saved: " + problem : $"Saved a clip of the run to {clip.FilePath}";
+        });
+    }
+
+    /// <summary>Files dropped on the window are imported, each on its own.</summary>
+    private void HandleDrops()
+    {
+        if (!Raylib.IsFileDropped()) return;
+        var dropped = Raylib.LoadDroppedFiles();
+        try
+        {
+            foreach (var file in DroppedPaths(dropped)) shares.Import(file);
+        }
+        finally
+        {
+            Raylib.UnloadDroppedFiles(dropped);
+        }
+    }
+
+    private static unsafe List<string> DroppedPaths(FilePathList list)
+    {
+        var paths = new List<string>();
+        for (var i = 0; i < list.Count; i++)
+            if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)list.Paths[i]) is { Length: > 0 } path) paths.Add(path);
+        return paths;
     }
 
     /// <summary>
@@ -161,7 +312,10 @@ internal sealed class DesktopHost
     /// (--frames, --screenshot, --script) steps exactly 1/60 s a frame so its pictures come out the same on any machine.
     /// </summary>
     private double FrameDelta() =>
-        stats is not null || (options.Frames is null && options.Script is null) ? Math.Min(Raylib.GetFrameTime(), 0.1) : 1.0 / 60.0;
+        recorder is not null ? recorder.FrameDelta
+        // Before a recorded replay starts, time stands: the frames only let the level's intro come in.
+        : options.RecordPath is not null ? 1.0 / 60.0
+        : stats is not null || (options.Frames is null && options.Script is null) ? Math.Min(Raylib.GetFrameTime(), 0.1) : 1.0 / 60.0;
 
     /// <summary>Places the shipped reference solution of the built-in level being played (a script's "solve").</summary>
     private static void PlaceReferenceSolution()

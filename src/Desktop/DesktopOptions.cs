@@ -32,6 +32,15 @@ public sealed record DesktopOptions
     /// <summary>--frame-stats N: time N frames with the frame cap off, print their percentiles, exit.</summary>
     public int? FrameStats { get; init; }
 
+    /// <summary>Shared level files given with --import, imported before the window opens.</summary>
+    public string[] Imports { get; init; } = [];
+
+    /// <summary>The folder of exports and clips (--export-dir); null for the default.</summary>
+    public string? ExportDir { get; init; }
+
+    /// <summary>--record OUT: with --replay, write the run as an animated GIF and exit.</summary>
+    public string? RecordPath { get; init; }
+
     /// <summary>The window's size at the start (--size WxH); 1280×720 when not given.</summary>
     public (int width, int height) WindowSize { get; init; } = (1280, 720);
 }

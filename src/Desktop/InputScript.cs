@@ -30,6 +30,7 @@ namespace Rigbound.Desktop;
 /// 104 moveby 30 -60 10     glides by so many pixels from where the pointer is, over some frames, or by a
 /// 114 moveby world -4 0 10 distance in the level's world, as the camera shows it on each frame
 /// 124 release              lets go where the pointer is
+/// 130 drop levels/x.rigbound.json   a file dropped on the window (the rest of the line is its path)
 /// </code>
 /// The run ends after the last line's frame.
 /// </summary>
@@ -146,6 +147,10 @@ internal sealed class InputScript
     /// <summary>Whether the open level's reference solution is to be placed before this frame runs.</summary>
     public bool SolvesAt(int frame) => actions.Any(a => a.Frame == frame && a.Kind == Kind.Solve);
 
+    /// <summary>The files dropped on the window before this frame runs.</summary>
+    public IEnumerable<string> DropsAt(int frame) =>
+        actions.Where(a => a.Frame == frame && a.Kind == Kind.Drop).Select(a => a.Path!);
+
     /// <summary>The window size to take before this frame runs, if any.</summary>
     public Vector2? ResizeAt(int frame) =>
         actions.LastOrDefault(a => a.Frame == frame && a.Kind == Kind.Resize) is { } a ? a.Position : null;
@@ -169,6 +174,7 @@ internal sealed class InputScript
         Resize,
         Tap,
         Sleep,
+        Drop,
     }
 
     /// <param name="Target">
@@ -211,12 +217,13 @@ internal sealed class InputScript
                 "tap" => args.Length >= 1 ? Add(new Action(frame, Kind.Tap, Path: string.Join(" ", args))) : "tap takes a control name",
                 "solve" => args.Length == 0 ? Add(new Action(frame, Kind.Solve)) : "solve takes nothing",
                 "resize" => Resize(frame, args),
+                "drop" => args.Length >= 1 ? Add(new Action(frame, Kind.Drop, Path: string.Join(" ", args))) : "drop takes a file path",
                 "type" => args.Length == 1 ? Add(new Action(frame, Kind.Type, Path: args[0])) : "type takes one word of text",
                 "sleep" => args.Length == 1 && float.TryParse(args[0], System.Globalization.NumberStyles.Float,
                     System.Globalization.CultureInfo.InvariantCulture, out var s) && s is > 0 and <= 60
                     ? Add(new Action(frame, Kind.Sleep, new Vector2(s, 0)))
                     : "sleep takes real seconds, more than 0 and at most 60",
-                _ => $"there is no action \"{words[1]}\" (press, release, click, rightclick, move, moveby, key, scroll, type, shot, tap, solve, resize)",
+                _ => $"there is no action \"{words[1]}\" (press, release, click, rightclick, move, moveby, key, scroll, type, shot, tap, solve, resize, drop, sleep)",
             };
         }
 

@@ -72,10 +72,22 @@ public static class Program
             HelpName = "WxH",
         };
 
+        var import = new Option<string[]>("--import")
+        {
+            Description = "Import a shared level (NAME.rigbound.json) or a level file as a new custom level, then open the game.",
+            HelpName = "FILE",
+        };
+        var exportDir = ShareCommands.ExportDir();
+        var record = new Option<string?>("--record")
+        {
+            Description = "With --replay: write the run, from play to the win, as an animated GIF, then exit.",
+            HelpName = "OUT",
+        };
+
         var root = new RootCommand("Rigbound, a physics construction puzzle game.")
         {
-            dataDir, gallery, screenshot, frames, level, edit, solution, replay, script, frameStats, size, CheckCommand.Make(),
-            SearchCommand.Make(),
+            dataDir, gallery, screenshot, frames, level, edit, solution, replay, script, frameStats, size, import, exportDir, record,
+            CheckCommand.Make(), SearchCommand.Make(), ShareCommands.MakeImport(), ShareCommands.MakeExport(),
         };
         root.SetAction(result => RunWindow(new DesktopOptions
         {
@@ -89,6 +101,9 @@ public static class Program
             Replay = result.GetValue(replay) is not null,
             ScriptPath = result.GetValue(script),
             FrameStats = result.GetValue(frameStats),
+            Imports = result.GetValue(import) ?? [],
+            ExportDir = result.GetValue(exportDir),
+            RecordPath = result.GetValue(record),
         }, result.GetValue(level) is not null && result.GetResult(edit) is not null, result.GetValue(size),
             result.GetValue(solution) is not null && result.GetValue(replay) is not null));
 
@@ -138,8 +153,13 @@ public static class Program
             return Usage(rootCommand, ["--gallery cannot be combined with --level or --edit."]);
         if (options.DataDir is { } dir && PathProblem(dir, "--data-dir") is { } dirProblem) return Usage(rootCommand, [dirProblem]);
         if (options.ScreenshotPath is { } png && PathProblem(png, "--screenshot") is { } pngProblem) return Usage(rootCommand, [pngProblem]);
+        if (options.ExportDir is { } exports && PathProblem(exports, "--export-dir") is { } exportProblem) return Usage(rootCommand, [exportProblem]);
+        if (options.RecordPath is { } clip && PathProblem(clip, "--record") is { } clipProblem) return Usage(rootCommand, [clipProblem]);
+        if (options.RecordPath is not null && !options.Replay) return Usage(rootCommand, ["--record goes with --level and --replay."]);
         if (options.DataDir is { } dataDir) Storage.SetDataFolder(dataDir);
         using var log = new FileLog(Storage.PersistentDataPath);
+        Game.Content.Sharing.LevelSharing.exportFolder = options.ExportDir is { } chosen ? Path.GetFullPath(chosen) : null;
+        if (options.Imports.Length > 0) ImportBeforeStart(options);
         Game.Core.LevelFile? level = null;
         if (options.LevelPath is { } path)
         {
@@ -166,6 +186,24 @@ public static class Program
             options = options with { Script = read };
         }
         return new DesktopHost(options, level).Run();
+    }
+
+    /// <summary>
+    /// --import: each file is checked and stored before the window opens; the results are printed and wait in the
+    /// notice of the menu, which then opens at the custom levels.
+    /// </summary>
+    private static void ImportBeforeStart(DesktopOptions options)
+    {
+        foreach (var file in options.Imports)
+        {
+            var result = Game.Content.Sharing.LevelImport.Import(file);
+            (result.done ? Console.Out : Console.Error).WriteLine(result.message);
+            Game.Content.Sharing.LevelSharing.Notify(result.message);
+        }
+        if (options.LevelPath is not null) return;
+        Game.Core.Global.level = null;
+        Game.Core.Global.editLevel = true;
+        Game.Core.Global.levelIndex = -1;
     }
 
     /// <summary>A level file that cannot be read or built: the reason, and exit code 2.</summary>

@@ -36,6 +36,7 @@ public class InputScriptTests
     [InlineData("5 press world 3 4 10", "a point of the level's world is given in its units")]
     [InlineData("5 moveby world 3", "moveby world takes a distance in the level's world")]
     [InlineData("5 moveby world 3 1 0", "the frames of a glide are a whole number from 1")]
+    [InlineData("5 drop", "drop takes a file path")]
     public void BadLinesAreRefusedWithTheirLine(string line, string reason)
     {
         Assert.Null(Read("# a comment\n" + line, out var problem));
@@ -62,6 +63,16 @@ public class InputScriptTests
         Assert.Equal(new Vector2(1024, 600), script.ResizeAt(7));
         Assert.Null(script.ResizeAt(6));
         Assert.Equal(7, script.LastFrame);
+    }
+
+    [Fact]
+    public void ADropNamesItsFileWithSpacesOnItsFrame()
+    {
+        var script = Read("4 drop exports/Custom level 1.rigbound.json\n9 drop b.json # two\n", out var problem)!;
+        Assert.Null(problem);
+        Assert.Equal(["exports/Custom level 1.rigbound.json"], script.DropsAt(4));
+        Assert.Empty(script.DropsAt(5));
+        Assert.Equal(["b.json"], script.DropsAt(9));
     }
 
     [Fact]

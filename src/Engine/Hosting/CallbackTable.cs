@@ -4,7 +4,7 @@ using System.Reflection;
 namespace Rigbound.Engine;
 
 /// <summary>Which per-frame and per-step callbacks a behaviour type overrides, computed once per type.</summary>
-internal sealed record CallbackTable(bool FixedUpdate, bool Update, bool LateUpdate, bool Focus, bool Collision)
+internal sealed record CallbackTable(bool FixedUpdate, bool Update, bool LateUpdate, bool Focus, bool Collision, bool Quit)
 {
     private static readonly ConcurrentDictionary<Type, CallbackTable> Cache = new();
 
@@ -13,7 +13,8 @@ internal sealed record CallbackTable(bool FixedUpdate, bool Update, bool LateUpd
         Overrides(t, nameof(Behaviour.Update)),
         Overrides(t, nameof(Behaviour.LateUpdate)),
         Overrides(t, nameof(Behaviour.OnApplicationFocus)),
-        Overrides(t, nameof(Behaviour.OnCollisionEnter2D))));
+        Overrides(t, nameof(Behaviour.OnCollisionEnter2D)),
+        Overrides(t, nameof(Behaviour.OnApplicationQuit))));
 
     private static bool Overrides(Type type, string name)
     {

@@ -16,6 +16,7 @@ public sealed class Runtime
     private readonly CallbackList updates = new();
     private readonly CallbackList lateUpdates = new();
     private readonly CallbackList focusListeners = new();
+    private readonly CallbackList quitListeners = new();
     private long nextCallbackStamp;
     private StepOrder? stepOrder;
     private readonly List<EngineSystem> systems = new();
@@ -245,6 +246,26 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>
+    /// Tells every active behaviour that listens that the application is ending (its window closed or the game
+    /// quit), so that what is only written on closing a panel is not lost. The host calls it once, after the last frame.
+    /// </summary>
+    public void NotifyQuit()
+    {
+        foreach (var b in quitListeners.Items.ToArray())
+        {
+            if (!b.enableDelivered) continue;
+            try
+            {
+                b.OnApplicationQuit();
+            }
+            catch (Exception e) when (ContainErrors)
+            {
+                ReportError(e, b);
+            }
+        }
+    }
+
     /// <summary>Delivers a contact to the behaviours of an object that listen for contacts.</summary>
     public void DeliverCollision(GameObject target, Collision2D collision)
     {
@@ -337,6 +358,7 @@ public sealed class Runtime
         if (calls.Update) updates.Add(b);
         if (calls.LateUpdate) lateUpdates.Add(b);
         if (calls.Focus) focusListeners.Add(b);
+        if (calls.Quit) quitListeners.Add(b);
     }
 
     internal void Unregister(Behaviour b)
@@ -347,6 +369,7 @@ public sealed class Runtime
         if (calls.Update) updates.Left();
         if (calls.LateUpdate) lateUpdates.Left();
         if (calls.Focus) focusListeners.Left();
+        if (calls.Quit) quitListeners.Left();
     }
 
     private sealed class WakeScope(Runtime runtime) : IDisposable

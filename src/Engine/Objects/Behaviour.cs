@@ -13,7 +13,8 @@ namespace Rigbound.Engine;
 /// <item><see cref="Component.OnDisable"/> each time it stops being active and enabled;</item>
 /// <item><see cref="Component.OnDestroy"/> when destroyed.</item>
 /// </list>
-/// <see cref="OnApplicationFocus"/> comes when the window gains or loses focus. Inactive or disabled behaviours
+/// <see cref="OnApplicationFocus"/> comes when the window gains or loses focus, <see cref="OnApplicationQuit"/> once
+/// when the application ends (to active and enabled behaviours, which are not disabled by it). Inactive or disabled behaviours
 /// get no per-frame or per-step calls. Only behaviours that override a per-frame or per-step callback are listed
 /// for it.
 /// </summary>
@@ -56,6 +57,9 @@ public abstract class Behaviour : Component
 
     /// <summary>The application window gained (true) or lost (false) focus.</summary>
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+
+    /// <summary>The application is ending: its window was closed or the game quit.</summary>
+    protected internal virtual void OnApplicationQuit() { }
 
     /// <summary>Starts a routine that the engine resumes each frame after <see cref="Update"/>.</summary>
     public Coroutine StartCoroutine(System.Collections.IEnumerator routine) =>

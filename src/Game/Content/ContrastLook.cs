@@ -43,7 +43,18 @@ public sealed class ContrastLook : Behaviour
             if (sensor.shapeMark.Alive())
             {
                 sensor.shapeMark.thickness = SensorGlyph * scale;
-                sensor.shapeMark.Color = Palette.NodeHole.WithAlpha(high ? 1 : 0.85f);
+                sensor.shapeMark.Color = Palette.NodeHole.WithAlpha(high ? 1 : 0.9f);
+            }
+            // The sensor itself grows bolder too: a wider light backing under its shape and a solid rim.
+            if (sensor.shapeBacking.Alive())
+            {
+                sensor.shapeBacking.thickness = Diameter * Art.SensorArt.SHAPE_BACKING * (high ? 1.4f : 1);
+                sensor.shapeBacking.Color = Color.White.WithAlpha(high ? 1 : 0.9f);
+            }
+            if (sensor.rim.Alive())
+            {
+                sensor.rim.thickness = Diameter * Art.SensorArt.RIM_WIDTH * scale;
+                sensor.rim.Color = Color.White.WithAlpha(high ? 1 : 0.85f);
             }
             if (sensor.markerShape.Alive())
             {
@@ -65,5 +76,7 @@ public sealed class ContrastLook : Behaviour
     }
 
     /// <summary>The sensor glyph's plain stroke (its art's own).</summary>
-    private const float SensorGlyph = 2 * Templates.SensorTemplates.RADIUS * 0.09f;
+    private const float SensorGlyph = Diameter * Art.SensorArt.SHAPE_STROKE;
+
+    private const float Diameter = 2 * Templates.SensorTemplates.RADIUS;
 }

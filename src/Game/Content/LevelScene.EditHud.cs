@@ -58,6 +58,14 @@ public static partial class LevelScene
         return editor;
     }
 
+    /// <summary>Export beside Test: it sends the level as last saved (with the plan that won it), not the world on screen.</summary>
+    private static void EditorExport(Transform root)
+    {
+        var export = TextButton(root, "Export", TopRight, new Vector2(-EDGE - 132, -EDGE), new Vector2(120, 52));
+        export.OnClick.AddListener(Sharing.LevelSharing.RequestExportOfOpenLevel);
+        Sharing.ShareNotice.Build(root, high: true);
+    }
+
     private static void EditHudParts(LevelEditor editor, Templates templates)
     {
         var root = editor.Transform;
@@ -84,6 +92,7 @@ public static partial class LevelScene
         ok.OnClick.AddListener(() => problem.Root.SetActive(false));
         var question = SaveQuestion(root);
         EditorCheckParts(root, editor);
+        EditorExport(root);
 
         exit.OnClick.AddListener(editor.TryQuit);
         test.OnClick.AddListener(editor.Play);
@@ -288,7 +297,7 @@ public static partial class LevelScene
 
     private static SaveQuestionParts SaveQuestion(Transform root)
     {
-        var question = Question(root, "QuitOverlay", new Vector2(640, 220), "Save your changes?", "");
+        var question = Question(root, "QuitOverlay", new Vector2(640, 250), "Save your changes?", "", 84);
         var panel = question.Panel;
         var height = UiStyle.ControlHeight;
         var save = TextButton(panel, "Save", BottomLeft, new Vector2(26, 24), new Vector2(120, height), ButtonStyle.Primary);

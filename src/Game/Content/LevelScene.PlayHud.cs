@@ -64,7 +64,7 @@ public static partial class LevelScene
         player.fineControls = DelayPanel(root, player);
         var menuButton = TextButton(root, "Menu", TopRight, new Vector2(-EDGE, -EDGE), new Vector2(MENU_BUTTON_WIDTH, 44), ButtonStyle.Ghost);
         // The notices share the top band with the objective, clear of the world.
-        var stalemate = TopSlotNotice(root, "StalematePanel", "Nothing is moving any more.", UiStyle.Ink, "Stop the run", ButtonStyle.Primary);
+        var stalemate = TopSlotNotice(root, "StalematePanel", LevelPlayer.STALEMATE_MESSAGE, UiStyle.Ink, "Stop the run", ButtonStyle.Primary);
         var stopRun = stalemate.Stop;
         var hint = TopSlotNotice(root, "NoAttachOverlay", LevelPlayer.PLACE_FIRST_HINT, UiStyle.Accent, "OK", ButtonStyle.Secondary);
         hint.Stop.OnClick.AddListener(() => hint.Root.SetActive(false));
@@ -83,6 +83,7 @@ public static partial class LevelScene
         var saveNotice = root.GameObject.AddComponent<SaveNotice>();
         saveNotice.panel = saveFailed.Root;
         saveNotice.message = saveFailed.Message;
+        Sharing.ShareNotice.Build(root, high: true);
 
         Wire(player, tools);
         Wire(player, run);
@@ -93,6 +94,8 @@ public static partial class LevelScene
         Wire(player, markers);
         Wire(player, stress);
         player.stalematePanel = stalemate.Root;
+        player.stalemateText = stalemate.Message;
+        Guides(root, overlay, player, builder);
         stopRun.OnClick.AddListener(player.StopEdit);
         player.noAttachOverlay = hint.Root;
         player.noAttachText = hint.Message;

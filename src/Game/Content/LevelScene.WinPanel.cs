@@ -57,6 +57,14 @@ public static partial class LevelScene
         Awards(p, menu, AWARDS_X);
         WinButtons(p, player);
 
+        PointsLine(p, menu);
+        MarksKey(holder.Transform, menu);
+        var reveal = panel.GameObject.AddComponent<WinReveal>();
+        reveal.menu = menu;
+        reveal.medals = [menu.spendingAward!.GameObject, menu.timerAward!.GameObject];
+        reveal.medalTimes = [0.3f, 0.65f];
+        reveal.medalClips = [PlaySounds.MedalLow, PlaySounds.MedalHigh];
+
         Pop(panel.GameObject, WinMenu.TIME_REC, time, 1.3f, false);
         Pop(panel.GameObject, WinMenu.SPENDING_REC, spent, 1.3f, false);
         Pop(panel.GameObject, WinMenu.TIME_GET, menu.timerAward!.GameObject, 1, true);
@@ -196,17 +204,59 @@ public static partial class LevelScene
         pill.GameObject.SetActive(false);
     }
 
+    /// <summary>What the win earned, on a tab over the panel's top edge above the awards.</summary>
+    private static void PointsLine(Transform panel, WinMenu menu)
+    {
+        var tab = UiFactory.Image(panel, "PointsLine", UiStyle.Accent, ImageShape.Pill);
+        tab.raycastTarget = false;
+        tab.shadow = true;
+        // Half over the panel's top edge, reaching no higher than the band the HUD keeps for itself.
+        tab.Rect.Place(TopLeft, new Vector2(AWARDS_X + AWARDS_WIDTH - 150, 8), new Vector2(150, 28));
+        menu.pointsText = Caption(tab.Transform, "", Centre, Vector2.Zero, new Vector2(140, 26), UiStyle.FontBody,
+            TextAnchor.MiddleCenter, bold: true, color: UiStyle.InkOnAccent, name: "Points");
+        menu.pointsText.wrap = false;
+        menu.pointsText.shrinkToFit = true;
+        tab.GameObject.SetActive(false);
+        menu.pointsLine = tab.GameObject;
+    }
+
+    /// <summary>
+    /// A short key of what the medal's marks and the clock stand for, on the strip under the top band (within the
+    /// HUD's own band, so it covers nothing of the level).
+    /// </summary>
+    private static void MarksKey(Transform hud, WinMenu menu)
+    {
+        var size = new Vector2(TOP_SLOT_WIDTH, OBJECTIVE_STRIP_HEIGHT + 6);
+        var key = Panel(hud, "MarksKey", TopLeft, new Vector2(TOP_SLOT_X, -(EDGE + TOP_BAND_HEIGHT + 2)), size);
+        key.raycastTarget = false;
+        key.borderColor = UiStyle.Accent;
+        var text = Caption(key.Transform, MARKS_KEY, Centre, Vector2.Zero, size - new Vector2(24, 2), UiStyle.FontSmall,
+            TextAnchor.MiddleCenter, bold: true, color: UiStyle.Ink, name: "Key");
+        text.wrap = false;
+        text.shrinkToFit = true;
+        key.GameObject.SetActive(false);
+        menu.marksKey = key.GameObject;
+    }
+
+    /// <summary>The key of the marks, shown with a save's first win.</summary>
+    public const string MARKS_KEY = "Medal marks: completed, target, challenge spending. Clock: time challenge. A point each.";
+
     /// <summary>On to what comes next, back to planning, or leave; stacked at the panel's right.</summary>
     private static void WinButtons(Transform panel, LevelPlayer player)
     {
         var width = WinPanelSize.X - (AWARDS_X + AWARDS_WIDTH + 12) - 14;
         var next = TextButton(panel, "Continue", TopRight, new Vector2(-14, -10), new Vector2(width, 44), ButtonStyle.Primary);
         next.OnClick.AddListener(player.Continue);
+        player.continueText = next.GetComponentInChildren<Text>(true);
+        if (player.continueText is { } label) label.shrinkToFit = true;
         var half = (width - 8) / 2;
         var stop = TextButton(panel, "Stop", BottomRight, new Vector2(-14 - half - 8, 10), new Vector2(half, 44));
         stop.OnClick.AddListener(player.StopEdit);
         var quit = TextButton(panel, "Quit", BottomRight, new Vector2(-14, 10), new Vector2(half, 44), ButtonStyle.Ghost);
         quit.OnClick.AddListener(player.TryQuit);
+        // On the panel's top edge, over the world: the panel itself has no room left.
+        var clip = TextButton(panel, "Save a clip", TopRight, new Vector2(-14, 48), new Vector2(170, 40));
+        clip.OnClick.AddListener(Sharing.LevelSharing.RequestClip);
     }
 
     /// <summary>A pop of <paramref name="target"/> each time the win panel's trigger fires.</summary>

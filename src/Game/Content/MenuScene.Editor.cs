@@ -8,7 +8,10 @@ namespace Rigbound.Game.Content;
 // The editor menu with the player's own levels, the delete question and the announcement card.
 public static partial class MenuScene
 {
-    private const float CUSTOM_WIDTH = 800;
+    /// <summary>Wide enough for a custom row's picture, name, mark and four buttons.</summary>
+    private const float CUSTOM_WIDTH = 1000;
+
+    private const float ACHIEVEMENT_WIDTH = 400;
 
     private static EditorMenuParts EditorMenu(Transform parent)
     {
@@ -31,7 +34,7 @@ public static partial class MenuScene
         return new EditorMenuParts(root.GameObject, back, create, scroll.GameObject, CustomEntry(list.Transform));
     }
 
-    /// <summary>The template of a custom level entry: number, name, Edit and Delete.</summary>
+    /// <summary>The template of a custom level entry: number, name, Play, Edit and Delete.</summary>
     private static LevelButton CustomEntry(Transform list)
     {
         var row = UiFactory.Image(list, "Custom level", UiStyle.PanelRaised, ImageShape.Rounded);
@@ -39,12 +42,28 @@ public static partial class MenuScene
         row.Rect.SizeDelta = new Vector2(CUSTOM_WIDTH - 40, ENTRY_HEIGHT);
         var entry = row.GameObject.AddComponent<LevelButton>();
         EntryFace(row.Transform, entry);
+        var play = TextButton(row.Transform, "Play", MiddleRight, new Vector2(-380, 0), new Vector2(110, 44), ButtonStyle.Primary);
+        play.OnClick.AddListener(entry.PlayCustom);
+        entry.playButton = play;
         var edit = TextButton(row.Transform, "Edit", MiddleRight, new Vector2(-136, 0), new Vector2(110, 44));
         edit.OnClick.AddListener(entry.EditLevel);
         entry.editButton = edit;
         var delete = TextButton(row.Transform, "Delete", MiddleRight, new Vector2(-14, 0), new Vector2(110, 44), ButtonStyle.Danger);
         delete.OnClick.AddListener(entry.TryDelete);
+        ShareControls(row.Transform, entry);
         return entry;
+    }
+
+    /// <summary>A custom entry's Export button and its "unproven" mark (no plan that wins the level is kept).</summary>
+    private static void ShareControls(Transform row, LevelButton entry)
+    {
+        var export = TextButton(row, "Export", MiddleRight, new Vector2(-258, 0), new Vector2(110, 44));
+        entry.export = Sharing.LevelSharing.RequestExport;
+        export.OnClick.AddListener(entry.ExportLevel);
+        var mark = Caption(row, "unproven", MiddleRight, new Vector2(-502, 0), new Vector2(100, 30), UiStyle.FontSmall,
+            TextAnchor.MiddleRight, color: UiStyle.InkMuted, name: "Unproven");
+        entry.unprovenMark = mark.GameObject;
+        entry.titleText!.Rect.Stretch(TITLE_LEFT, 0, 612, 0);
     }
 
     private static DeleteParts DeleteQuestion(Transform parent)
@@ -56,22 +75,40 @@ public static partial class MenuScene
         return new DeleteParts(question.Root, delete, keep);
     }
 
-    /// <summary>The announcement card at the top: one award figure (shown by the announcement) and its message.</summary>
+    /// <summary>The question before a world is bought, and its two answers.</summary>
+    private static UnlockQuestion UnlockQuestionSheet(Transform parent)
+    {
+        var question = Question(parent, "UnlockQuestion", new Vector2(520, 230), "Unlock a world", "");
+        var sheet = question.Root.AddComponent<UnlockQuestion>();
+        sheet.root = question.Root;
+        sheet.message = question.Message;
+        var keep = TextButton(question.Panel, "Not now", BottomCentre, new Vector2(-110, 26), new Vector2(200, 52));
+        var unlock = TextButton(question.Panel, "Yes, unlock", BottomCentre, new Vector2(110, 26), new Vector2(200, 52), ButtonStyle.Primary);
+        keep.OnClick.AddListener(sheet.Cancel);
+        unlock.OnClick.AddListener(sheet.Confirm);
+        question.Root.SetActive(false);
+        return sheet;
+    }
+
+    /// <summary>
+    /// The announcement card in the bottom right corner, clear of every menu's title and headings: one award figure
+    /// (shown by the announcement) and its message.
+    /// </summary>
     private static AchievementParts AchievementCard(Transform parent)
     {
-        var card = Panel(parent, "AchievementOverlay", TopCentre, new Vector2(0, -24), new Vector2(660, 120));
+        var card = Panel(parent, "AchievementOverlay", BottomRight, new Vector2(-24, 24), new Vector2(ACHIEVEMENT_WIDTH, 120));
         // A toast over whatever menu shows: opaque, so the title behind it does not show through.
         card.color = UiStyle.Panel.WithAlpha(1);
         card.borderColor = UiStyle.Accent;
         card.borderWidth = 2.5f;
-        AddEntrance(card.GameObject, card.GameObject, rise: -20);
+        AddEntrance(card.GameObject, card.GameObject, rise: 20);
         var content = card.Transform;
-        Caption(content, "Achievement", TopLeft, new Vector2(130, -20), new Vector2(400, 24), UiStyle.FontSmall, bold: true,
-            color: UiStyle.Accent);
-        var text = Caption(content, "", TopLeft, new Vector2(130, -48), new Vector2(500, 50), UiStyle.FontTitle, bold: true,
-            name: "Message");
+        Caption(content, "Achievement", TopLeft, new Vector2(130, -16), new Vector2(ACHIEVEMENT_WIDTH - 150, 24), UiStyle.FontSmall,
+            bold: true, color: UiStyle.Accent);
+        var text = Caption(content, "", TopLeft, new Vector2(130, -42), new Vector2(ACHIEVEMENT_WIDTH - 150, 64), UiStyle.FontHeading,
+            bold: true, name: "Message");
         text.shrinkToFit = true;
-        text.wrap = false;
+        text.wrap = true;
         var parts = new AchievementParts(card.GameObject, text,
             AwardFigure(content, "AllCompleted", 1), AwardFigure(content, "AllTargets", 2),
             AwardFigure(content, "AllChallenges", 3), AwardFigure(content, "AllTimes", -1));

@@ -13,6 +13,9 @@ public static partial class MenuScene
     private const float LIST_WIDTH = 760;
     private const float MEDAL = 40;
 
+    /// <summary>How awards become points: a point a lit mark (three for the best medal) and one for the time award.</summary>
+    public const string AWARD_POINTS = "A medal earns a point for each of its marks, the time award one more. Points unlock new worlds.";
+
     private static LevelMenuParts LevelMenu(Transform parent, IReadOnlyList<MenuWorld> worlds)
     {
         var root = Stretched(parent, "LevelMenu").Transform;
@@ -72,13 +75,13 @@ public static partial class MenuScene
         entry.levelSource = resource;
         row.OnClick.AddListener(entry.PlayLevel);
         EntryFace(row.Transform, entry);
-        entry.titleText!.Rect.Stretch(74, 26, 130, 6);
+        entry.titleText!.Rect.Stretch(TITLE_LEFT, 26, 130, 6);
         var intro = UiFactory.Label(row.Transform, "", UiStyle.FontSmall, name: "Intro");
         intro.raycastTarget = false;
         intro.wrap = false;
         intro.shrinkToFit = true;
         intro.color = UiStyle.InkMuted;
-        intro.Rect.Stretch(74, 6, 130, 36);
+        intro.Rect.Stretch(TITLE_LEFT, 6, 130, 36);
         entry.introText = intro;
         entry.medal = SpendingMedal(row.Transform, MiddleRight, new Vector2(-72, 0), MEDAL);
         entry.timer = TimerMedal(row.Transform, MiddleRight, new Vector2(-22, 0), MEDAL);
@@ -95,13 +98,24 @@ public static partial class MenuScene
             TextAnchor.MiddleCenter, bold: true, name: "Number");
         number.raycastTarget = false;
         entry.numberText = number;
+        var picture = Picture(row, "Picture", MiddleLeft, new Vector2(68, 0), PictureSize);
+        picture.preserveAspect = false;
+        picture.GameObject.SetActive(false);
+        entry.picture = picture;
+        entry.pictureOf = LevelPictures.For;
         var title = UiFactory.Label(row, "", UiStyle.FontButton, name: "Title");
         title.raycastTarget = false;
         title.wrap = false;
         title.shrinkToFit = true;
-        title.Rect.Stretch(74, 0, 250, 0);
+        title.Rect.Stretch(TITLE_LEFT, 0, 250, 0);
         entry.titleText = title;
     }
+
+    /// <summary>An entry's picture of its level, at the picture's own shape, between the number and the name.</summary>
+    private static readonly Vector2 PictureSize = new(96, 54);
+
+    /// <summary>Where an entry's name begins, past its number and its picture.</summary>
+    private const float TITLE_LEFT = 68 + 96 + 12;
 
     /// <summary>The lock over a world's levels: the price and the unlock control.</summary>
     private static void WorldLock(Transform block, MenuWorld world)
@@ -118,11 +132,14 @@ public static partial class MenuScene
         button.unlockOverlay = overlay.GameObject;
 
         // At the top of the world, so that it shows as soon as the world scrolls into view.
-        var card = Panel(overlay.Transform, "Lock", TopCentre, new Vector2(0, -14), new Vector2(430, 150)).Transform;
+        var card = Panel(overlay.Transform, "Lock", TopCentre, new Vector2(0, -14), new Vector2(430, 176)).Transform;
         Padlock(card, new Vector2(50, -62));
         Caption(card, "Locked", TopLeft, new Vector2(92, -20), new Vector2(300, 34), UiStyle.FontHeading, bold: true);
         var lead = world.cannotBypass ? "Earn the points in play to open it." : "Open it with points earned in play.";
         Caption(card, lead, TopLeft, new Vector2(92, -54), new Vector2(320, 24), UiStyle.FontSmall, color: UiStyle.InkMuted);
+        // Shown while the points fall short, over the greyed unlock.
+        button.shortfallText = Caption(card, "", TopLeft, new Vector2(92, -80), new Vector2(320, 24), UiStyle.FontSmall,
+            bold: true, name: "Shortfall");
 
         var unlock = BareButton(card, "Unlock", BottomCentre, new Vector2(0, 18), new Vector2(240, 48), ButtonStyle.Primary);
         Caption(unlock.Transform, "Unlock for", MiddleLeft, new Vector2(24, 0), new Vector2(130, 40), UiStyle.FontButton,
@@ -131,7 +148,7 @@ public static partial class MenuScene
             TextAnchor.MiddleRight, bold: true, color: UiStyle.InkOnAccent, name: "Price");
         price.raycastTarget = false;
         Mark(unlock.Transform, "Coin", ImageShape.Circle, UiStyle.InkOnAccent, new Vector2(90, 0), new Vector2(18, 18));
-        unlock.OnClick.AddListener(button.Unlock);
+        unlock.OnClick.AddListener(button.TryUnlock);
         button.unlockButton = unlock;
         button.unlockPriceText = price;
     }
@@ -158,6 +175,8 @@ public static partial class MenuScene
             TextAnchor.MiddleRight, color: UiStyle.InkMuted);
         var spending = TotalRow(panel, "Spending", -104, out var challengeSpending);
         var time = TotalRow(panel, "Time", -146, out var challengeTime);
+        // The times are whole hundredths of a second, as one number.
+        Caption(panel, "1/100 s", TopLeft, new Vector2(96, -146), new Vector2(100, 34), UiStyle.FontSmall, color: UiStyle.InkMuted);
         Caption(panel, "Lower is better. A level you have not won adds nothing on your side.", TopLeft,
             new Vector2(28, -190), new Vector2(384, 44), UiStyle.FontSmall, color: UiStyle.InkMuted).wrap = true;
         return (spending, challengeSpending, time, challengeTime);
@@ -185,7 +204,7 @@ public static partial class MenuScene
         }
         LevelButton.SetTimerAward(TimerMedal(panel, TopLeft, new Vector2(30, -470), MEDAL), true);
         Caption(panel, "Beat the time challenge", TopLeft, new Vector2(84, -468), new Vector2(330, 36));
-        Caption(panel, "Each award is worth a point; points unlock new worlds.", TopLeft, new Vector2(28, -516),
+        Caption(panel, AWARD_POINTS, TopLeft, new Vector2(28, -516),
             new Vector2(384, 44), UiStyle.FontSmall, color: UiStyle.InkMuted).wrap = true;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rigbound.Engine;
 using Rigbound.Game.Content.Art;
+using Rigbound.Game.Content.Sounds;
 using Rigbound.Game.Content.Templates;
 using Rigbound.Game.Menu;
 using static Rigbound.Game.Content.HudKit;
@@ -47,19 +48,29 @@ public static partial class MenuScene
     {
         var global = GameBoot.MakeGlobal();
         Scenery();
+        MenuRig.Make();
 
         var hud = UiFactory.ScreenLayer("Menu");
+        var questions = UiFactory.ScreenLayer("Questions", 30);
+        var optionsLayer = UiFactory.ScreenLayer("Options", 20);
         var menu = hud.GameObject.AddComponent<MainMenu>();
         hud.GameObject.AddComponent<AutoRotationMaintainer>();
         var intro = IntroMenu(hud.Transform);
         var levels = LevelMenu(hud.Transform, worlds);
         var editor = EditorMenu(hud.Transform);
-        var delete = DeleteQuestion(UiFactory.ScreenLayer("Questions", 30).Transform);
+        var delete = DeleteQuestion(questions.Transform);
+        var unlock = UnlockQuestionSheet(questions.Transform);
+        menu.unlockQuestion = unlock;
+        foreach (var world in levels.Root.GetComponentsInChildren<WorldButton>(includeInactive: true)) world.question = unlock;
         var achievement = AchievementCard(UiFactory.ScreenLayer("Achievement", 40).Transform);
-        var options = OptionsPanel.Build(UiFactory.ScreenLayer("Options", 20).Transform, offerReset: true);
+        var options = OptionsPanel.Build(optionsLayer.Transform, offerReset: true);
         SaveNotice.Build(UiFactory.ScreenLayer("Notices", 50).Transform);
+        Sharing.ShareNotice.Build(UiFactory.ScreenLayer("ShareNotices", 49).Transform);
         Wire(menu, intro, levels, editor, delete, achievement, options);
         global.options = options.Options;
+        // The menu's buttons click as the level's do; copies of the custom entry inherit the template's click.
+        foreach (var layer in new[] { hud, questions, optionsLayer })
+            layer.GameObject.AddComponent<ButtonClicks>().clip = PlaySounds.Press;
     }
 
     private static void Wire(MainMenu menu, IntroParts intro, LevelMenuParts levels, EditorMenuParts editor,

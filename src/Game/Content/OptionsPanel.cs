@@ -61,13 +61,12 @@ public static class OptionsPanel
     {
         UiFactory.Image(panel, "Divider", UiStyle.PanelBorder).Rect.Place(TopCentre, new Vector2(0, -378), new Vector2(528, 2));
         Caption(panel, "Start over", TopLeft, new Vector2(36, -396), new Vector2(300, 40));
-        Caption(panel, "Forget every medal, record and point", TopLeft, new Vector2(36, -430), new Vector2(360, 24),
+        Caption(panel, "Forget every medal, record, point and kept plan", TopLeft, new Vector2(36, -430), new Vector2(360, 24),
             UiStyle.FontSmall, color: UiStyle.InkMuted);
         var reset = TextButton(panel, "Reset progress", TopRight, new Vector2(-36, -398), new Vector2(200, 46), ButtonStyle.Danger);
         reset.OnClick.AddListener(options.TryDeleteSave);
 
-        var question = Question(sheet, "ResetQuestion", new Vector2(540, 230), "Reset all progress?",
-            "Every medal, best time, point and unlocked world is forgotten. Your own levels stay.");
+        var question = Question(sheet, "ResetQuestion", new Vector2(580, 280), "Reset all progress?", Options.RESET_QUESTION, 110);
         TextButton(question.Panel, "Keep my progress", BottomCentre, new Vector2(-125, 26), new Vector2(230, 52))
             .OnClick.AddListener(options.CancelDeleteSave);
         TextButton(question.Panel, "Reset", BottomCentre, new Vector2(125, 26), new Vector2(230, 52), ButtonStyle.Danger)

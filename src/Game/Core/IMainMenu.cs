@@ -12,6 +12,9 @@ public interface IMainMenu
     /// <summary>Opens a custom level in the editor.</summary>
     void EditLevel(int index);
 
+    /// <summary>Opens a custom level for play, as a player gets it.</summary>
+    void PlayCustomLevel(int index);
+
     /// <summary>Asks whether to delete a custom level.</summary>
     void TryDeleteLevel(int index);
 }

@@ -45,6 +45,16 @@ public static class LevelEntry
         return null;
     }
 
+    /// <summary>Whether <see cref="Next"/> would find a level to continue with; the state is left as it is.</summary>
+    public static bool HasNext()
+    {
+        var (level, index) = (Global.level, Global.levelIndex);
+        Global.SetContinueLevel();
+        var found = Global.level is not null;
+        (Global.level, Global.levelIndex) = (level, index);
+        return found;
+    }
+
     /// <summary>
     /// Which level a file is: a custom level file keeps its place in the custom list; another custom level, or any
     /// level opened for editing, gets a new custom slot, so that saving never writes over another level; a file

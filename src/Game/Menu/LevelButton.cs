@@ -29,6 +29,18 @@ public class LevelButton : Behaviour
     /// <summary>A custom entry's edit control: a level that cannot be read cannot be edited, only deleted.</summary>
     public Button? editButton;
 
+    /// <summary>A small picture of the level; hidden for a file that cannot be read.</summary>
+    public Image? picture;
+
+    /// <summary>Makes (or finds kept) the picture of a level under a key naming its source; set in the scene.</summary>
+    public Func<Level, string, Sprite?>? pictureOf;
+
+    /// <summary>A custom entry's play control, beside Edit; like Edit it needs a level that can be read.</summary>
+    public Button? playButton;
+
+    /// <summary>A custom entry's mark that no plan winning the level is kept (it cannot be exported yet).</summary>
+    public GameObject? unprovenMark;
+
     private Button? button;
     private int index;
     private TextResource? builtinLevel;
@@ -77,10 +89,15 @@ public class LevelButton : Behaviour
             if (titleText.Alive()) titleText.Value = Path.GetFileName(customLevelFile) + " cannot be opened";
             unlocked = false;
             if (editButton.Alive()) editButton.Interactable = false;
+            if (playButton.Alive()) playButton.Interactable = false;
+            if (picture.Alive()) picture.GameObject.SetActive(false);
+            if (unprovenMark.Alive()) unprovenMark.SetActive(false);
             return;
         }
         Init(file.Level, index);
         if (editButton.Alive()) editButton.Interactable = true;
+        if (playButton.Alive()) playButton.Interactable = true;
+        if (unprovenMark.Alive()) unprovenMark.SetActive(!Storage.FileExists(Global.AuthorSolutionPath(index)));
     }
 
     private void Init(Level level, int index)
@@ -92,7 +109,18 @@ public class LevelButton : Behaviour
         var save = Global.save;
         if (medal.Alive()) SetSpendingAward(medal, save?.GetCompletionLevel(index, level) ?? 0);
         if (timer.Alive()) SetTimerAward(timer, save?.GetChallengeTime(index, level) ?? false);
+        ShowPicture(level);
         button = OwnButton();
+    }
+
+    private void ShowPicture(Level level)
+    {
+        if (!picture.Alive() || pictureOf is null) return;
+        var key = customLevelFile is { } file ? Path.GetFileNameWithoutExtension(file)
+            : builtinLevel is { } resource ? resource.Name : level.name;
+        var sprite = pictureOf(level, key);
+        picture.GameObject.SetActive(sprite is not null);
+        picture.sprite = sprite;
     }
 
     public void PlayLevel() => Global.menu?.PlayLevel(index);
@@ -103,6 +131,17 @@ public class LevelButton : Behaviour
     }
 
     public void TryDelete() => Global.menu?.TryDeleteLevel(index);
+
+    /// <summary>A custom entry's Play: the level as a player gets it, from the menu.</summary>
+    public void PlayCustom()
+    {
+        if (Readable) Global.menu?.PlayCustomLevel(index);
+    }
+
+    /// <summary>Who exports a custom level by its position; set by the scene.</summary>
+    public Action<int>? export;
+
+    public void ExportLevel() => export?.Invoke(index);
 
     /// <summary>Colours a spending medal for a completion level (0 none … 3 challenge beaten), marks and all.</summary>
     public static void SetSpendingAward(Image? medal, int award) => AwardMarks.SetSpendingAward(medal, award);

@@ -25,6 +25,21 @@ public sealed partial class MainMenu
         LevelEntry.Open(file.Level, true, index);
     }
 
+    /// <summary>
+    /// Plays custom level <paramref name="index"/> as a player would, not in the editor; leaving it comes back to
+    /// the level menu.
+    /// </summary>
+    public void PlayCustomLevel(int index)
+    {
+        if (Global.customLevels is not { } paths || index < 0 || index >= paths.Count) return;
+        if (LevelFile.Read(paths[index], out var problem) is not { } file)
+        {
+            Log.Warning(problem!);
+            return;
+        }
+        LevelEntry.Open(file.Level, false, index);
+    }
+
     /// <summary>Opens an empty level in the editor, to be saved as the next custom level.</summary>
     public void EditNewLevel()
     {
@@ -95,7 +110,8 @@ public sealed partial class MainMenu
 
     public void Back()
     {
-        if (IsShown(deleteLevelOverlay)) CancelDelete();
+        if (unlockQuestion.Alive() && unlockQuestion.IsOpen) unlockQuestion.Cancel();
+        else if (IsShown(deleteLevelOverlay)) CancelDelete();
         else if (IsShown(optionsMenu))
         {
             if (optionsMenu!.GetComponentInChildren<Options>(true) is not { } options || !options.Back()) CloseOptions();

@@ -41,6 +41,9 @@ public sealed partial class MainMenu : Behaviour, IMainMenu
     public Text? tttDisp;
     public ScrollView? levelScroll;
     public GameObject? deleteLevelOverlay;
+
+    /// <summary>The question before a world is bought.</summary>
+    public UnlockQuestion? unlockQuestion;
     public GameObject? achievementOverlay;
     public Text? achievementText;
     public GameObject? awardComp;
@@ -75,8 +78,9 @@ public sealed partial class MainMenu : Behaviour, IMainMenu
 
         if (tpsDisp.Alive()) tpsDisp.Value = totals.bestSpending.ToString(CultureInfo.InvariantCulture);
         if (ttsDisp.Alive()) ttsDisp.Value = totals.challengeSpending.ToString(CultureInfo.InvariantCulture);
-        if (tptDisp.Alive()) tptDisp.Value = Global.FormatSeconds(totals.bestTime, true);
-        if (tttDisp.Alive()) tttDisp.Value = Global.FormatSeconds(totals.challengeTime, true);
+        // Hundredths of a second, without an upper bound: the sums of many levels outgrow the play clock's four digits.
+        if (tptDisp.Alive()) Global.SetTimer(tptDisp, totals.bestTime, true);
+        if (tttDisp.Alive()) Global.SetTimer(tttDisp, totals.challengeTime, true);
 
         StartCoroutine(TriggerAchievements(totals.lowestCompletion, totals.allTime));
         MakeCustomLevelButtons();
@@ -169,14 +173,28 @@ public sealed partial class MainMenu : Behaviour, IMainMenu
         public int fewestPoints = 10;
     }
 
+    /// <summary>An announcement routine is under way (from its start to its last announcement's end).</summary>
+    private bool announcing;
+
     private IEnumerator TriggerAchievements(int allComplete, bool allTime)
     {
-        foreach (var award in (GameObject?[])[awardComp, awardTarget, awardChal, awardTime]) Show(award, false);
-        yield return new WaitForSeconds(ACHIEVEMENT_DELAY);
-        yield return StartCoroutine(SpendingAchievement(allComplete, 1, awardComp, ALL_COMPLETE_TEXT));
-        yield return StartCoroutine(SpendingAchievement(allComplete, 2, awardTarget, ALL_TARGET_TEXT));
-        yield return StartCoroutine(TimeAchievement(allTime, awardTime, ALL_TIME_TEXT));
-        yield return StartCoroutine(SpendingAchievement(allComplete, 3, awardChal, ALL_CHALLENGE_TEXT));
+        // A rebuild's routine waits for the one under way, so it neither hides that one's figure nor cuts it short;
+        // the save's flags keep it from announcing the same thing again.
+        if (announcing) yield return new WaitUntil(() => !announcing);
+        announcing = true;
+        try
+        {
+            foreach (var award in (GameObject?[])[awardComp, awardTarget, awardChal, awardTime]) Show(award, false);
+            yield return new WaitForSeconds(ACHIEVEMENT_DELAY);
+            yield return StartCoroutine(SpendingAchievement(allComplete, 1, awardComp, ALL_COMPLETE_TEXT));
+            yield return StartCoroutine(SpendingAchievement(allComplete, 2, awardTarget, ALL_TARGET_TEXT));
+            yield return StartCoroutine(TimeAchievement(allTime, awardTime, ALL_TIME_TEXT));
+            yield return StartCoroutine(SpendingAchievement(allComplete, 3, awardChal, ALL_CHALLENGE_TEXT));
+        }
+        finally
+        {
+            announcing = false;
+        }
     }
 
     private IEnumerator SpendingAchievement(int allComplete, int achComplete, GameObject? rig, string text)

@@ -1,5 +1,6 @@
 using Rigbound.Engine;
 using Rigbound.Game.Core;
+using Rigbound.Game.Play;
 
 namespace Rigbound.Game.Menu;
 
@@ -37,11 +38,12 @@ public sealed class Options : Behaviour, IOptions
     /// <summary>The volumes a new player starts with (a save reset keeps the record's own 0 dB).</summary>
     public static void SetSaveDefaults() => SavedSettings.SetSaveDefaults();
 
-    /// <summary>Pushes the record's volumes to the mixer, and its auto rotation to the switch (quietly) and the screen.</summary>
+    /// <summary>Pushes the record's volumes to the mixer, and its switches to the panel (quietly) and the screen.</summary>
     public void ApplySave()
     {
         if (Global.save is not { } save) return;
         if (autoRotationToggle.Alive()) autoRotationToggle.SetIsOnWithoutNotify(save.autoRotation);
+        if (highContrastToggle.Alive()) highContrastToggle.SetIsOnWithoutNotify(save.highContrast);
         ApplySettings(Mixer);
     }
 
@@ -68,14 +70,22 @@ public sealed class Options : Behaviour, IOptions
         if (deleteSaveOverlay.Alive()) deleteSaveOverlay.SetActive(false);
     }
 
+    /// <summary>What the reset question says goes, and what stays.</summary>
+    public const string RESET_QUESTION =
+        "Every medal, best time, point, unlocked world and kept best plan is forgotten, and auto rotation is turned off. "
+        + "Your own levels, the volumes and high contrast stay.";
+
     /// <summary>
-    /// Starts a new, empty save record (no records, points or announcements; 0 dB, auto rotation off) and rebuilds
-    /// the menu to show it. The sliders keep their places, so the next frame writes their volumes into the new record.
+    /// Starts a new, empty save record (no records, points or announcements; auto rotation off), forgets the kept
+    /// best plans with the records, and rebuilds the menu to show it. The sliders keep their places, so the next
+    /// frame writes their volumes into the new record; high contrast, a setting and no progress, is carried over.
     /// </summary>
     public void DeleteSave()
     {
         CancelDeleteSave();
-        Global.save = new SaveData();
+        var highContrast = Global.save?.highContrast ?? false;
+        Global.save = new SaveData { highContrast = highContrast };
+        BestPlans.ForgetAll();
         ApplySave();
         FindObjectOfType<MainMenu>()?.InitMenu();
     }
@@ -132,7 +142,12 @@ public sealed class Options : Behaviour, IOptions
     }
 
     /// <summary>Writes the record; a slider moved in the frame the panel closed still counts.</summary>
-    protected override void OnDisable()
+    protected override void OnDisable() => WriteRecord();
+
+    /// <summary>The game ends with the panel open (the window closed, Quit): its settings are written all the same.</summary>
+    protected override void OnApplicationQuit() => WriteRecord();
+
+    private void WriteRecord()
     {
         if (Global.save is null) return;
         CopySliders();

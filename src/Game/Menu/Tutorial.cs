@@ -122,6 +122,8 @@ public sealed class Tutorial : Behaviour, ITutorial
         if (!levelCamera.Alive()) return;
         levelCamera.Transform.Position = START_VIEW;
         levelCamera.orthographicSize = START_SIZE;
+        // The step's view is the tutorial's, not the framing's: a resize keeps it.
+        if (player.Alive()) player.KeepView();
     }
 
     private bool AdvanceStepCondition(int step) => step switch

@@ -18,6 +18,12 @@ public sealed class WorldButton : Behaviour
     /// <summary>The overlay's unlock control, greyed while the points do not allow the unlock.</summary>
     public Button? unlockButton;
 
+    /// <summary>How many more points the unlock needs, shown while it is greyed for want of them (optional).</summary>
+    public Text? shortfallText;
+
+    /// <summary>The question asked before the world is bought; without one, the unlock control buys at once.</summary>
+    public UnlockQuestion? question;
+
     /// <summary>The world number, as in the level files and the save's world records.</summary>
     public int world;
 
@@ -38,7 +44,25 @@ public sealed class WorldButton : Behaviour
         if (Global.save is not { } save) return;
         if (unlockOverlay.Alive()) unlockOverlay.SetActive(unlockPrice > 0 && !save.IsWorldUnlocked(world));
         if (unlockPriceText.Alive()) unlockPriceText.Value = unlockPrice.ToString(CultureInfo.InvariantCulture);
-        if (unlockButton.Alive()) unlockButton.Interactable = CanUnlock(save);
+        var can = CanUnlock(save);
+        if (unlockButton.Alive()) unlockButton.Interactable = can;
+        if (shortfallText.Alive())
+        {
+            shortfallText.GameObject.SetActive(!can);
+            if (!can) shortfallText.Value = Shortfall((long)unlockPrice - save.remainingPoints);
+        }
+    }
+
+    /// <summary>What a greyed unlock says: how many more points it needs.</summary>
+    public static string Shortfall(long points) =>
+        string.Create(CultureInfo.InvariantCulture, $"You need {points} more {(points == 1 ? "point" : "points")}.");
+
+    /// <summary>The unlock control: asks first when the world may be bought; otherwise nothing happens.</summary>
+    public void TryUnlock()
+    {
+        if (Global.save is not { } save || !CanUnlock(save)) return;
+        if (question.Alive()) question.Ask(this, save.remainingPoints);
+        else Unlock();
     }
 
     /// <summary>Buys the world when the points allow it (or at any balance when it may be bypassed); otherwise nothing.</summary>

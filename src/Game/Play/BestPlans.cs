@@ -79,6 +79,26 @@ public static class BestPlans
         return changed && Global.Save(path, record, false);
     }
 
+    /// <summary>
+    /// Deletes every level's kept plans (a progress reset); damaged files kept aside stay. False when a file could
+    /// not be deleted (the reason is in the log).
+    /// </summary>
+    public static bool ForgetAll()
+    {
+        var all = true;
+        foreach (var path in Global.FindAllFiles(FOLDER, "Level_"))
+            if (IsPlanFile(path)) all &= Global.DeleteData(path);
+        return all;
+    }
+
+    /// <summary>A file of kept plans: "Level_NNN.json", as <see cref="PathFor"/> names them.</summary>
+    private static bool IsPlanFile(string path)
+    {
+        var name = Path.GetFileName(path);
+        return name.StartsWith("Level_", StringComparison.Ordinal) && name.EndsWith(".json", StringComparison.Ordinal)
+            && name.Length > 11 && name[6..^5].All(char.IsAsciiDigit);
+    }
+
     /// <summary>Why a kept plan cannot be laid on a level of so many nodes and members; null when it can.</summary>
     public static string? Stale(Kept plan, int nodes, int members)
     {

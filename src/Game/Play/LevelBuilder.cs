@@ -217,7 +217,8 @@ public sealed class LevelBuilder : Behaviour
 
     /// <summary>
     /// What the player must see of the level: every node of the structure (with the room its drawing takes) and the
-    /// target area of every sensor group in use, with its hold-time label. Null when the level has neither.
+    /// target area of every sensor group in use, with its hold-time label and the floor it stands over (the bottom
+    /// of a pit). Null when the level has neither.
     /// </summary>
     public Rect? GetContentBounds()
     {
@@ -240,6 +241,7 @@ public sealed class LevelBuilder : Behaviour
                 var area = sensors.GetArea(g);
                 min = Vector2.Min(min, area.rect.Min);
                 max = Vector2.Max(max, area.rect.Max);
+                if (FloorUnder(area.rect) is { } floor) min = Vector2.Min(min, floor);
                 // The hold time's label above the area belongs to it.
                 foreach (var label in new[] { area.playTimer, area.editTimer })
                 {
@@ -253,6 +255,54 @@ public sealed class LevelBuilder : Behaviour
             }
         }
         return min.X <= max.X ? Rect.FromMinMax(min, max) : null;
+    }
+
+    /// <summary>How far below an area its floor is still part of the picture, in cells.</summary>
+    private const int FLOOR_REACH = 3;
+
+    /// <summary>
+    /// For an area down in a pit (ground beside its lower edge), a point on the pit's floor below its middle, with a
+    /// strip of the floor's depth so it reads as ground, when the floor is within <see cref="FLOOR_REACH"/> cells;
+    /// null for an area in the open.
+    /// </summary>
+    private Vector2? FloorUnder(Rect area)
+    {
+        if (!environment.Alive()) return null;
+        var (left, row) = Environment.CellAt(new Vector2(area.x - Global.BASE_TILE_SIZE / 2, area.y));
+        var (right, _) = Environment.CellAt(new Vector2(area.XMax + Global.BASE_TILE_SIZE / 2, area.y));
+        if (!environment.IsSolid(left, row) && !environment.IsSolid(right, row)) return null;
+        var (x, top) = Environment.CellAt(new Vector2(area.x + area.width / 2, area.y));
+        for (var y = top; y >= top - FLOOR_REACH; y--)
+        {
+            if (!environment.IsSolid(x, y)) continue;
+            var surface = (y + 0.5f) * Global.BASE_TILE_SIZE;
+            return surface >= area.y ? null : new Vector2(area.x, surface - FLOOR_STRIP);
+        }
+        return null;
+    }
+
+    /// <summary>How much of the floor's depth shows under an area, in world units.</summary>
+    private const float FLOOR_STRIP = 0.4f;
+
+    /// <summary>What a level asks for: its target areas in use and their sensors (world units); null with no groups.</summary>
+    public Rect? GetGoalBounds()
+    {
+        if (!sensors.Alive() || sensors.usedGroups == 0) return null;
+        Vector2 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+        for (var g = 0; g < sensors.usedGroups; g++)
+        {
+            var area = sensors.GetArea(g).rect;
+            min = Vector2.Min(min, area.Min);
+            max = Vector2.Max(max, area.Max);
+        }
+        var r = new Vector2(NODE_EXTENT);
+        foreach (var s in sensors.sensors)
+        {
+            if (!s.Alive() || s.sensorGroup >= sensors.usedGroups) continue;
+            min = Vector2.Min(min, s.Transform.Position - r);
+            max = Vector2.Max(max, s.Transform.Position + r);
+        }
+        return Rect.FromMinMax(min, max);
     }
 
     /// <summary>How far a node's drawing (with a sensor's glow) reaches from its centre, in world units.</summary>

@@ -18,9 +18,9 @@ public partial class LevelEditor
     {
         CommitPending();
         var before = CaptureStructure();
-        var groups = builder!.sensors!.usedGroups;
+        var hadSensors = builder!.sensors!.groupsThatHadSensors;
         action();
-        PlaceNewAreas(groups);
+        PlaceNewAreas(hadSensors);
         Commit(before);
     }
 
@@ -28,14 +28,16 @@ public partial class LevelEditor
     public const float NEW_AREA_HOLD_TIME = 1f;
 
     /// <summary>
-    /// A group that has just come into use gets its target area beside its first sensor, where the designer sees it
-    /// and can drag it into place, with a hold time of <see cref="NEW_AREA_HOLD_TIME"/>.
+    /// A group in use for the first time gets its target area beside its first sensor, where the designer sees it
+    /// and can drag it into place, with a hold time of <see cref="NEW_AREA_HOLD_TIME"/>. A group that comes back
+    /// into use finds its area as it was left.
     /// </summary>
-    private void PlaceNewAreas(int groupsBefore)
+    private void PlaceNewAreas(bool[] hadSensors)
     {
         var sensors = builder!.sensors!;
-        for (var g = groupsBefore; g < sensors.usedGroups; g++)
+        for (var g = 0; g < sensors.usedGroups; g++)
         {
+            if (g < hadSensors.Length && hadSensors[g]) continue;
             var sensor = sensors.sensors.FirstOrDefault(s => s.Alive() && s.sensorGroup == g);
             if (sensor is null) continue;
             var p = Global.Round(sensor.startPos);
@@ -56,12 +58,18 @@ public partial class LevelEditor
     public void EndChange() => CommitPending();
 
     /// <summary>The structure and the sensor groups with their areas, as text that compares equal when they are the same.</summary>
-    public string CaptureStructure() => Json.ToJson(builder!.GetStructure());
+    public string CaptureStructure() => Json.ToJson(new StructureSnapshot
+    {
+        structure = builder!.GetStructure(),
+        groupsThatHadSensors = builder.sensors!.groupsThatHadSensors,
+    });
 
     /// <summary>Puts back a structure that <see cref="CaptureStructure"/> gave; references into the old one are dropped.</summary>
     public void RestoreStructure(string state)
     {
-        builder!.RebuildStructure(Json.FromJson<Level>(state));
+        var snapshot = Json.FromJson<StructureSnapshot>(state);
+        builder!.RebuildStructure(snapshot.structure);
+        builder.sensors!.groupsThatHadSensors = snapshot.groupsThatHadSensors;
         selected = null;
         originNode = null;
     }

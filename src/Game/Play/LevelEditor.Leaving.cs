@@ -11,6 +11,10 @@ public partial class LevelEditor
     public const string SAVE_FAILED = "The level was not saved: ";
     public const string SOLUTION_KEPT = "Your winning test play is saved with it: the level is known to be winnable.";
     public const string SOLUTION_WANTED = "Win a test play of the level as it is now to save your solution with it.";
+    public const string WON_WITH_NOTHING = "This level is won with nothing placed";
+    public const string WON_WITH_NOTHING_ADVICE = ". Move its sensors out of their target areas so that the player has something to build.";
+    public const string NO_SENSORS_WARNING = "This level has no sensors, so it cannot be played. You can save it all the same.";
+    public const string NO_BUDGET_WARNING = "This level gives the player no attachments, so it cannot be played. You can save it all the same.";
 
     /// <summary>The plan of the last won test play while the level has not changed since.</summary>
     public LevelSolution? authorSolution { get; private set; }
@@ -73,10 +77,21 @@ public partial class LevelEditor
             return;
         }
         levelProblemOverlay?.SetActive(false);
-        if (authorSolutionText.Alive())
-            authorSolutionText.Value = authorSolutionState == AuthorSolutionState.Won ? SOLUTION_KEPT : SOLUTION_WANTED;
+        if (authorSolutionText.Alive()) authorSolutionText.Value = SaveQuestionText();
         quitOverlay?.SetActive(true);
         if (builder.Alive()) builder.showWorldOverlay = false;
+    }
+
+    /// <summary>
+    /// What the save question says of the level: that it cannot be played (it saves all the same), that it is won
+    /// with nothing placed, that the winning test play goes with it, or that a test play would prove it winnable.
+    /// </summary>
+    public string SaveQuestionText()
+    {
+        if (builder.Alive() && !builder.CanPlayLevel(out _))
+            return builder.sensors is { usedGroups: > 0 } ? NO_BUDGET_WARNING : NO_SENSORS_WARNING;
+        if (authorSolutionState != AuthorSolutionState.Won) return SOLUTION_WANTED;
+        return authorSolution is { placements.Length: > 0 } ? SOLUTION_KEPT : WON_WITH_NOTHING + WON_WITH_NOTHING_ADVICE;
     }
 
     /// <summary>Back to editing from the save question.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
@@ -113,18 +114,13 @@ public partial class LevelEditor : ObjectEditor, IAreaEditor
     // ---- build modes and choices ----
 
     /// <summary>
-    /// Switches mode and tab. The selection stays between the two structure modes; the ground and the budget
-    /// cannot select anything, so going there lets it go rather than leave a node marked with its Delete button.
+    /// Switches mode and tab; the chosen kind is forgotten. The selection and the origin node stay in every mode, so
+    /// a look at the ground or the budget does not lose what the designer was working on.
     /// </summary>
     public void SetBuildMode(int mode)
     {
         placeTemplate = null;
         buildMode = (BuildMode)Math.Clamp(mode, 0, Modes.Length - 1);
-        if (currentMode is not StructureMode)
-        {
-            selected = null;
-            originNode = null;
-        }
         for (var i = 0; i < buildTabs.Length; i++)
             if (buildTabs[i].Alive()) buildTabs[i].SetActive(i == (int)buildMode);
         for (var i = 0; i < tabButtons.Length; i++)
@@ -232,36 +228,55 @@ public partial class LevelEditor : ObjectEditor, IAreaEditor
 
     // ---- the ground ----
 
-    /// <summary>Whether a tap at <paramref name="x"/> would flip a tile or grow the grid within what a level file may hold.</summary>
+    /// <summary>What a tap past the largest grid a level file may hold says; the banner has room for the size on a line of its own.</summary>
+    public static readonly string GROUND_AT_LIMIT = string.Create(CultureInfo.InvariantCulture,
+        $"The ground is as large as a level can be\n({LevelLimits.MAX_MAP_TILES} \u00d7 {LevelLimits.MAX_MAP_TILES})");
+
+    /// <summary>Most cells on either side of the middle one: the largest grid's half-size.</summary>
+    private const int MAX_HALF_SIZE = (LevelLimits.MAX_MAP_TILES - 1) / 2;
+
+    /// <summary>Whether a tap at <paramref name="x"/> would flip a tile or grow the grid at all within what a level file may hold.</summary>
     public bool CanToggleTile(Vector2 x)
     {
         if (builder?.environment is not { } env) return false;
         var (cx, cy) = World.Environment.CellAt(x);
         if (env.Contains(cx, cy)) return true;
-        var fullWidth = 2 * Math.Max(env.width, Math.Abs(cx)) + 1;
-        var fullHeight = 2 * Math.Max(env.height, Math.Abs(cy)) + 1;
-        return fullWidth <= LevelLimits.MAX_MAP_TILES && fullHeight <= LevelLimits.MAX_MAP_TILES;
+        var (dx, dy) = Growth(env, cx, cy);
+        return dx > 0 || dy > 0;
     }
 
-    /// <summary>A tap on the ground: flips the tile, or grows the grid to reach it. False when the grid may not grow so far.</summary>
+    /// <summary>
+    /// A tap on the ground: flips the tile, or grows the grid toward it, as far as the largest grid a level file may
+    /// hold; a tap past that says so. False when nothing changed.
+    /// </summary>
     public bool ToggleTile(Vector2 x)
     {
-        if (builder?.environment is not { } env || !CanToggleTile(x)) return false;
+        if (builder?.environment is not { } env) return false;
         CommitPending();
         var (cx, cy) = World.Environment.CellAt(x);
         if (env.Contains(cx, cy))
         {
             env.ToggleTile(x);
             Record(new TileStep(x));
+            return true;
         }
-        else
+        var (dx, dy) = Growth(env, cx, cy);
+        var grown = dx > 0 || dy > 0;
+        if (grown)
         {
-            var step = new GridStep(env, Math.Max(0, Math.Abs(cx) - env.width), Math.Max(0, Math.Abs(cy) - env.height));
-            env.ToggleTile(x);
+            var step = new GridStep(env, dx, dy);
+            env.Expand(dx, dy);
             Record(step);
         }
-        return true;
+        // The cell asked for lies past the limit: the designer is told why the grid stops there.
+        if (Math.Abs(cx) > MAX_HALF_SIZE || Math.Abs(cy) > MAX_HALF_SIZE) ShowProblem(GROUND_AT_LIMIT);
+        return grown;
     }
+
+    /// <summary>The columns and rows a tap at cell (cx, cy) adds on each side: enough to reach it, up to the limit.</summary>
+    private static (int dx, int dy) Growth(World.Environment env, int cx, int cy) =>
+        (Math.Clamp(Math.Abs(cx), env.width, Math.Max(env.width, MAX_HALF_SIZE)) - env.width,
+            Math.Clamp(Math.Abs(cy), env.height, Math.Max(env.height, MAX_HALF_SIZE)) - env.height);
 
     /// <summary>One row fewer at the top and at the bottom.</summary>
     public void ShrinkEnvVert() => Shrink(0, 1);

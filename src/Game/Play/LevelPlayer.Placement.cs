@@ -53,6 +53,8 @@ public partial class LevelPlayer
     /// </summary>
     public override void UpdatePoint(Vector2 x, Vector2 xExact, Vector2 delta, float downT, bool drag, bool down, bool up)
     {
+        // The aim line shows only while a drag aims; each call that aims puts it back.
+        UpdateAimLine(false, default, default);
         if (!planningState)
         {
             if (drag) MoveCamera(delta);
@@ -83,7 +85,7 @@ public partial class LevelPlayer
                 point = found.Transform.Position;
                 canPlace = found.CanPlaceAttachment(template);
                 if (canPlace && up) PlaceAttachment(false);
-                else if (up) Play(refusedClip);
+                else if (up) Refuse(found, template);
             }
             else
             {
@@ -107,7 +109,13 @@ public partial class LevelPlayer
                 if (attachObject is { } found && !found.CanPlaceAttachment(template))
                 {
                     attachObject = null;
-                    if (up) Play(refusedClip);
+                    if (up) Refuse(found, template);
+                }
+                else if (attachObject is null && up)
+                {
+                    // The kind stays chosen; say what a release needs.
+                    Play(refusedClip);
+                    Notify(NoNodeMessage(template));
                 }
             }
             if (attachObject is { } aimed)
@@ -116,6 +124,7 @@ public partial class LevelPlayer
                 point = h;
                 placeAngle = AimFrom(h, xExact);
                 canPlace = true;
+                UpdateAimLine(drag, h, xExact);
                 if (up) PlaceAttachment(false);
             }
         }

@@ -53,6 +53,7 @@ public partial class LevelPlayer
         placeTemplate = null;
         selected = null;
         Stop();
+        ForgetRun();
         moneySpent = 0;
         timePassed = 0;
     }
@@ -97,6 +98,18 @@ public partial class LevelPlayer
         else Log.Warning("There is no menu scene to go back to.");
     }
 
+    public const string CONTINUE = "Continue";
+    public const string BACK_TO_LEVELS = "Back to the levels";
+    public const string BACK_TO_EDITOR = "Back to the editor";
+
+    /// <summary>What the win panel's Continue does, in its own words: a world's last level only goes back to the list.</summary>
+    public string ContinueLabel()
+    {
+        if (editorAvailable) return BACK_TO_EDITOR;
+        if (tutorial.Live() is { } guide && guide.InTutorial()) return CONTINUE;
+        return LevelEntry.HasNext() ? CONTINUE : BACK_TO_LEVELS;
+    }
+
     /// <summary>After a win: back to the editor, on in the tutorial, or on to the next level of the world.</summary>
     public void Continue()
     {
@@ -112,6 +125,8 @@ public partial class LevelPlayer
         }
         if (LevelEntry.Next() is { } next && builder.Alive())
         {
+            // The stress view belongs to the run it was switched on for; the next level opens plain.
+            if (stressView) ToggleStressView();
             Reset();
             undo.Clear();
             redo.Clear();
@@ -313,6 +328,7 @@ public partial class LevelPlayer
             {
                 count++;
                 if (count < Global.STALEMATE_COUNT) continue;
+                if (stalemateText.Alive()) stalemateText.Value = StalemateMessage(OutOfViewMessage());
                 Show(stalematePanel, true);
                 Play(alertClip);
                 yield break;
@@ -320,6 +336,15 @@ public partial class LevelPlayer
             count = 0;
         }
     }
+
+    /// <summary>What the stalemate notice says, with where a sensor out of view has gone when one has.</summary>
+    public static string StalemateMessage(string? outOfView) =>
+        outOfView is null ? STALEMATE_MESSAGE : STALEMATE_MESSAGE + "\n" + outOfView;
+
+    public const string STALEMATE_MESSAGE = "Nothing is moving any more.";
+
+    /// <summary>The stalemate notice's message.</summary>
+    public Text? stalemateText;
 
     private bool IsStalemate()
     {

@@ -48,7 +48,12 @@ public partial class LevelPlayer
     }
 
     /// <summary>The plan changed: the first break of the last run no longer stands for it.</summary>
-    private void PlanChanged() => planVersion++;
+    private void PlanChanged()
+    {
+        planVersion++;
+        // A hint about a run that could not start is answered by the change.
+        Show(noAttachOverlay, false);
+    }
 
     private void StartStressWatch()
     {
@@ -65,6 +70,20 @@ public partial class LevelPlayer
         RestoreMemberColours();
         if (firstBreakMarker.Alive()) firstBreakMarker.GameObject.SetActive(false);
         if (firstBreakLabel.Alive()) firstBreakLabel.GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// A fresh start (a new level, a new visit to play): nothing of the last run stays on screen, neither its first
+    /// break, nor its members' colours, nor its notices.
+    /// </summary>
+    private void ForgetRun()
+    {
+        firstBreak = null;
+        RestoreMemberColours();
+        if (firstBreakMarker.Alive()) firstBreakMarker.GameObject.SetActive(false);
+        if (firstBreakLabel.Alive()) firstBreakLabel.GameObject.SetActive(false);
+        ClearLeftLevel();
+        HideNotice();
     }
 
     /// <summary>

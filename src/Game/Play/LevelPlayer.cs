@@ -67,6 +67,9 @@ public partial class LevelPlayer : ObjectEditor
     public Text? timerValueText;
     public Text? timerTargetText;
 
+    /// <summary>The label of the win panel's Continue, which says where it goes (optional).</summary>
+    public Text? continueText;
+
     /// <summary>Say which goal each figure is: "Target", "Challenge", "Record spend" or "Record time".</summary>
     public Text? spendingTargetLabel;
 
@@ -237,7 +240,7 @@ public partial class LevelPlayer : ObjectEditor
     /// <summary>The player's markers and panels go with it; effects go back to normal pitch for the editor.</summary>
     protected override void OnDisable()
     {
-        foreach (var marker in new[] { selectionRect, placeRect, cross, ghost })
+        foreach (var marker in new[] { selectionRect, placeRect, cross, ghost, aimLine, aimLabel })
             if (marker.Alive()) marker.GameObject.SetActive(false);
         StopStalemateWatch();
         StopStressWatch();
@@ -253,6 +256,7 @@ public partial class LevelPlayer : ObjectEditor
         HandleKeys();
         UpdateGhost();
         UpdateStress();
+        UpdateGuides();
     }
 
     /// <summary>The win evaluation on every step; the clock runs until the win.</summary>
@@ -262,6 +266,7 @@ public partial class LevelPlayer : ObjectEditor
         // A test play won from the editor proves the level winnable: its plan becomes the author solution.
         if (won && !winReported && editorAvailable && builder.Alive() && builder.editor.Alive()) builder.editor.KeepAuthorSolution();
         if (won && !winReported) KeepBestPlan();
+        if (won && !winReported && continueText.Alive()) continueText.Value = ContinueLabel();
         winReported = won;
         if (!planningState && !won) timePassed += Time.FixedDeltaTime;
         if (!planningState && !won) WatchLeftLevel();

@@ -50,6 +50,15 @@ public abstract class ObjectEditor : Behaviour
     /// </summary>
     public static readonly Rect EmptyLevelView = new(-8, -3, 16, 10);
 
+    /// <summary>
+    /// The view is no longer the framing's: the player zoomed or panned it, or the tutorial set it. A change of the
+    /// window's shape then keeps it.
+    /// </summary>
+    public bool viewTaken { get; private set; }
+
+    /// <summary>Someone other than the framing set the view (the tutorial's first step): keep it through resizes.</summary>
+    public void KeepView() => viewTaken = true;
+
     /// <summary>The window size the view was last framed for; none until a level asks to be framed.</summary>
     private (int w, int h)? framedFor;
 
@@ -94,8 +103,13 @@ public abstract class ObjectEditor : Behaviour
     {
         var camera = Camera;
         if (camera is null) return;
-        // A window that changed shape gets the level framed again.
-        if (framedFor is { } size && size != (Screen.Width, Screen.Height)) FrameView();
+        // A window that changed shape gets the level framed again, unless the view is the player's own (or the
+        // tutorial's): then it keeps its zoom and place, within the bounds.
+        if (framedFor is { } size && size != (Screen.Width, Screen.Height))
+        {
+            if (viewTaken) framedFor = (Screen.Width, Screen.Height);
+            else FrameView();
+        }
         var f = MathF.Exp(-Global.SCROLL_SENSITIVITY * Input.MouseScrollDelta);
         if (Input.TouchCount == 2)
         {
@@ -113,6 +127,7 @@ public abstract class ObjectEditor : Behaviour
         else touchZooming = false;
 
         if (f > 0 && float.IsFinite(f)) camera.orthographicSize *= f;
+        if (f != 1) viewTaken = true;
         ConstrainCamera();
         var hash = GetPointHash();
         if (hash == pointHash) return;
@@ -142,6 +157,7 @@ public abstract class ObjectEditor : Behaviour
         var camera = Camera;
         if (camera is null) return Vector2.Zero;
         var before = camera.Transform.Position;
+        if (delta != Vector2.Zero) viewTaken = true;
         camera.Transform.Position = before - delta;
         ConstrainCamera();
         UpdatePoint();
@@ -198,6 +214,7 @@ public abstract class ObjectEditor : Behaviour
     public void FrameView()
     {
         framedFor = (Screen.Width, Screen.Height);
+        viewTaken = false;
         framedRoom = null;
         var camera = Camera;
         if (camera is null || !builder.Alive()) return;
@@ -213,6 +230,12 @@ public abstract class ObjectEditor : Behaviour
         CentreOn(camera, target, free);
         ConstrainCamera();
         if (!Shows(camera, content, free)) MakeRoomFor(camera, content, target, free, unitsPerPixel);
+        // Too big for any view: what the level asks for (its areas and sensors) wins over empty ground.
+        if (!Shows(camera, content, free) && builder.GetGoalBounds() is { } goals)
+        {
+            CentreOn(camera, goals, free);
+            ConstrainCamera();
+        }
         UpdatePoint();
     }
 

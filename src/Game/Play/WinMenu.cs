@@ -85,6 +85,33 @@ public sealed class WinMenu : Behaviour
     /// <summary>What the time award is called, held (within the challenge time) or not.</summary>
     public static string TimeAwardName(bool got) => got ? "In time" : "Over time";
 
+    /// <summary>The line with what the win earned ("+4 points"), outside the message; shown only when the record was kept.</summary>
+    public GameObject? pointsLine;
+
+    public Text? pointsText;
+
+    /// <summary>What the medal's marks and the clock mean; shown with the first win a save ever records.</summary>
+    public GameObject? marksKey;
+
+    /// <summary>The time and spending the panel shows for the win (its count-up ends on them).</summary>
+    public float shownTime { get; private set; }
+
+    public int shownSpending { get; private set; }
+
+    /// <summary>Points the win added to the save; meaningful when <see cref="recordKept"/>.</summary>
+    public int pointsEarned { get; private set; }
+
+    /// <summary>The win was scored against a record (a built-in level with an index).</summary>
+    public bool recordKept { get; private set; }
+
+    /// <summary>What the points line says.</summary>
+    public static string PointsCaption(int points) => points switch
+    {
+        <= 0 => "No new points",
+        1 => "+1 point",
+        _ => "+" + points.ToString(CultureInfo.InvariantCulture) + " points",
+    };
+
     private AudioSource? sound;
 
     /// <summary>A win has been evaluated and is showing.</summary>
@@ -102,6 +129,7 @@ public sealed class WinMenu : Behaviour
     public void Reset()
     {
         winPanel?.GameObject.SetActive(false);
+        marksKey?.SetActive(false);
         winState = false;
     }
 
@@ -114,6 +142,11 @@ public sealed class WinMenu : Behaviour
         winState = builder.Alive() && builder.sensors.Alive() && builder.sensors.winState;
         if (!winState) return false;
 
+        shownTime = timePassed;
+        shownSpending = moneySpent;
+        recordKept = false;
+        pointsEarned = 0;
+        marksKey?.SetActive(false);
         winPanel?.GameObject.SetActive(true);
         if (winTimeLeftText.Alive() && winTimeRightText.Alive()) Global.SetTimer(winTimeLeftText, winTimeRightText, timePassed);
         if (winSpendingText.Alive()) winSpendingText.Value = moneySpent.ToString(CultureInfo.InvariantCulture);
@@ -121,6 +154,8 @@ public sealed class WinMenu : Behaviour
         if (Global.InBuiltinLevel() && Global.levelIndex >= 0) ScoreAgainstRecord(moneySpent, timePassed);
         else ShowWithoutRecord();
 
+        pointsLine?.SetActive(recordKept);
+        if (recordKept && pointsText.Alive()) pointsText.Value = PointsCaption(pointsEarned);
         messagePanel?.SetActive(message.Length > 0);
         if (messageText.Alive()) messageText.Value = message;
         PlayApplause();
@@ -141,7 +176,12 @@ public sealed class WinMenu : Behaviour
         var newTimeGot = SaveData.GetChallengeTime(index, level, timePassed);
         var bestAward = Math.Max(oldAward, newAward);
 
+        var pointsBefore = save.totalPoints;
+        var firstEver = save.levelCompletion.All(l => l.bestSpending <= 0);
         Global.UpdateRecord(moneySpent, timePassed);
+        recordKept = true;
+        pointsEarned = save.totalPoints - pointsBefore;
+        marksKey?.SetActive(firstEver);
         // No best spending before means no win before.
         ShowLegends(newAward, newTimeGot, oldSpending <= 0 ? FIRST_WIN : BEFORE, oldSpending > 0);
 

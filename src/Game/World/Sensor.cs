@@ -28,6 +28,11 @@ public class Sensor : Node
     /// <summary>The group's shape drawn on the sensor (an outline of unit size, scaled by its object).</summary>
     public ShapeRenderer? shapeMark;
 
+    /// <summary>A light stroke under <see cref="shapeMark"/>, redrawn with it; and the light ring around the body.</summary>
+    public ShapeRenderer? shapeBacking;
+
+    public ShapeRenderer? rim;
+
     /// <summary>The group's shape on the marker.</summary>
     public Image? markerShape { get; private set; }
 
@@ -68,6 +73,7 @@ public class Sensor : Node
             if (colorMaterial is { } m) m.color = color;
             var group = Math.Clamp(value, 0, Global.sensorColors.Length - 1);
             if (shapeMark.Alive()) shapeMark.points = SensorShapes.Outline(group);
+            if (shapeBacking.Alive()) shapeBacking.points = SensorShapes.Outline(group);
             if (markerShape.Alive()) markerShape.points = SensorShapes.InUnitSquare(group);
             foreach (var r in glowRenderers)
                 if (r.Alive()) r.Color = color.WithAlpha(r.Color.a);

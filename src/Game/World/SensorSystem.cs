@@ -23,6 +23,7 @@ public sealed class SensorSystem : Behaviour
     private SensorArea[] areas = [];
     private IWorldPointer? pointer;
     private bool? areaMode;
+    private readonly bool[] hadSensors = new bool[maxGroups];
 
     /// <summary>While a level loads, new sensors are collected without groups.</summary>
     public bool initState;
@@ -53,6 +54,19 @@ public sealed class SensorSystem : Behaviour
 
     /// <summary>The number of groups there can be: one per sensor colour.</summary>
     public static int maxGroups => Global.sensorColors.Length;
+
+    /// <summary>
+    /// Which groups have had a sensor since the level was loaded, by group. An area whose group has had one keeps
+    /// its rectangle and hold time while the group is out of use; the editor keeps this with its undo steps.
+    /// </summary>
+    public bool[] groupsThatHadSensors
+    {
+        get => (bool[])hadSensors.Clone();
+        set
+        {
+            for (var g = 0; g < hadSensors.Length; g++) hadSensors[g] = g < value.Length && value[g];
+        }
+    }
 
     /// <summary>
     /// Readies the hidden target areas Area_000 to Area_004 beside the template. Each is made the first time it is
@@ -93,6 +107,7 @@ public sealed class SensorSystem : Behaviour
     public void Reset()
     {
         sensorList.Clear();
+        Array.Clear(hadSensors);
         winState = false;
         usedGroups = 0;
         initState = true;
@@ -171,6 +186,7 @@ public sealed class SensorSystem : Behaviour
                 ?? throw new InvalidDataException($"Sensor group {g} names node {index}, which is not a sensor.");
         }
         usedGroups = g + 1;
+        hadSensors[g] = true;
         var area = GetArea(g);
         area.rect = sensorRect;
         area.startTime = timer;
@@ -252,6 +268,7 @@ public sealed class SensorSystem : Behaviour
                 usedGroups--;
             }
         }
+        for (var g = 0; g < usedGroups; g++) hadSensors[g] = true;
         MakeAreasUpTo(usedGroups - 1);
         for (var j = 0; j < made.Count; j++) made[j].GameObject.SetActive(j < usedGroups);
     }

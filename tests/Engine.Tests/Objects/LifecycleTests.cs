@@ -166,4 +166,23 @@ public class LifecycleTests
         Assert.Contains("FocusFalse", p.journal);
         Assert.DoesNotContain("FocusFalse", q.journal);
     }
+
+    [Fact]
+    public void TheEndOfTheApplicationReachesActiveEnabledListenersOnceWithoutDisablingThem()
+    {
+        using var host = new HeadlessHost();
+        var p = new GameObject("a").AddComponent<Probe>();
+        var inactive = new GameObject("b").AddComponent<Probe>();
+        inactive.GameObject.SetActive(false);
+        var disabled = new GameObject("c").AddComponent<Probe>();
+        disabled.Enabled = false;
+        host.Step();
+        p.journal.Clear();
+
+        host.Runtime.NotifyQuit();
+
+        Assert.Equal(["Quit"], p.journal);
+        Assert.DoesNotContain("Quit", inactive.journal);
+        Assert.DoesNotContain("Quit", disabled.journal);
+    }
 }

@@ -28,6 +28,7 @@ internal sealed class Probe : Behaviour
     protected internal override void OnDisable() => Note("OnDisable");
     protected internal override void OnDestroy() => Note("OnDestroy");
     protected internal override void OnApplicationFocus(bool hasFocus) => Note("Focus" + hasFocus);
+    protected internal override void OnApplicationQuit() => Note("Quit");
 }
 
 /// <summary>A behaviour with no per-frame callbacks.</summary>

@@ -152,14 +152,14 @@ public sealed class EditorSavingTests : EditorTest
         return level;
     }
 
-    private void WinATestPlay()
+    private void WinATestPlay(bool placing = true)
     {
         editor.Play();
         var player = builder.player!;
         var bar = player.attButtonTemplate!.Transform.Parent!;
         var magnet = bar.Children.Skip(1).Select(c => c.GameObject.GetComponent<AttButton>()!)
             .Single(b => builder.attachmentTemplates[b.index].Name.Contains("Magnet", StringComparison.Ordinal));
-        Assert.NotNull(player.PlaceAttachment(structure.nodes[2], magnet, 0));
+        if (placing) Assert.NotNull(player.PlaceAttachment(structure.nodes[2], magnet, 0));
         player.PlayPause();
         host.Step(60, Clock.StepLength);
         Assert.True(player.winMenu!.winState);
@@ -227,5 +227,34 @@ public sealed class EditorSavingTests : EditorTest
         Assert.Equal(1, slot);
         Assert.True(File.Exists(Global.AuthorSolutionPath(slot)));
         Assert.False(File.Exists(Global.AuthorSolutionPath(2)));
+    }
+
+    /// <summary>
+    /// The save question says a level is winnable only when its winning test play placed something; a level won with
+    /// nothing placed, or one that cannot be played at all, is saved all the same, with a warning.
+    /// </summary>
+    [Theory]
+    [InlineData("won with a part", LevelEditor.SOLUTION_KEPT)]
+    [InlineData("won with nothing placed", LevelEditor.WON_WITH_NOTHING + LevelEditor.WON_WITH_NOTHING_ADVICE)]
+    [InlineData("not won yet", LevelEditor.SOLUTION_WANTED)]
+    [InlineData("without sensors", LevelEditor.NO_SENSORS_WARNING)]
+    [InlineData("without a budget", LevelEditor.NO_BUDGET_WARNING)]
+    public void TheSaveQuestionSaysWhatIsKnownOfTheLevelAndSavesItAllTheSame(string level, string said)
+    {
+        var opened = Winnable();
+        if (level == "without sensors") opened.sensorGroups = [];
+        if (level == "without sensors") opened.nodes[3] = new Level.Node(opened.nodes[3].Position, "free");
+        if (level == "without a budget") opened.toolkit = [];
+        Edit(opened);
+        PlaceNode("free", new Vector2(5, 1));
+        if (level.StartsWith("won", StringComparison.Ordinal)) WinATestPlay(placing: level == "won with a part");
+
+        editor.TryQuit();
+        Assert.True(editor.quitOverlay!.ActiveSelf);
+        Assert.Equal(said, editor.authorSolutionText!.Value);
+        editor.SaveNewAndExit();
+        host.Step();
+        Assert.True(InMenu);
+        Assert.Single(Directory.GetFiles(InData("CustomLevels")));
     }
 }

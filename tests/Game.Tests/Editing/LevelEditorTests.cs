@@ -20,24 +20,34 @@ public sealed class LevelEditorTests : EditorTest
         Assert.False(editor.CanUndo);
     }
 
-    [Fact]
-    public void AModeChangeForgetsTheChosenTemplateAndKeepsTheSelectionOnlyBetweenTheStructureModes()
+    /// <summary>"A mode change forgets the chosen template but keeps the selection", whichever mode it goes to.</summary>
+    [Theory]
+    [InlineData(LevelEditor.BuildMode.Nodes)]
+    [InlineData(LevelEditor.BuildMode.Members)]
+    [InlineData(LevelEditor.BuildMode.Environment)]
+    [InlineData(LevelEditor.BuildMode.Attachments)]
+    public void AModeChangeForgetsTheChosenTemplateAndKeepsTheSelectionAndTheOriginNode(LevelEditor.BuildMode mode)
     {
         Edit(SmallLevel());
-        Tap(new Vector2(0, 2));
-        editor.SelectMakeMember(Beam("light"));
+        // A beam drawn from the free node: the beam is selected and its end node is the origin of the next one.
         editor.SetBuildMode((int)LevelEditor.BuildMode.Members);
-        Assert.Null(editor.placeTemplate);
-        Assert.Same(structure.nodes[2], editor.selected);
-        Assert.True(Shown(editor.deleteButton));
+        editor.SelectMakeMember(Beam("light"));
+        Stroke(new Vector2(0, 2), new Vector2(3, 3));
+        var beam = Assert.IsAssignableFrom<Member>(editor.selected);
+        var origin = Assert.IsAssignableFrom<Node>(editor.originNode);
 
-        // The ground cannot select: the node is let go, with its marker and its Delete button.
-        editor.SetBuildMode((int)LevelEditor.BuildMode.Environment);
-        Assert.Null(editor.selected);
-        Assert.Null(editor.originNode);
-        Assert.False(Shown(editor.selectionRect));
-        Assert.False(Shown(editor.deleteButton));
-        Assert.Equal([false, false, true, false], editor.buildTabs.Select(t => t.ActiveSelf));
+        editor.SetBuildMode((int)mode);
+        Assert.Null(editor.placeTemplate);
+        Assert.Same(beam, editor.selected);
+        Assert.Same(origin, editor.originNode);
+        Assert.True(Shown(editor.selectionRect));
+        Assert.True(Shown(editor.originRect));
+        Assert.True(Shown(editor.deleteButton));
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => i == (int)mode), editor.buildTabs.Select(t => t.ActiveSelf));
+
+        // What stays selected can still be deleted from there.
+        editor.DeleteSelection();
+        Assert.DoesNotContain(beam, structure.members);
     }
 
     [Fact]
@@ -199,6 +209,70 @@ public sealed class LevelEditorTests : EditorTest
         Assert.Equal(0, builder.sensors.usedGroups);
     }
 
+    /// <summary>
+    /// An unused group's area is "hidden with its settings kept": when the group comes back into use, however it
+    /// went out of use, its area has the rectangle and hold time it was left with, not a new place beside the sensor.
+    /// </summary>
+    [Theory]
+    [InlineData("deleted")]
+    [InlineData("deleted, undone and redone")]
+    [InlineData("cycled to another group")]
+    public void AGroupThatComesBackIntoUseKeepsItsAreaAsItWasLeft(string howItWentOut)
+    {
+        var level = SmallLevel();
+        var kept = new Rect(-3, 7, 5, 2.5f);
+        level.sensorGroups = [new Level.SensorGroup([3], kept, 2.5f)];
+        Edit(level);
+        var sensors = builder.sensors!;
+        var area = sensors.GetArea(0);
+        if (howItWentOut.StartsWith("cycled", StringComparison.Ordinal))
+        {
+            // A second sensor makes group 1; the first one cycles to it, leaving group 0 to the second alone.
+            PlaceNode("sensor", new Vector2(6, 4));
+            var second = Assert.IsType<Sensor>(editor.selected);
+            var groupOne = sensors.GetArea(1);
+            editor.CycleColor(second);
+            groupOne.rect = new Rect(8, 8, 3, 3);
+            groupOne.SetStartTime(4);
+            editor.CycleColor(second);
+            Assert.Equal(1, sensors.usedGroups);
+            Assert.False(groupOne.GameObject.ActiveSelf);
+
+            editor.CycleColor(second);
+            Assert.Equal(2, sensors.usedGroups);
+            Assert.True(groupOne.GameObject.ActiveSelf);
+            Assert.Equal(new Rect(8, 8, 3, 3), groupOne.rect);
+            Assert.Equal(4, groupOne.startTime);
+            return;
+        }
+        Tap(new Vector2(0, 4));
+        editor.DeleteSelection();
+        Assert.Equal(0, sensors.usedGroups);
+        Assert.False(area.GameObject.ActiveSelf);
+        if (howItWentOut.Contains("undone", StringComparison.Ordinal))
+        {
+            editor.Undo();
+            editor.Redo();
+        }
+
+        PlaceNode("sensor", new Vector2(6, 2));
+        Assert.Equal(1, sensors.usedGroups);
+        area = sensors.GetArea(0);
+        Assert.True(area.GameObject.ActiveSelf);
+        Assert.Equal(kept, area.rect);
+        Assert.Equal(2.5f, area.startTime);
+    }
+
+    [Fact]
+    public void AGroupUndoneBackToBeforeItsFirstSensorGetsItsAreaBesideTheNextOne()
+    {
+        Edit(null);
+        PlaceNode("sensor", new Vector2(2, 4));
+        editor.Undo();
+        PlaceNode("sensor", new Vector2(-6, 2));
+        Assert.Equal(new Rect(-4, -0.5f, 4, 3), builder.sensors!.GetArea(0).rect);
+    }
+
     [Fact]
     public void DeletingANodeTakesItsMembersAndUndoBringsThemBack()
     {
@@ -236,21 +310,49 @@ public sealed class LevelEditorTests : EditorTest
         Assert.Equal(start, Snapshot());
     }
 
-    [Fact]
-    public void TheGridStopsGrowingAtTheLargestSizeALevelFileMayHold()
+    /// <summary>
+    /// A tap outside the grid grows it toward the tap, up to the largest grid a level file may hold and exactly to it;
+    /// a tap past that says why the grid stops, and one at a grid already that large grows nothing and shows the cross.
+    /// </summary>
+    [Theory]
+    [InlineData(40, 0, 81, 0, false)]    // the outermost column a level may have: no word needed
+    [InlineData(45, 0, 81, 0, true)]     // past it: the grid grows to the limit, and says so
+    [InlineData(0, 52, 0, 81, true)]     // rows as columns
+    [InlineData(60, -60, 81, 81, true)]  // both at once
+    public void AGrowingTapStopsAtTheLargestGridALevelMayHoldAndSaysSo(int column, int row, int wide, int tall, bool told)
     {
         Edit(null);
         editor.SetBuildMode((int)LevelEditor.BuildMode.Environment);
-        var half = (LevelLimits.MAX_MAP_TILES - 1) / 2;
-        Tap(new Vector2(2 * half, 0));
+        var width = environment.fullWidth;
+        var height = environment.fullHeight;
+        Tap(new Vector2(2 * column, 2 * row));
+        Assert.Equal(wide == 0 ? width : wide, environment.fullWidth);
+        Assert.Equal(tall == 0 ? height : tall, environment.fullHeight);
+        Assert.Equal(told, Shown(editor.levelProblemOverlay));
+        if (told) Assert.Equal(LevelEditor.GROUND_AT_LIMIT, editor.levelProblemText!.Value);
+        Assert.Equal("The ground is as large as a level can be (81 \u00d7 81)", LevelEditor.GROUND_AT_LIMIT.Replace('\n', ' '));
+        Assert.Null(builder.CheckLevel(builder.GetLevel()));
+        editor.Undo();
+        Assert.Equal((width, height), (environment.fullWidth, environment.fullHeight));
+    }
+
+    [Fact]
+    public void APanAndTapRunGrowsTheGridToTheLimitExactlyAndThenOnlyShowsTheCrossAndTheWord()
+    {
+        Edit(null);
+        editor.SetBuildMode((int)LevelEditor.BuildMode.Environment);
+        // Each tap three cells past the right edge, as a designer pans and taps.
+        for (var i = 0; i < 20; i++) Tap(new Vector2(2 * (environment.width + 3), 0));
         Assert.Equal(LevelLimits.MAX_MAP_TILES, environment.fullWidth);
 
-        Press(new Vector2(2 * (half + 1), 0));
+        editor.levelProblemOverlay!.SetActive(false);
+        var edge = new Vector2(2 * (environment.width + 1), 0);
+        Press(edge);
         Assert.True(Shown(editor.cross));
-        Release(new Vector2(2 * (half + 1), 0), 0.1f);
+        Release(edge, 0.1f);
         Assert.True(Shown(editor.cross));
+        Assert.True(Shown(editor.levelProblemOverlay));
         Assert.Equal(LevelLimits.MAX_MAP_TILES, environment.fullWidth);
-        Assert.Null(builder.CheckLevel(builder.GetLevel()));
     }
 
     [Fact]

@@ -108,9 +108,10 @@ public class MainMenuTests : CoreTest
         var f = Open(levels);
 
         Assert.Equal("200", f.menu.tpsDisp!.Value);
-        Assert.Equal(Global.FormatSeconds(42.75f, true), f.menu.tptDisp!.Value);
+        // Hundredths of a second with no upper bound, as the play clock's one-number form shows them.
+        Assert.Equal("4275", f.menu.tptDisp!.Value);
         Assert.Equal("400", f.menu.ttsDisp!.Value);
-        Assert.Equal(Global.FormatSeconds(124f, true), f.menu.tttDisp!.Value);
+        Assert.Equal("12400", f.menu.tttDisp!.Value);
         Assert.Equal(save.remainingPoints.ToString(), f.menu.pointDisplay!.Value);
     }
 
@@ -151,6 +152,33 @@ public class MainMenuTests : CoreTest
         Host.RunFor(0.3);
         Assert.Equal(MainMenu.ALL_TARGET_TEXT, f.menu.achievementText.Value);
         Assert.False(f.menu.awardComp.ActiveSelf);
+    }
+
+    [Fact]
+    public void ARebuildDuringAnAnnouncementNeitherHidesNorCutsItShort()
+    {
+        var f = Open([]);
+        Host.RunFor(2);
+        Assert.Equal(MainMenu.ALL_COMPLETE_TEXT, f.menu.achievementText!.Value);
+        Assert.True(f.menu.awardComp!.ActiveSelf);
+
+        // A rebuild (a deletion, a reset save) starts a second announcement routine.
+        f.menu.InitMenu();
+        Host.RunFor(2);
+        Assert.True(f.menu.achievementOverlay!.ActiveSelf);
+        Assert.True(f.menu.awardComp.ActiveSelf, "the rebuild hid the figure of the announcement on show");
+        Assert.Equal(MainMenu.ALL_COMPLETE_TEXT, f.menu.achievementText.Value);
+        Host.RunFor(0.9);
+        Assert.Equal(MainMenu.ALL_COMPLETE_TEXT, f.menu.achievementText.Value);
+
+        // The first one's 5 s end on time and its order goes on; nothing is announced twice.
+        var heard = new List<string> { MainMenu.ALL_COMPLETE_TEXT };
+        for (var t = 0; t < 25 * 60; t++)
+        {
+            Host.Step();
+            if (f.menu.achievementOverlay.ActiveSelf && heard[^1] != f.menu.achievementText.Value) heard.Add(f.menu.achievementText.Value);
+        }
+        Assert.Equal([MainMenu.ALL_COMPLETE_TEXT, MainMenu.ALL_TARGET_TEXT, MainMenu.ALL_TIME_TEXT, MainMenu.ALL_CHALLENGE_TEXT], heard);
     }
 
     [Fact]

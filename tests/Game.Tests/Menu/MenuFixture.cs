@@ -57,6 +57,8 @@ public sealed class MenuFixture
             w.cannotBypass = cannotBypass;
             w.unlockOverlay = Panel(w.GameObject, "Overlay");
             w.unlockPriceText = UiFactory.Label(w.unlockOverlay.Transform, "");
+            w.shortfallText = UiFactory.Label(w.unlockOverlay.Transform, "");
+            w.unlockButton = UiFactory.Button(w.unlockOverlay.Transform, "Unlock", new Vector2(120, 40));
             f.worlds.Add(w);
         }
         var i = 0;

@@ -24,6 +24,7 @@ public class OptionsTests : CoreTest
         options.masterVolumeSlider = UiFactory.Slider(panel.Transform, new Vector2(300, 40), -40, 0);
         options.musicVolumeSlider = UiFactory.Slider(panel.Transform, new Vector2(300, 40), -40, 0);
         options.autoRotationToggle = UiFactory.Switch(panel.Transform);
+        options.highContrastToggle = UiFactory.Switch(panel.Transform);
         options.deleteSaveOverlay = UiFactory.Element(panel.Transform, "Sure?").GameObject;
         options.ApplySave();
     }
@@ -96,6 +97,51 @@ public class OptionsTests : CoreTest
         var written = Global.ReadData<SaveData>("Save");
         Assert.Equal(-25, written.musicVolume);
         Assert.Equal(0, written.totalPoints);
+    }
+
+    /// <summary>
+    /// What the reset question says goes, goes, and what it says stays, stays: the records and the kept best plans
+    /// are forgotten and auto rotation is turned off; high contrast stays on, with its switch showing it.
+    /// </summary>
+    [Fact]
+    public void AProgressResetForgetsTheKeptPlansWithTheRecordsAndKeepsHighContrast()
+    {
+        panel.SetActive(true);
+        options.highContrastToggle!.IsOn = true;
+        options.autoRotationToggle!.IsOn = true;
+        Global.save!.totalPoints = Global.save.remainingPoints = 12;
+        WriteFile("BestPlans/Level_000.json", "{}");
+        WriteFile("BestPlans/Level_003.json", "{}");
+        // A damaged file kept aside is no plan: it stays for whoever wants to look at it.
+        WriteFile("BestPlans/Level_001-unreadable-20260101-120000.json", "{");
+
+        options.DeleteSave();
+
+        Assert.Equal(0, Global.save!.totalPoints);
+        Assert.Equal(["Level_001-unreadable-20260101-120000.json"], Directory.GetFiles(InData("BestPlans")).Select(Path.GetFileName));
+        Assert.True(Global.save.highContrast);
+        Assert.True(options.highContrastToggle.IsOn);
+        Assert.False(Global.save.autoRotation);
+        Assert.False(options.autoRotationToggle.IsOn);
+        Assert.Equal(ScreenOrientation.Mode.LandscapeLeft, ScreenOrientation.Current.Orientation);
+        foreach (var word in new[] { "medal", "best time", "point", "unlocked world", "kept best plan", "auto rotation is turned off", "high contrast stay" })
+            Assert.Contains(word, Options.RESET_QUESTION);
+    }
+
+    [Fact]
+    public void TheSettingsAreWrittenWhenTheGameEndsWithThePanelOpen()
+    {
+        panel.SetActive(true);
+        options.masterVolumeSlider!.Value = -20;
+        options.highContrastToggle!.IsOn = true;
+        Host.Step();
+        Assert.False(File.Exists(InData("Save.json")));
+
+        Host.Runtime.NotifyQuit();
+
+        var written = Global.ReadData<SaveData>("Save");
+        Assert.Equal(-20, written.masterVolume);
+        Assert.True(written.highContrast);
     }
 
     [Fact]

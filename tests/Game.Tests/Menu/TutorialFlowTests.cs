@@ -192,3 +192,78 @@ public class TutorialFlowTests : TutorialTest
         Assert.True(result.won, result.ToString());
     }
 }
+
+/// <summary>
+/// The second and third tutorial levels teach the delay their steps name: they are won only with a delay in that
+/// range (at every aim a drag can give), so a win can never come without the step being done.
+/// </summary>
+public class TutorialDelayLevelTests : TutorialTest
+{
+    public static TheoryData<int, float, float> Ranges => new()
+    {
+        { 1, 0.39f, float.PositiveInfinity }, // step 12: a delay of 0.39 s or more
+        { 2, 0.79f, 0.96f },                  // step 18: 0.79 to 0.96 s
+    };
+
+    [Theory]
+    [MemberData(nameof(Ranges))]
+    public void TheLevelIsWonOnlyWithADelayInTheRangeItsStepNames(int index, float least, float most)
+    {
+        var level = Global.ReadData<Level>(TutorialOverlay.Levels()[index]);
+        var wins = new List<(float delay, float angle)>();
+        foreach (var angle in new[] { 0f, 30f, -30f })
+            for (var d = 0; d <= 40; d++)
+            {
+                var delay = d * 0.05f;
+                var plan = new LevelSolution
+                {
+                    placements = [new LevelSolution.Placement { host = "node", index = 3, attachment = "rocket", delay = delay, angle = angle }],
+                };
+                if (LevelChecker.Check(host, level, plan).won) wins.Add((delay, angle));
+            }
+
+        Assert.Contains(wins, w => w.angle == 0);
+        Assert.All(wins, w => Assert.InRange(w.delay, least, most));
+        Assert.DoesNotContain(wins, w => w.delay == 0);
+    }
+}
+
+/// <summary>A step's card speaks to what the player has done: a part placed too early, a run that failed.</summary>
+public class TutorialWordsTests : TutorialTest
+{
+    private string CardText(int index) =>
+        overlay.Transform.GetChild(index).GameObject.GetComponentsInChildren<Text>(true).Single(t => t.Name == "Text").Value;
+
+    [Fact]
+    public void PlacingBeforeTheStepThatPicksThePartSaysToTakeItBack()
+    {
+        At(2);
+        Place(structure.members[2], "explosive");
+        overlay.Continue();
+        host.Step();
+
+        Assert.Equal(3, step);
+        Assert.Contains("Ctrl+Z", CardText(3));
+
+        player.Undo();
+        host.Step(2);
+        Assert.Equal(TutorialSteps.All[3].text, CardText(3));
+    }
+
+    [Fact]
+    public void ARunThatFailsSaysWhatToChange()
+    {
+        At(5);
+        // The strong beam above, not the thin one that holds the sensor: nothing falls.
+        Place(structure.members[0], "explosive");
+        player.PlayPause();
+        host.Step(2);
+        Assert.Equal(6, step);
+        Assert.Equal(TutorialSteps.All[6].text, CardText(6));
+
+        player.StopEdit();
+        host.Step(2);
+        Assert.Equal(6, step);
+        Assert.Equal(TutorialSteps.All[6].ifFailed, CardText(6));
+    }
+}

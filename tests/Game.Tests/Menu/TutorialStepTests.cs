@@ -149,6 +149,21 @@ public class TutorialStepTests : TutorialTest
         Assert.Equal(3.5f, camera.orthographicSize);
     }
 
+    [Theory]
+    [InlineData(1900, 600)]
+    [InlineData(1920, 1080)]
+    [InlineData(1366, 768)]
+    public void AResizeLeavesTheFirstStepsViewAsTheStepSetIt(int w, int h)
+    {
+        OpenTutorialLevel(0);
+        Screen.SetSize(w, h);
+        host.Step(3);
+
+        Assert.Equal(0, step);
+        Assert.Equal(new Vector2(-15, 0), camera.Transform.Position);
+        Assert.Equal(3.5f, camera.orthographicSize);
+    }
+
     [Fact]
     public void TheFirstLevelIsWonAfterPlacingAndPlaying()
     {

@@ -49,6 +49,31 @@ public class WorldAndCustomListTests : CoreTest
         Assert.Equal(unlocks, File.Exists(InData("Save.json")));
     }
 
+    [Theory]
+    [InlineData(3, 20, 24, "Unlock World 3 for 20 points? You have 24.")]
+    [InlineData(2, 12, 12, "Unlock World 2 for 12 points? You have 12.")]
+    [InlineData(2, 1, 5, "Unlock World 2 for 1 point? You have 5.")]
+    [InlineData(4, 10, 4, "Unlock World 4 for 10 points? You have 4. Your points will go down to -6.")]
+    [InlineData(4, 10, -3, "Unlock World 4 for 10 points? You have -3. Your points will go down to -13.")]
+    public void TheUnlockQuestionSaysThePriceAndTheBalance(int world, int price, int points, string message) =>
+        Assert.Equal(message, UnlockQuestion.Message(world, price, points));
+
+    /// <summary>A greyed unlock says how many more points it needs; one that can be pressed says nothing of the kind.</summary>
+    [Theory]
+    [InlineData(4, true, "You need 6 more points.")]
+    [InlineData(9, true, "You need 1 more point.")]
+    [InlineData(-3, true, "You need 13 more points.")]   // a balance below zero after a bypassed unlock elsewhere
+    [InlineData(10, true, null)]
+    [InlineData(4, false, null)]                        // may be bypassed: the button is never greyed
+    public void AGreyedUnlockSaysHowManyMorePointsItNeeds(int points, bool cannotBypass, string? shown)
+    {
+        var f = Open(new SaveData { remainingPoints = points }, (2, 10, cannotBypass));
+        var world = f.worlds[0];
+        Assert.Equal(shown is null, world.unlockButton!.Interactable);
+        Assert.Equal(shown is not null, world.shortfallText!.GameObject.ActiveSelf);
+        if (shown is not null) Assert.Equal(shown, world.shortfallText.Value);
+    }
+
     [Fact]
     public void AWorldButtonActiveBeforeTheSaveIsLoadedIsLeftAsItIs()
     {
@@ -175,7 +200,7 @@ public class WorldAndCustomListTests : CoreTest
         Assert.Equal(Global.medalColors[0], entry.timer!.color);
         Assert.Equal("0", f.menu.pointDisplay.Value);
         Assert.Equal("0", f.menu.tpsDisp!.Value);
-        Assert.Equal(Global.FormatSeconds(0, true), f.menu.tptDisp!.Value);
+        Assert.Equal("000", f.menu.tptDisp!.Value);
         Assert.Equal(0, Global.save!.masterVolume);
     }
 }

@@ -107,6 +107,20 @@ public class FramingTests : LevelSceneTest
     }
 
     [Theory]
+    [InlineData("Levels/World1/Wait.json", -7f)]
+    [InlineData("Levels/Tutorial/Tutorial2.json", -7f)]
+    [InlineData("Levels/World1/Liftoff.json", null)]
+    public void TheFloorOfAPitUnderAnAreaIsPartOfWhatTheStartViewShows(string resource, float? floor)
+    {
+        Open(LevelOf(resource));
+        var bounds = builder.GetContentBounds()!.Value;
+        var area = builder.sensors!.GetArea(0).rect;
+
+        if (floor is { } surface) Assert.InRange(bounds.y, surface - 1, surface - 0.1f);
+        else Assert.True(bounds.y >= MathF.Min(area.y, builder.structure!.nodes.Min(n => n.Transform.Position.Y) - LevelBuilder.NODE_EXTENT) - 1e-3f);
+    }
+
+    [Theory]
     [MemberData(nameof(ShippedLevels))]
     public void EveryShippedLevelStartsFramedClearOfTheHudAtEverySize(string level)
     {
@@ -155,13 +169,41 @@ public class FramingTests : LevelSceneTest
         }
         Assert.Equal(Global.MIN_CAM_SIZE, 2 * camera.HalfWidth, 3);
 
-        // Zoomed in, the view stays where the player put it until the window changes shape.
+        // Zoomed in, the view stays where the player put it, also when the window changes shape.
         var zoomed = camera.orthographicSize;
         host.Step(10);
         Assert.Equal(zoomed, camera.orthographicSize, 3);
+        var position = camera.Transform.Position;
         Screen.SetSize(1900, 600);
         host.Step();
-        AssertFramed("after the player zoomed in and the window changed shape");
+        Assert.Equal(zoomed, camera.orthographicSize, 3);
+        Assert.Equal(position.X, camera.Transform.Position.X, 2);
+        Assert.Equal(position.Y, camera.Transform.Position.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1366, 768)]
+    [InlineData(2560, 1440)]
+    public void APanByThePlayerSurvivesAResizeAndANewFramingStartsAfresh(int w, int h)
+    {
+        Open(DemoLevel());
+        host.Step();
+        builder.player!.UpdatePoint(Vector2.Zero, Vector2.Zero, new Vector2(1.5f, 0.5f), 0.3f, true, false, false);
+        var size = camera.orthographicSize;
+        var position = camera.Transform.Position;
+        Assert.True(builder.player.viewTaken);
+
+        // A window of the same shape, larger: the player's view is kept exactly.
+        Screen.SetSize(w, h);
+        host.Step();
+        Assert.Equal(size, camera.orthographicSize, 3);
+        Assert.Equal(position.X, camera.Transform.Position.X, 3);
+        Assert.Equal(position.Y, camera.Transform.Position.Y, 3);
+
+        builder.player.FrameView();
+        Assert.False(builder.player.viewTaken);
+        AssertFramed($"framed again at {w}x{h}");
     }
 
     [Theory]
@@ -250,6 +292,43 @@ public class FramingTests : LevelSceneTest
         Assert.True(view.y >= free.y - grace && view.YMax <= free.YMax + grace && view.x >= free.x - grace && view.XMax <= free.XMax + grace,
             $"the empty level's view {view} reaches beyond the free part {free}");
         Assert.True(view.width >= free.width - grace || view.height >= free.height - grace, $"{view} does not fill {free}");
+    }
+
+    /// <summary>A level wider than any view: a structure at its far left, its sensor and area at its far right.</summary>
+    private static Level WiderThanAnyView()
+    {
+        const int width = 81, height = 9;
+        var tiles = Enumerable.Range(0, width * height).Select(i => i / width < height / 2).ToArray();
+        return new Level
+        {
+            name = "Far apart",
+            nodes =
+            [
+                new Level.Node(new Vector2(-74, -0.5f), "anchor"), new Level.Node(new Vector2(-66, -0.5f), "anchor"),
+                new Level.Node(new Vector2(-70, 3), "free"), new Level.Node(new Vector2(62, 2), "sensor"),
+            ],
+            members = [new Level.Member(0, 2, "strong"), new Level.Member(1, 2, "strong")],
+            sensorGroups = [new Level.SensorGroup([3], new Rect(58, -1, 8, 5), 1)],
+            environment = new Level.Environment(tiles, width),
+            toolkit = [new Level.DemoTool("rocket", 1)],
+        };
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1900, 600)]
+    [InlineData(1000, 1000)]
+    public void WhereNoViewHoldsTheWholeLevelTheAreasAndSensorsWinOverTheRest(int w, int h)
+    {
+        Screen.SetSize(w, h);
+        Open(WiderThanAnyView());
+        host.Step(5);
+        Assert.False(FitsTheWidestView(), "the level fits a view after all");
+        var free = builder.player!.FreeScreenRect();
+        var goals = builder.GetGoalBounds()!.Value;
+        Vector2 a = ScreenOf(goals.Min), b = ScreenOf(goals.Max);
+        var onScreen = Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+        Assert.True(free.Contains(onScreen.Min) && free.Contains(onScreen.Max), $"at {w}x{h} the area and sensor {onScreen} are not in the free part {free}");
     }
 
     [Fact]

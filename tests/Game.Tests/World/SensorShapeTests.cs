@@ -47,6 +47,7 @@ public class SensorShapeTests : LevelSceneTest
             var sensor = (Sensor)builder.structure!.nodes[g];
             Assert.Equal(g, sensor.sensorGroup);
             Assert.Equal(SensorShapes.Outline(g), sensor.shapeMark!.points);
+            Assert.Equal(SensorShapes.Outline(g), sensor.shapeBacking!.points);
             Assert.Equal(SensorShapes.InUnitSquare(g), sensor.markerShape!.points);
             var corners = sensors.targetAreas[g].cornerShapes;
             Assert.Equal(4, corners.Length);
@@ -58,7 +59,27 @@ public class SensorShapeTests : LevelSceneTest
         var first = (Sensor)builder.structure!.nodes[0];
         first.sensorGroup = 3;
         Assert.Equal(SensorShapes.Outline(3), first.shapeMark!.points);
+        Assert.Equal(SensorShapes.Outline(3), first.shapeBacking!.points);
         Assert.Equal(SensorShapes.InUnitSquare(3), first.markerShape!.points);
+    }
+
+    [Fact]
+    public void EverySensorHasALightRimAndItsShapeReachesPastItsBody()
+    {
+        Open(new Level
+        {
+            name = "One group",
+            nodes = [new Level.Node(new Vector2(0, 0.25f), "sensor")],
+            sensorGroups = [new Level.SensorGroup([0], new Rect(4, 0, 2, 2), 1)],
+            toolkit = [new Level.DemoTool("rocket", 1)],
+        });
+        var sensor = (Sensor)builder.structure!.nodes[0];
+        var body = sensor.GetComponentsInChildren<ShapeRenderer>().First(r => r.GameObject.Name == "Body");
+        Assert.True(sensor.rim!.size.X > body.size.X, "the rim lies inside the body");
+        Assert.True(sensor.rim.Color.r > 0.9f && sensor.rim.Color.g > 0.9f && sensor.rim.Color.b > 0.9f, "the rim is not light");
+        // The shape spans most of the body, over a light stroke wider than its own.
+        Assert.True(sensor.shapeMark!.Transform.LocalScale.X >= 0.8f * body.size.X);
+        Assert.True(sensor.shapeBacking!.thickness > 1.5f * sensor.shapeMark.thickness);
     }
 
     [Fact]
@@ -79,12 +100,15 @@ public class SensorShapeTests : LevelSceneTest
         host.Step();
         var (glyph, mark, edge) = (sensor.shapeMark!.thickness, sensor.markerShape!.thickness, corner.thickness);
         var colour = sensor.colorMaterial!.color;
+        var (rim, backing) = (sensor.rim!.thickness, sensor.shapeBacking!.thickness);
 
         Global.save.highContrast = true;
         host.Step();
         Assert.True(sensor.shapeMark.thickness > glyph * 1.5f);
         Assert.True(sensor.markerShape.thickness > mark * 1.5f);
         Assert.True(corner.thickness > edge * 1.5f);
+        Assert.True(sensor.rim!.thickness > rim * 1.5f, "the sensor's rim is no bolder");
+        Assert.True(sensor.shapeBacking!.thickness > backing * 1.2f, "the sensor's shape backing is no bolder");
         Assert.Equal(colour, sensor.colorMaterial!.color);
 
         Global.save.highContrast = false;

@@ -39,18 +39,50 @@ public static class SensorArt
                 Halo(on, "Halo", diameter * 2.9f, groupColor.WithAlpha(OUTER_GLOW_ALPHA))];
     }
 
+    /// <summary>How big the group's shape is drawn, as a share of the sensor's diameter: it reaches past the body so it reads at the start zoom.</summary>
+    public const float SHAPE_SIZE = 0.86f;
+
+    /// <summary>The dark stroke of the shape and the light one under it, as shares of the diameter.</summary>
+    public const float SHAPE_STROKE = 0.09f;
+
+    public const float SHAPE_BACKING = 0.17f;
+
+    /// <summary>The light ring around the body that keeps every group's colour apart from the sky, the ground and its area.</summary>
+    public const float RIM_SIZE = 1.4f;
+
+    public const float RIM_WIDTH = 0.07f;
+
     /// <summary>The group's shape over the body, a dark outline the sensor redraws for its group.</summary>
-    public static ShapeRenderer Shape(Transform on, float diameter)
+    public static ShapeRenderer Shape(Transform on, float diameter) => ShapeStroke(on, "Shape", diameter, SHAPE_STROKE,
+        Palette.NodeHole.WithAlpha(0.9f), BODY_ORDER + 3);
+
+    /// <summary>A light stroke under the shape, so the shape reads on the darkest and the lightest group colour alike.</summary>
+    public static ShapeRenderer ShapeBacking(Transform on, float diameter) => ShapeStroke(on, "ShapeBacking", diameter,
+        SHAPE_BACKING, Color.White.WithAlpha(0.9f), BODY_ORDER + 2);
+
+    /// <summary>The light ring around the body.</summary>
+    public static ShapeRenderer Rim(Transform on, float diameter)
     {
-        var go = new GameObject("Shape", on.Transform);
-        go.Transform.LocalScale = new Vector2(diameter * 0.62f, diameter * 0.62f);
+        var rim = new GameObject("Rim", on).AddComponent<ShapeRenderer>();
+        rim.shape = ShapeKind.Ring;
+        rim.size = new Vector2(diameter * RIM_SIZE, diameter * RIM_SIZE);
+        rim.thickness = diameter * RIM_WIDTH;
+        rim.Color = Color.White.WithAlpha(0.85f);
+        rim.sortingOrder = BODY_ORDER - 1;
+        return rim;
+    }
+
+    private static ShapeRenderer ShapeStroke(Transform on, string name, float diameter, float width, Color color, int order)
+    {
+        var go = new GameObject(name, on.Transform);
+        go.Transform.LocalScale = new Vector2(diameter * SHAPE_SIZE, diameter * SHAPE_SIZE);
         var mark = go.AddComponent<ShapeRenderer>();
         mark.shape = ShapeKind.Line;
         mark.closed = true;
-        mark.thickness = diameter * 0.09f;
+        mark.thickness = diameter * width;
         mark.points = World.SensorShapes.Outline(0);
-        mark.Color = Palette.NodeHole.WithAlpha(0.85f);
-        mark.sortingOrder = BODY_ORDER + 2;
+        mark.Color = color;
+        mark.sortingOrder = order;
         return mark;
     }
 

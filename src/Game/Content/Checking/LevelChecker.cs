@@ -45,6 +45,7 @@ public static class LevelChecker
     /// <summary>Checks one level file in the given engine, with its solution beside it unless one is named.</summary>
     public static CheckResult CheckFile(HeadlessHost host, string levelPath, string? solutionPath = null)
     {
+        if (Sharing.SharedLevel.IsSharedPath(levelPath)) return CheckShared(host, levelPath, solutionPath);
         var sol = solutionPath ?? LevelSolution.PathFor(levelPath);
         var hasSolution = solutionPath is not null || File.Exists(sol);
         var file = LevelFile.Read(levelPath, out var levelProblem);
@@ -56,6 +57,20 @@ public static class LevelChecker
             if (solution is null) return CheckResult.Failed(levelPath, true, solutionProblem!);
         }
         return Check(host, file.Level, solution, levelPath);
+    }
+
+    /// <summary>A shared level file (NAME.rigbound.json) with the plan it carries, or the one named instead.</summary>
+    private static CheckResult CheckShared(HeadlessHost host, string path, string? solutionPath)
+    {
+        var shared = Sharing.SharedLevel.Read(path, out var problem);
+        if (shared is null) return CheckResult.Failed(path, true, Lower(problem!));
+        var solution = shared.solution;
+        if (solutionPath is not null)
+        {
+            solution = LevelSolution.Read(solutionPath, out var solutionProblem);
+            if (solution is null) return CheckResult.Failed(path, true, solutionProblem!);
+        }
+        return Check(host, shared.level!, solution, path);
     }
 
     /// <summary>

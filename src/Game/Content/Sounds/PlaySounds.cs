@@ -10,7 +10,7 @@ public static class PlaySounds
 {
     private static AudioClip? select, deselect, attach, delete, turnOn, turnOff, tick, change;
     private static AudioClip? applauseSmall, applauseMedium, applauseBig;
-    private static AudioClip? press, alert, refused;
+    private static AudioClip? press, alert, refused, medalLow, medalHigh;
 
     /// <summary>A button of the play HUD pressed: a short soft wooden tap.</summary>
     public static AudioClip Press => LazyInitializer.EnsureInitialized(ref press, static () =>
@@ -94,6 +94,19 @@ public static class PlaySounds
     /// <summary>A delay set another way (the delay toggle, undo, redo).</summary>
     public static AudioClip Change => LazyInitializer.EnsureInitialized(ref change, static () =>
         Synth.Click("DelayChange"));
+
+    /// <summary>A medal coming up on the win panel: a bright bell, the second one a fifth higher.</summary>
+    public static AudioClip MedalLow => LazyInitializer.EnsureInitialized(ref medalLow, static () => Medal("MedalLow", 44, "A5"));
+
+    public static AudioClip MedalHigh => LazyInitializer.EnsureInitialized(ref medalHigh, static () => Medal("MedalHigh", 45, "E6"));
+
+    private static AudioClip Medal(string name, int seed, string note) =>
+        new SoundRecipe(name, seed)
+            .Add(SoundVoice.Tone(Waveform.Sine, Synth.Note(note), 0.5f).Percussive(0.002f, 0.45f))
+            .Add(SoundVoice.Tone(Waveform.Sine, Synth.Note(note) * 2.76f, 0.25f).Percussive(0.001f, 0.18f).Gain(0.3f))
+            .Add(SoundVoice.Tone(Waveform.Triangle, Synth.Note(note) * 2, 0.3f).Percussive(0.002f, 0.25f).Gain(0.25f))
+            .Normalize(0.4f)
+            .Render();
 
     public static AudioClip ApplauseSmall => LazyInitializer.EnsureInitialized(ref applauseSmall, static () =>
         Applause("ApplauseSmall", 41, claps: 45, length: 1.4f, cheer: false));

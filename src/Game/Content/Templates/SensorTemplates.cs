@@ -28,6 +28,8 @@ public static class SensorTemplates
         sensor.type = SENSOR;
         sensor.allowsAttachment = true;
         sensor.glowRenderers = SensorArt.Draw(go.Transform, 2 * RADIUS, Global.sensorColors[0]);
+        sensor.rim = SensorArt.Rim(go.Transform, 2 * RADIUS);
+        sensor.shapeBacking = SensorArt.ShapeBacking(go.Transform, 2 * RADIUS);
         sensor.shapeMark = SensorArt.Shape(go.Transform, 2 * RADIUS);
         sensor.markerTarget = go.Transform;
         var chime = go.AddComponent<AudioSource>();

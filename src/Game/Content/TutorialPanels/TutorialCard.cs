@@ -35,6 +35,13 @@ public sealed class TutorialCard : Behaviour
 
     public Text? text;
 
+    /// <summary>The step's words, and its other words for a part placed early and for a run that failed (or none).</summary>
+    public string words = "";
+
+    public string? ifPlaced;
+
+    public string? ifFailed;
+
     public float textTop;
 
     /// <summary>The height of the objective's strip under the band, which a full-width card below the band hides.</summary>
@@ -69,6 +76,7 @@ public sealed class TutorialCard : Behaviour
     {
         if (continueUnlessWon.Alive()) continueUnlessWon.SetActive(!WinShown);
         if (!card.Alive()) return;
+        if (text.Alive() && WordsNow() is var fitting && text.Value != fitting) text.Value = fitting;
         var covered = player.Alive() && (Shows(player.optionsMenu) || Shows(player.quitOverlay));
         card.GameObject.SetActive(!covered);
         if (pointer.Alive()) pointer.SetActive(!covered);
@@ -150,6 +158,18 @@ public sealed class TutorialCard : Behaviour
 
     /// <summary>The width of the title and the text in the band's card.</summary>
     public float textWidthInBand;
+
+    /// <summary>The words that fit what the player has done: a failed run first, then a part placed early.</summary>
+    private string WordsNow()
+    {
+        if (!player.Alive()) return words;
+        if (ifFailed is not null && RunFailed) return ifFailed;
+        if (ifPlaced is not null && player.moneySpent > 0) return ifPlaced;
+        return words;
+    }
+
+    /// <summary>A run has ended without a win: the player stopped it, or nothing moves any more.</summary>
+    private bool RunFailed => player.Alive() && !WinShown && (player.State == PlayState.Planning || Shows(player.stalematePanel));
 
     private bool BandTaken =>
         player.Alive() && (player.HasSelectedForEdit() || Shows(player.stalematePanel) || Shows(player.noAttachOverlay));

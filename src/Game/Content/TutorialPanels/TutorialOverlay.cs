@@ -84,6 +84,9 @@ public static class TutorialOverlay
         dock.belowBand = BelowBand;
         dock.title = title;
         dock.text = text;
+        dock.words = step.text;
+        dock.ifPlaced = step.ifPlaced;
+        dock.ifFailed = step.ifFailed;
         dock.textTop = TEXT_TOP;
         dock.stripHeight = LevelScene.OBJECTIVE_STRIP_HEIGHT;
         dock.textWidthInBand = textWidth;
