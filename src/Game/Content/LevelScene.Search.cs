@@ -113,11 +113,11 @@ public static partial class LevelScene
         return chart;
     }
 
-    /// <summary>The editor's "Check" beside "Test", and the banner that says what it found.</summary>
+    /// <summary>The editor's "Check" under "Test" (Export sits beside it), and the banner that says what it found.</summary>
     private static void EditorCheckParts(Transform root, LevelEditor editor)
     {
         var check = root.GameObject.AddComponent<EditorCheck>();
-        var button = TextButton(root, EditorCheck.CHECK, TopRight, new Vector2(-EDGE - 128, -EDGE), new Vector2(120, 52));
+        var button = TextButton(root, EditorCheck.CHECK, TopRight, new Vector2(-EDGE, -EDGE - 62), new Vector2(120, 44));
         button.GameObject.Name = "CheckLevel";
         var banner = Banner(root, "CheckResult", "", UiStyle.Ink);
         var place = banner.Root.GetComponent<UiRect>()!;
