@@ -7,8 +7,9 @@ namespace Rigbound.Desktop;
 /// One vertex of the canvas's vertex buffers. A round or boxy shape (a rounded box; a capsule or a disc is one with
 /// the largest corners) is drawn as one quad that carries its own outline: <see cref="Local"/> is the pixel's place
 /// in pixels from the shape's middle along its own axes, and <see cref="Shape"/> holds its half width, half height,
-/// corner radius and, for a band (a ring, a frame), the band's width (0: filled). The shader works out from these
-/// the filled inside and the fading fringe beyond the outline. Plain triangles carry a shape that covers them whole.
+/// corner radius and, for a band (a ring, a frame), the band's width (0: filled; below 0: filled, with a soft edge
+/// that fades out over that width, a glow). The shader works out from these the filled inside and the fading fringe
+/// beyond the outline. Plain triangles carry a shape that covers them whole.
 /// </summary>
 internal readonly record struct CanvasVertex(Vector2 Position, RColor Color, Vector2 Local, Vector4 Shape)
 {
@@ -27,7 +28,8 @@ internal readonly record struct CanvasVertex(Vector2 Position, RColor Color, Vec
             vec2 q = abs(local) - shape.xy + shape.z;
             float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - shape.z;
             float outside = shape.w > 0.0 ? max(d, -d - shape.w) : d;
-            return clamp(1.0 - outside / {{WorldCanvas.Fringe.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture)}}, 0.0, 1.0);
+            float fringe = shape.w < 0.0 ? -shape.w : {{WorldCanvas.Fringe.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture)}};
+            return clamp(1.0 - outside / fringe, 0.0, 1.0);
         }
         """;
 }

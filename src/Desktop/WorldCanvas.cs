@@ -87,6 +87,13 @@ internal sealed class WorldCanvas
     public void SoftDisc(Vector2 centre, float radius, RColor color)
     {
         if (radius <= 0.2f || color.A == 0) return;
+        // One quad whose fade the shader works out: a burst of sparks was hundreds of triangles a spark, and thousands
+        // of sparks (a heap of magnets knocking) made buffers of hundreds of megabytes under a software renderer.
+        if (Capture is { } capture)
+        {
+            SoftQuad(capture, centre, radius, color);
+            return;
+        }
         var n = Math.Clamp(Segments(radius) / 2, 10, 40);
         var clear = new RColor(color.R, color.G, color.B, (byte)0);
         var core = 0.5f * radius;
@@ -191,6 +198,28 @@ internal sealed class WorldCanvas
         if (length <= 1e-4f) length = 0;
         var across = new Vector2(-along.Y, along.X);
         ShapeQuad(into, (a + b) / 2, along, across, new Vector2(length / 2 + radius, radius), radius, 0, color);
+    }
+
+    /// <summary>
+    /// The quad of a soft disc: a filled core of half the radius whose edge fades out over the other half (a band of
+    /// negative width tells the shader the fade's width; see <see cref="CanvasVertex"/>).
+    /// </summary>
+    private static void SoftQuad(List<CanvasVertex> into, Vector2 centre, float radius, RColor color)
+    {
+        var core = 0.5f * radius;
+        var reach = radius + 0.5f;
+        var shape = new Vector4(core, core, core, -(radius - core));
+        CanvasVertex At(float u, float v) => new(centre + new Vector2(u, v), color, new Vector2(u, v), shape);
+        var c0 = At(-reach, -reach);
+        var c1 = At(reach, -reach);
+        var c2 = At(reach, reach);
+        var c3 = At(-reach, reach);
+        into.Add(c0);
+        into.Add(c1);
+        into.Add(c2);
+        into.Add(c0);
+        into.Add(c2);
+        into.Add(c3);
     }
 
     /// <summary>

@@ -6,6 +6,7 @@ using CsCheck;
 using Rigbound.Engine;
 using Rigbound.Game.Content.Checking;
 using Rigbound.Game.Core;
+using LevelSolutionHost = Rigbound.Game.Play.Checking.LevelSolution;
 
 namespace Rigbound.Stress;
 
@@ -178,6 +179,145 @@ public static class HostileLevels
 
     /// <summary>Any of the above.</summary>
     public static readonly Gen<string> Any = Gen.Frequency((4, Mutated), (2, Broken), (2, Huge), (1, Valid));
+
+    /// <summary>
+    /// Pairs of nodes on one point joined by members: written so, a hair apart, or a hair from the middle (read as 0),
+    /// some pairs chained to the next.
+    /// </summary>
+    public static readonly Gen<string> SamePoint = Gen.Select(Gen.Int[1, 20], Gen.Int[0, 2], Gen.Int[0, 1 << 30], (pairs, how, seed) =>
+    {
+        var random = new Random(seed);
+        var nodes = new List<Level.Node>();
+        var members = new List<Level.Member>();
+        string[] kinds = ["free", "anchor", "connector", "free"];
+        for (var p = 0; p < pairs; p++)
+        {
+            var hair = how == 0 ? 0 : (random.Next(2) * 2 - 1) * random.Next(1, 100) * 1e-6f;
+            var at = how == 2 ? new Vector2(hair, -hair) : new Vector2(random.Next(-10, 10) / 2f, random.Next(0, 10) / 2f);
+            nodes.Add(new Level.Node(at, p == 0 ? "sensor" : kinds[random.Next(kinds.Length)]));
+            nodes.Add(new Level.Node(at + new Vector2(hair, 0), "free"));
+            var flip = random.Next(2) == 0;
+            members.Add(new Level.Member(flip ? 2 * p + 1 : 2 * p, flip ? 2 * p : 2 * p + 1, random.Next(2) == 0 ? "light" : "strong"));
+            if (p > 0 && random.Next(2) == 0) members.Add(new Level.Member(2 * p - 1, 2 * p, "light"));
+        }
+        return Json.ToJson(new Level
+        {
+            name = "Same point " + seed.ToString(CultureInfo.InvariantCulture),
+            nodes = nodes.ToArray(),
+            members = members.ToArray(),
+            sensorGroups = [new Level.SensorGroup([0], new Rect(6, 6, 2, 2), 1)],
+            toolkit = [new Level.DemoTool("rocket", -1), new Level.DemoTool("explosive", 2)],
+        });
+    });
+
+    // Characters that must never reach a reason raw: controls, and marks that turn the direction of a line.
+    private static readonly string[] Controls = ["\0", "\u001B[2J", "\r", "\n", "\t", "\u0085", "\u202E", "\u2066", "\u2069", "\u200F", "\u061C", "\uD83D\uDE00"];
+
+    private static readonly Gen<string> ControlText = Gen.Select(Gen.Int[0, Controls.Length - 1].Array[1, 6], Gen.Int[0, 60], (picks, n) =>
+        string.Concat(picks.Select(i => Controls[i] + new string('w', n % 7))) + new string('y', n));
+
+    /// <summary>A valid level with an intro of any length, up to past the reader's bound, controls and all.</summary>
+    public static readonly Gen<string> Intros = Gen.Select(Valid, Gen.Int[0, 5], ControlText, (text, size, noise) =>
+    {
+        var root = JsonNode.Parse(text)!.AsObject();
+        int[] lengths = [0, 80, LevelLimits.MAX_INTRO_LENGTH, LevelLimits.MAX_INTRO_LENGTH + 1, 5000, 1 << 20];
+        var length = lengths[size];
+        var intro = new StringBuilder(length + noise.Length);
+        while (intro.Length < length) intro.Append(noise).Append(" Lift the sensor ");
+        root["intro"] = intro.ToString(0, Math.Min(length, intro.Length));
+        return root.ToJsonString();
+    });
+
+    /// <summary>A valid level whose name, intro or one of its type names holds control and direction characters.</summary>
+    public static readonly Gen<string> ControlCharacters = Gen.Select(Valid, Gen.Int[0, 4], Gen.UInt, ControlText, (text, field, pick, noise) =>
+    {
+        var root = JsonNode.Parse(text)!.AsObject();
+        JsonArray? list = field switch { 2 => root["nodes"] as JsonArray, 3 => root["members"] as JsonArray, 4 => root["toolkit"] as JsonArray, _ => null };
+        if (field == 0 || list is null || list.Count == 0) root["name"] = noise;
+        else if (field == 1) root["intro"] = noise;
+        else list[(int)(pick % (uint)list.Count)]!["type"] = noise;
+        return root.ToJsonString();
+    });
+
+    /// <summary>
+    /// A level won at once (its sensor starts in its area, which needs no hold time) that claims a world and a
+    /// stage, a shipped level's or one past every list: a file's win never touches the player's records.
+    /// </summary>
+    public static readonly Gen<string> WorldClaims = Gen.Select(Gen.Int[0, 5], Gen.Int[0, 4], (w, st) =>
+    {
+        int[] worlds = [1, 2, 3, 8, LevelLimits.MAX_WORLD, 0];
+        int[] stages = [1, 8, 100, -1, int.MaxValue];
+        return Json.ToJson(new Level
+        {
+            name = "Claims world " + worlds[w].ToString(CultureInfo.InvariantCulture),
+            world = worlds[w],
+            stage = stages[st],
+            targetMoney = 100,
+            challengeMoney = 50,
+            challengeTime = 10,
+            nodes = [new Level.Node(new Vector2(0, 1), "sensor"), new Level.Node(new Vector2(2, 1), "free")],
+            members = [new Level.Member(0, 1, "light")],
+            sensorGroups = [new Level.SensorGroup([0], new Rect(-1, 0, 2, 2), 0)],
+            toolkit = [new Level.DemoTool("magnet", 1)],
+        });
+    });
+
+    private static readonly string[] Hosts = [LevelSolutionHost.NODE, LevelSolutionHost.MEMBER, "", "tree", "NODE", " member ", "no\0de", "\u202Enode"];
+
+    private static readonly JsonNode?[] Delays = [null, -1, 0, 0.05, 0.33, 15.95, 16, 1e30, "NaN", "Infinity", "soon", new JsonArray()];
+
+    private static readonly JsonNode?[] Angles = [0, 30, -90, 45, 1e30, "NaN", "up", null];
+
+    private static readonly int[] Indices = [0, 1, 2, 3, 5, 40, -1, int.MaxValue, int.MinValue];
+
+    private static readonly Gen<JsonObject> PlacementGen =
+        Gen.Select(Gen.Int[0, Hosts.Length - 1], Gen.Int[0, Indices.Length - 1], Gen.Int[0, ToolTypes.Length + 1], Gen.Int[0, Delays.Length - 1],
+            Gen.Int[0, Angles.Length - 1], ControlText, (h, i, t, d, a, noise) =>
+            {
+                var placement = new JsonObject
+                {
+                    ["host"] = Hosts[h],
+                    ["index"] = Indices[i],
+                    ["attachment"] = t < ToolTypes.Length ? ToolTypes[t] : t == ToolTypes.Length ? noise : new string('k', 100_000),
+                    ["angle"] = Angles[a]?.DeepClone(),
+                };
+                if (d > 0) placement["delay"] = Delays[d]?.DeepClone();
+                return placement;
+            });
+
+    /// <summary>A plan of hostile placements (wrong hosts and kinds, indices past the level, delays and angles that are no number), some of its values swapped for hostile ones.</summary>
+    public static readonly Gen<string> HostilePlan = Gen.Select(PlacementGen.Array[0, 20], Gen.Select(Gen.UInt, HostileValue).Array[0, 3], (placements, edits) =>
+    {
+        var list = new JsonArray(placements.Select(p => (JsonNode?)p).ToArray());
+        var root = new JsonObject { ["placements"] = list };
+        foreach (var (pick, value) in edits)
+        {
+            if (list.Count == 0) break;
+            var target = list[(int)(pick % (uint)list.Count)]!.AsObject();
+            var keys = target.Select(k => k.Key).ToList();
+            target[keys[(int)(pick / 7 % (uint)keys.Count)]] = value?.DeepClone();
+        }
+        return root.ToJsonString().Replace($"\"{RAW_HUGE}\"", "1e400").Replace($"\"{RAW_TINY}\"", "-1e-400");
+    });
+
+    /// <summary>A plan of up to 200,000 placements that each could be made (kinds swapped on the first node), past the file bound at the top.</summary>
+    public static readonly Gen<string> HugePlan = Gen.Int[1, 200_000].Select(n =>
+    {
+        var text = new StringBuilder("{\"placements\":[");
+        for (var i = 0; i < n; i++)
+            text.Append(i == 0 ? "" : ",").Append(i % 2 == 0 ? "{\"host\":\"node\",\"index\":0,\"attachment\":\"magnet\"}" : "{\"host\":\"node\",\"index\":0,\"attachment\":\"ballast\"}");
+        return text.Append("]}").ToString();
+    });
+
+    /// <summary>A level file and, for some, a plan for it: every kind above, with the files and plans that hit the game's later faults.</summary>
+    public static readonly Gen<(string level, string? plan)> Cases = Gen.Frequency(
+        (9, Any.Select(level => (level, (string?)null))),
+        (1, SamePoint.Select(level => (level, (string?)null))),
+        (1, Intros.Select(level => (level, (string?)null))),
+        (1, ControlCharacters.Select(level => (level, (string?)null))),
+        (1, WorldClaims.Select(level => (level, (string?)null))),
+        (1, Gen.Select(Valid, HostilePlan, (level, plan) => (level, (string?)plan))),
+        (1, Gen.Select(Valid, HugePlan, (level, plan) => (level, (string?)plan))));
 
     /// <summary>A collapsing truss of light beams, side × side nodes, standing on the default ground.</summary>
     private static string Truss(int side)

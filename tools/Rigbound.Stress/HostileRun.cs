@@ -13,7 +13,7 @@ namespace Rigbound.Stress;
 /// </summary>
 public static class HostileRun
 {
-    public const double MAX_RUN_SECONDS = 2;
+    public const double MAX_RUN_SECONDS = 1;
     public const long MAX_PROCESS_MB = 300;
 
     public static int Run(int count, long seed)
@@ -30,13 +30,13 @@ public static class HostileRun
         var mostAllocatedWhat = "";
         for (var i = 0; i < count; i++)
         {
-            var text = HostileLevels.Any.Generate(new PCG((uint)random.Next(), (ulong)random.NextInt64()), null!, out _);
+            var (text, plan) = HostileLevels.Cases.Generate(new PCG((uint)random.Next(), (ulong)random.NextInt64()), null!, out _);
             string? fault = null;
             LevelTrial.Outcome outcome = default;
             try
             {
                 using var host = new HeadlessHost();
-                outcome = LevelTrial.RunText(host, text);
+                outcome = LevelTrial.RunText(host, text, plan: plan);
                 fault = Judge(outcome);
             }
             catch (Exception e)
@@ -65,6 +65,7 @@ public static class HostileRun
                 Directory.CreateDirectory(failFolder);
                 var kept = Path.Combine(failFolder, $"hostile-{seed}-{i}.json");
                 File.WriteAllText(kept, text);
+                if (plan is not null) File.WriteAllText(Path.ChangeExtension(kept, ".solution.json"), plan);
                 Console.WriteLine($"file {i}: {fault} (kept as {kept})");
             }
             if ((i + 1) % 1000 == 0) Console.WriteLine($"{i + 1} files, {total.Elapsed.TotalSeconds:0} s, peak {PeakMB()} MB");
@@ -87,9 +88,18 @@ public static class HostileRun
     {
         if (outcome.allocatedBytes > MAX_PROCESS_MB << 20) return $"allocated {outcome.allocatedBytes >> 20} MB";
         if (outcome.elapsed.TotalSeconds > maxSeconds) return $"took {outcome.elapsed.TotalMilliseconds:0} ms ({Short(outcome.ToString())})";
-        if (outcome.built) return null;
+        if (outcome.wroteRecords) return "a level from a file changed the player's save";
+        if (outcome.built) return outcome.planProblem is { } plan ? Reason(plan, "plan refused") : null;
         if (string.IsNullOrWhiteSpace(outcome.refusal)) return "refused without a reason";
-        if (outcome.refusal.Length > 400) return $"refused with a reason of {outcome.refusal.Length} characters";
+        return Reason(outcome.refusal, "refused");
+    }
+
+    /// <summary>Why a reason is no fit one for a person: too long, or quoting raw control or direction characters.</summary>
+    private static string? Reason(string reason, string what)
+    {
+        if (reason.Length > 400) return $"{what} with a reason of {reason.Length} characters";
+        if (reason.Any(c => char.IsControl(c) || c is '\u061C' or '\u200E' or '\u200F' or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069')))
+            return $"{what} with a reason that quotes raw control or direction characters: {Short(LevelLimits.Escape(reason))}";
         return null;
     }
 

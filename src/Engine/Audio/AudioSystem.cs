@@ -10,6 +10,13 @@ public sealed class AudioSystem : EngineSystem
 {
     private const int HistoryLength = 256;
 
+    /// <summary>
+    /// Most voices of one clip heard at once; a new one takes the place of the oldest. A pile of parts can knock
+    /// thousands of times a second, and each voice costs the sound device a buffer and a converter of its own, where
+    /// the ear hears no more than a few of the same sound.
+    /// </summary>
+    public const int MaxVoicesPerClip = 8;
+
     private readonly List<AudioVoice> voices = new();
     private readonly List<AudioPlayRecord> played = new();
     private IAudioBackend backend = SilentAudioBackend.Instance;
@@ -95,11 +102,28 @@ public sealed class AudioSystem : EngineSystem
 
     private void StartVoice(AudioVoice v)
     {
+        MakeRoomFor(v.Clip);
         (v.Volume, v.Pitch) = Levels(v);
         v.Started = true;
         played.Add(new AudioPlayRecord(v.Clip.Name, v.Group, v.Volume, v.Pitch, v.Loop, v.Source.Alive() ? v.Source.Name : null, Now));
         if (played.Count > HistoryLength) played.RemoveAt(0);
         backend.Start(v);
+    }
+
+    /// <summary>Stops the oldest voices of a clip until one more may start within <see cref="MaxVoicesPerClip"/>.</summary>
+    private void MakeRoomFor(AudioClip clip)
+    {
+        var heard = 0;
+        foreach (var v in voices)
+            if (v.Started && ReferenceEquals(v.Clip, clip)) heard++;
+        for (var i = 0; heard >= MaxVoicesPerClip && i < voices.Count; i++)
+        {
+            var v = voices[i];
+            if (!v.Started || !ReferenceEquals(v.Clip, clip)) continue;
+            Stop(v);
+            heard--;
+            i--;
+        }
     }
 
     private (float volume, float pitch) Levels(AudioVoice v)

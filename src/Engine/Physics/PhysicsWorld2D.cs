@@ -27,6 +27,7 @@ public sealed class PhysicsWorld2D : EngineSystem
     private readonly List<Collider2D> checking = new();
     private readonly List<Collider2D> shapeScratch = new();
     private readonly List<Rigidbody2D> writeOrder = new();
+    private readonly List<Rigidbody2D> nonFinite = new();
     private readonly List<(int depth, int order, Rigidbody2D body)> writeKeys = new();
     private readonly float[] keyScratch = new float[8];
     private float[]? lastFixedKey;
@@ -58,6 +59,12 @@ public sealed class PhysicsWorld2D : EngineSystem
 
     /// <summary>Length of the last physics step (the engine's fixed step before the first).</summary>
     public float StepLength { get; private set; } = Clock.StepLength;
+
+    /// <summary>
+    /// How many body poses came out of a step as no number (NaN or infinite) and were not written back: the objects
+    /// keep their last real pose. Whoever runs the simulation watches it and stops the run when it moves.
+    /// </summary>
+    public long NonFinitePoses { get; private set; }
 
     /// <summary>Bodies taking part in the simulation, in the order they joined.</summary>
     public IReadOnlyList<Rigidbody2D> Bodies => bodies.Items;
@@ -358,6 +365,12 @@ public sealed class PhysicsWorld2D : EngineSystem
             var t = rb.Transform;
             var position = b.Position.ToNumerics();
             var rotation = b.Rotation * PhysicsConvert.Rad2Deg;
+            if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(rotation))
+            {
+                NonFinitePoses++;
+                nonFinite.Add(rb);
+                continue;
+            }
             if (!b.Awake && position == rb.currentPosition && rotation == rb.currentRotation
                 && rb.previousPosition == rb.currentPosition && rb.previousRotation == rb.currentRotation
                 && t.Position == rb.syncedPosition && t.Rotation == rb.syncedRotation) continue;
@@ -369,7 +382,62 @@ public sealed class PhysicsWorld2D : EngineSystem
             rb.MarkSynced(resetHistory: false);
             t.movedQueued = queued;
         }
+        if (nonFinite.Count > 0) Recover();
     }
+
+    /// <summary>
+    /// Puts every body whose pose went to NaN back where it belongs, at rest (a NaN spreads in one step to all it
+    /// touches or is joined to, fixed ones included: a solver moves them by zero times NaN), and drops what would
+    /// carry it into the next step: contacts (by switching the body off and on) and joints' warm-start impulses
+    /// (the joints are made again before the next step).
+    /// </summary>
+    private void Recover()
+    {
+        nonFinite.Clear();
+        foreach (var b in world.BodyList)
+        {
+            if (Finite(b)) continue;
+            var (position, rotation) = RestPose(b);
+            // A fixed body takes no velocity; turning it static again is what zeroes its NaN one.
+            if (b.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static)
+            {
+                b.BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic;
+                b.BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Static;
+            }
+            b.LinearVelocity = default;
+            b.AngularVelocity = 0;
+            b.SetTransform(position.ToAether(), rotation * PhysicsConvert.Deg2Rad);
+            b.Enabled = false;
+            b.Enabled = true;
+            if (b.Tag is Rigidbody2D rb) nonFinite.Add(rb);
+        }
+        foreach (var j in joints.Items)
+        {
+            if (j.joint is not { } made || !(Among(made.BodyA) || Among(made.BodyB))) continue;
+            j.dirty = true;
+            jointsNeedCheck = true;
+        }
+        nonFinite.Clear();
+    }
+
+    private static bool Finite(Body b) =>
+        float.IsFinite(b.Position.X) && float.IsFinite(b.Position.Y) && float.IsFinite(b.Rotation)
+        && float.IsFinite(b.LinearVelocity.X) && float.IsFinite(b.LinearVelocity.Y) && float.IsFinite(b.AngularVelocity);
+
+    /// <summary>Where a body belongs: its object's pose, a fixed box's own place, or the origin for the ground.</summary>
+    private static (Vector2 position, float rotation) RestPose(Body b)
+    {
+        if (b.Tag is Rigidbody2D rb) return (rb.Transform.Position, rb.Transform.Rotation);
+        if (b.Tag is FixedPose fixedPose) return (fixedPose.Position, fixedPose.Rotation);
+        foreach (var f in b.FixtureList)
+            if (f.Tag is Collider2D c) return (c.Transform.Position, c.Transform.Rotation);
+        return (Vector2.Zero, 0);
+    }
+
+    /// <summary>The place a fixed box's body was made at, kept for <see cref="Recover"/>.</summary>
+    private sealed record FixedPose(Vector2 Position, float Rotation);
+
+    private bool Among(Body b) => b.Tag is Rigidbody2D rb && nonFinite.Contains(rb);
 
     private void BuildWriteOrder()
     {
@@ -520,6 +588,7 @@ public sealed class PhysicsWorld2D : EngineSystem
     {
         var body = world.CreateBody(position.ToAether(), rotation * PhysicsConvert.Deg2Rad,
             nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+        body.Tag = new FixedPose(position, rotation);
         var rigid = Matrix3x2.CreateRotation(rotation * PhysicsConvert.Deg2Rad) * Matrix3x2.CreateTranslation(position);
         Matrix3x2.Invert(rigid, out var inverse);
         var shape = FixedBoxShape(size, localToWorld * inverse);

@@ -100,6 +100,7 @@ public static class Storage
         {
             throw new IOException($"Cannot write \"{path}\": {e.Message}", e);
         }
+        full = ThroughLinks(full);
         var folder = Path.GetDirectoryName(full);
         var temp = TemporaryFor(full);
         var made = false;
@@ -133,6 +134,25 @@ public static class Storage
         {
             if (made) TryDelete(temp);
             throw;
+        }
+    }
+
+    /// <summary>
+    /// The file a path finally names: a symbolic link is written through to its target (a player who links their save
+    /// into another folder expects that file to change), where a rename onto the link would replace the link itself
+    /// and leave the target stale.
+    /// </summary>
+    private static string ThroughLinks(string full)
+    {
+        try
+        {
+            var info = new FileInfo(full);
+            if (info.LinkTarget is null) return full;
+            return info.ResolveLinkTarget(returnFinalTarget: true) is { } target ? Path.GetFullPath(target.FullName) : full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new IOException($"Cannot write {full}: its link cannot be followed ({e.Message}).", e);
         }
     }
 

@@ -26,6 +26,13 @@ public sealed class Text : UiGraphic
 
     public float minFontSize = 12f;
 
+    /// <summary>
+    /// Cuts what still does not fit (after shrinking, if on) and ends it with "…": the lines that fit the rectangle's
+    /// height, each no wider than the rectangle. A text from outside (a shared level's name) then never runs out of
+    /// its panel.
+    /// </summary>
+    public bool ellipsis;
+
     /// <summary>Draws only what lies inside the rectangle (text fields).</summary>
     public bool clipToRect;
 
@@ -65,7 +72,7 @@ public sealed class Text : UiGraphic
     public (IReadOnlyList<string> lines, float size) Layout(float pixelsPerUnit)
     {
         // Drawn every frame and mostly unchanged: lay out again only when something that shapes the lines changed.
-        var key = new LayoutKey(value, fontSize, bold, wrap, shrinkToFit, minFontSize, lineSpacing, Rect.Size, pixelsPerUnit,
+        var key = new LayoutKey(value, fontSize, bold, wrap, shrinkToFit, ellipsis, minFontSize, lineSpacing, Rect.Size, pixelsPerUnit,
             TextMetrics.Measure);
         if (laidOutFor != key)
         {
@@ -80,14 +87,48 @@ public sealed class Text : UiGraphic
         var box = Rect.Size * pixelsPerUnit;
         var size = fontSize;
         var lines = LinesAt(size, box.X, pixelsPerUnit);
-        if (!shrinkToFit) return (lines, size);
-        while (size > minFontSize && !FitsBox(lines, size, box, pixelsPerUnit))
+        if (shrinkToFit)
         {
-            size = MathF.Max(minFontSize, size - 1);
-            lines = LinesAt(size, box.X, pixelsPerUnit);
+            while (size > minFontSize && !FitsBox(lines, size, box, pixelsPerUnit))
+            {
+                size = MathF.Max(minFontSize, size - 1);
+                lines = LinesAt(size, box.X, pixelsPerUnit);
+            }
         }
+        if (ellipsis && !FitsBox(lines, size, box, pixelsPerUnit)) lines = Cut(lines, size * pixelsPerUnit, box);
         return (lines, size);
     }
+
+    /// <summary>The lines that fit the box's height (at least one), the last cut with "…" if more followed, each cut to its width.</summary>
+    private List<string> Cut(List<string> lines, float px, System.Numerics.Vector2 box)
+    {
+        var fit = Math.Max(1, (int)((box.Y + 0.5f) / (px * lineSpacing)));
+        var kept = new List<string>(Math.Min(fit, lines.Count));
+        for (var i = 0; i < lines.Count && i < fit; i++)
+        {
+            var more = i == fit - 1 && i < lines.Count - 1;
+            kept.Add(CutLine(more ? lines[i] + "…" : lines[i], px, box.X));
+        }
+        return kept;
+    }
+
+    /// <summary>The longest start of a line that, with "…", fits the width (by halving: a line may be very long).</summary>
+    private string CutLine(string line, float px, float width)
+    {
+        if (TextMetrics.Width(line, px, bold) <= width + 0.5f) return line;
+        int lo = 0, hi = line.Length;
+        while (lo < hi)
+        {
+            var mid = (lo + hi + 1) / 2;
+            if (TextMetrics.Width(Start(line, mid) + "…", px, bold) <= width + 0.5f) lo = mid;
+            else hi = mid - 1;
+        }
+        return Start(line, lo).TrimEnd() + "…";
+    }
+
+    // Never cut between the two halves of a character.
+    private static string Start(string line, int length) =>
+        length > 0 && length < line.Length && char.IsHighSurrogate(line[length - 1]) ? line[..(length - 1)] : line[..length];
 
     private List<string> LinesAt(float size, float boxWidth, float ppu) =>
         TextLayout.Lines(value, size * ppu, bold, wrap ? boxWidth : float.PositiveInfinity, wrap);
@@ -102,6 +143,6 @@ public sealed class Text : UiGraphic
     /// <summary>Screen pixels per layer unit at this text (1 when it lies on no layer).</summary>
     internal float PixelsPerUnit() => Rect.Layer is { } layer ? UiPainter.PixelsPerUnit(Transform, layer) : 1f;
 
-    private readonly record struct LayoutKey(string Value, float FontSize, bool Bold, bool Wrap, bool Shrink, float MinFontSize,
+    private readonly record struct LayoutKey(string Value, float FontSize, bool Bold, bool Wrap, bool Shrink, bool Ellipsis, float MinFontSize,
         float LineSpacing, System.Numerics.Vector2 Box, float PixelsPerUnit, ITextMeasure Measure);
 }

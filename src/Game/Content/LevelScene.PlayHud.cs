@@ -236,12 +236,14 @@ public static partial class LevelScene
             TextAnchor.MiddleLeft, bold: true, name: "LevelName");
         name.wrap = false;
         name.shrinkToFit = true;
+        name.ellipsis = true;
         builder.levelIntroText = name;
         // The level's own line (what to do) goes first, above the groups' lines, when the level has one.
         var intro = Caption(content.Transform, "", TopLeft, new Vector2(20, -36), new Vector2(TOP_SLOT_WIDTH - 40, 20),
             UiStyle.FontSmall, TextAnchor.MiddleLeft, color: UiStyle.InkMuted, name: "IntroLine");
         intro.wrap = false;
         intro.shrinkToFit = true;
+        intro.ellipsis = true;
         intro.GameObject.SetActive(false);
         builder.levelIntroLine = intro;
         var lines = new Text[Global.sensorColors.Length];

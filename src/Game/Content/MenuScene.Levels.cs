@@ -80,6 +80,7 @@ public static partial class MenuScene
         intro.raycastTarget = false;
         intro.wrap = false;
         intro.shrinkToFit = true;
+        intro.ellipsis = true;
         intro.color = UiStyle.InkMuted;
         intro.Rect.Stretch(TITLE_LEFT, 6, 130, 36);
         entry.introText = intro;

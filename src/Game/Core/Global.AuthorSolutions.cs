@@ -4,7 +4,8 @@ namespace Rigbound.Game.Core;
 
 // The designers' own solutions of their custom levels, one file per level in a folder of its own beside the custom
 // levels (every file in the custom level folder is listed as a level): CustomSolutions/Custom_001.solution.json
-// belongs to CustomLevels/Custom_001.json and is renumbered with it.
+// belongs to CustomLevels/Custom_001.json and is renumbered with it. A solution is named after its level's file,
+// whatever the level's place in the list (Custom_901.json's is Custom_901.solution.json).
 public sealed partial class Global
 {
     public const string AUTHOR_SOLUTION_FOLDER = "CustomSolutions/";
@@ -60,6 +61,16 @@ public sealed partial class Global
         }
     }
 
-    private static string AuthorSolutionRecord(int index) =>
-        AUTHOR_SOLUTION_FOLDER + GetEnumerated(CUSTOM_LEVEL_PREFIX, index + 1) + ".solution";
+    /// <summary>The record path of the solution of list position <paramref name="index"/>: its level file's name.</summary>
+    private static string AuthorSolutionRecord(int index)
+    {
+        var level = customLevels is { } list && index >= 0 && index < list.Count
+            ? LevelStem(Path.GetFileName(list[index]))
+            : GetEnumerated(CUSTOM_LEVEL_PREFIX, index + 1);
+        return AUTHOR_SOLUTION_FOLDER + level + ".solution";
+    }
+
+    // A stray Custom_002.txt is not Custom_002.json: only ".json" comes off, so the two never share a solution.
+    private static string LevelStem(string fileName) =>
+        fileName.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? fileName[..^".json".Length] : fileName;
 }

@@ -42,11 +42,13 @@ public sealed partial class Global
         }
         var full = isNew ? CustomLevelPath(number) : customLevels![levelIndex];
         var oldName = level.name;
-        level.name = "Custom level " + n.ToString(CultureInfo.InvariantCulture);
+        // The name follows the file's number, so two levels of a list with a gap in it never share a name.
+        var shown = CustomNumberOf(full) ?? n;
+        level.name = CustomLevelName(shown);
         if (!SaveFile(full, level, true))
         {
             level.name = oldName;
-            refusal = $"Custom level {n} could not be written; what was saved before is kept.";
+            refusal = $"Custom level {shown} could not be written; what was saved before is kept.";
             ReportSaveProblem(refusal);
             return false;
         }
@@ -62,23 +64,28 @@ public sealed partial class Global
     private static string CustomLevelPath(int n) =>
         Path.GetFullPath(Storage.InData(CUSTOM_LEVEL_FOLDER + GetEnumerated(CUSTOM_LEVEL_PREFIX, n) + ".json"));
 
+    private static string CustomLevelName(int number) => "Custom level " + number.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>
-    /// The number for a new custom level file: past the count and past every listed numbered file, and skipping
-    /// any name something already holds (a folder, a pipe, a file the listing left out).
+    /// The number for a new custom level file: past the count and past every listed numbered file (so a new level
+    /// comes last), skipping any name something already holds (a folder, a pipe, a file the listing left out).
+    /// When that runs past <see cref="MAX_CUSTOM_LEVELS"/> (a stray high number such as Custom_999), the lowest free
+    /// number is taken instead; only a folder with every number held refuses a new level.
     /// </summary>
     private static int FreeCustomNumber()
     {
-        var n = customLevelCount + 1;
-        foreach (var path in customLevels!)
-            if (CustomNumberOf(path) is { } listed && listed >= n) n = listed + 1;
+        var listed = customLevels!.Select(CustomNumberOf).OfType<int>().ToHashSet();
+        var n = Math.Max(customLevelCount, listed.Count == 0 ? 0 : listed.Max()) + 1;
         while (n <= MAX_CUSTOM_LEVELS && Taken(CustomLevelPath(n))) n++;
+        if (n <= MAX_CUSTOM_LEVELS) return n;
+        for (n = 1; n <= MAX_CUSTOM_LEVELS && (listed.Contains(n) || Taken(CustomLevelPath(n))); n++) { }
         return n;
     }
 
     private static bool Taken(string path) => File.Exists(path) || Directory.Exists(path);
 
     /// <summary>The number in a file name Custom_NNN.json (any case), or null for another name.</summary>
-    private static int? CustomNumberOf(string path)
+    internal static int? CustomNumberOf(string path)
     {
         var name = Path.GetFileName(path);
         var prefix = CUSTOM_LEVEL_PREFIX + "_";
@@ -115,7 +122,7 @@ public sealed partial class Global
                 FindCustomLevels();
                 return false;
             }
-            NameAfterNumber(list[levelIndex], levelIndex + 1);
+            NameAfterNumber(list[levelIndex], CustomNumberOf(list[levelIndex]) ?? levelIndex + 1);
             // The next move would overwrite a solution left behind, so a solution that cannot follow stops it.
             if (!MoveAuthorSolution(levelIndex + 1, levelIndex))
             {
@@ -148,7 +155,7 @@ public sealed partial class Global
     /// <summary>Gives a moved level the name of its new number; a file that is no level is left as it is.</summary>
     private static void NameAfterNumber(string path, int n)
     {
-        var name = "Custom level " + n.ToString(CultureInfo.InvariantCulture);
+        var name = CustomLevelName(n);
         if (TryRead<Level>(path) is not { } moved || moved.name == name) return;
         moved.name = name;
         SaveFile(path, moved, true);
@@ -163,7 +170,9 @@ public sealed partial class Global
         levelIndex++;
         if (level is null) return;
         var w = level.world;
-        var next = levelIndex < 0 ? null : w <= 0 ? NextCustomLevel() : NextBuiltinLevel();
+        // A custom file that claims a world still continues among the custom levels, never into the shipped ones.
+        var custom = w <= 0 || !IsShipped(level, out _);
+        var next = levelIndex < 0 ? null : custom ? NextCustomLevel() : NextBuiltinLevel();
         level = next is not null && next.world == w ? next : null;
     }
 

@@ -1,4 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Text.Json;
 using Rigbound.Engine;
 
 namespace Rigbound.Game.Core;
@@ -29,13 +32,41 @@ public sealed partial class Global
             Log.Warning("No save record to write.");
             return false;
         }
+        RetryUnsaved();
         if (Save(SAVE_FILE, save, false))
         {
-            saveProblem = null;
+            if (unsaved.Count == 0) saveProblem = null;
             return true;
         }
         ReportSaveProblem("Your progress could not be saved; it will be tried again at the next save.");
         return false;
+    }
+
+    // Records that failed to be written (kept plans), by record path: written again at the next save.
+    private static readonly Dictionary<string, object> unsaved = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Writes a record that must not be lost with a word: when it cannot be written the player gets
+    /// <paramref name="problem"/> as a save notice, and the record is kept here and written again at the next save.
+    /// </summary>
+    public static bool SaveOrRetry<T>(string path, T content, string problem) where T : class
+    {
+        RetryUnsaved();
+        unsaved.Remove(path);
+        if (Save(path, content, false)) return true;
+        unsaved[path] = content;
+        ReportSaveProblem(problem);
+        return false;
+    }
+
+    /// <summary>A record still waiting to be written again (what is on disk is older), or null.</summary>
+    public static T? Unsaved<T>(string path) where T : class => unsaved.TryGetValue(path, out var content) ? content as T : null;
+
+    private static void RetryUnsaved()
+    {
+        if (unsaved.Count == 0) return;
+        foreach (var (path, content) in unsaved.ToArray())
+            if (Save(path, content, false)) unsaved.Remove(path);
     }
 
     /// <summary>Tells the player (through whoever shows notices) that a save failed.</summary>
@@ -71,8 +102,23 @@ public sealed partial class Global
     /// <summary>Reads a record from the data folder (see <see cref="DataPath"/>); a missing file or bad text throws.</summary>
     public static T ReadData<T>(string path) where T : new() => Json.FromJson<T>(Storage.ReadAllText(DataPath(path), MaxBytes<T>()));
 
-    /// <summary>Parses a record shipped as a text resource (built-in and tutorial levels).</summary>
-    public static T ReadData<T>(TextResource text) where T : new() => Json.FromJson<T>(text.Text);
+    /// <summary>Parses a record shipped as a text resource (built-in and tutorial levels); a level remembers its resource.</summary>
+    public static T ReadData<T>(TextResource text) where T : new()
+    {
+        var record = Json.FromJson<T>(text.Text);
+        if (record is Level level) shippedLevels.AddOrUpdate(level, text);
+        return record;
+    }
+
+    /// <summary>The shipped resource each level record was read from; files from disk are never in here.</summary>
+    private static readonly ConditionalWeakTable<Level, TextResource> shippedLevels = new();
+
+    /// <summary>Whether a level record was read from a resource shipped with the game (and which).</summary>
+    public static bool IsShipped(Level level, [NotNullWhen(true)] out TextResource? source) =>
+        shippedLevels.TryGetValue(level, out source);
+
+    private static bool SameResource(TextResource a, TextResource b) =>
+        ReferenceEquals(a, b) || (a.Name == b.Name && a.Text == b.Text);
 
     /// <summary>As <see cref="ReadData{T}(string)"/>, but any failure gives null.</summary>
     public static T? TryReadData<T>(string path) where T : class, new() => TryRead<T>(DataPath(path));
@@ -93,8 +139,8 @@ public sealed partial class Global
         }
     }
 
-    /// <summary>A level file is read up to the level limit; other records up to the storage's bound.</summary>
-    private static long MaxBytes<T>() => typeof(T) == typeof(Level) ? LevelLimits.MAX_FILE_BYTES : Storage.MAX_TEXT_BYTES;
+    /// <summary>The save is read up to the storage's bound; levels and the plans for them (kept plans) up to the level limit.</summary>
+    private static long MaxBytes<T>() => typeof(T) == typeof(SaveData) ? Storage.MAX_TEXT_BYTES : LevelLimits.MAX_FILE_BYTES;
 
     /// <summary>Deletes a record's file; false (and an error in the log) when it could not be deleted.</summary>
     public static bool DeleteData(string path) => DeleteFile(DataPath(path));
@@ -134,15 +180,83 @@ public sealed partial class Global
             .ToList();
     }
 
-    /// <summary>Moves an unreadable save file aside under a dated name, so the next save cannot destroy it.</summary>
-    private static void KeepUnreadableSave()
+    /// <summary>
+    /// The save file's record at start-up: null when there is none or nothing of it reads (a fresh one is then
+    /// started). A file that does not read whole is kept aside under a dated name before anything can replace it, and
+    /// the player is told once: of a fresh start, or of the fields that did not read when the rest could be kept.
+    /// </summary>
+    private static SaveData? ReadSave()
     {
         var path = DataPath(SAVE_FILE);
-        if (!Storage.FileExists(path)) return;
-        if (KeepAside(path, out var kept, out var error))
-            Log.Warning($"The save file could not be read; it was kept as {kept} and a fresh record started.");
-        else
-            Log.Error($"The save file could not be read nor kept aside ({error}); a fresh record started.");
+        if (!Storage.FileExists(path) && !Storage.FolderExists(path)) return null;
+        string text;
+        try
+        {
+            text = Storage.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save file could not be read: {e.Message}");
+            KeepUnreadableSave(path, null);
+            return null;
+        }
+        try
+        {
+            if (Json.FromJson(text, typeof(SaveData)) is SaveData whole) return whole;
+        }
+        catch (JsonException)
+        {
+            // Read field by field below.
+        }
+        var salvaged = SaveSalvage.Read(text, out var dropped);
+        KeepUnreadableSave(path, salvaged is null ? null : dropped);
+        return salvaged;
+    }
+
+    /// <summary>
+    /// Keeps a save that did not read whole aside and tells the player. A salvaged one is copied (its file stays until
+    /// the next save replaces it with what could be read); one that gave nothing is moved, so a fresh save can take
+    /// its place.
+    /// </summary>
+    private static void KeepUnreadableSave(string path, List<string>? dropped)
+    {
+        string? kept;
+        string? error;
+        if (dropped is null) kept = KeepAside(path, out var moved, out error) ? moved : null;
+        else kept = CopyAside(path, out error);
+        var name = kept is null ? null : Path.GetFileName(kept);
+        if (dropped is null)
+        {
+            Log.Warning(kept is null
+                ? $"The save file could not be read nor kept aside ({error}); a fresh record started."
+                : $"The save file could not be read; it was kept as {kept} and a fresh record started.");
+            ReportSaveProblem(kept is null
+                ? "Your save could not be read, nor kept aside; a new one was started."
+                : $"Your save could not be read; it is kept as {name} and a new one was started.");
+            return;
+        }
+        var fields = string.Join(", ", dropped.Select(LevelLimits.Quote));
+        Log.Warning($"Some fields of the save file could not be read ({fields}); they start afresh, the original is kept as {kept ?? "nothing: " + error}.");
+        ReportSaveProblem(kept is null
+            ? $"Part of your save could not be read ({fields}) and starts afresh; the rest is kept."
+            : $"Part of your save could not be read ({fields}) and starts afresh; the original is kept as {name}.");
+    }
+
+    /// <summary>Copies a record file aside under a dated name; null (with the reason) when it cannot be copied.</summary>
+    private static string? CopyAside(string path, out string? error)
+    {
+        var kept = AsideName(path);
+        try
+        {
+            Storage.WriteAllText(kept, Storage.ReadAllText(path));
+            error = null;
+            return kept;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return null;
+        }
     }
 
     /// <summary>
@@ -151,12 +265,7 @@ public sealed partial class Global
     /// </summary>
     public static bool KeepAside(string path, out string kept, out string? error)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var folder = Path.GetDirectoryName(path) ?? Storage.PersistentDataPath;
-        var name = Path.GetFileNameWithoutExtension(path);
-        kept = Path.Combine(folder, $"{name}-unreadable-{stamp}.json");
-        for (var n = 2; Storage.FileExists(kept); n++)
-            kept = Path.Combine(folder, $"{name}-unreadable-{stamp}-{n}.json");
+        kept = AsideName(path);
         try
         {
             Storage.MoveFile(path, kept);
@@ -168,5 +277,17 @@ public sealed partial class Global
             error = e.Message;
             return false;
         }
+    }
+
+    /// <summary>A free dated name beside a record file: NAME-unreadable-STAMP.json.</summary>
+    private static string AsideName(string path)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var folder = Path.GetDirectoryName(path) ?? Storage.PersistentDataPath;
+        var name = Path.GetFileNameWithoutExtension(path);
+        var kept = Path.Combine(folder, $"{name}-unreadable-{stamp}.json");
+        for (var n = 2; Storage.FileExists(kept); n++)
+            kept = Path.Combine(folder, $"{name}-unreadable-{stamp}-{n}.json");
+        return kept;
     }
 }

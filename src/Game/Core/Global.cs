@@ -101,19 +101,25 @@ public sealed partial class Global : Behaviour
     /// <summary>The live instance, for tests.</summary>
     internal static Global? Live => global;
 
-    /// <summary>Whether a built-in level is being played (custom levels are world 0 and below).</summary>
-    public static bool InBuiltinLevel() => save is not null && level is not null && level.world > 0;
+    /// <summary>
+    /// Whether the shipped built-in level at <see cref="levelIndex"/> is being played: only then are records, points
+    /// and kept plans read and written. A file's own <c>world</c> proves nothing (any shared level can claim one), so
+    /// the level must have been read from that very resource; anything else counts as custom.
+    /// </summary>
+    public static bool InBuiltinLevel() =>
+        save is not null && level is { world: > 0 } open && IsShipped(open, out var source)
+        && builtinLevels is { } builtins && levelIndex >= 0 && levelIndex < builtins.Length
+        && SameResource(source, builtins[levelIndex]);
 
     /// <summary>Records a win of the current built-in level; custom levels keep no records.</summary>
     public static void UpdateRecord(int money, float time)
     {
-        if (level is null || level.world <= 0) return;
         if (save is null)
         {
             Log.Warning("No save record: the win is not recorded.");
             return;
         }
-        save.UpdateRecord(levelIndex, level, money, time);
+        if (InBuiltinLevel()) save.UpdateRecord(levelIndex, level!, money, time);
     }
 
     protected override void Awake() => CheckInstance();
@@ -122,10 +128,9 @@ public sealed partial class Global : Behaviour
     {
         // A record already in place belongs to this run: re-reading the file would drop unsaved settings.
         if (save is not null) return;
-        save = TryReadData<SaveData>(SAVE_FILE);
+        save = ReadSave();
         if (save is null)
         {
-            KeepUnreadableSave();
             save = new SaveData();
             SavedSettings.SetSaveDefaults();
         }
@@ -165,5 +170,6 @@ public sealed partial class Global : Behaviour
         levelIndex = 0;
         saveProblem = null;
         saveFailures = 0;
+        unsaved.Clear();
     }
 }

@@ -30,7 +30,18 @@ public static class LevelEntry
     public static void OpenBuiltin(Level level, int index) => Open(level, false, index);
 
     /// <summary>Opens a level read from a file, under the index its file gives it (see <see cref="IndexOf"/>).</summary>
-    public static void Open(LevelFile file, bool edit) => Open(file.Level, edit, IndexOf(file.Level, edit, file));
+    public static void Open(LevelFile file, bool edit)
+    {
+        var index = IndexOf(file.Level, edit, file);
+        // A file holding exactly a shipped level is played as that level, records and all.
+        var level = !edit && ShippedAt(index, file) is { } shipped ? Global.ReadData<Level>(shipped) : file.Level;
+        Open(level, edit, index);
+    }
+
+    private static TextResource? ShippedAt(int index, LevelFile file) =>
+        Global.builtinLevels is { } builtins && index >= 0 && index < builtins.Length && builtins[index].Text == file.Text
+            ? builtins[index]
+            : null;
 
     /// <summary>
     /// Moves the state on to the next level of the same world for Continue, which rebuilds the level scene in place.

@@ -22,14 +22,14 @@ public sealed record LevelFile(string FilePath, string Text, Level Level)
         var text = Storage.TryReadAllText(path, out var missing, out var error, LevelLimits.MAX_FILE_BYTES);
         if (text is null)
         {
-            problem = missing ? $"There is no level file \"{path}\"." : $"The level file \"{path}\" cannot be read: {error}";
+            problem = LevelLimits.Escape(missing ? $"There is no level file \"{path}\"." : $"The level file \"{path}\" cannot be read: {error}");
             return null;
         }
         try
         {
             if (Json.FromJson(text, typeof(Level)) is not Level level)
             {
-                problem = $"\"{path}\" is not a level file: it holds null.";
+                problem = LevelLimits.Escape($"\"{path}\" is not a level file: it holds null.");
                 return null;
             }
             problem = null;
@@ -37,17 +37,8 @@ public sealed record LevelFile(string FilePath, string Text, Level Level)
         }
         catch (JsonException e)
         {
-            problem = $"\"{path}\" is not a level file: {Reason(e)}";
+            problem = LevelLimits.Escape($"\"{path}\" is not a level file: {LevelLimits.JsonReason(e, "level")}");
             return null;
         }
-    }
-
-    /// <summary>The parser's reason, unless it quotes a long stretch of the file: then only where the fault lies.</summary>
-    private static string Reason(JsonException e)
-    {
-        const int MAX_REASON = 160;
-        if (e.Message.Length <= MAX_REASON) return e.Message;
-        var at = e.LineNumber is { } line ? $" at line {line + 1}, byte {e.BytePositionInLine + 1}" : "";
-        return $"the text is not valid level JSON{at} ({LevelLimits.Quote(e.Path)}).";
     }
 }

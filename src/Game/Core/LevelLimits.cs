@@ -46,6 +46,12 @@ public static class LevelLimits
     /// <summary>Most characters of a level's name, which the intro and the menu show whole.</summary>
     public const int MAX_NAME_LENGTH = 100;
 
+    /// <summary>
+    /// Most characters of a level's intro, the one line of what to do under its name; the longest shipped one is
+    /// about a hundred. A huge one took seconds a frame to lay out and gigabytes to draw.
+    /// </summary>
+    public const int MAX_INTRO_LENGTH = 200;
+
     /// <summary>Largest hold time or challenge time, in seconds, either sign; far beyond any run.</summary>
     public const float MAX_SECONDS = 100_000f;
 
@@ -61,13 +67,50 @@ public static class LevelLimits
     /// <summary>A node coordinate as it is read: one nearer 0 than <see cref="MIN_COORDINATE"/> is 0.</summary>
     public static float Coordinate(float value) => MathF.Abs(value) < MIN_COORDINATE ? 0 : value;
 
-    /// <summary>A value cut to <see cref="QUOTE_LENGTH"/> characters for a message, saying how long it really is.</summary>
+    /// <summary>
+    /// A value cut to <see cref="QUOTE_LENGTH"/> characters for a message, saying how long it really is, with its
+    /// control and direction characters shown escaped (<see cref="Escape"/>).
+    /// </summary>
     public static string Quote(string? value)
     {
         if (value is null) return "";
-        if (value.Length <= QUOTE_LENGTH) return value;
+        if (value.Length <= QUOTE_LENGTH) return Escape(value);
         // Never cut between the two halves of a character.
         var cut = char.IsHighSurrogate(value[QUOTE_LENGTH - 1]) ? QUOTE_LENGTH - 1 : QUOTE_LENGTH;
-        return value[..cut] + "… (" + value.Length.ToString("N0", CultureInfo.InvariantCulture) + " characters)";
+        return Escape(value[..cut]) + "… (" + value.Length.ToString("N0", CultureInfo.InvariantCulture) + " characters)";
     }
+
+    /// <summary>
+    /// The parser's reason that a file is no <paramref name="kind"/> ("level", "solution"), unless it quotes a long
+    /// stretch of the file: then only where the fault lies.
+    /// </summary>
+    public static string JsonReason(System.Text.Json.JsonException e, string kind)
+    {
+        const int MAX_REASON = 160;
+        if (e.Message.Length <= MAX_REASON) return Escape(e.Message);
+        var at = e.LineNumber is { } line ? $" at line {line + 1}, byte {e.BytePositionInLine + 1}" : "";
+        return $"the text is not valid {kind} JSON{at} ({Quote(e.Path)}).";
+    }
+
+    /// <summary>
+    /// Text from a file made fit for a message: control characters (NUL, ESC, line breaks) and the invisible marks
+    /// that turn the direction of the rest of a line (U+202E and its kin) are written as \uXXXX, so a reason can
+    /// neither be cut short, redrawn nor turned around by what it quotes.
+    /// </summary>
+    public static string Escape(string value)
+    {
+        var plain = true;
+        foreach (var c in value) plain &= !NeedsEscape(c);
+        if (plain) return value;
+        var escaped = new System.Text.StringBuilder(value.Length + 16);
+        foreach (var c in value)
+        {
+            if (NeedsEscape(c)) escaped.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+            else escaped.Append(c);
+        }
+        return escaped.ToString();
+    }
+
+    private static bool NeedsEscape(char c) =>
+        char.IsControl(c) || c is '\u061C' or '\u200E' or '\u200F' or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069');
 }

@@ -16,6 +16,8 @@ public static class BestPlans
 {
     public const string FOLDER = "BestPlans";
 
+    public const string PLAN_NOT_KEPT = "Your winning plan could not be kept; it will be tried again at the next save.";
+
     /// <summary>One kept plan: what it cost, how long its run took to win, and its placements.</summary>
     public sealed class Kept : IJsonOnDeserialized
     {
@@ -37,7 +39,8 @@ public static class BestPlans
     public static string PathFor(int levelIndex) => Path.Combine(FOLDER, "Level_" + levelIndex.ToString("000", CultureInfo.InvariantCulture));
 
     /// <summary>The kept plans of a level; empty when there is no file or it cannot be read.</summary>
-    public static Record Read(int levelIndex) => Global.TryReadData<Record>(PathFor(levelIndex)) ?? new Record();
+    public static Record Read(int levelIndex) =>
+        Global.Unsaved<Record>(PathFor(levelIndex)) ?? Global.TryReadData<Record>(PathFor(levelIndex)) ?? new Record();
 
     /// <summary>
     /// Keeps a won plan where it beats the kept one: cheaper (or as cheap and faster), or faster (or as fast and
@@ -48,7 +51,8 @@ public static class BestPlans
     {
         if (levelIndex < 0) return false;
         var path = PathFor(levelIndex);
-        var record = Global.TryReadData<Record>(path);
+        // A record that failed to be written is newer than the file.
+        var record = Global.Unsaved<Record>(path) ?? Global.TryReadData<Record>(path);
         if (record is null)
         {
             var full = Global.DataPath(path);
@@ -76,7 +80,7 @@ public static class BestPlans
             record.fastest = won;
             changed = true;
         }
-        return changed && Global.Save(path, record, false);
+        return changed && Global.SaveOrRetry(path, record, PLAN_NOT_KEPT);
     }
 
     /// <summary>
@@ -102,6 +106,9 @@ public static class BestPlans
     /// <summary>Why a kept plan cannot be laid on a level of so many nodes and members; null when it can.</summary>
     public static string? Stale(Kept plan, int nodes, int members)
     {
+        if (plan.placements.Length > nodes + members)
+            return string.Create(CultureInfo.InvariantCulture,
+                $"This plan does not fit the level: it has {plan.placements.Length:N0} placements for {nodes + members:N0} nodes and members.");
         foreach (var p in plan.placements)
         {
             if (p is null) return "The kept plan is damaged.";

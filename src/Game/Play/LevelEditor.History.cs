@@ -9,9 +9,9 @@ public partial class LevelEditor
 {
     private string? pendingBefore;
 
-    public void Undo() => Apply(history.Undo);
+    public void Undo() => Apply(() => history.Undo(step => step.Undo(this)));
 
-    public void Redo() => Apply(history.Redo);
+    public void Redo() => Apply(() => history.Redo(step => step.Redo(this)));
 
     /// <summary>Runs a change of the structure (or the sensor groups and areas) as one step to undo.</summary>
     public void Change(Action action)
@@ -105,11 +105,11 @@ public partial class LevelEditor
         UpdateUndoRedo();
     }
 
-    private void Apply(Func<LevelEditor, EditorStep?> move)
+    private void Apply(Func<EditorStep?> move)
     {
         if (!builder.Alive()) return;
         CommitPending();
-        var step = move(this);
+        var step = move();
         if (step is null) return;
         // An undo or a redo changes the level like the step it takes back or makes again.
         MarkChanged();

@@ -123,12 +123,17 @@ public partial class LevelEditor
         var index = Global.levelIndex;
         if (Global.customLevels is not null) Global.levelIndex = Global.customLevelCount;
         if (Save()) DiscardAndExit();
-        // A failed save leaves the level where it would have been saved before.
-        else Global.levelIndex = index;
+        // A failed save leaves the level where it would have been saved before; one written but without its plan
+        // stays the new level, so that saving again writes that level's plan.
+        else if (!levelWritten) Global.levelIndex = index;
     }
+
+    // Whether the last save wrote the level (its author solution may still have failed).
+    private bool levelWritten;
 
     private bool Save()
     {
+        levelWritten = false;
         if (!builder.Alive()) return false;
         CommitPending();
         var level = builder.GetLevel();
@@ -147,13 +152,21 @@ public partial class LevelEditor
             return false;
         }
         // A new level's file is sorted into the list, not always last: its slot is where the new path stands.
+        levelWritten = true;
         var added = Global.customLevels!.FindIndex(p => !listed.Contains(p));
-        SaveAuthorSolution(added >= 0 ? added : index);
-        return true;
+        if (SaveAuthorSolution(added >= 0 ? added : index)) return true;
+        // The level is on disk; its plan is not. The designer stays, told so, and saving again tries again.
+        CloseQuitQuestion();
+        ShowProblem(SOLUTION_NOT_SAVED);
+        Global.levelIndex = added >= 0 ? added : index;
+        return false;
     }
 
+    public const string SOLUTION_NOT_SAVED =
+        "The level was saved, but the plan that won its test play could not be written. Save again to try again.";
+
     /// <summary>The author solution goes with the level's slot; a level saved without a fitting one has none there.</summary>
-    private void SaveAuthorSolution(int slot)
+    private bool SaveAuthorSolution(int slot)
     {
         var saved = authorSolutionState switch
         {
@@ -164,6 +177,7 @@ public partial class LevelEditor
             _ => Global.SaveAuthorSolution<LevelSolution>(slot, null),
         };
         if (!saved) Log.Warning("The author solution of the level was not saved.");
+        return saved;
     }
 
     /// <summary>Shows why something was refused; the panel is shown again so its entrance plays again.</summary>

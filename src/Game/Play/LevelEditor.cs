@@ -95,7 +95,7 @@ public partial class LevelEditor : ObjectEditor, IAreaEditor
     public bool downOnSelect;
 
     private BuildModeHandler[]? modes;
-    private readonly EditorHistory history = new();
+    private readonly UndoHistory<EditorStep> history = new();
 
     /// <summary>The tab's look for the current build mode, and for the others.</summary>
     public Action<Button, bool>? markTab;

@@ -7,6 +7,17 @@ namespace Rigbound.Game.Play;
 // Delays and the undo history of the plan.
 public partial class LevelPlayer
 {
+    /// <summary>Counts the changes of the plan, so what was found about a run (its first break) knows when it is stale.</summary>
+    private int planVersion;
+
+    /// <summary>The plan changed: what the last run showed no longer stands for it.</summary>
+    private void PlanChanged()
+    {
+        planVersion++;
+        // A hint about a run that could not start is answered by the change.
+        Show(noAttachOverlay, false);
+    }
+
     /// <summary>Sets a delay and records it for undo; false when the delay already had that value.</summary>
     public bool ChangeTimer(Attachment targetAttachment, float time)
     {
@@ -21,26 +32,7 @@ public partial class LevelPlayer
     /// <summary>Takes back the newest step of the plan.</summary>
     public void Undo()
     {
-        if (undo.Count == 0) return;
-        var step = undo.Pop();
-        switch (step.type)
-        {
-            case SolutionStep.Type.Place:
-                selected = step.attachObject.attachment;
-                DeleteSelection(true);
-                break;
-            case SolutionStep.Type.Delete:
-            case SolutionStep.Type.Replace:
-                // Putting the removed one back also takes off (and refunds) the one that replaced it.
-                Restore(step.attachObject, step.placeTemplateDel, step.buildButtonDel, step.placeAngleDel);
-                if (selected is { } restored) restored.timerStart = step.time;
-                if (fineControls.Alive()) fineControls.Set(selected);
-                break;
-            case SolutionStep.Type.ChangeTime:
-                SetDelay(step.attachObject.attachment, step.time);
-                break;
-        }
-        redo.Push(step);
+        if (history.Undo(step => step.Undo(this)) is null) return;
         UpdateUndoRedo();
         // The markers follow what the step changed.
         UpdatePoint();
@@ -49,25 +41,7 @@ public partial class LevelPlayer
     /// <summary>Makes the newest undone step again.</summary>
     public void Redo()
     {
-        if (redo.Count == 0) return;
-        var step = redo.Pop();
-        switch (step.type)
-        {
-            case SolutionStep.Type.Place:
-            case SolutionStep.Type.Replace:
-                // The attachment comes back with its kind's default delay; delay changes are steps of their own.
-                Restore(step.attachObject, step.placeTemplate, step.buildButton, step.placeAngle);
-                if (fineControls.Alive()) fineControls.Set(selected);
-                break;
-            case SolutionStep.Type.Delete:
-                selected = step.attachObject.attachment;
-                DeleteSelection(true);
-                break;
-            case SolutionStep.Type.ChangeTime:
-                SetDelay(step.attachObject.attachment, step.newTime);
-                break;
-        }
-        undo.Push(step);
+        if (history.Redo(step => step.Redo(this)) is null) return;
         UpdateUndoRedo();
         UpdatePoint();
     }
@@ -78,18 +52,40 @@ public partial class LevelPlayer
     /// </summary>
     private void PushUndo(SolutionStep step)
     {
-        if (step.type == SolutionStep.Type.ChangeTime && undo.TryPeek(out var top)
-            && top.type == SolutionStep.Type.ChangeTime && top.attachObject == step.attachObject)
+        if (step.type == SolutionStep.Type.ChangeTime && history.Newest is { type: SolutionStep.Type.ChangeTime } top
+            && top.attachObject == step.attachObject)
         {
             top.newTime = step.newTime;
-            if (top.newTime == top.time) undo.Pop();
+            if (top.newTime == top.time) history.DropNewest();
         }
         else
         {
-            undo.Push(step);
+            history.Push(step);
         }
-        redo.Clear();
         UpdateUndoRedo();
+    }
+
+    /// <summary>Takes the host's attachment off as a step of the history does: refunded, not recorded.</summary>
+    internal void RemoveFrom(LevelObject target)
+    {
+        selected = target.attachment;
+        DeleteSelection(true);
+    }
+
+    /// <summary>Puts a removed attachment back as a step of the history does, with its delay, selected.</summary>
+    internal void PutBack(LevelObject target, Attachment? template, AttButton? button, float angle, float delay)
+    {
+        // Putting the removed one back also takes off (and refunds) the one that replaced it.
+        Restore(target, template, button, angle);
+        if (selected is { } restored) restored.timerStart = delay;
+        if (fineControls.Alive()) fineControls.Set(selected);
+    }
+
+    /// <summary>Places a kind again as a step of the history does, with its kind's default delay, selected.</summary>
+    internal void PlaceAgain(LevelObject target, Attachment? template, AttButton? button, float angle)
+    {
+        Restore(target, template, button, angle);
+        if (fineControls.Alive()) fineControls.Set(selected);
     }
 
     /// <summary>Places a recorded kind again on its host, without recording it.</summary>
@@ -103,7 +99,7 @@ public partial class LevelPlayer
         PlaceAttachment(true);
     }
 
-    private void SetDelay(Attachment? attachment, float time)
+    internal void SetDelay(Attachment? attachment, float time)
     {
         if (attachment is null) return;
         attachment.timerStart = time;

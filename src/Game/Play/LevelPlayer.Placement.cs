@@ -176,8 +176,7 @@ public partial class LevelPlayer
         selected = null;
         placeTemplate = null;
         UpdatePoint();
-        undo.Clear();
-        redo.Clear();
+        history.Clear();
         UpdateUndoRedo();
     }
 

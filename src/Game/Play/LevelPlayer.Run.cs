@@ -65,8 +65,7 @@ public partial class LevelPlayer
     /// </summary>
     public void MakeAttButtons(DemoToolkit.DemoTool[] tools)
     {
-        undo.Clear();
-        redo.Clear();
+        history.Clear();
         AttButtons.Make(attButtonTemplate, tools, builder, (button, template, i, amt) => button.Set(this, template, i, amt));
         UpdateUndoRedo();
     }
@@ -128,8 +127,7 @@ public partial class LevelPlayer
             // The stress view belongs to the run it was switched on for; the next level opens plain.
             if (stressView) ToggleStressView();
             Reset();
-            undo.Clear();
-            redo.Clear();
+            history.Clear();
             UpdateUndoRedo();
             builder.ChangeLevel(next);
             return;
@@ -162,6 +160,43 @@ public partial class LevelPlayer
     {
         Show(soundOptions, false);
         Show(optionsMenu, true);
+    }
+
+    public const string BREAKDOWN_HINT =
+        "The run was stopped: the physics lost track of a part. The level is back as it was before the run.";
+
+    // Poses the physics had failed to give as numbers when this run started.
+    private long nonFiniteSeen;
+
+    private PhysicsWorld2D? physicsWorld;
+
+    private long NonFinitePoses => (physicsWorld ??= GameObject.Runtime.FindSystem<PhysicsWorld2D>())?.NonFinitePoses ?? 0;
+
+    // The physics gave a pose that is no number in this run: the run stops at the end of the frame.
+    private bool breakdown;
+
+    /// <summary>
+    /// A run whose physics gave a pose that is no number cannot go on (every later step of such a body is noise and
+    /// costs dearly): it is neither won nor timed from then on, and it stops once the frame's steps are done.
+    /// </summary>
+    private bool BrokeDown()
+    {
+        if (!breakdown && State != PlayState.Planning && NonFinitePoses != nonFiniteSeen)
+        {
+            Log.Warning("A body's pose went to NaN or infinity; the run is stopped.");
+            breakdown = true;
+        }
+        return breakdown;
+    }
+
+    /// <summary>Stops a run that broke down as Stop does, with the reason; the level stays open.</summary>
+    private void StopOnBreakdown()
+    {
+        if (!breakdown) return;
+        breakdown = false;
+        if (State == PlayState.Planning) return;
+        Stop();
+        ShowHint(BREAKDOWN_HINT);
     }
 
     public const string PLACE_FIRST_HINT = "Place an attachment before you start the run.";
@@ -200,6 +235,7 @@ public partial class LevelPlayer
             Show(noAttachOverlay, false);
             firstBreak = null;
             builder?.Fire();
+            nonFiniteSeen = NonFinitePoses;
             StopStalemateWatch();
             staleMateDetection = StartCoroutine(StalemateWatch());
             timePassed = 0;
@@ -212,6 +248,8 @@ public partial class LevelPlayer
     /// <summary>Back to planning: the structure to its start, the placed attachments kept.</summary>
     private void Stop()
     {
+        nonFiniteSeen = NonFinitePoses;
+        breakdown = false;
         if (winMenu.Alive()) winMenu.Reset();
         timePassed = 0;
         builder?.Restore();
@@ -267,15 +305,17 @@ public partial class LevelPlayer
     private void SetTargets()
     {
         var level = Global.level;
-        if (level is null || level.IsCustomLevel)
+        // A file from disk counts as custom whatever world it claims: its targets are its author's word, not ours.
+        if (level is null || level.IsCustomLevel || !Global.IsShipped(level, out _))
         {
             Show(buildStatusPanel, false);
             return;
         }
         Show(buildStatusPanel, true);
         var index = Global.levelIndex;
-        var b = Global.save is { } save && index >= 0 ? save.GetSpendingRecord(index) : 0;
-        var t = Global.save is { } s && index >= 0 ? s.GetTimeRecord(index) : 0;
+        var recorded = Global.InBuiltinLevel();
+        var b = recorded ? Global.save!.GetSpendingRecord(index) : 0;
+        var t = recorded ? Global.save!.GetTimeRecord(index) : 0;
         var spendingGoal = b <= 0 || b > level.targetMoney ? level.targetMoney
             : b > level.challengeMoney ? level.challengeMoney
             : b;
@@ -300,12 +340,12 @@ public partial class LevelPlayer
     {
         if (undoButton.Alive())
         {
-            undoButton.Interactable = undo.Count > 0;
+            undoButton.Interactable = history.CanUndo;
             undoButton.GameObject.SetActive(planningState);
         }
         if (redoButton.Alive())
         {
-            redoButton.Interactable = redo.Count > 0;
+            redoButton.Interactable = history.CanRedo;
             redoButton.GameObject.SetActive(planningState);
         }
     }

@@ -33,7 +33,6 @@ public partial class LevelPlayer
     private readonly Dictionary<ShapeRenderer, Material[]> stressOriginals = new();
     private PhysicsWorld2D? stressPhysics;
     private long watchedBreaks = -1;
-    private int planVersion;
     private int firstBreakPlan;
 
     /// <summary>How far above the broken member its label stands, in UI units.</summary>
@@ -45,14 +44,6 @@ public partial class LevelPlayer
         stressView = !stressView;
         if (!stressView) RestoreMemberColours();
         if (stressLamp.Alive()) stressLamp.color = stressView ? StressColours.Hot : UiStyle.InkMuted.WithAlpha(0.5f);
-    }
-
-    /// <summary>The plan changed: the first break of the last run no longer stands for it.</summary>
-    private void PlanChanged()
-    {
-        planVersion++;
-        // A hint about a run that could not start is answered by the change.
-        Show(noAttachOverlay, false);
     }
 
     private void StartStressWatch()

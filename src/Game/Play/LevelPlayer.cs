@@ -136,8 +136,7 @@ public partial class LevelPlayer : ObjectEditor
 
     public int playSpeedIndex = Global.DEFAULT_PLAY_SPEED_INDEX;
 
-    private Stack<SolutionStep> undo = new();
-    private Stack<SolutionStep> redo = new();
+    private readonly UndoHistory<SolutionStep> history = new();
     private Attachment? chosen;
     private Attachment? selection;
     private LevelObject? host;
@@ -152,9 +151,9 @@ public partial class LevelPlayer : ObjectEditor
     public float placeAngle;
 
     /// <summary>The history of the plan, newest on top.</summary>
-    public IReadOnlyCollection<SolutionStep> undoStack => undo;
+    public IReadOnlyCollection<SolutionStep> undoStack => history.UndoSteps;
 
-    public IReadOnlyCollection<SolutionStep> redoStack => redo;
+    public IReadOnlyCollection<SolutionStep> redoStack => history.RedoSteps;
 
     /// <summary>The kind chosen for placing; empty when not placing.</summary>
     public Attachment? placeTemplate
@@ -197,8 +196,7 @@ public partial class LevelPlayer : ObjectEditor
     /// <summary>Every visit to play starts in planning, with an empty history, nothing spent and speed 1.0.</summary>
     protected override void OnEnable()
     {
-        undo = new Stack<SolutionStep>();
-        redo = new Stack<SolutionStep>();
+        history.Clear();
         Reset();
         sound = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         CloseMenu();
@@ -251,6 +249,7 @@ public partial class LevelPlayer : ObjectEditor
     protected override void Update()
     {
         base.Update();
+        StopOnBreakdown();
         if (spendingValueText.Alive()) spendingValueText.Value = moneySpent.ToString(CultureInfo.InvariantCulture);
         if (timerValueText.Alive()) timerValueText.Value = Global.FormatSeconds(timePassed, false);
         HandleKeys();
@@ -262,6 +261,7 @@ public partial class LevelPlayer : ObjectEditor
     /// <summary>The win evaluation on every step; the clock runs until the win.</summary>
     protected override void FixedUpdate()
     {
+        if (BrokeDown()) return;
         var won = winMenu.Alive() && winMenu.WinUpdate(builder!, moneySpent, timePassed);
         // A test play won from the editor proves the level winnable: its plan becomes the author solution.
         if (won && !winReported && editorAvailable && builder.Alive() && builder.editor.Alive()) builder.editor.KeepAuthorSolution();

@@ -95,6 +95,8 @@ public sealed class LevelValidator
     {
         if (level.name.Length > MAX_NAME_LENGTH)
             return $"The level's name is {N(level.name.Length)} characters long; at most {N(MAX_NAME_LENGTH)} can be shown.";
+        if (level.intro is { Length: > MAX_INTRO_LENGTH } intro)
+            return $"The level's intro is {N(intro.Length)} characters long; at most {N(MAX_INTRO_LENGTH)} can be shown.";
         if (level.world > MAX_WORLD) return $"The level belongs to world {N(level.world)}; the highest world is {N(MAX_WORLD)}.";
         if (!float.IsFinite(level.challengeTime)) return "The challenge time is not a number.";
         if (MathF.Abs(level.challengeTime) > MAX_SECONDS)

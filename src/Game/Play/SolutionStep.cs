@@ -87,6 +87,42 @@ public sealed class SolutionStep
         time = removed.timerStart;
     }
 
+    /// <summary>Takes the step back on the player's plan, through the player's own placing and deleting.</summary>
+    public void Undo(LevelPlayer player)
+    {
+        switch (type)
+        {
+            case Type.Place:
+                player.RemoveFrom(attachObject);
+                break;
+            case Type.Delete:
+            case Type.Replace:
+                player.PutBack(attachObject, placeTemplateDel, buildButtonDel, placeAngleDel, time);
+                break;
+            case Type.ChangeTime:
+                player.SetDelay(attachObject.attachment, time);
+                break;
+        }
+    }
+
+    /// <summary>Makes the step again; a placement comes back with its kind's default delay (delay changes are steps of their own).</summary>
+    public void Redo(LevelPlayer player)
+    {
+        switch (type)
+        {
+            case Type.Place:
+            case Type.Replace:
+                player.PlaceAgain(attachObject, placeTemplate, buildButton, placeAngle);
+                break;
+            case Type.Delete:
+                player.RemoveFrom(attachObject);
+                break;
+            case Type.ChangeTime:
+                player.SetDelay(attachObject.attachment, newTime);
+                break;
+        }
+    }
+
     private static LevelObject HostOf(Attachment attachment) =>
         attachment.attachObject ?? throw new ArgumentException("The attachment sits on no host.", nameof(attachment));
 

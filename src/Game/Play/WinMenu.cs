@@ -6,8 +6,8 @@ using Rigbound.Game.Core;
 namespace Rigbound.Game.Play;
 
 /// <summary>
-/// Notices the moment a level is won, freezes the result, scores it against the player's record, updates the
-/// record, and shows the win panel: time and spending, the awards held before and those of this run, one message,
+/// Notices the moment a level is won, freezes the result, has it scored against the player's record
+/// (<see cref="WinScore"/>, which updates the record), and shows the win panel: time and spending, the awards held before and those of this run, one message,
 /// an animation for each improvement and applause scaled to the best one. The player asks on every physics step;
 /// once a win shows it is not evaluated again until <see cref="Reset"/>. Every scene part is optional.
 /// </summary>
@@ -162,72 +162,23 @@ public sealed class WinMenu : Behaviour
         return true;
     }
 
-    /// <summary>Compares the run with the record, updates the record and picks the message, triggers and applause.</summary>
+    /// <summary>Scores the run against the record (which that updates) and shows the awards, triggers and message.</summary>
     private void ScoreAgainstRecord(int moneySpent, float timePassed)
     {
-        var save = Global.save!;
-        var level = Global.level!;
-        var index = Global.levelIndex;
-        var oldSpending = save.GetSpendingRecord(index);
-        var oldTime = save.GetTimeRecord(index);
-        var oldAward = save.GetCompletionLevel(index, level);
-        var oldTimeGot = save.GetChallengeTime(index, level);
-        var newAward = SaveData.GetCompletionLevel(index, level, moneySpent);
-        var newTimeGot = SaveData.GetChallengeTime(index, level, timePassed);
-        var bestAward = Math.Max(oldAward, newAward);
-
-        var pointsBefore = save.totalPoints;
-        var firstEver = save.levelCompletion.All(l => l.bestSpending <= 0);
-        Global.UpdateRecord(moneySpent, timePassed);
+        var score = WinScore.Record(moneySpent, timePassed);
         recordKept = true;
-        pointsEarned = save.totalPoints - pointsBefore;
-        marksKey?.SetActive(firstEver);
-        // No best spending before means no win before.
-        ShowLegends(newAward, newTimeGot, oldSpending <= 0 ? FIRST_WIN : BEFORE, oldSpending > 0);
+        pointsEarned = score.pointsEarned;
+        marksKey?.SetActive(score.firstEver);
+        ShowLegends(score.newAward, score.newTimeGot, score.firstWin ? FIRST_WIN : BEFORE, !score.firstWin);
 
-        AwardMarks.SetSpendingAward(oldSpendingAward, oldAward);
-        AwardMarks.SetTimerAward(oldTimerAward, oldTimeGot);
-        AwardMarks.SetSpendingAward(spendingAward, newAward);
-        AwardMarks.SetTimerAward(timerAward, newTimeGot);
+        AwardMarks.SetSpendingAward(oldSpendingAward, score.oldAward);
+        AwardMarks.SetTimerAward(oldTimerAward, score.oldTimeGot);
+        AwardMarks.SetSpendingAward(spendingAward, score.newAward);
+        AwardMarks.SetTimerAward(timerAward, score.newTimeGot);
 
-        applause = 0;
-        message = "";
-        if (newTimeGot && !oldTimeGot)
-        {
-            applause = 2;
-            Trigger(TIME_GET);
-            message = MESSAGE_TIME;
-        }
-        else if (newTimeGot && timePassed < oldTime)
-        {
-            applause = 2;
-            Trigger(TIME_REC);
-        }
-
-        if (newAward > oldAward)
-        {
-            applause = Math.Max(applause, newAward - 1);
-            Trigger(SPENDING_UP);
-            message = newAward switch
-            {
-                3 => MESSAGE_CHALLENGE,
-                2 => MESSAGE_TARGET,
-                _ => MESSAGE_COMPLETED,
-            };
-        }
-        else if (newAward == 3 && moneySpent < oldSpending)
-        {
-            applause = Math.Max(applause, 2);
-            Trigger(SPENDING_REC);
-        }
-
-        var fullNow = bestAward == 3 && (oldTimeGot || newTimeGot);
-        var fullBefore = oldAward == 3 && oldTimeGot;
-        if (fullNow && !fullBefore)
-        {
-            message = MESSAGE_FULL;
-            applause = 3;
-        }
+        applause = score.applause;
+        message = score.message;
+        foreach (var trigger in score.triggers) Trigger(trigger);
     }
 
     /// <summary>Custom levels and levels run without an index keep no record: no award, no message, no applause.</summary>

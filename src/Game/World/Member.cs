@@ -7,12 +7,19 @@ namespace Rigbound.Game.World;
 /// <summary>
 /// A beam between two nodes: physically a distance joint on the origin node, visually a bar laid out between the
 /// nodes. Each physics step it turns its joint force into a smoothed pressure and breaks when that passes 1;
-/// broken, it drops the joint and shows two halves, each hanging from one node.
+/// broken, it drops the joint and shows two halves, each hanging from one node. A member whose nodes stand on one
+/// point has no direction to hold a distance along, so it welds them together instead (it loads and breaks alike).
 /// </summary>
 public class Member : LevelObject
 {
     /// <summary>The length in world units of the member's art at scale 1.</summary>
     public const float MEMBER_SCALE = 10.0f;
+
+    /// <summary>
+    /// Below this length a member welds its nodes: a distance joint between two nodes on one point has no
+    /// direction to push along, and its solver's poses go to NaN. The distance joint's own shortest rest length.
+    /// </summary>
+    public const float WELD_LENGTH = 0.005f;
 
     public JointType jointType = JointType.Distance;
 
@@ -37,7 +44,7 @@ public class Member : LevelObject
     public Node? originNode;
     public Node? pointNode;
 
-    private DistanceJoint2D? joint;
+    private Joint2D? joint;
     private AudioSource? sound;
     private float breakPressure;
 
@@ -88,7 +95,10 @@ public class Member : LevelObject
     /// <summary>The smoothed pressure; breaks above 1.</summary>
     internal float BreakPressure => breakPressure;
 
-    internal DistanceJoint2D? Joint => joint;
+    internal DistanceJoint2D? Joint => joint as DistanceJoint2D;
+
+    /// <summary>True while the member holds its nodes by a weld (they stood on one point when it was made or restored).</summary>
+    public bool welded => joint is FixedJoint2D;
 
     protected override void Awake() => sound = GetComponent<AudioSource>();
 
@@ -159,8 +169,9 @@ public class Member : LevelObject
         StopHalf(brokenB);
         breakPressure = 0.5f;
         load = 0;
-        // A node moved in the editor, or a replaced point node, leaves the joint at an old length.
-        if (joint is not null && length > 0) joint.Distance = length;
+        // A node moved in the editor, or a replaced point node, leaves the joint at an old length (or of the wrong kind).
+        if (joint is not null && (length < WELD_LENGTH) != welded) RemakeJoint();
+        else if (joint is DistanceJoint2D distance && length > 0) distance.Distance = length;
         SetBroken(false);
     }
 
@@ -194,14 +205,21 @@ public class Member : LevelObject
     /// <summary>Moves the origin end to another node; the joint is made there again at the current length.</summary>
     public void ReplaceOriginNode(Node newNode)
     {
+        originNode = newNode;
+        RemakeJoint();
+        if (brokenB is not null) brokenB.ConnectedBody = newNode.rb;
+        PinArt();
+    }
+
+    /// <summary>The joint made again between the current nodes, on or off as it was.</summary>
+    private void RemakeJoint()
+    {
         var wasBroken = broken;
         BrokenChanges++;
         if (joint.Alive()) Destroy(joint);
-        originNode = newNode;
+        joint = null;
         MakeJoint();
         if (joint is not null) joint.Enabled = !wasBroken;
-        if (brokenB is not null) brokenB.ConnectedBody = newNode.rb;
-        PinArt();
     }
 
     /// <summary>Moves the point end to another node; the rest distance is brought up to date on restore.</summary>
@@ -263,9 +281,16 @@ public class Member : LevelObject
     private void MakeJoint()
     {
         if (originNode is null || pointNode is null) return;
-        joint = originNode.GameObject.AddComponent<DistanceJoint2D>();
-        joint.ConnectedBody = pointNode.rb;
-        joint.Distance = length;
+        if (length < WELD_LENGTH)
+        {
+            joint = originNode.GameObject.AddComponent<FixedJoint2D>();
+            joint.ConnectedBody = pointNode.rb;
+            return;
+        }
+        var distance = originNode.GameObject.AddComponent<DistanceJoint2D>();
+        distance.ConnectedBody = pointNode.rb;
+        distance.Distance = length;
+        joint = distance;
     }
 
     /// <summary>

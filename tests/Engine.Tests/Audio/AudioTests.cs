@@ -118,6 +118,24 @@ public class AudioTests
     }
 
     [Fact]
+    public void AtMostEightVoicesOfOneClipAreHeardAndANewOneTakesTheOldestsPlace()
+    {
+        using var host = new HeadlessHost();
+        var backend = new RecordingBackend();
+        AudioSystem.Current.Backend = backend;
+        var other = new SoundRecipe("boop").Add(SoundVoice.Tone(Waveform.Sine, 220, 0.5f)).Render();
+        var first = AudioSystem.Current.PlayOneShot(Beep)!;
+        for (var i = 1; i < 500; i++) AudioSystem.Current.PlayOneShot(Beep);
+        AudioSystem.Current.PlayOneShot(other);
+
+        var heard = AudioSystem.Current.Voices.Where(v => v.Clip == Beep).ToArray();
+        Assert.Equal(AudioSystem.MaxVoicesPerClip, heard.Length);
+        Assert.DoesNotContain(first, heard);
+        Assert.Single(AudioSystem.Current.Voices, v => v.Clip == other);
+        Assert.Equal(500 - AudioSystem.MaxVoicesPerClip, backend.calls.Count(c => c == "stop beep"));
+    }
+
+    [Fact]
     public void AnInactiveSourceStopsItsClipButLetsOneShotsFinish()
     {
         using var host = new HeadlessHost();

@@ -140,4 +140,32 @@ public class JointTests
         host.Steps(25);
         Assert.True(part.Position.Y < 3.5f);
     }
+
+    [Fact]
+    public void APoseThatGoesToNaNIsNotWrittenBackAndTheBodiesComeBackWhole()
+    {
+        using var host = new HeadlessHost();
+        var anchor = Build.Point(new Vector2(0, 5), RigidbodyType2D.Static);
+        var weight = Build.Point(new Vector2(0, 3));
+        var third = Build.Point(new Vector2(1, 3));
+        var joint = anchor.GameObject.AddComponent<DistanceJoint2D>();
+        joint.ConnectedBody = weight;
+        var other = weight.GameObject.AddComponent<DistanceJoint2D>();
+        other.ConnectedBody = third;
+        host.Steps(20);
+        var physics = host.Runtime.GetSystem<PhysicsWorld2D>();
+        var held = weight.Transform.Position;
+
+        weight.body!.LinearVelocity = new nkast.Aether.Physics2D.Common.Vector2(float.NaN, 0);
+        host.Steps(1);
+
+        // The objects keep their last real pose; the NaN does not live on into later steps.
+        Assert.True(physics.NonFinitePoses >= 1);
+        Assert.Equal(held, weight.Transform.Position);
+        var seen = physics.NonFinitePoses;
+        host.Steps(20);
+        Assert.Equal(seen, physics.NonFinitePoses);
+        Assert.All(physics.AetherWorld.BodyList, b => Assert.True(float.IsFinite(b.Position.X) && float.IsFinite(b.LinearVelocity.X)));
+        Assert.Equal(2, Vector2.Distance(anchor.Position, weight.Position), 2);
+    }
 }

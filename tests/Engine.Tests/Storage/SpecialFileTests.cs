@@ -89,4 +89,22 @@ public sealed class SpecialFileTests : IDisposable
         Assert.Equal("two", File.ReadAllText(target));
         Assert.Equal([target], Directory.GetFiles(Path.GetDirectoryName(target)!));
     }
+
+    [Fact]
+    public void AWriteToALinkGoesThroughToItsTargetAndTheLinkStays()
+    {
+        var elsewhere = Path.Combine(folder, "synced", "Save.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(elsewhere)!);
+        File.WriteAllText(elsewhere, "old");
+        var link = Path.Combine(folder, "data", "Save.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(link)!);
+        File.CreateSymbolicLink(link, elsewhere);
+
+        StorageApi.WriteAllText(link, "new");
+
+        Assert.Equal("new", File.ReadAllText(elsewhere));
+        Assert.NotNull(new FileInfo(link).LinkTarget);
+        Assert.Equal("new", StorageApi.ReadAllText(link));
+        Assert.Equal([elsewhere], Directory.GetFiles(Path.GetDirectoryName(elsewhere)!));
+    }
 }

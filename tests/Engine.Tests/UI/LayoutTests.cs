@@ -170,6 +170,30 @@ public class LayoutTests
         if (wrap) Assert.All(laid, l => Assert.True(TextMetrics.Width(l, 20, false) <= 200.01f, l));
     }
 
+    [Theory]
+    [InlineData(false, 200, 1)]   // one line that would run far out of its box
+    [InlineData(true, 3000, 2)]   // wrapped lines beyond the box's height
+    [InlineData(false, 5, 1)]     // what fits is left as it is
+    public void AnEllipsisTextStaysInsideItsBox(bool wrap, int words, int expectedLines)
+    {
+        using var host = Host();
+        var value = string.Join(" ", Enumerable.Repeat("word", words));
+        var text = UiFactory.Label(UiFactory.ScreenLayer("HUD").Transform, value, 20);
+        text.wrap = wrap;
+        text.shrinkToFit = true;
+        text.minFontSize = 12;
+        text.ellipsis = true;
+        text.Rect.SizeDelta = new Vector2(300, 40);
+
+        var (laid, size) = text.Layout(1f);
+
+        Assert.Equal(expectedLines, laid.Count);
+        Assert.All(laid, l => Assert.True(TextMetrics.Width(l, size, false) <= 300.5f, l));
+        Assert.True(laid.Count * size * text.lineSpacing <= 40.5f || laid.Count == 1);
+        if (words > 5) Assert.EndsWith("…", laid[^1]);
+        else Assert.Equal(value, laid[0]);
+    }
+
     [Fact]
     public void ALaidOutTextFollowsChangesOfItsValueSizeAndBox()
     {

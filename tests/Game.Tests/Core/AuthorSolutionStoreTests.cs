@@ -44,4 +44,25 @@ public class AuthorSolutionStoreTests : CoreTest
         Assert.False(File.Exists(Solution(3)));
         if (deleted < 2) Assert.Equal("solution of 3", File.ReadAllText(Solution(2)));
     }
+
+    [Fact]
+    public void A_solution_is_named_after_its_level_file_not_its_place_in_the_list()
+    {
+        WriteFile("CustomLevels/Custom_001.json", Rigbound.Engine.Json.ToJson(LevelOf(-1)));
+        WriteFile("CustomLevels/Custom_901.json", Rigbound.Engine.Json.ToJson(LevelOf(-1)));
+        WriteFile("CustomSolutions/Custom_001.solution.json", "solution of 1");
+        WriteFile("CustomSolutions/Custom_901.solution.json", "solution of 901");
+        Global.FindCustomLevels();
+
+        Assert.Equal(Solution(901), Global.AuthorSolutionPath(1));
+        Assert.True(Global.SaveAuthorSolution(1, new { placements = Array.Empty<object>() }));
+        Assert.False(File.Exists(Solution(2)));
+        Assert.Equal("solution of 1", File.ReadAllText(Solution(1)));
+
+        // Deleting the first level moves 901 onto 001, its solution with it.
+        Global.levelIndex = 0;
+        Assert.True(Global.DeleteCustomLevel());
+        Assert.StartsWith("{\"placements\"", File.ReadAllText(Solution(1)));
+        Assert.False(File.Exists(Solution(901)));
+    }
 }

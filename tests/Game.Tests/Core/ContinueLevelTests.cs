@@ -78,23 +78,65 @@ public class ContinueLevelTests : CoreTest
     }
 
     [Fact]
-    public void Records_are_kept_only_for_levels_of_a_world()
+    public void Records_are_kept_only_for_the_shipped_level_at_the_index()
     {
         Global.save = new SaveData();
-        Global.levelIndex = 2;
 
-        Global.level = LevelOf(0);
-        Assert.False(Global.InBuiltinLevel());
-        Global.UpdateRecord(50, 10);
-        Assert.Empty(Global.save.levelCompletion);
-
-        Global.level = LevelOf(3, stage: 2);
+        Global.level = ShippedLevels.At(LevelOf(3, stage: 2), 2);
         Assert.True(Global.InBuiltinLevel());
         Global.UpdateRecord(50, 10);
         Assert.Equal(50, Global.save.GetSpendingRecord(2));
         Assert.Equal(2, Global.ReadData<SaveData>("Save").GetWorld(3).stageRecord);
 
         Global.save = null;
+        Assert.False(Global.InBuiltinLevel());
+    }
+
+    /// <summary>A level that claims a world (or is a shipped one at another index) counts as custom: nothing is written.</summary>
+    public static TheoryData<string, int, int, int> Claims => new()
+    {
+        { "a custom file claiming the first level's world and stage", 2, 8, 0 },
+        { "a custom file claiming world 1000", 1000, 1, 0 },
+        { "a custom world 0 level", 0, 1, 0 },
+        { "a shipped level opened at another level's index", 1, 1, 1 },
+        { "the tutorial's way, index -1", 1, 1, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Claims))]
+    public void A_level_that_is_not_the_shipped_one_at_its_index_writes_no_record(string why, int world, int stage, int index)
+    {
+        ShippedLevels.At(LevelOf(1, name: "first"), 0);
+        ShippedLevels.At(LevelOf(1, stage: 2, name: "second"), 1);
+        Global.save = new SaveData();
+        var before = Json.ToJson(Global.save);
+        WriteFile("CustomLevels/Custom_001.json", Json.ToJson(LevelOf(world, stage)));
+        Global.FindCustomLevels();
+        Global.level = why.StartsWith("a shipped", StringComparison.Ordinal) ? Global.ReadData<Level>(Global.builtinLevels![0])
+            : why.StartsWith("the tutorial", StringComparison.Ordinal) ? Global.ReadData<Level>(Global.builtinLevels![0])
+            : Global.ReadData<Level>(Global.customLevels![0]);
+        Global.levelIndex = index;
+
+        Assert.False(Global.InBuiltinLevel(), why);
+        Global.UpdateRecord(50, 10);
+
+        Assert.Equal(before, Json.ToJson(Global.save));
+        Assert.False(File.Exists(InData("Save.json")), why);
+    }
+
+    [Fact]
+    public void A_custom_level_claiming_a_world_continues_among_the_custom_levels()
+    {
+        WriteFile("CustomLevels/Custom_001.json", Json.ToJson(LevelOf(1, name: "claims world 1")));
+        WriteFile("CustomLevels/Custom_002.json", Json.ToJson(LevelOf(1, name: "also world 1")));
+        Global.FindCustomLevels();
+        ShippedLevels.At(LevelOf(1, name: "shipped 0"), 1);
+        Global.levelIndex = 0;
+        Global.level = Global.ReadData<Level>(Global.customLevels![0]);
+
+        Global.SetContinueLevel();
+
+        Assert.Equal("also world 1", Global.level?.name);
         Assert.False(Global.InBuiltinLevel());
     }
 }

@@ -143,21 +143,21 @@ public class CustomLevelStoreTests : CoreTest
         WriteFile("CustomLevels/Custom_002.json", text);
         File.Delete(CustomFile(3));
         Global.FindCustomLevels();
-        // Author solutions go by list position: those of the unreadable file (position 1) and of level 5 (position 3).
+        // Author solutions go by their level's file: those of the unreadable file (002) and of level 5 (005).
         WriteFile("CustomSolutions/Custom_002.solution.json", "of the unreadable");
-        WriteFile("CustomSolutions/Custom_004.solution.json", "of level 5");
+        WriteFile("CustomSolutions/Custom_005.solution.json", "of level 5");
         Global.levelIndex = 0;
 
         Assert.True(Global.DeleteCustomLevel());
 
         Assert.Equal("of the unreadable", ReadFile("CustomSolutions/Custom_001.solution.json"));
-        Assert.Equal("of level 5", ReadFile("CustomSolutions/Custom_003.solution.json"));
-        Assert.False(File.Exists(InData("CustomSolutions/Custom_002.solution.json")) || File.Exists(InData("CustomSolutions/Custom_004.solution.json")));
+        Assert.Equal("of level 5", ReadFile("CustomSolutions/Custom_004.solution.json"));
+        Assert.False(File.Exists(InData("CustomSolutions/Custom_002.solution.json")) || File.Exists(InData("CustomSolutions/Custom_005.solution.json")));
 
-        // Each moves onto the listed file before it, so the gap stays where the list ends.
+        // Each moves onto the listed file before it, so the gap stays where the list ends; names follow the files.
         Assert.Equal(text, File.ReadAllText(CustomFile(1)));
         Assert.Equal(("Custom level 2", 4), (OnDisk(2).name, OnDisk(2).stage));
-        Assert.Equal(("Custom level 3", 5), (OnDisk(4).name, OnDisk(4).stage));
+        Assert.Equal(("Custom level 4", 5), (OnDisk(4).name, OnDisk(4).stage));
         Assert.False(File.Exists(CustomFile(3)) || File.Exists(CustomFile(5)));
         Assert.Equal([CustomFile(1), CustomFile(2), CustomFile(4)], Global.customLevels);
         Global.FindCustomLevels();
@@ -274,10 +274,42 @@ public class CustomLevelStoreTests : CoreTest
         Assert.True(Global.SaveCustomLevel(new Level { stage = 40 }));
 
         Assert.Equal(third, File.ReadAllText(CustomFile(3)));
-        Assert.Equal(("Custom level 3", 40), (OnDisk(4).name, OnDisk(4).stage));
+        // The name follows the file's number: the list would show "Custom level 3" twice otherwise.
+        Assert.Equal(("Custom level 4", 40), (OnDisk(4).name, OnDisk(4).stage));
         Assert.False(File.Exists(CustomFile(2)));
         Assert.Equal([CustomFile(1), CustomFile(3), CustomFile(4)], Global.customLevels);
         Assert.Equal(3, Global.levelIndex);
+    }
+
+    [Theory]
+    [InlineData(new[] { 1, 2, 3, 999 }, 4)]       // a stray high number does not block the next save
+    [InlineData(new[] { 1, 3, 998, 999 }, 2)]     // nothing above is free: the lowest free number
+    [InlineData(new[] { 5, 999 }, 1)]
+    public void A_stray_high_number_never_blocks_a_new_level_and_its_name_follows_its_file(int[] onDisk, int expected)
+    {
+        foreach (var n in onDisk) WriteFile($"CustomLevels/Custom_{n:000}.json", Json.ToJson(LevelOf(-1, stage: n)));
+        Global.FindCustomLevels();
+        Global.levelIndex = Global.customLevelCount;
+
+        Assert.True(Global.SaveCustomLevel(new Level { stage = 40 }, out var refusal), refusal);
+
+        Assert.Equal(("Custom level " + expected, 40), (OnDisk(expected).name, OnDisk(expected).stage));
+        foreach (var n in onDisk) Assert.Equal(n, OnDisk(n).stage);
+        Assert.Equal(onDisk.Length + 1, Global.customLevelCount);
+    }
+
+    [Fact]
+    public void A_level_moved_down_by_a_deletion_is_named_after_its_new_file()
+    {
+        foreach (var n in new[] { 1, 3, 7 }) WriteFile($"CustomLevels/Custom_{n:000}.json", Json.ToJson(LevelOf(-1, stage: n)));
+        Global.FindCustomLevels();
+        Global.levelIndex = 0;
+
+        Assert.True(Global.DeleteCustomLevel());
+
+        Assert.Equal(("Custom level 1", 3), (OnDisk(1).name, OnDisk(1).stage));
+        Assert.Equal(("Custom level 3", 7), (OnDisk(3).name, OnDisk(3).stage));
+        Assert.False(File.Exists(CustomFile(7)));
     }
 
     [Fact]
@@ -290,7 +322,7 @@ public class CustomLevelStoreTests : CoreTest
 
         Assert.True(Global.SaveCustomLevel(new Level { stage = 77 }));
 
-        Assert.Equal(("Custom level 2", 77), (OnDisk(3).name, OnDisk(3).stage));
+        Assert.Equal(("Custom level 3", 77), (OnDisk(3).name, OnDisk(3).stage));
         Assert.False(File.Exists(CustomFile(2)));
         Assert.Equal([CustomFile(1), CustomFile(3)], Global.customLevels);
     }

@@ -108,6 +108,86 @@ public class StartupTests : CoreTest
         Assert.Equal(-10f, Global.ReadData<SaveData>("Save").masterVolume);
     }
 
+    [Theory]
+    [InlineData("""{"totalPoints":41,"levelCompl""")]
+    [InlineData("null")]
+    [InlineData("[1, 2]")]
+    public void A_save_that_cannot_be_read_is_told_to_the_player_once_with_the_name_it_is_kept_under(string text)
+    {
+        WriteFile("Save.json", text);
+
+        StartUp();
+
+        var kept = Path.GetFileName(Assert.Single(Directory.GetFiles(DataFolder, "Save-unreadable-*.json")));
+        Assert.Equal($"Your save could not be read; it is kept as {kept} and a new one was started.", Global.saveProblem);
+        Assert.Equal(1, Global.saveFailures);
+    }
+
+    [Fact]
+    public void A_save_that_is_a_link_is_read_and_written_through_to_its_target()
+    {
+        var target = InData("synced/Save.json");
+        WriteFile("synced/Save.json", """{"totalPoints":4}""");
+        File.CreateSymbolicLink(InData("Save.json"), target);
+        StartUp();
+        Assert.Equal(4, Global.save!.totalPoints);
+
+        Global.save.totalPoints = 9;
+        Assert.True(Global.Save());
+
+        Assert.Equal(9, Json.FromJson<SaveData>(File.ReadAllText(target)).totalPoints);
+        Assert.NotNull(new FileInfo(InData("Save.json")).LinkTarget);
+    }
+
+    [Fact]
+    public void A_first_start_tells_the_player_nothing()
+    {
+        StartUp();
+        Assert.Equal((null, 0), (Global.saveProblem, Global.saveFailures));
+    }
+
+    [Theory]
+    [InlineData("""{"totalPoints":"lots","remainingPoints":3}""", "totalPoints")]
+    [InlineData("""{"totalPoints":1e20,"remainingPoints":3}""", "totalPoints")]
+    [InlineData("""{"remainingPoints":3,"totalPoints":7,"levelCompletion":[{"bestSpending":120,"bestTime":"fast"},{"bestSpending":"x"},5,{"bestSpending":90,"bestTime":2}]}""", "levelCompletion")]
+    public void One_bad_field_starts_afresh_alone_and_the_original_is_kept_aside(string text, string field)
+    {
+        WriteFile("Save.json", text);
+
+        StartUp();
+
+        var save = Global.save!;
+        Assert.Equal(3, save.remainingPoints);
+        // A save that was read keeps its own volumes: the defaults are for a fresh start.
+        Assert.Equal(0f, save.masterVolume);
+        if (field == "levelCompletion")
+        {
+            Assert.Equal((7, 4), (save.totalPoints, save.levelCompletion.Count));
+            Assert.Equal((120, 0f), (save.GetLevel(0).bestSpending, save.GetLevel(0).bestTime));
+            Assert.Equal((0, 0), (save.GetSpendingRecord(1), save.GetSpendingRecord(2)));
+            Assert.Equal((90, 2f), (save.GetLevel(3).bestSpending, save.GetLevel(3).bestTime));
+        }
+        else Assert.Equal(0, save.totalPoints);
+        var kept = Assert.Single(Directory.GetFiles(DataFolder, "Save-unreadable-*.json"));
+        Assert.Equal(text, File.ReadAllText(kept));
+        Assert.Equal(text, ReadFile("Save.json"));
+        Assert.Contains(field, Global.saveProblem);
+        Assert.Contains(Path.GetFileName(kept), Global.saveProblem);
+    }
+
+    [Theory]
+    [InlineData("""{"totalPoints":3,"levelCompletion":[{"bestSpending":50}],"totalPoints":5}""")]
+    [InlineData("""{"totalPoints":3,"levelCompletion":[{"bestSpending":50}],"totalPoints":5,"totalPoints":"bad"}""")]
+    public void Duplicate_keys_take_the_last_value_that_reads_and_never_empty_the_records(string text)
+    {
+        WriteFile("Save.json", text);
+
+        StartUp();
+
+        Assert.Equal(5, Global.save!.totalPoints);
+        Assert.Equal(50, Global.save.GetSpendingRecord(0));
+    }
+
     [Fact]
     public void A_second_unreadable_save_in_the_same_second_gets_its_own_name()
     {

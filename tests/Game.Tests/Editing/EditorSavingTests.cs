@@ -229,6 +229,29 @@ public sealed class EditorSavingTests : EditorTest
         Assert.False(File.Exists(Global.AuthorSolutionPath(2)));
     }
 
+    [Fact]
+    public void AnAuthorSolutionThatCannotBeWrittenKeepsTheDesignerHereToldAndTheNextSaveWritesIt()
+    {
+        Edit(Winnable());
+        PlaceNode("free", new Vector2(5, 1));
+        WinATestPlay();
+        // A file where the solutions' folder should be.
+        File.WriteAllText(InData("CustomSolutions"), "in the way");
+        editor.TryQuit();
+        editor.SaveNewAndExit();
+        host.Step();
+
+        Assert.Equal(Rigbound.Game.Core.SceneIndex.LEVEL, host.Runtime.Scenes.ActiveIndex);
+        Assert.Equal(LevelEditor.SOLUTION_NOT_SAVED, editor.levelProblemText!.Value);
+        Assert.Single(Directory.GetFiles(InData("CustomLevels")));
+
+        File.Delete(InData("CustomSolutions"));
+        editor.SaveAndExit();
+
+        Assert.Single(Directory.GetFiles(InData("CustomLevels")));
+        Assert.True(File.Exists(InData("CustomSolutions/Custom_001.solution.json")));
+    }
+
     /// <summary>
     /// The save question says a level is winnable only when its winning test play placed something; a level won with
     /// nothing placed, or one that cannot be played at all, is saved all the same, with a warning.

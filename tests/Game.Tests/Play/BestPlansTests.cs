@@ -42,12 +42,20 @@ public class BestPlansTests : LevelSceneTest
     {
         Assert.True(BestPlans.Offer(2, Plan(1), 200, 3f));
         var before = File.ReadAllText(FileOf(2));
-        // The disk gives out part-way through the write.
+        // The disk gives out part-way through the write: the player is told, as of a failed save.
         Storage.refuseWritesIn = Path.GetDirectoryName(FileOf(2));
         using (Log.Capture())
             Assert.False(BestPlans.Offer(2, Plan(0), 100, 1f));
-        Storage.refuseWritesIn = null;
+        Assert.Equal((BestPlans.PLAN_NOT_KEPT, 1), (Global.saveProblem, Global.saveFailures));
         Assert.Equal(before, File.ReadAllText(FileOf(2)));
+        Assert.Equal(0, BestPlans.Read(2).cheapest!.placements[0].index);
+        Storage.refuseWritesIn = null;
+
+        // The next save of progress writes it.
+        Global.save = new SaveData();
+        Assert.True(Global.Save());
+        Assert.Equal(0, Global.TryReadData<BestPlans.Record>(BestPlans.PathFor(2))!.cheapest!.placements[0].index);
+        Assert.Null(Global.saveProblem);
 
         // An unreadable file is kept aside and the won plan kept in a fresh one; the next better plan is kept too.
         File.WriteAllText(FileOf(2), "{ not json");
@@ -62,6 +70,20 @@ public class BestPlansTests : LevelSceneTest
         Assert.True(BestPlans.Offer(2, Plan(3), 50, 1f));
         Assert.Equal(3, BestPlans.Read(2).cheapest!.placements[0].index);
         Assert.Equal(aside, Assert.Single(Directory.GetFiles(Path.GetDirectoryName(FileOf(2))!, "Level_002-*")));
+    }
+
+    [Fact]
+    public void AKeptPlanFileLargerThanALevelFileCountsAsNoneAndIsKeptAside()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FileOf(6))!);
+        var placements = string.Join(",", Enumerable.Repeat("""{"host":"node","index":0,"attachment":"magnet"}""", 30_000));
+        File.WriteAllText(FileOf(6), """{"cheapest":{"spending":1,"time":1,"placements":[""" + placements + "]}}");
+
+        Assert.Null(BestPlans.Read(6).cheapest);
+        using (Log.Capture()) Assert.True(BestPlans.Offer(6, Plan(1), 100, 1f));
+
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(FileOf(6))!, "Level_006-unreadable-*.json"));
+        Assert.Equal(1, BestPlans.Read(6).cheapest!.placements.Single().index);
     }
 
     [Theory]
@@ -94,6 +116,12 @@ public class BestPlansTests : LevelSceneTest
         var reason = BestPlans.Stale(plan, nodes, members);
 
         if (named is null) Assert.Null(reason);
+        if (named is null)
+        {
+            var tooMany = new BestPlans.Kept { placements = Enumerable.Repeat(new Placement(host, index, "magnet"), nodes + members + 1).ToArray() };
+            Assert.Equal($"This plan does not fit the level: it has {nodes + members + 1} placements for {nodes + members} nodes and members.",
+                BestPlans.Stale(tooMany, nodes, members));
+        }
         else Assert.Contains($"which the level no longer has", reason);
         if (named is not null) Assert.Contains(named, reason);
     }
@@ -115,8 +143,7 @@ public class BestPlansTests : LevelSceneTest
     public void TheControlLaysAKeptPlanAsUndoableStepsAndRefusesAStaleOneKeepingItsFile()
     {
         Global.save = new SaveData();
-        Global.levelIndex = 7;
-        Open(Yard());
+        Open(ShippedLevels.At(Yard(), 7));
         var player = builder.player!;
         var control = EngineObject.FindObjectOfType<BestPlansControl>()!;
         Assert.Null(LevelChecker.Apply(builder, new LevelSolution { placements = [new Placement(NODE, 1, "magnet")] }));

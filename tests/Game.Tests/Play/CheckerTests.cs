@@ -66,6 +66,63 @@ public class CheckerTests : LevelSceneTest
         Assert.StartsWith("Bench: cannot check: placement ", result.ToString());
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(100_000)]
+    public void APlanWithMorePlacementsThanTheLevelHasHostsIsRefusedBeforeAnyIsPlaced(int count)
+    {
+        var b = Open(Bench());
+        // Replacing one kind by another is allowed, so a plan could swap kinds on one node for ever.
+        var plan = Solution(Enumerable.Range(0, count).Select(i => new Placement(NODE, 0, i % 2 == 0 ? "magnet" : "ballast")).ToArray());
+
+        var problem = LevelChecker.Apply(b, plan);
+
+        Assert.Equal($"the plan has {count:N0} placements, but the level has only 4 nodes and members to put them on", problem);
+        Assert.Empty(b.structure!.GetAllAttachments());
+        Assert.Null(LevelChecker.Apply(b, Solution(Enumerable.Range(0, 4).Select(i => new Placement(NODE, 0, i % 2 == 0 ? "magnet" : "ballast")).ToArray())));
+    }
+
+    [Theory]
+    // The parser's message quotes the path of keys up to the fault: a key that turns the line around, a key of 300 characters.
+    [InlineData("{\"placements\":[{\"a\u202Eb\": nope}]}")]
+    [InlineData("{\"placements\":[{\"AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA\": nope}]}")]
+    [InlineData("{\"placements\":[{\"host\":\"no\u0000de\",\"index\":0,\"attachment\":\"magnet\"}]}")]
+    public void ASolutionFileReasonIsShortAndQuotesNoRawControlOrDirectionCharacter(string text)
+    {
+        var path = WriteFile("Odd.solution.json", text);
+        var level = WriteFile("Odd.json", Json.ToJson(Bench()));
+
+        var problem = LevelSolution.Read(path, out var reason) is null
+            ? reason!
+            : Assert.Single(LevelChecker.CheckFiles([level], path)).problem!;
+
+        Assert.True(problem.Length < 260, problem);
+        Assert.DoesNotContain(problem, c => char.IsControl(c) || c == '\u202E');
+    }
+
+    [Fact]
+    public void AFolderInThePlaceOfTheSolutionIsRefusedWithTheReasonNotCheckedWithNothingPlaced()
+    {
+        var level = WriteFile("Folded.json", Json.ToJson(Bench()));
+        Directory.CreateDirectory(LevelSolution.PathFor(level));
+
+        var result = Assert.Single(LevelChecker.CheckFiles([level]));
+
+        Assert.False(result.Passed);
+        Assert.Contains("is a folder, not a file", result.problem);
+    }
+
+    [Fact]
+    public void ASolutionFileLargerThanALevelFileIsRefusedUnread()
+    {
+        var placements = string.Join(",", Enumerable.Repeat("""{"host":"node","index":0,"attachment":"magnet"}""", 30_000));
+        var path = WriteFile("Huge.solution.json", "{\"placements\":[" + placements + "]}");
+
+        Assert.Null(LevelSolution.Read(path, out var problem));
+
+        Assert.Contains("at most 1,048,576 are read", problem);
+    }
+
     [Fact]
     public void ASolutionIsPlacedThroughThePlayerWithItsBookingDelaysAndAngles()
     {

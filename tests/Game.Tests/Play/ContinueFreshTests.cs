@@ -39,7 +39,7 @@ public class ContinueFreshTests : LevelSceneTest
         ];
         Global.save = new SaveData();
         Global.levelIndex = 0;
-        Open(Overload("First"));
+        Open(Global.ReadData<Level>(Global.builtinLevels[0]));
         var player = builder.player!;
         Assert.Null(LevelChecker.Apply(builder, new LevelSolution { placements = [new Placement(NODE, 2, "rocket", angle: 180)] }));
         player.ToggleStressView();

@@ -124,8 +124,10 @@ public class GameBootTests : LevelSceneTest
         var path = FileWith(changed ? rocket.Text.Replace("\"stage\": 1", "\"stage\": 1 ") : rocket.Text);
 
         GameBoot.Start(host.Runtime, LevelFile.Read(path, out _)!, edit: false);
+        host.Step();
 
         Assert.Equal(index, Global.levelIndex);
+        Assert.Equal(!changed, Global.InBuiltinLevel());
     }
 
     [Fact]

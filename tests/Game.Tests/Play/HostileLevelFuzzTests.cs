@@ -6,13 +6,15 @@ using Rigbound.Stress;
 namespace Rigbound.Game.Tests.Play;
 
 /// <summary>
-/// Generated level files (valid ones mutated, hostile values, wrong types, broken text, huge sizes) through the real
-/// reader, validator and builder: each is refused with a short reason, or builds and runs a few steps. The long run
-/// is the stress tool's hostile command; here a small count keeps CI quick.
+/// Generated level files (valid ones mutated, hostile values, wrong types, broken text, huge sizes, nodes on one point,
+/// long intros, control characters, world claims) and plans (hostile and huge) through the real reader, validator,
+/// builder and player: each is refused with a short reason quoting nothing raw, or builds and runs a few steps, and
+/// no file touches the player's records. The long run is the stress tool's hostile command; here a small count keeps
+/// CI quick.
 /// </summary>
 public class HostileLevelFuzzTests
 {
-    private const int FILES = 150;
+    private const int FILES = 200;
     private const int STEPS = 25;
 
     // Far above any file's run: this catches a stall of the kind that took minutes, not a slow machine.
@@ -27,12 +29,12 @@ public class HostileLevelFuzzTests
         Log.ToConsole = false;
         try
         {
-            HostileLevels.Any.Sample(text =>
+            HostileLevels.Cases.Sample(c =>
             {
                 using var host = new HeadlessHost();
                 try
                 {
-                    var outcome = LevelTrial.RunText(host, text, STEPS);
+                    var outcome = LevelTrial.RunText(host, c.level, STEPS, c.plan);
                     Assert.Null(HostileRun.Judge(outcome, STALL_SECONDS));
                     if (outcome.built) built++;
                     else refused++;
@@ -41,7 +43,7 @@ public class HostileLevelFuzzTests
                 {
                     Global.level = null;
                 }
-            }, iter: FILES, threads: 1, print: t => t.Length <= 400 ? t : t[..400] + "…");
+            }, iter: FILES, threads: 1, print: c => Short(c.level) + (c.plan is null ? "" : " with the plan " + Short(c.plan)));
         }
         finally
         {
@@ -50,4 +52,6 @@ public class HostileLevelFuzzTests
         // The files reach both ends: the reader's refusals and the builder with a running world.
         Assert.True(built > 0 && refused > 0, $"{built} built, {refused} refused");
     }
+
+    private static string Short(string text) => text.Length <= 400 ? text : text[..400] + "…";
 }

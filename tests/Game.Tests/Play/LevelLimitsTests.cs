@@ -44,6 +44,10 @@ public class LevelLimitsTests : IDisposable
             "The level's name is 101 characters long; at most 100 can be shown."
         },
         {
+            "intro", l => l.intro = new string('i', MAX_INTRO_LENGTH), l => l.intro = new string('i', 1 << 20),
+            "The level's intro is 1048576 characters long; at most 200 can be shown."
+        },
+        {
             "node far out", l => l.nodes[1].x = -MAX_COORDINATE, l => l.nodes[1].y = MathF.BitIncrement(MAX_COORDINATE),
             "Node 1 lies at (-162, 162), beyond the reach of the largest grid (at most 162 from the middle)."
         },
@@ -91,6 +95,23 @@ public class LevelLimitsTests : IDisposable
         level.sensorGroups[0].timer = -1;
         level.challengeMoney = level.targetMoney + 100;
         Assert.Null(GameBoot.CheckLevel(level));
+    }
+
+    [Theory]
+    [InlineData("ro\0ck", "ro\\u0000ck")]
+    [InlineData("\u001B[2Jcleared", "\\u001B[2Jcleared")]
+    [InlineData("line\r\nbreak", "line\\u000D\\u000Abreak")]
+    [InlineData("abc\u202Edcba", "abc\\u202Edcba")]
+    [InlineData("\u2066isolate\u2069", "\\u2066isolate\\u2069")]
+    public void ControlAndDirectionCharactersInAReasonAreShownEscaped(string type, string shown)
+    {
+        var level = Base();
+        level.nodes[1].type = type;
+
+        var reason = GameBoot.CheckLevel(level)!;
+
+        Assert.Equal($"Unknown node type \"{shown}\" (node 1).", reason);
+        Assert.DoesNotContain(reason, c => char.IsControl(c) || c is '\u202E' or '\u2066' or '\u2069');
     }
 
     [Fact]

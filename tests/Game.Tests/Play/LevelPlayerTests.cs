@@ -211,8 +211,7 @@ public class LevelPlayerTests : PlayerTest
     {
         Global.save = new SaveData();
         Global.save.SetLevel(4, new SaveData.LevelCompletion { bestSpending = bestSpending, bestTime = bestTime });
-        Global.levelIndex = 4;
-        OpenPlan(world: 2);
+        Open(ShippedLevels.At(PlanLevel(world: 2), 4));
 
         Assert.True(Shown(player.buildStatusPanel));
         Assert.Equal(spendingGoal, player.spendingTargetLabel!.Value + " " + player.spendingTargetText!.Value);
@@ -573,7 +572,7 @@ public class LevelPlayerTests : PlayerTest
         ];
         Global.save = new SaveData();
         Global.levelIndex = 0;
-        OpenPlan(AroundTop, hold: 0.2f, world: 2);
+        Open(Global.ReadData<Level>(Global.builtinLevels[0]));
         Place(NodeAt(2), "rocket");
         player.PlayPause();
         RunSimulated(0.4f);
@@ -593,6 +592,61 @@ public class LevelPlayerTests : PlayerTest
         Assert.False(player.winMenu.winPanel!.GameObject.ActiveSelf);
         Assert.Equal(2, Remaining("rocket"));
         Assert.Equal(ROCKET_PRICE, Global.save.GetSpendingRecord(0));
+    }
+
+    [Theory]
+    [InlineData(2, 8)]
+    [InlineData(1000, 1)]
+    public void ACustomFileClaimingAWorldShowsNoGoalsAndItsWinTouchesNoRecordPointOrKeptPlan(int world, int stage)
+    {
+        Global.builtinLevels = [new TextResource("Levels/W1_1.json", Json.ToJson(PlanLevel(AroundTop, 0.2f, world: 1)))];
+        var claim = PlanLevel(AroundTop, 0.2f, world);
+        claim.stage = stage;
+        var path = Path.Combine(host.DataFolder, "CustomLevels", "Custom_001.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, Json.ToJson(claim));
+        Global.save = new SaveData();
+        var before = Json.ToJson(Global.save);
+        LevelEntry.Open(LevelFile.Read(path, out _)!, edit: false);
+        host.Step();
+        builder = EngineObject.FindObjectOfType<LevelBuilder>()!;
+        Assert.Equal(0, Global.levelIndex);
+        Assert.False(Shown(player.buildStatusPanel));
+
+        Place(NodeAt(2), "rocket");
+        player.PlayPause();
+        RunSimulated(0.4f);
+
+        Assert.True(player.winMenu!.winState);
+        Assert.Equal(before, Json.ToJson(Global.save));
+        Assert.False(File.Exists(Path.Combine(host.DataFolder, "Save.json")));
+        Assert.False(Directory.Exists(Path.Combine(host.DataFolder, "BestPlans")));
+    }
+
+    [Fact]
+    public void APoseThatIsNoNumberStopsTheRunWithTheReasonAndTheLevelStaysOpenAndPlaysAgain()
+    {
+        OpenPlan();
+        Place(NodeAt(2), "rocket");
+        var start = structure.nodes.Select(n => n.Transform.Position).ToArray();
+        player.PlayPause();
+        RunSimulated(0.2f);
+        // What a degenerate joint did: the solver writes NaN into a body.
+        NodeAt(2).rb!.body!.LinearVelocity = new nkast.Aether.Physics2D.Common.Vector2(float.NaN, 0);
+        RunSimulated(0.2f);
+
+        Assert.Equal(PlayState.Planning, player.State);
+        Assert.Equal(0, Time.TimeScale);
+        Assert.True(Shown(player.noAttachOverlay));
+        Assert.Equal(LevelPlayer.BREAKDOWN_HINT, player.noAttachText!.Value);
+        Assert.Equal(start, structure.nodes.Select(n => n.Transform.Position));
+        Assert.NotNull(NodeAt(2).attachment);
+
+        player.PlayPause();
+        RunSimulated(0.5f);
+        Assert.Equal(PlayState.Running, player.State);
+        Assert.All(structure.nodes, n => Assert.True(float.IsFinite(n.Transform.Position.X) && float.IsFinite(n.Transform.Position.Y)));
+        Assert.NotEqual(start[2], NodeAt(2).Transform.Position);
     }
 
     [Fact]

@@ -202,8 +202,7 @@ public class PlayHudTests : PlayerTest
     {
         Global.save = new SaveData();
         Global.save.SetLevel(3, new SaveData.LevelCompletion { bestSpending = bestSpending, bestTime = bestTime });
-        Global.levelIndex = 3;
-        OpenPlan(AroundTop, hold: 0.2f, world: 2);
+        Open(ShippedLevels.At(PlanLevel(AroundTop, 0.2f, world: 2), 3));
         // A magnet (80) is within the challenge spending of 150; the win comes well within the four seconds.
         Place(NodeAt(2), "magnet");
 

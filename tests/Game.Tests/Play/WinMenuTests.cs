@@ -32,7 +32,7 @@ public class WinMenuTests : LevelSceneTest
     /// <summary>Opens the level with a save holding the record (0 means none yet) and a fully wired win panel.</summary>
     private void Start(Level level, int bestSpending = 0, float bestTime = 0, int index = INDEX)
     {
-        Open(level);
+        Open(index >= 0 ? ShippedLevels.At(level, index) : level);
         Global.save = new SaveData();
         if (bestSpending != 0 || bestTime != 0)
             Global.save.SetLevel(index, new SaveData.LevelCompletion { bestSpending = bestSpending, bestTime = bestTime });

@@ -11,8 +11,8 @@ public class WinPanelShowTests : PlayerTest
     private WinMenu Win(bool builtin, SaveData? save = null)
     {
         Global.save = save ?? new SaveData();
-        Global.levelIndex = builtin ? 0 : -1;
-        OpenPlan(AroundTop, hold: 0.2f, world: builtin ? 1 : 0);
+        Global.levelIndex = -1;
+        Open(builtin ? ShippedLevels.At(PlanLevel(AroundTop, 0.2f, world: 1), 0) : PlanLevel(AroundTop, 0.2f, world: 0));
         Place(NodeAt(2), "rocket");
         player.PlayPause();
         var menu = player.winMenu!;

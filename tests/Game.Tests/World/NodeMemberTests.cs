@@ -182,6 +182,48 @@ public class NodeMemberTests : StructureFixture
         Assert.True(charge.activated);
     }
 
+    [Theory]
+    [InlineData(true)]   // two free nodes: a distance joint of no length drove both poses to NaN
+    [InlineData(false)]  // an anchor and a free node
+    public void A_member_between_two_nodes_on_one_point_welds_them_and_every_pose_stays_a_number(bool bothFree)
+    {
+        var a = AddNode(0, 2, bothFree ? free : anchor);
+        var b = AddNode(0, 2);
+        var tail = AddNode(2, 2);
+        var member = Join(a, b);
+        Join(b, tail);
+        structure.Restore();
+
+        Assert.True(member.welded);
+        Steps(100);
+
+        Assert.All(structure.nodes, n => Assert.True(float.IsFinite(n.Transform.Position.X) && float.IsFinite(n.Transform.Position.Y)));
+        Assert.Equal(0f, Vector2.Distance(a.Transform.Position, b.Transform.Position), 2);
+        Assert.Equal(2f, Vector2.Distance(b.Transform.Position, tail.Transform.Position), 1);
+        if (!bothFree) Assert.Equal(new Vector2(0, 2), b.Transform.Position);
+    }
+
+    [Fact]
+    public void A_node_moved_onto_or_off_its_neighbour_gets_a_weld_or_a_distance_joint_again_on_restore()
+    {
+        var top = AddNode(0, 0, anchor);
+        var hanging = AddNode(0, -2);
+        var member = Join(top, hanging);
+        Assert.False(member.welded);
+
+        hanging.ChangeStructurePosition(Vector2.Zero);
+        structure.Restore();
+        Assert.True(member.welded);
+        Assert.False(member.broken);
+
+        hanging.ChangeStructurePosition(new Vector2(0, -3));
+        structure.Restore();
+        Assert.False(member.welded);
+        Assert.Equal(3f, member.Joint!.Distance, 5);
+        Steps(50);
+        Assert.Equal(-3f, hanging.Transform.Position.Y, 2);
+    }
+
     [Fact]
     public void A_moved_node_gives_its_members_their_new_length_as_rest_distance_on_restore()
     {

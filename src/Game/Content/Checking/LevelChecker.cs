@@ -1,3 +1,4 @@
+using System.Globalization;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
 using Rigbound.Game.Play;
@@ -35,7 +36,7 @@ public static class LevelChecker
             {
                 // One level that trips the game must not hide the results of the others.
                 Log.Error($"Checking {path} failed: {e}");
-                results.Add(CheckResult.Failed(path, solutionPath is not null || File.Exists(LevelSolution.PathFor(path)),
+                results.Add(CheckResult.Failed(path, solutionPath is not null || Present(LevelSolution.PathFor(path)),
                     "the check failed: " + e.Message));
             }
         }
@@ -47,7 +48,7 @@ public static class LevelChecker
     {
         if (Sharing.SharedLevel.IsSharedPath(levelPath)) return CheckShared(host, levelPath, solutionPath);
         var sol = solutionPath ?? LevelSolution.PathFor(levelPath);
-        var hasSolution = solutionPath is not null || File.Exists(sol);
+        var hasSolution = solutionPath is not null || Present(sol);
         var file = LevelFile.Read(levelPath, out var levelProblem);
         if (file is null) return CheckResult.Failed(levelPath, hasSolution, Lower(levelProblem!));
         LevelSolution? solution = null;
@@ -72,6 +73,12 @@ public static class LevelChecker
         }
         return Check(host, shared.level!, solution, path);
     }
+
+    /// <summary>
+    /// Whether anything lies at a solution's path: a folder of that name is no solution, but must be refused with the
+    /// reason rather than passed over as if the level had none.
+    /// </summary>
+    private static bool Present(string path) => File.Exists(path) || Directory.Exists(path);
 
     /// <summary>
     /// Opens a level in the engine's level scene, places the solution (nothing without one), plays, and reports.
@@ -133,6 +140,11 @@ public static class LevelChecker
 
     internal static string? Place(PlayerDriver driver, LevelSolution solution)
     {
+        // Each host carries one attachment, so a longer plan is no plan a player made; placing it would only take time.
+        var hosts = driver.Hosts;
+        if (solution.placements.Length > hosts)
+            return string.Create(CultureInfo.InvariantCulture,
+                $"the plan has {solution.placements.Length:N0} placements, but the level has only {hosts:N0} nodes and members to put them on");
         for (var i = 0; i < solution.placements.Length; i++)
             if (driver.Place(solution.placements[i], i + 1) is { } problem) return problem;
         return null;

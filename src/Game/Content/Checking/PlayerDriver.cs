@@ -39,6 +39,9 @@ internal sealed class PlayerDriver
 
     public int moneySpent => player.moneySpent;
 
+    /// <summary>How many hosts the level has: its nodes and members.</summary>
+    public int Hosts => builder.structure is { } s ? s.nodes.Count + s.members.Count : 0;
+
     /// <summary>Makes one placement; null when it was made, else why not (numbered from 1 for a person).</summary>
     public string? Place(LevelSolution.Placement p, int number)
     {
@@ -75,14 +78,14 @@ internal sealed class PlayerDriver
     {
         host = null;
         tool = FindAttachmentTemplate(p.attachment);
-        if (tool < 0) return $"there is no attachment kind \"{p.attachment}\"";
+        if (tool < 0) return $"there is no attachment kind \"{LevelLimits.Quote(p.attachment)}\"";
         var template = builder.attachmentTemplates[tool];
         var structure = builder.structure!;
 
         var onMember = template.attachType == AttachType.Member;
         var kind = p.host.Trim().ToLowerInvariant();
         if (kind != LevelSolution.NODE && kind != LevelSolution.MEMBER)
-            return $"the host must be \"{LevelSolution.NODE}\" or \"{LevelSolution.MEMBER}\", not \"{p.host}\"";
+            return $"the host must be \"{LevelSolution.NODE}\" or \"{LevelSolution.MEMBER}\", not \"{LevelLimits.Quote(p.host)}\"";
         if ((kind == LevelSolution.MEMBER) != onMember)
             return $"{A(template.Name)} goes on a {(onMember ? LevelSolution.MEMBER : LevelSolution.NODE)}";
         var count = onMember ? structure.members.Count : structure.nodes.Count;

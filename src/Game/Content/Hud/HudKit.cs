@@ -135,10 +135,15 @@ public static class HudKit
     /// </summary>
     public static BannerParts Banner(Transform parent, string name, string message, Color ink)
     {
-        var size = new Vector2(640, 68);
+        // Three lines of body text: a notice that names a kept file needs them.
+        var size = new Vector2(640, 84);
         var panel = Panel(parent, name, TopCentre, new Vector2(0, -EDGE - 104), size);
-        var text = Caption(panel.Transform, message, MiddleLeft, new Vector2(24, 0), new Vector2(size.X - 24 - 180, 56),
+        var text = Caption(panel.Transform, message, MiddleLeft, new Vector2(24, 0), new Vector2(size.X - 24 - 180, 72),
             UiStyle.FontBody, TextAnchor.MiddleLeft, bold: true, color: ink);
+        // A notice may quote a file name or a reason from outside: it shrinks, and is cut at worst, to stay inside.
+        text.shrinkToFit = true;
+        text.minFontSize = UiStyle.FontSmall;
+        text.ellipsis = true;
         AddEntrance(panel.GameObject, panel.GameObject, rise: -20);
         panel.GameObject.SetActive(false);
         return new BannerParts(panel.GameObject, text, new Vector2(-14, 0));

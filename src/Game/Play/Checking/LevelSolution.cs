@@ -34,10 +34,11 @@ public sealed class LevelSolution : IJsonOnDeserialized
     /// <summary>Reads a solution file; null with the reason, for a person, when it cannot be read.</summary>
     public static LevelSolution? Read(string path, out string? problem)
     {
-        var text = Storage.TryReadAllText(path, out var missing, out var error);
+        // A plan for a level is never bigger than the level file may be.
+        var text = Storage.TryReadAllText(path, out var missing, out var error, Core.LevelLimits.MAX_FILE_BYTES);
         if (text is null)
         {
-            problem = missing ? $"there is no solution file \"{path}\"" : $"the solution file \"{path}\" cannot be read: {error}";
+            problem = Core.LevelLimits.Escape(missing ? $"there is no solution file \"{path}\"" : $"the solution file \"{path}\" cannot be read: {error}");
             return null;
         }
         return Parse(text, path, out problem);
@@ -53,19 +54,19 @@ public sealed class LevelSolution : IJsonOnDeserialized
         }
         catch (JsonException e)
         {
-            problem = $"\"{name}\" is not a solution file: {e.Message}";
+            problem = Core.LevelLimits.Escape($"\"{name}\" is not a solution file: {Core.LevelLimits.JsonReason(e, "solution")}");
             return null;
         }
         if (ShapeProblem(text, name) is { } shape)
         {
-            problem = shape;
+            problem = Core.LevelLimits.Escape(shape);
             return null;
         }
         for (var i = 0; i < solution.placements.Length; i++)
         {
             if (solution.placements[i] is null)
             {
-                problem = $"\"{name}\": placement {i + 1} is empty";
+                problem = Core.LevelLimits.Escape($"\"{name}\": placement {i + 1} is empty");
                 return null;
             }
         }
@@ -132,7 +133,7 @@ public sealed class LevelSolution : IJsonOnDeserialized
         }
 
         public override string ToString() =>
-            string.Format(CultureInfo.InvariantCulture, "{0} on {1} {2}", attachment, host, index);
+            string.Format(CultureInfo.InvariantCulture, "{0} on {1} {2}", Core.LevelLimits.Quote(attachment), Core.LevelLimits.Quote(host), index);
 
         void IJsonOnDeserialized.OnDeserialized()
         {
