@@ -30,7 +30,7 @@ public class HintAndHistogramTests : LevelSceneTest
     private (LevelPlayer player, HintControl hint, LevelSearch search) OpenAim()
     {
         Global.save = new SaveData();
-        LevelEntry.OpenBuiltin(Aim(), AIM_INDEX);
+        LevelEntry.OpenBuiltin(ShippedLevels.At(Aim(), AIM_INDEX), AIM_INDEX);
         host.Step();
         builder = EngineObject.FindObjectOfType<LevelBuilder>()!;
         return (builder.player!, EngineObject.FindObjectOfType<HintControl>()!, EngineObject.FindObjectOfType<LevelSearch>()!);

@@ -85,7 +85,7 @@ public static class LevelChecker
     /// The application state is left pointing at the level.
     /// </summary>
     /// <param name="timeLimit">Seconds of simulated time the run may take (the <see cref="TIME_LIMIT"/> unless a caller needs less).</param>
-    /// <param name="watch">Called after every frame of the run with the scene's builder (the plan search's measure of progress).</param>
+    /// <param name="watch">Called after every physics step of the run with the scene's builder (the plan search's measure of progress).</param>
     public static CheckResult Check(HeadlessHost host, Level level, LevelSolution? solution, string? file = null,
         float timeLimit = TIME_LIMIT, Action<LevelBuilder>? watch = null)
     {
