@@ -116,6 +116,7 @@ internal sealed class DesktopHost
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // A clip replays the run: no input may change it, and a script waits for it.
             var recordingWin = recorder is not null && options.RecordPath is null;
+            Game.Content.WinHistogram.heldBack = recorder is not null || options.RecordPath is not null;
             var scriptMoves = options.Script is not null && !shares.Busy && !recordingWin;
             if (options.Script is { } script && scriptMoves)
             {

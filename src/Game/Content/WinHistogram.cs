@@ -14,6 +14,12 @@ namespace Rigbound.Game.Content;
 /// </summary>
 public sealed class WinHistogram : Behaviour
 {
+    /// <summary>
+    /// Set while a clip records: the histogram grows as the background search goes on, so it stays out of the
+    /// picture, and one run gives one clip.
+    /// </summary>
+    public static bool heldBack;
+
     /// <summary>Bars a histogram has.</summary>
     public const int BINS = 12;
 
@@ -40,7 +46,7 @@ public sealed class WinHistogram : Behaviour
 
     protected override void LateUpdate()
     {
-        var won = player.Alive() && player.winMenu.Alive() && player.winMenu.winState;
+        var won = !heldBack && player.Alive() && player.winMenu.Alive() && player.winMenu.winState;
         if (!won) shownWin = null;
         else if (shownWin is null && search is { wins.Count: > 0 }) Show(player!.moneySpent, player.timePassed);
         if (panel.Alive() && panel.ActiveSelf != (shownWin is not null)) panel.SetActive(shownWin is not null);
