@@ -8,8 +8,9 @@ namespace Rigbound.Benchmarks;
 /// <summary>
 /// One physics step of the game (every FixedUpdate, among them each member's load check, then the engine's physics
 /// world with its syncs and contacts) against a bare Aether world copied from the game's own in the same run: the
-/// same bodies, shapes and joints, stepped with nothing around them. The Ratio column is game ÷ bare. Awake, every
-/// body is woken before each step so the solver works the whole structure; asleep, the structure has come to rest.
+/// same bodies, shapes and joints, stepped with nothing around them. The Ratio column is game ÷ bare. Awake, no body
+/// may fall asleep (in both worlds), so the solver works the whole structure every step; asleep, the structure has
+/// come to rest.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmarks : StepBenchmarkBase
@@ -21,18 +22,10 @@ public class PhysicsStepBenchmarks : StepBenchmarkBase
     public void SetUpAwake() => SetUp(asleep: false);
 
     [Benchmark(Baseline = true)]
-    public void BareStep()
-    {
-        foreach (var body in bareBodies) body.Awake = true;
-        bare.Step(Clock.StepLength);
-    }
+    public void BareStep() => bare.Step(Clock.StepLength);
 
     [Benchmark]
-    public void GameStep()
-    {
-        foreach (var body in bodies) body.WakeUp();
-        session.Host.Runtime.StepPhysicsOnly();
-    }
+    public void GameStep() => session.Host.Runtime.StepPhysicsOnly();
 }
 
 /// <summary>The same once the structure has come to rest and every body sleeps (the load checks still run).</summary>
@@ -63,7 +56,6 @@ public abstract class StepBenchmarkBase
     protected LevelSession session = null!;
     protected Rigidbody2D[] bodies = [];
     protected World bare = null!;
-    protected Body[] bareBodies = [];
 
     protected string SceneName { get; set; } = "Truss95";
 
@@ -88,8 +80,8 @@ public abstract class StepBenchmarkBase
         if (structure.members.Any(m => m.broken))
             throw new InvalidOperationException("A member broke while the truss settled; the step would not measure an intact structure.");
         var physics = session.Host.Runtime.GetSystem<PhysicsWorld2D>();
+        if (!asleep) BareWorld.KeepAwake(physics.AetherWorld);
         bare = BareWorld.CopyOf(physics.AetherWorld);
-        bareBodies = bare.BodyList.Where(b => b.BodyType == BodyType.Dynamic).ToArray();
         var awake = bare.BodyList.Count(b => b.Awake && b.BodyType == BodyType.Dynamic);
         Console.WriteLine($"// {SceneName}: {bodies.Length} dynamic node bodies, {bare.BodyList.Count} bodies and {bare.JointList.Count} joints in the world, {awake} awake");
     }

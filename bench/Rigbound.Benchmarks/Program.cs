@@ -44,7 +44,8 @@ if (args is ["cold", var coldName])
 // under a display, e.g. xvfb-run -a -s "-screen 0 1280x720x24".
 if (args is ["window", var windowed, ..])
 {
-    Environment.ExitCode = WindowFrames.Run(windowed, args.Length > 2 ? int.Parse(args[2]) : 300);
+    Environment.ExitCode = WindowFrames.Run(windowed, args.Length > 2 ? int.Parse(args[2]) : 300, args.Length > 3 && args[3] == "awake",
+        args.Length > 4 ? args[4] : null);
     return;
 }
 
@@ -80,6 +81,25 @@ if (args is ["open", var name, var times])
     return;
 }
 
+// `barecheck [NAME...]`: the bare copy steps on as the game does: for 100 steps after the copy every body's pose is
+// the game's bit for bit, asleep or kept awake (Truss95, Truss250, Truss400 and Truss1600 unless names are given).
+if (args is ["barecheck", ..])
+{
+    var names = args.Length > 1 ? args[1..] : ["Truss95", "Truss250", "Truss400", "Truss1600"];
+    var failed = 0;
+    foreach (var checkedName in names)
+    {
+        foreach (var awake in new[] { false, true })
+        {
+            var problem = BareWorld.Check(checkedName, awake, 100);
+            Console.WriteLine($"{checkedName}{(awake ? " kept awake" : "")}: {problem ?? "the same poses bit for bit for 100 steps"}");
+            if (problem is not null) failed++;
+        }
+    }
+    Environment.ExitCode = failed == 0 ? 0 : 1;
+    return;
+}
+
 // `step NAME N`: lets a level come to rest, then times N physics steps of the game, then N steps of its Aether
 // world alone and of a bare copy of it, for a profiler to watch.
 if (args is ["step", var stepped, var count])
@@ -88,10 +108,14 @@ if (args is ["step", var stepped, var count])
     var builder = session.OpenChecked(BenchLevels.ByName(stepped));
     LevelSession.Play(builder);
     session.Host.Step(1500, Clock.StepLength);
+    if (typeof(PhysicsWorld2D).GetField("Phase")?.GetValue(null) is long[] clear0) Array.Clear(clear0);
     var watch = System.Diagnostics.Stopwatch.StartNew();
     for (var i = 0; i < int.Parse(count); i++) session.Host.Runtime.StepPhysicsOnly();
+    if (typeof(PhysicsWorld2D).GetField("Phase")?.GetValue(null) is long[] ph)
+        Console.WriteLine(string.Join(", ", new[] { "syncs", "gravity", "aether", "writeback", "contacts+stepped", "before" }.Select((n, i) => $"{n} {ph[i] * 1e6 / System.Diagnostics.Stopwatch.Frequency / int.Parse(count):0.0}")));
     Console.WriteLine($"{stepped}: {watch.Elapsed.TotalMicroseconds / int.Parse(count):0.0} µs a step, "
-        + $"{builder.structure!.nodes.Count(n => n.rb is { IsAwake: true })} nodes awake");
+        + $"{builder.structure!.nodes.Count(n => n.rb is { IsAwake: true })} nodes awake, "
+        + $"{builder.structure.members.Count(m => m.IsResting)} of {builder.structure.members.Count} members' checks resting");
     var own = session.Host.Runtime.GetSystem<PhysicsWorld2D>().AetherWorld;
     var copy = BareWorld.CopyOf(own);
     copy.Step(Clock.StepLength);
@@ -106,8 +130,8 @@ if (args is ["step", var stepped, var count])
     return;
 }
 
-// `awake NAME N`: lets a level settle 100 steps, then times N physics steps of the game with every body woken
-// before each, as PhysicsStepBenchmarks does, for a profiler to watch.
+// `awake NAME N`: lets a level settle 100 steps, then times N physics steps of the game with no body allowed to
+// sleep, as PhysicsStepBenchmarks does, for a profiler to watch.
 if (args is ["awake", var awakeName, var awakeCount])
 {
     using var session = new LevelSession();
@@ -115,13 +139,9 @@ if (args is ["awake", var awakeName, var awakeCount])
     LevelSession.Play(builder);
     session.Host.Step(100, Clock.StepLength);
     if (typeof(PhysicsWorld2D).GetField("Phase")?.GetValue(null) is long[] clear) Array.Clear(clear);
-    var awakeBodies = builder.structure!.nodes.Select(n => n.rb).OfType<Rigidbody2D>().Where(b => b.IsDynamic).ToArray();
+    BareWorld.KeepAwake(session.Host.Runtime.GetSystem<PhysicsWorld2D>().AetherWorld);
     var watch = System.Diagnostics.Stopwatch.StartNew();
-    for (var i = 0; i < int.Parse(awakeCount); i++)
-    {
-        foreach (var body in awakeBodies) body.WakeUp();
-        session.Host.Runtime.StepPhysicsOnly();
-    }
+    for (var i = 0; i < int.Parse(awakeCount); i++) session.Host.Runtime.StepPhysicsOnly();
     Console.WriteLine($"{awakeName}: {watch.Elapsed.TotalMicroseconds / int.Parse(awakeCount):0.0} µs a step awake");
     var before = GC.GetAllocatedBytesForCurrentThread();
     for (var i = 0; i < 1000; i++) session.Host.Runtime.StepPhysicsOnly();

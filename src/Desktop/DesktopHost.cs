@@ -14,6 +14,9 @@ internal sealed class DesktopHost
     private readonly List<IDrawPass> passes = new();
     private readonly RaylibInput input = new();
     private readonly FrameStats? stats;
+    private readonly CpuStats? cpu;
+    private readonly FrameDamage damage = new();
+    private readonly FrameTarget framePicture = new();
     private readonly ShareJobs shares = new();
     private Clips.ClipRecorder? recorder;
     private bool clipAsked;
@@ -26,6 +29,7 @@ internal sealed class DesktopHost
     {
         this.options = options;
         if (options.FrameStats is { } n) stats = new FrameStats(n);
+        if (options.CpuStats is { } c) cpu = new CpuStats(c);
         this.level = level;
     }
 
@@ -35,7 +39,7 @@ internal sealed class DesktopHost
         using var display = DisplayCheck.Hold(out var problem);
         if (problem is not null) return NoWindow(problem);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         // Opening the window takes a good tenth of a second of native work: the sound device, the font files and
         // what the first scene can make away from the engine's objects are started meanwhile on worker threads.
         using var audio = new RaylibAudio();
@@ -53,8 +57,9 @@ internal sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         // Vsync is a hint that Xvfb and some drivers ignore; the frame cap keeps the pace either way (off while timing
         // frames, and for counted runs, which step a fixed 1/60 s a frame whatever the clock says).
+        // Counting processor time keeps the cap on: it measures what a player's machine pays.
         var counted = options.Frames is not null || options.Script is not null || options.RecordPath is not null;
-        Raylib.SetTargetFPS(stats is null && !counted ? 60 : 0);
+        Raylib.SetTargetFPS(cpu is not null || (stats is null && !counted) ? 60 : 0);
 
         var runtime = new Runtime();
         audio.Attach(runtime);
@@ -70,6 +75,8 @@ internal sealed class DesktopHost
         }
         finally
         {
+            foreach (var pass in passes) (pass as IDisposable)?.Dispose();
+            framePicture.Dispose();
             FontCache.UnloadAll();
             Raylib.CloseWindow();
         }
@@ -129,6 +136,7 @@ internal sealed class DesktopHost
             stats?.Begin();
             runtime.Tick(FrameDelta());
             stats?.End(FrameStats.Part.Tick);
+            options.EachFrame?.Invoke(runtime);
             frame++;
             if (scriptMoves) scriptFrame++;
             // The level scene validates the level in its first frame; a refused file ends the run before a picture.
@@ -139,29 +147,20 @@ internal sealed class DesktopHost
             if (frame == RECORD_LEAD_FRAMES && options.RecordPath is { } clip && StartRecording(clip) is { } notRecorded)
                 return Program.LevelRefused(notRecorded);
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(22, 30, 46, 255));
-            var w = Raylib.GetScreenWidth();
-            var h = Raylib.GetScreenHeight();
-            for (var i = 0; i < passes.Count; i++)
-            {
-                stats?.Begin();
-                passes[i].Draw(runtime, w, h);
-                stats?.End(i == 0 ? FrameStats.Part.World : FrameStats.Part.Ui);
-            }
+            DrawFrame(runtime);
             var done = options.Frames is { } limit && frame >= limit;
             if (done && options.ScreenshotPath is { } shot) shotsFailed |= !SaveScreenshot(shot);
             if (options.Script is { } scripted && scriptMoves)
             {
                 foreach (var picture in scripted.ShotsAt(scriptFrame)) shotsFailed |= !SaveScreenshot(picture);
-                done |= stats is null && scriptFrame >= scripted.LastFrame && !shares.Busy;
+                done |= stats is null && cpu is null && scriptFrame >= scripted.LastFrame && !shares.Busy;
             }
             if (recorder is not null)
             {
                 recorder.AfterDraw();
                 if (options.RecordPath is not null) done |= recorder.Done;
                 else if (recorder.Done) FinishClipOfWin();
-                else DrawRecordingNotice(w);
+                else DrawRecordingNotice(Raylib.GetScreenWidth());
             }
             stats?.Begin();
             Raylib.EndDrawing();
@@ -171,9 +170,15 @@ internal sealed class DesktopHost
                 stats.FrameShown();
                 done |= stats.Done;
             }
+            if (cpu is not null)
+            {
+                cpu.FrameShown();
+                done |= cpu.Done;
+            }
             if (done) break;
         }
         if (stats is not null) Console.WriteLine(stats.Report());
+        if (cpu is not null) Console.WriteLine(cpu.Report());
         if (options.RecordPath is not null) return FinishRecording();
         recorder?.Dispose();
         shares.WaitForTracked();
@@ -295,6 +300,60 @@ internal sealed class DesktopHost
             if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)list.Paths[i]) is { Length: > 0 } path) paths.Add(path);
         return paths;
     }
+
+    /// <summary>
+    /// Draws the frame: every pass gathers what it shows, the part of the window's picture that changed since the
+    /// last frame is drawn again, and the picture goes to the window. Left open for the screenshot and the present.
+    /// </summary>
+    private void DrawFrame(Runtime runtime)
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (w <= 0 || h <= 0)
+        {
+            Raylib.BeginDrawing();
+            return;
+        }
+        if (framePicture.Ensure(w, h)) damage.Invalidate();
+        for (var i = 0; i < passes.Count; i++)
+        {
+            stats?.Begin();
+            passes[i].Prepare(runtime, w, h, damage);
+            stats?.End(i == 0 ? FrameStats.Part.World : FrameStats.Part.Ui);
+        }
+        var changed = damage.Finish(w, h);
+        var whole = changed == (0, 0, w, h);
+        stats?.Begin();
+        // A scene that changes all over (a whole truss swinging) is drawn straight onto the window: keeping its
+        // picture would only add a copy. The picture is kept again, drawn whole, once a frame changes less.
+        if (whole && lastDrawnWhole)
+        {
+            framePicture.Forget();
+            Raylib.BeginDrawing();
+            framePicture.BeginOnWindow();
+            Raylib.ClearBackground(Background);
+            foreach (var pass in passes) pass.Draw(framePicture);
+            framePicture.End();
+        }
+        else
+        {
+            if (!framePicture.Kept) changed = (0, 0, w, h);
+            if (changed.width > 0)
+            {
+                framePicture.Begin(changed);
+                Raylib.ClearBackground(Background);
+                foreach (var pass in passes) pass.Draw(framePicture);
+                framePicture.End();
+            }
+            Raylib.BeginDrawing();
+            framePicture.Present();
+        }
+        lastDrawnWhole = whole;
+        stats?.End(FrameStats.Part.World);
+    }
+
+    private static readonly Raylib_cs.Color Background = new(22, 30, 46, 255);
+    private bool lastDrawnWhole = true;
 
     /// <summary>
     /// A counted run (--frames, --screenshot, --script) is a check: it fails when a picture could not be saved or

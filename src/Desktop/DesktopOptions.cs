@@ -32,6 +32,12 @@ public sealed record DesktopOptions
     /// <summary>--frame-stats N: time N frames with the frame cap off, print their percentiles, exit.</summary>
     public int? FrameStats { get; init; }
 
+    /// <summary>--cpu-stats N: with the frame cap on, count the processor time of N frames, print it, exit.</summary>
+    public int? CpuStats { get; init; }
+
+    /// <summary>Called after every frame's engine tick (the benchmarks watch or keep the world awake with it).</summary>
+    internal Action<Engine.Runtime>? EachFrame { get; init; }
+
     /// <summary>Shared level files given with --import, imported before the window opens.</summary>
     public string[] Imports { get; init; } = [];
 

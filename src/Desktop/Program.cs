@@ -66,6 +66,13 @@ public static class Program
             HelpName = "N",
         };
 
+        var cpuStats = new Option<int?>("--cpu-stats")
+        {
+            Description = "With the frame cap on, count the processor time of this many frames (after the first "
+                + CpuStats.WarmUpFrames + "), print it over the wall time as cores busy, then exit.",
+            HelpName = "N",
+        };
+
         var size = new Option<string?>("--size")
         {
             Description = $"Open the window at this size in pixels (at least {MinWidth}x{MinHeight}; default 1280x720).",
@@ -86,7 +93,7 @@ public static class Program
 
         var root = new RootCommand("Rigbound, a physics construction puzzle game.")
         {
-            dataDir, gallery, screenshot, frames, level, edit, solution, replay, script, frameStats, size, import, exportDir, record,
+            dataDir, gallery, screenshot, frames, level, edit, solution, replay, script, frameStats, cpuStats, size, import, exportDir, record,
             CheckCommand.Make(), SearchCommand.Make(), ShareCommands.MakeImport(), ShareCommands.MakeExport(),
         };
         root.SetAction(result => RunWindow(new DesktopOptions
@@ -101,6 +108,7 @@ public static class Program
             Replay = result.GetValue(replay) is not null,
             ScriptPath = result.GetValue(script),
             FrameStats = result.GetValue(frameStats),
+            CpuStats = result.GetValue(cpuStats),
             Imports = result.GetValue(import) ?? [],
             ExportDir = result.GetValue(exportDir),
             RecordPath = result.GetValue(record),
@@ -141,6 +149,9 @@ public static class Program
         if (solutionAndReplay) return Usage(rootCommand, ["Give either --solution or --replay, not both."]);
         if (options.Frames is <= 0) return Usage(rootCommand, ["--frames must be a positive number."]);
         if (options.FrameStats is <= 0) return Usage(rootCommand, ["--frame-stats must be a positive number."]);
+        if (options.CpuStats is <= 0) return Usage(rootCommand, ["--cpu-stats must be a positive number."]);
+        if (options.CpuStats is not null && options.FrameStats is not null)
+            return Usage(rootCommand, ["Give either --frame-stats or --cpu-stats, not both."]);
         if (size is not null)
         {
             if (ParseSize(size, out var sizeProblem) is not { } windowSize) return Usage(rootCommand, [sizeProblem!]);

@@ -7,8 +7,8 @@ namespace Rigbound.Desktop;
 
 /// <summary>
 /// Plays the engine's voices through raylib: one-shots as aliases of a sound made once per clip, loops as music
-/// streams read from an in-memory WAV. Without a sound device (or when a clip cannot be loaded) every call is
-/// silent; the missing device is logged once.
+/// streams read from an in-memory WAV. Without a sound device (or only one that drops the sound), or when a clip cannot
+/// be loaded, every call is silent; the missing device is logged once.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -24,8 +24,52 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public RaylibAudio() => device = Task.Run(bool () =>
     {
         Raylib.InitAudioDevice();
-        return Raylib.IsAudioDeviceReady();
+        if (!Raylib.IsAudioDeviceReady()) return false;
+        // Without a real device (miniaudio's null backend, or a sink that drops what it takes, whose mixing thread
+        // would keep a whole core busy) the game is silent instead.
+        if (RaylibLog.AudioBackend != "Null" && PlaysInRealTime()) return true;
+        Raylib.CloseAudioDevice();
+        return false;
     });
+
+    private const int ProbeRate = 44100;
+    private const int ProbeFrames = 4096;
+
+    /// <summary>
+    /// Whether the device takes sound at the pace it plays it. A sink that throws the sound away (ALSA's null
+    /// device, a dummy output) takes it as fast as it is mixed, and its mixing thread then keeps a whole core busy:
+    /// a real device cannot take a second of silence in a twenty-fifth of one.
+    /// </summary>
+    private static bool PlaysInRealTime()
+    {
+        Raylib.SetAudioStreamBufferSizeDefault(ProbeFrames);
+        var stream = Raylib.LoadAudioStream(ProbeRate, 16, 1);
+        Raylib.SetAudioStreamBufferSizeDefault(0);
+        if (!Raylib.IsAudioStreamValid(stream)) return true;
+        var silence = new short[ProbeFrames];
+        var taken = 0;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        fixed (short* samples = silence)
+        {
+            Raylib.SetAudioStreamVolume(stream, 0);
+            // Both halves of the stream's buffer start empty.
+            Raylib.UpdateAudioStream(stream, samples, ProbeFrames);
+            Raylib.UpdateAudioStream(stream, samples, ProbeFrames);
+            Raylib.PlayAudioStream(stream);
+            while (watch.ElapsedMilliseconds < 40 && taken < ProbeRate)
+            {
+                Thread.Sleep(1);
+                while (Raylib.IsAudioStreamProcessed(stream) && taken < ProbeRate)
+                {
+                    Raylib.UpdateAudioStream(stream, samples, ProbeFrames);
+                    taken += ProbeFrames;
+                }
+            }
+        }
+        Raylib.StopAudioStream(stream);
+        Raylib.UnloadAudioStream(stream);
+        return taken < ProbeRate;
+    }
 
     /// <summary>Waits for the sound device and becomes the runtime's sound backend.</summary>
     public void Attach(Runtime runtime)

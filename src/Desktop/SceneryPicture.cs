@@ -46,13 +46,33 @@ internal sealed unsafe class SceneryPicture : IDisposable
         drawn = false;
     }
 
-    /// <summary>Lays the picture over the window with the world origin at <paramref name="originOnScreen"/>.</summary>
-    public void Draw(Vector2 originOnScreen, int width, int height)
+    private static int serials;
+
+    /// <summary>Tells this picture from every other one made in the process.</summary>
+    public int Serial { get; } = ++serials;
+
+    /// <summary>How many times the picture was drawn anew: it looks the same as long as this stays.</summary>
+    public int Paints { get; private set; }
+
+    /// <summary>
+    /// Makes the picture ready to be laid over a window of this size with the world origin at
+    /// <paramref name="originOnScreen"/>, drawing it anew if it is not; false when there is nothing to lay.
+    /// </summary>
+    public bool Prepare(Vector2 originOnScreen, int width, int height)
     {
-        if (width <= 0 || height <= 0) return;
+        if (width <= 0 || height <= 0) return false;
         Rlgl.DrawRenderBatchActive();
         if (texture.Id == 0 || texture.Width != width || texture.Height != height) NewTexture(width, height);
         if (!drawn || drawnAt != originOnScreen) Repaint(originOnScreen);
+        return true;
+    }
+
+    /// <summary>Lays the prepared picture over the window.</summary>
+    public void Draw()
+    {
+        var width = texture.Width;
+        var height = texture.Height;
+        Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         // Framebuffer textures come out upside down: a negative source height turns them back.
         Raylib.DrawTextureRec(texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RColor.White);
@@ -91,6 +111,7 @@ internal sealed unsafe class SceneryPicture : IDisposable
         Rlgl.UnloadFramebuffer(framebuffer);
         drawnAt = originOnScreen;
         drawn = true;
+        Paints++;
     }
 
     public void Dispose()

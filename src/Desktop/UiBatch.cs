@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using Rigbound.Engine;
@@ -62,7 +63,9 @@ internal sealed unsafe class UiBatch : IDisposable
     private readonly List<Run> runs = new();
     private readonly Dictionary<uint, Dictionary<int, int>> glyphIndices = new();
     private readonly GrowingMesh buffer = new();
+    private const ulong UiSalt = 0x1A7E4FACE;
     private uint runTexture;
+    private int width, height;
     private bool clipPending;
     private UiScreenRect? pendingClip;
 
@@ -152,14 +155,39 @@ internal sealed unsafe class UiBatch : IDisposable
         }
     }
 
-    /// <summary>Sends the frame's vertices and draws the runs in order; the clip is lifted at the end.</summary>
-    public void Draw(int screenWidth, int screenHeight)
+    /// <summary>
+    /// Ends the frame's runs, sends its vertices and hands every triangle to <paramref name="damage"/>, salted with
+    /// its run's texture and clip.
+    /// </summary>
+    public void Prepare(int screenWidth, int screenHeight, FrameDamage damage)
     {
         TakeShapes();
         EndRun();
+        width = screenWidth;
+        height = screenHeight;
+        if (vertices.Count == 0) return;
+        Upload();
+        var all = CollectionsMarshal.AsSpan(vertices);
+        UiScreenRect? clip = null;
+        foreach (var run in runs)
+        {
+            if (run.SetsClip) clip = run.Clip;
+            var salt = FrameDamage.Mix(UiSalt, (run.Texture, TextureCache.VersionOf(run.Texture), ClipPixels(clip, screenWidth, screenHeight)));
+            for (var i = run.Start; i + 2 < run.Start + run.Count; i += 3)
+            {
+                var triangle = all.Slice(i, 3);
+                var min = Vector2.Min(triangle[0].v.Position, Vector2.Min(triangle[1].v.Position, triangle[2].v.Position));
+                var max = Vector2.Max(triangle[0].v.Position, Vector2.Max(triangle[1].v.Position, triangle[2].v.Position));
+                damage.Add(FrameDamage.Mix(salt, MemoryMarshal.AsBytes(triangle)), min, max);
+            }
+        }
+    }
+
+    /// <summary>Draws the runs sent by <see cref="Prepare"/> in order, each within its clip; the clip is lifted at the end.</summary>
+    public void Draw(FrameTarget target)
+    {
         if (vertices.Count > 0)
         {
-            Upload();
             shader ??= LoadShader();
             Rlgl.DrawRenderBatchActive();
             var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
@@ -169,7 +197,7 @@ internal sealed unsafe class UiBatch : IDisposable
                 // Setting the clip flushes raylib's own batch, which lets go of the shader and the vertex array.
                 if (run.SetsClip)
                 {
-                    Clip(run.Clip, screenWidth, screenHeight);
+                    target.Clip(ClipPixels(run.Clip, width, height));
                     bound = false;
                 }
                 if (run.Count == 0) continue;
@@ -188,21 +216,18 @@ internal sealed unsafe class UiBatch : IDisposable
             Rlgl.DisableTexture();
             Rlgl.DisableShader();
         }
-        Clip(null, screenWidth, screenHeight);
+        target.Clip(null);
     }
 
-    private static void Clip(UiScreenRect? clip, int screenWidth, int screenHeight)
+    /// <summary>A clip in whole window pixels (null: none).</summary>
+    private static (int x, int y, int width, int height)? ClipPixels(UiScreenRect? clip, int screenWidth, int screenHeight)
     {
-        if (clip is not { } c)
-        {
-            Raylib.EndScissorMode();
-            return;
-        }
+        if (clip is not { } c) return null;
         var x = (int)MathF.Floor(Math.Clamp(c.X, 0, screenWidth));
         var y = (int)MathF.Floor(Math.Clamp(c.Y, 0, screenHeight));
         var r = (int)MathF.Ceiling(Math.Clamp(c.Right, 0, screenWidth));
         var b = (int)MathF.Ceiling(Math.Clamp(c.Bottom, 0, screenHeight));
-        Raylib.BeginScissorMode(x, y, Math.Max(0, r - x), Math.Max(0, b - y));
+        return (x, y, Math.Max(0, r - x), Math.Max(0, b - y));
     }
 
     /// <summary>Starts a new run when the texture differs from the current run's (a run without one takes any).</summary>

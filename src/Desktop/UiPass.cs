@@ -10,7 +10,7 @@ namespace Rigbound.Desktop;
 /// the system font at its pixel size, texture pictures, and masks as scissor rectangles, all gathered into one
 /// vertex buffer a frame (see <see cref="UiBatch"/>). Making the pass also hands the engine the font's text measure.
 /// </summary>
-internal sealed class UiPass : IDrawPass
+internal sealed class UiPass : IDrawPass, IDisposable
 {
     private readonly WorldCanvas canvas = new();
     private readonly UiBatch batch = new();
@@ -20,11 +20,10 @@ internal sealed class UiPass : IDrawPass
 
     public UiPass() => TextMetrics.Measure = new UiTextMeasure();
 
-    public void Draw(Runtime runtime, int screenWidth, int screenHeight)
+    public void Prepare(Runtime runtime, int screenWidth, int screenHeight, FrameDamage damage)
     {
-        if (runtime.FindSystem<UiSystem>() is not { } ui) return;
-        Rlgl.DisableBackfaceCulling();
         batch.BeginFrame();
+        if (runtime.FindSystem<UiSystem>() is not { } ui) return;
         canvas.Capture = batch.Shapes;
         foreach (var command in ui.BuildDrawList())
         {
@@ -37,9 +36,17 @@ internal sealed class UiPass : IDrawPass
             }
         }
         canvas.Capture = null;
-        batch.Draw(screenWidth, screenHeight);
+        batch.Prepare(screenWidth, screenHeight, damage);
+    }
+
+    public void Draw(FrameTarget target)
+    {
+        Rlgl.DisableBackfaceCulling();
+        batch.Draw(target);
         Rlgl.EnableBackfaceCulling();
     }
+
+    public void Dispose() => batch.Dispose();
 
     private void DrawText(UiTextDraw t)
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using RColor = Raylib_cs.Color;
 
 namespace Rigbound.Desktop;
@@ -7,7 +6,7 @@ namespace Rigbound.Desktop;
 /// The shapes of a frame gathered between the draws that must come between them (text, pictures, clips): each run
 /// goes to the GPU in one vertex-buffer draw, each with its own buffer so that none waits for another's.
 /// </summary>
-internal sealed class VertexRuns
+internal sealed class VertexRuns : IDisposable
 {
     private readonly List<VertexMesh> meshes = new();
     private int used;
@@ -17,14 +16,19 @@ internal sealed class VertexRuns
 
     public void BeginFrame() => used = 0;
 
-    /// <summary>Draws what was gathered since the last flush, after whatever the rlgl batch holds.</summary>
-    public void Flush()
+    /// <summary>Sends what was gathered since the last flush to a buffer of its own, to be drawn later in the frame.</summary>
+    public VertexMesh Flush()
     {
-        if (Pending.Count == 0) return;
         if (used == meshes.Count) meshes.Add(new VertexMesh());
         var mesh = meshes[used++];
         mesh.Set(Pending);
-        mesh.Draw(Vector2.Zero);
         Pending.Clear();
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in meshes) mesh.Dispose();
+        meshes.Clear();
     }
 }

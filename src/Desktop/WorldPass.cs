@@ -13,7 +13,7 @@ namespace Rigbound.Desktop;
 /// changes or the view does; the other shapes of a frame are gathered into vertex buffers and sent in few calls,
 /// and those wholly off screen are skipped.
 /// </summary>
-internal sealed class WorldPass : IDrawPass
+internal sealed class WorldPass : IDrawPass, IDisposable
 {
     private readonly WorldCanvas canvas = new();
     private readonly RenderQueue queue = new();
@@ -23,14 +23,34 @@ internal sealed class WorldPass : IDrawPass
     private readonly List<Vector2> hole = new();
     private readonly VertexRuns runs = new();
     private readonly Dictionary<StaticRenderGroup, SceneryPicture> scenery = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Op> ops = new();
+    private readonly List<SpriteQuad> sprites = new();
+    private FrameDamage damage = null!;
     private Rect screen;
+    private RColor skyTop, skyBottom;
 
-    public void Draw(Runtime runtime, int screenWidth, int screenHeight)
+    private const ulong SkySalt = 0x5CA1AB1E, ShapeSalt = 0xC0FFEE, SpriteSalt = 0xFACADE, ScenerySalt = 0xB0A710AD;
+
+    /// <summary>One draw of the frame, in order: the sky, a run of shapes, a scenery picture or a sprite.</summary>
+    private readonly record struct Op(OpKind Kind, VertexMesh? Mesh, SceneryPicture? Picture, int Sprite);
+
+    private enum OpKind { Sky, Shapes, Scenery, Sprite }
+
+    private readonly record struct SpriteQuad(uint Texture, Vector2 C0, Vector2 C1, Vector2 C2, Vector2 C3,
+        Vector2 Uv0, Vector2 Uv1, Vector2 Uv2, Vector2 Uv3, RColor Tint);
+
+    public void Prepare(Runtime runtime, int screenWidth, int screenHeight, FrameDamage frameDamage)
     {
+        damage = frameDamage;
+        ops.Clear();
+        sprites.Clear();
+        runs.BeginFrame();
         var camera = Camera.Main;
         if (camera is null) return;
-        Raylib.DrawRectangleGradientV(0, 0, screenWidth, screenHeight, camera.backgroundColor.ToRaylib(),
-            camera.backgroundColorBottom.ToRaylib());
+        skyTop = camera.backgroundColor.ToRaylib();
+        skyBottom = camera.backgroundColorBottom.ToRaylib();
+        ops.Add(new Op(OpKind.Sky, null, null, 0));
+        damage.Add(FrameDamage.Mix(SkySalt, (skyTop, skyBottom)), Vector2.Zero, new Vector2(screenWidth, screenHeight));
 
         var pixelsPerUnit = screenHeight / (2f * camera.orthographicSize);
         var centre = camera.Transform.Position;
@@ -38,9 +58,7 @@ internal sealed class WorldPass : IDrawPass
                    * Matrix3x2.CreateTranslation(screenWidth / 2f, screenHeight / 2f);
         var fraction = runtime.Clock.StepFraction;
 
-        Rlgl.DisableBackfaceCulling();
         screen = new Rect(0, 0, screenWidth, screenHeight);
-        runs.BeginFrame();
         canvas.Capture = runs.Pending;
         var renderers = queue.Gather(runtime);
         for (var i = 0; i < renderers.Count; i++)
@@ -68,12 +86,42 @@ internal sealed class WorldPass : IDrawPass
         }
         FlushRun();
         canvas.Capture = null;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
         ForgetGoneScenery(runtime.FrameCount);
     }
 
-    private void FlushRun() => runs.Flush();
+    public void Draw(FrameTarget target)
+    {
+        Rlgl.DisableBackfaceCulling();
+        foreach (var op in ops)
+        {
+            switch (op.Kind)
+            {
+                case OpKind.Sky:
+                    Raylib.DrawRectangleGradientV(0, 0, (int)screen.width, (int)screen.height, skyTop, skyBottom);
+                    break;
+                case OpKind.Shapes:
+                    op.Mesh!.Draw(Vector2.Zero);
+                    break;
+                case OpKind.Scenery:
+                    op.Picture!.Draw();
+                    break;
+                case OpKind.Sprite:
+                    var q = sprites[op.Sprite];
+                    WorldCanvas.TexturedQuad(q.Texture, [q.C0, q.C1, q.C2, q.C3], [q.Uv0, q.Uv1, q.Uv2, q.Uv3], q.Tint);
+                    break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The shapes gathered since the last break go into a vertex buffer of their own, drawn in order.</summary>
+    private void FlushRun()
+    {
+        if (runs.Pending.Count == 0) return;
+        damage.AddTriangles(runs.Pending, ShapeSalt);
+        ops.Add(new Op(OpKind.Shapes, runs.Flush(), null, 0));
+    }
 
     /// <summary>
     /// Draws a still-scenery group: its triangles are made in pixels about the world origin (again when the group
@@ -93,7 +141,10 @@ internal sealed class WorldPass : IDrawPass
             picture.Make(runs.Pending, group.Version, pixelsPerUnit, placed);
             runs.Pending.Clear();
         }
-        picture.Draw(originOnScreen, (int)screen.width, (int)screen.height);
+        var (width, height) = ((int)screen.width, (int)screen.height);
+        if (!picture.Prepare(originOnScreen, width, height)) return;
+        ops.Add(new Op(OpKind.Scenery, null, picture, 0));
+        damage.Add(FrameDamage.Mix(ScenerySalt, (picture.Serial, picture.Paints)), Vector2.Zero, new Vector2(width, height));
     }
 
     /// <summary>Frees the pictures of groups that were not drawn this frame (their scene is gone).</summary>
@@ -261,8 +312,13 @@ internal sealed class WorldPass : IDrawPass
         float vBottom = 1 - rect.y / th, vTop = 1 - (rect.y + rect.height) / th;
         if (r.flipX) (u0, u1) = (u1, u0);
         if (r.flipY) (vBottom, vTop) = (vTop, vBottom);
-        Span<Vector2> uv = [new(u0, vBottom), new(u1, vBottom), new(u1, vTop), new(u0, vTop)];
-        WorldCanvas.TexturedQuad(gpu.Id, corners, uv, r.Color.ToRaylib());
+        var quad = new SpriteQuad(gpu.Id, corners[0], corners[1], corners[2], corners[3],
+            new(u0, vBottom), new(u1, vBottom), new(u1, vTop), new(u0, vTop), r.Color.ToRaylib());
+        ops.Add(new Op(OpKind.Sprite, null, null, sprites.Count));
+        sprites.Add(quad);
+        var low = Vector2.Min(Vector2.Min(quad.C0, quad.C1), Vector2.Min(quad.C2, quad.C3));
+        var high = Vector2.Max(Vector2.Max(quad.C0, quad.C1), Vector2.Max(quad.C2, quad.C3));
+        damage.Add(FrameDamage.Mix(FrameDamage.Mix(SpriteSalt, quad), TextureCache.VersionOf(gpu.Id)), low, high);
     }
 
     private void DrawParticles(ParticleSystem ps, Matrix3x2 view, float pixelsPerUnit)
@@ -331,5 +387,12 @@ internal sealed class WorldPass : IDrawPass
     {
         into.Clear();
         foreach (var p in points) into.Add(Vector2.Transform(p, toScreen));
+    }
+
+    public void Dispose()
+    {
+        foreach (var picture in scenery.Values) picture.Dispose();
+        scenery.Clear();
+        runs.Dispose();
     }
 }

@@ -15,6 +15,9 @@ public abstract class EngineSystem
     /// <summary>First in the frame: input events and their dispatch.</summary>
     protected internal virtual void BeforeFrame() { }
 
+    /// <summary>At the start of a physics step, before its FixedUpdates.</summary>
+    protected internal virtual void BeforeFixedUpdate(float dt) { }
+
     /// <summary>After every FixedUpdate of one physics step.</summary>
     protected internal virtual void PhysicsStep(float dt) { }
 

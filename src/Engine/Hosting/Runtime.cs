@@ -125,7 +125,8 @@ public sealed class Runtime
     {
         Clock.BeginStep();
         RunStarts();
-        RunCallbacks(stepOrder?.Arrange(fixedUpdates, this) ?? fixedUpdates.Items, static b => b.FixedUpdate());
+        RunSystems(Clock.FixedDeltaTime, static (s, dt) => s.BeforeFixedUpdate(dt));
+        RunFixedUpdates();
         RunSystems(Clock.FixedDeltaTime, static (s, dt) => s.PhysicsStep(dt));
         Clock.EndStep();
     }
@@ -158,6 +159,114 @@ public sealed class Runtime
     public IReadOnlyList<Type> FixedStepOrder => stepOrder?.Types ?? [];
 
     private void RunCallbacks(CallbackList list, Action<Behaviour> call) => RunCallbacks(list.Items, call);
+
+    /// <summary>
+    /// Every FixedUpdate of the step in order, less the resting ones. A behaviour that stops resting during the walk,
+    /// before its place in it was reached, is called at its place, as it would have been had it never rested.
+    /// </summary>
+    private void RunFixedUpdates()
+    {
+        using var due = new Snapshot<Behaviour>(FixedWalk());
+        fixedWalk = true;
+        try
+        {
+            for (var i = 0; i < due.Count; i++)
+            {
+                var b = due[i];
+                walkPlace = b.fixedPlace;
+                RunLateJoiners(walkPlace);
+                if (!b.enableDelivered || !b.started) continue;
+                CallFixedUpdate(b);
+            }
+            walkPlace = int.MaxValue;
+            RunLateJoiners(int.MaxValue);
+        }
+        finally
+        {
+            fixedWalk = false;
+            lateJoiners.Clear();
+        }
+    }
+
+    /// <summary>
+    /// The step's order of per-step calls without the resting behaviours; each behaviour knows its place in the
+    /// whole order. Made again only after the order changed or a behaviour began or stopped resting.
+    /// </summary>
+    private List<Behaviour> FixedWalk()
+    {
+        var order = stepOrder?.Arrange(fixedUpdates, this) ?? fixedUpdates.Items;
+        var version = (fixedUpdates.Version, stepOrder?.Arrangements ?? -1, stepOrder);
+        if (!restChanged && version == walkVersion) return walkList;
+        walkVersion = version;
+        restChanged = false;
+        walkList.Clear();
+        for (var i = 0; i < order.Count; i++)
+        {
+            var b = order[i];
+            b.fixedPlace = i;
+            if (!b.fixedResting) walkList.Add(b);
+        }
+        return walkList;
+    }
+
+    /// <summary>Calls the behaviours that stopped resting during the walk and stand before <paramref name="place"/>.</summary>
+    private void RunLateJoiners(int place)
+    {
+        while (lateJoiners.Count > 0 && lateJoiners[0].fixedPlace < place)
+        {
+            var b = lateJoiners[0];
+            lateJoiners.RemoveAt(0);
+            if (b.fixedResting || b.callbackStamp < 0 || !b.enableDelivered || !b.started) continue;
+            var previous = walkPlace;
+            walkPlace = b.fixedPlace;
+            CallFixedUpdate(b);
+            walkPlace = previous;
+        }
+    }
+
+    private void CallFixedUpdate(Behaviour b)
+    {
+        try
+        {
+            b.FixedUpdate();
+        }
+        catch (Exception e) when (ContainErrors)
+        {
+            ReportError(e, b);
+        }
+    }
+
+    /// <summary>Leaves a behaviour's FixedUpdate out of the steps until <see cref="ResumeFixedUpdate"/>.</summary>
+    internal void RestFixedUpdate(Behaviour b)
+    {
+        if (b.fixedResting) return;
+        b.fixedResting = true;
+        b.restToken++;
+        restChanged = true;
+    }
+
+    /// <summary>A resting behaviour's FixedUpdate runs again from its next place in a walk on.</summary>
+    internal void ResumeFixedUpdate(Behaviour b)
+    {
+        if (!b.fixedResting) return;
+        b.fixedResting = false;
+        b.restToken++;
+        restChanged = true;
+        // Its place in the walk under way is still ahead: it is called there.
+        if (!fixedWalk || b.callbackStamp < 0 || b.fixedPlace <= walkPlace) return;
+        var at = lateJoiners.FindIndex(other => other.fixedPlace > b.fixedPlace);
+        lateJoiners.Insert(at < 0 ? lateJoiners.Count : at, b);
+    }
+
+    // The walk of a step's FixedUpdates: the non-resting behaviours in order and what that list was made from,
+    // whether a walk is under way, the place it has reached, and the behaviours that stopped resting during it with
+    // their places still ahead.
+    private readonly List<Behaviour> walkList = new();
+    private (int, int, StepOrder?) walkVersion = (-1, -1, null);
+    private bool restChanged;
+    private bool fixedWalk;
+    private int walkPlace;
+    private readonly List<Behaviour> lateJoiners = new();
 
     /// <summary>One per-frame or per-step callback of every listed behaviour that is active, enabled and started.</summary>
     private void RunCallbacks(List<Behaviour> list, Action<Behaviour> call)
@@ -351,6 +460,7 @@ public sealed class Runtime
 
     internal void Register(Behaviour b)
     {
+        ResumeFixedUpdate(b);
         var calls = CallbackTable.For(b.GetType());
         if (!b.started) startQueue.Add(b);
         b.callbackStamp = nextCallbackStamp++;
@@ -363,6 +473,7 @@ public sealed class Runtime
 
     internal void Unregister(Behaviour b)
     {
+        ResumeFixedUpdate(b);
         var calls = CallbackTable.For(b.GetType());
         b.callbackStamp = -1;
         if (calls.FixedUpdate) fixedUpdates.Left();

@@ -21,6 +21,9 @@ internal sealed class StepOrder
 
     public IReadOnlyList<Type> Types => types;
 
+    /// <summary>Counts the arrangements made, so a list made from one knows when to be made again.</summary>
+    public int Arrangements { get; private set; }
+
     /// <summary>The list's behaviours in this order (valid until the list or the tree changes).</summary>
     public List<Behaviour> Arrange(CallbackList list, Runtime runtime)
     {
@@ -41,6 +44,7 @@ internal sealed class StepOrder
         treeOrder.Clear();
         listVersion = list.Version;
         treeVersion = Transform.TreeChanges;
+        Arrangements++;
         return arranged;
     }
 

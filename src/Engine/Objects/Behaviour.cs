@@ -25,6 +25,15 @@ public abstract class Behaviour : Component
     /// <summary>The runtime's stamp for this behaviour while it is registered for its callbacks, else −1.</summary>
     internal long callbackStamp = -1;
 
+    /// <summary>While true the steps leave this behaviour's FixedUpdate out (see <see cref="RestFixedUpdate"/>).</summary>
+    internal bool fixedResting;
+
+    /// <summary>Counts rests and resumptions, so a watch set for an earlier rest is known to be void.</summary>
+    internal int restToken;
+
+    /// <summary>Where the behaviour stands in the order of a step's FixedUpdates, resting ones counted.</summary>
+    internal int fixedPlace = -1;
+
     public bool Enabled
     {
         get => enabled;
@@ -62,6 +71,31 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationQuit() { }
 
     /// <summary>Starts a routine that the engine resumes each frame after <see cref="Update"/>.</summary>
+    /// <summary>True while the steps leave this behaviour's FixedUpdate out.</summary>
+    public bool IsResting => fixedResting;
+
+    /// <summary>
+    /// Leaves this behaviour's FixedUpdate out of the physics steps until <see cref="ResumeFixedUpdate"/> (or until it
+    /// is disabled and enabled again), so a behaviour with nothing to do costs the steps nothing.
+    /// </summary>
+    protected void RestFixedUpdate() => GameObject.Runtime.RestFixedUpdate(this);
+
+    /// <summary>
+    /// Rests FixedUpdate while the joint's bodies stay still: it runs again from the step after one that moved either
+    /// body (the first in which it was awake), once either is switched off or gone, once the step length changes, and
+    /// at the latest in the step <paramref name="wakeAfterSteps"/> after this one (0: no such limit). A body woken
+    /// between steps moves only in the next step, so what rests on it reads nothing new before then. False when a
+    /// body is awake now (or the joint does not act), and nothing rests.
+    /// </summary>
+    protected bool RestFixedUpdateWhileStill(Joint2D joint, int wakeAfterSteps = 0) =>
+        GameObject.Runtime.GetSystem<PhysicsWorld2D>().RestWhileStill(this, joint, wakeAfterSteps);
+
+    /// <summary>FixedUpdate runs again from the next physics step on.</summary>
+    protected void ResumeFixedUpdate()
+    {
+        if (fixedResting) GameObject.Runtime.ResumeFixedUpdate(this);
+    }
+
     public Coroutine StartCoroutine(System.Collections.IEnumerator routine) =>
         GameObject.Runtime.Routines.Start(this, routine);
 

@@ -36,6 +36,20 @@ public sealed class PhysicsWorld2D : EngineSystem
     private bool writeOrderValid;
     private int writeOrderParents;
     private bool jointsNeedCheck;
+    private readonly List<Rigidbody2D> gravityScaled = new();
+    private bool gravityScaledValid;
+
+    // Behaviours resting while the bodies they watch stay still (see Behaviour.RestFixedUpdateWhileStill).
+    private readonly List<Watch> watches = new();
+    private readonly PriorityQueue<(Behaviour behaviour, int token), long> restTimers = new();
+    private float restStepLength, restDelta;
+
+    internal sealed class Watch(Rigidbody2D body)
+    {
+        public readonly Rigidbody2D body = body;
+        public int index;
+        public readonly List<(Behaviour behaviour, int token)> resting = new();
+    }
 
     public PhysicsWorld2D()
     {
@@ -69,6 +83,12 @@ public sealed class PhysicsWorld2D : EngineSystem
     /// <summary>Bodies taking part in the simulation, in the order they joined.</summary>
     public IReadOnlyList<Rigidbody2D> Bodies => bodies.Items;
 
+    /// <summary>Physics steps begun so far; during a step's FixedUpdates, that step's number (the first is 1).</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Physics steps whose FixedUpdates have all run (during a step's FixedUpdates, the steps before it).</summary>
+    public long StepsWalked { get; private set; }
+
     /// <summary>Raised at the end of every step, once the poses are written back and the contacts delivered.</summary>
     public event Action? Stepped;
 
@@ -77,6 +97,85 @@ public sealed class PhysicsWorld2D : EngineSystem
 
     /// <summary>The collider that contains a world point, or null.</summary>
     public Collider2D? OverlapPoint(Vector2 point) => world.TestPoint(point.ToAether())?.Tag as Collider2D;
+
+    protected internal override void BeforeFixedUpdate(float dt)
+    {
+        StepCount++;
+        if (watches.Count == 0 && restTimers.Count == 0) return;
+        if (StepLength != restStepLength || dt != restDelta)
+        {
+            WakeAllResting();
+            return;
+        }
+        // Watched bodies that were awake in the last step ended their watches as their poses were written back;
+        // one woken since has not been solved yet, so what rests on it would read nothing new in this step.
+        while (restTimers.TryPeek(out var due, out var step) && step <= StepCount)
+        {
+            restTimers.Dequeue();
+            if (due.behaviour.restToken == due.token) Runtime.ResumeFixedUpdate(due.behaviour);
+        }
+    }
+
+    /// <summary>See <see cref="Behaviour.RestFixedUpdateWhileStill"/>.</summary>
+    internal bool RestWhileStill(Behaviour b, Joint2D j, int wakeAfterSteps)
+    {
+        if (j.joint is not { Enabled: true, World: not null } made || !Still(made.BodyA) || !Still(made.BodyB)) return false;
+        // Rests are kept for one step length; a new one wakes whatever rested under another.
+        if ((watches.Count > 0 || restTimers.Count > 0) && (StepLength != restStepLength || Runtime.Clock.FixedDeltaTime != restDelta)) WakeAllResting();
+        restStepLength = StepLength;
+        restDelta = Runtime.Clock.FixedDeltaTime;
+        Runtime.RestFixedUpdate(b);
+        WatchBody(made.BodyA, b);
+        WatchBody(made.BodyB, b);
+        if (wakeAfterSteps > 0) restTimers.Enqueue((b, b.restToken), StepCount + wakeAfterSteps);
+        return true;
+    }
+
+    /// <summary>A static body never moves by itself; any other one is still while it sleeps.</summary>
+    private static bool Still(Body body) => body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static || !body.Awake;
+
+    private void WatchBody(Body body, Behaviour b)
+    {
+        if (body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static) return;
+        // Every body that can move belongs to a body component (shapes' own bodies are fixed).
+        if (body.Tag is not Rigidbody2D rb) return;
+        if (rb.restWatch is not { } w)
+        {
+            rb.restWatch = w = new Watch(rb) { index = watches.Count };
+            watches.Add(w);
+        }
+        // A body keeps a few members' watches; an earlier rest of the same behaviour is void.
+        w.resting.RemoveAll(e => ReferenceEquals(e.behaviour, b));
+        w.resting.Add((b, b.restToken));
+    }
+
+    /// <summary>The behaviours resting on a body's stillness run again from the next step they are due in.</summary>
+    private void EndWatch(int index)
+    {
+        var w = watches[index];
+        foreach (var (b, token) in w.resting)
+            if (b.restToken == token) Runtime.ResumeFixedUpdate(b);
+        w.body.restWatch = null;
+        watches[index] = watches[^1];
+        watches[index].index = index;
+        watches.RemoveAt(watches.Count - 1);
+    }
+
+    private void EndWatch(Rigidbody2D rb)
+    {
+        if (rb.restWatch is { } w) EndWatch(w.index);
+    }
+
+    private void WakeAllResting()
+    {
+        foreach (var w in watches)
+            foreach (var (b, token) in w.resting)
+                if (b.restToken == token) Runtime.ResumeFixedUpdate(b);
+        while (restTimers.TryDequeue(out var due, out _))
+            if (due.behaviour.restToken == due.token) Runtime.ResumeFixedUpdate(due.behaviour);
+        foreach (var w in watches) w.body.restWatch = null;
+        watches.Clear();
+    }
 
     /// <summary>
     /// Makes the simulation anew from the objects as they stand now, as if they had just been made: a fresh Aether
@@ -87,6 +186,8 @@ public sealed class PhysicsWorld2D : EngineSystem
     /// </summary>
     public void Rebuild()
     {
+        // The bodies watched for resting behaviours are about to go.
+        WakeAllResting();
         var order = new List<Component>();
         foreach (var root in Runtime.Roots) Collect(root.Transform, order);
 
@@ -147,6 +248,7 @@ public sealed class PhysicsWorld2D : EngineSystem
             if (part is Joint2D j && wasListed.Contains(j)) joints.Add(j);
         jointsNeedCheck = true;
         writeOrderValid = false;
+        gravityScaledValid = false;
         SyncJoints();
     }
 
@@ -176,6 +278,7 @@ public sealed class PhysicsWorld2D : EngineSystem
 
     protected internal override void PhysicsStep(float dt)
     {
+        StepsWalked = StepCount;
         StepLength = dt;
         TakeMoved();
         SyncBodies();
@@ -214,6 +317,7 @@ public sealed class PhysicsWorld2D : EngineSystem
                 switch (parts[k])
                 {
                     case Rigidbody2D { listed: true } rb:
+                        rb.writtenAsleep = false;
                         if (!rb.synced || t.Position != rb.syncedPosition || t.Rotation != rb.syncedRotation) bodyChecks.Add(rb);
                         break;
                     case Collider2D { listed: true } c:
@@ -253,6 +357,7 @@ public sealed class PhysicsWorld2D : EngineSystem
     internal void Deactivate(Rigidbody2D rb)
     {
         Unlist(rb);
+        EndWatch(rb);
         if (rb.body is not { World: not null } b) return;
         WakeTouching(b);
         b.Enabled = false;
@@ -261,6 +366,7 @@ public sealed class PhysicsWorld2D : EngineSystem
     internal void Remove(Rigidbody2D rb)
     {
         Unlist(rb);
+        EndWatch(rb);
         if (rb.body is { World: not null } b)
         {
             WakeTouching(b);
@@ -291,6 +397,7 @@ public sealed class PhysicsWorld2D : EngineSystem
     private void BodiesChanged(Rigidbody2D rb)
     {
         jointsNeedCheck = true;
+        gravityScaledValid = false;
         writeOrderValid = false;
         if (rb.GameObject is not { } go) return;
         shapeScratch.Clear();
@@ -339,10 +446,21 @@ public sealed class PhysicsWorld2D : EngineSystem
         bodyChecks.Clear();
     }
 
+    /// <summary>A body's gravity scale changed, or bodies joined or left: the scaled ones are looked for again.</summary>
+    internal void GravityScalesChanged() => gravityScaledValid = false;
+
     private void ApplyGravityScale()
     {
+        if (!gravityScaledValid)
+        {
+            gravityScaled.Clear();
+            foreach (var rb in bodies.Items)
+                if (rb.GravityScale != 1f && rb.GravityScale != 0f) gravityScaled.Add(rb);
+            gravityScaledValid = true;
+        }
+        if (gravityScaled.Count == 0) return;
         var g = world.Gravity;
-        foreach (var rb in bodies.Items)
+        foreach (var rb in gravityScaled)
         {
             if (rb.GravityScale == 1f || rb.GravityScale == 0f || !rb.IsDynamic || rb.body is not { Awake: true } b) continue;
             b.ApplyForce(g * (b.Mass * rb.GravityScale));
@@ -362,6 +480,12 @@ public sealed class PhysicsWorld2D : EngineSystem
         foreach (var rb in writeOrder)
         {
             var b = rb.body!;
+            if (b.Awake)
+            {
+                // Solved in this step: what rested on its stillness runs again.
+                if (rb.restWatch is not null) EndWatch(rb);
+            }
+            else if (rb.writtenAsleep) continue;
             var t = rb.Transform;
             var position = b.Position.ToNumerics();
             var rotation = b.Rotation * PhysicsConvert.Rad2Deg;
@@ -373,7 +497,11 @@ public sealed class PhysicsWorld2D : EngineSystem
             }
             if (!b.Awake && position == rb.currentPosition && rotation == rb.currentRotation
                 && rb.previousPosition == rb.currentPosition && rb.previousRotation == rb.currentRotation
-                && t.Position == rb.syncedPosition && t.Rotation == rb.syncedRotation) continue;
+                && t.Position == rb.syncedPosition && t.Rotation == rb.syncedRotation)
+            {
+                rb.writtenAsleep = true;
+                continue;
+            }
             rb.previousPosition = rb.currentPosition;
             rb.previousRotation = rb.currentRotation;
             var queued = t.movedQueued;

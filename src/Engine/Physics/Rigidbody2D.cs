@@ -37,6 +37,15 @@ public sealed class Rigidbody2D : Component, IJoined
 
     // The transform pose that the body was last placed at or wrote back; a different pose means the object was moved.
     internal bool synced;
+
+    /// <summary>
+    /// The last write-back found the body asleep where its object stands: until the body wakes, is placed or its
+    /// object moves, there is nothing to write.
+    /// </summary>
+    internal bool writtenAsleep;
+
+    /// <summary>The behaviours resting while this body stays still, if any (see PhysicsWorld2D.RestWhileStill).</summary>
+    internal PhysicsWorld2D.Watch? restWatch;
     internal Vector2 syncedPosition;
     internal float syncedRotation;
 
@@ -102,6 +111,7 @@ public sealed class Rigidbody2D : Component, IJoined
         {
             if (!Usable(value, "gravity scale")) return;
             gravityScale = value;
+            if (listed) Transform.physicsWatch?.GravityScalesChanged();
             if (body is null) return;
             body.IgnoreGravity = gravityScale != 1f;
             body.Awake = true;
@@ -275,6 +285,7 @@ public sealed class Rigidbody2D : Component, IJoined
     internal void MarkSynced(bool resetHistory)
     {
         synced = true;
+        writtenAsleep = false;
         syncedPosition = Transform.Position;
         syncedRotation = Transform.Rotation;
         if (body is null) return;

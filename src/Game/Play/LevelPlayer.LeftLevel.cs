@@ -16,10 +16,8 @@ public partial class LevelPlayer
     /// <summary>Plays when the notice appears, the stalemate banner shows, or a placement is refused.</summary>
     public AudioClip? alertClip;
 
-    private readonly List<int> groupsGone = new();
-
     /// <summary>The sensor groups every sensor of which is outside the level now, in group order (in this run).</summary>
-    public IReadOnlyList<int> leftLevelGroups => groupsGone;
+    public IReadOnlyList<int> leftLevelGroups => Judge?.groupsOutOfLevel ?? [];
 
     /// <summary>
     /// "The green sensor left the level"; several sensors or groups are named together ("The green and blue
@@ -38,30 +36,10 @@ public partial class LevelPlayer
     /// </summary>
     private void WatchLeftLevel()
     {
-        if (!builder.Alive() || builder.sensors is not { } system || !system.Alive()) return;
-        var half = builder.GetLevelDimensions() / 2;
-        var level = new Rect(-half.X, -half.Y, 2 * half.X, 2 * half.Y);
-        var before = groupsGone.Count;
-        for (var g = 0; g < system.usedGroups; g++)
-        {
-            if (groupsGone.Contains(g)) continue;
-            var any = false;
-            var allOut = true;
-            // By index: this runs every step, and a foreach over the read-only list would box its enumerator.
-            var sensors = system.sensors;
-            for (var i = 0; i < sensors.Count; i++)
-            {
-                var sensor = sensors[i];
-                if (!sensor.Alive() || sensor.sensorGroup != g) continue;
-                any = true;
-                if (level.Contains(sensor.Transform.Position)) allOut = false;
-            }
-            if (any && allOut) groupsGone.Add(g);
-        }
-        if (groupsGone.Count == before) return;
-        groupsGone.Sort();
-        var count = system.sensors.Count(s => s.Alive() && groupsGone.Contains(s.sensorGroup));
-        if (leftLevelText.Alive()) leftLevelText.Value = LeftLevelMessage(groupsGone, count);
+        if (Judge is not { } j) return;
+        var before = j.groupsOutOfLevel.Count;
+        if (!j.WatchLeftLevel()) return;
+        if (leftLevelText.Alive()) leftLevelText.Value = LeftLevelMessage(j.groupsOutOfLevel, j.SensorsOutOfLevel());
         if (before > 0) return;
         // Hidden and shown again, so that its entrance plays.
         Show(leftLevelPanel, false);
@@ -71,7 +49,7 @@ public partial class LevelPlayer
 
     private void ClearLeftLevel()
     {
-        groupsGone.Clear();
+        Judge?.ClearLeftLevel();
         Show(leftLevelPanel, false);
     }
 }

@@ -165,35 +165,22 @@ public partial class LevelPlayer
     public const string BREAKDOWN_HINT =
         "The run was stopped: the physics lost track of a part. The level is back as it was before the run.";
 
-    // Poses the physics had failed to give as numbers when this run started.
-    private long nonFiniteSeen;
+    private RunJudge? judge;
 
-    private PhysicsWorld2D? physicsWorld;
-
-    private long NonFinitePoses => (physicsWorld ??= GameObject.Runtime.FindSystem<PhysicsWorld2D>())?.NonFinitePoses ?? 0;
-
-    // The physics gave a pose that is no number in this run: the run stops at the end of the frame.
-    private bool breakdown;
+    /// <summary>What reads the run's state after each step; none without a builder.</summary>
+    private RunJudge? Judge => judge ??= builder.Alive() ? new RunJudge(builder) : null;
 
     /// <summary>
     /// A run whose physics gave a pose that is no number cannot go on (every later step of such a body is noise and
     /// costs dearly): it is neither won nor timed from then on, and it stops once the frame's steps are done.
     /// </summary>
-    private bool BrokeDown()
-    {
-        if (!breakdown && State != PlayState.Planning && NonFinitePoses != nonFiniteSeen)
-        {
-            Log.Warning("A body's pose went to NaN or infinity; the run is stopped.");
-            breakdown = true;
-        }
-        return breakdown;
-    }
+    private bool BrokeDown() => Judge is { } j && (j.brokeDown || (State != PlayState.Planning && j.WatchBreakdown()));
 
     /// <summary>Stops a run that broke down as Stop does, with the reason; the level stays open.</summary>
     private void StopOnBreakdown()
     {
-        if (!breakdown) return;
-        breakdown = false;
+        if (Judge is not { brokeDown: true } j) return;
+        j.ClearBreakdown();
         if (State == PlayState.Planning) return;
         Stop();
         ShowHint(BREAKDOWN_HINT);
@@ -235,7 +222,7 @@ public partial class LevelPlayer
             Show(noAttachOverlay, false);
             firstBreak = null;
             builder?.Fire();
-            nonFiniteSeen = NonFinitePoses;
+            Judge?.Begin();
             StopStalemateWatch();
             staleMateDetection = StartCoroutine(StalemateWatch());
             timePassed = 0;
@@ -248,8 +235,7 @@ public partial class LevelPlayer
     /// <summary>Back to planning: the structure to its start, the placed attachments kept.</summary>
     private void Stop()
     {
-        nonFiniteSeen = NonFinitePoses;
-        breakdown = false;
+        Judge?.Begin();
         if (winMenu.Alive()) winMenu.Reset();
         timePassed = 0;
         builder?.Restore();
@@ -364,7 +350,7 @@ public partial class LevelPlayer
         while (true)
         {
             yield return new WaitForSeconds(Global.STALEMATE_INTERVAL);
-            if (IsStalemate())
+            if (Judge is { } j && j.LooksStuck(winMenu, timePassed, STALEMATE_MAX_TIME))
             {
                 count++;
                 if (count < Global.STALEMATE_COUNT) continue;
@@ -385,17 +371,6 @@ public partial class LevelPlayer
 
     /// <summary>The stalemate notice's message.</summary>
     public Text? stalemateText;
-
-    private bool IsStalemate()
-    {
-        // A level won is not stuck, however still it stands or however long the run goes on.
-        if (winMenu.Alive() && winMenu.winState) return false;
-        if (timePassed > STALEMATE_MAX_TIME) return true;
-        if (!builder.Alive()) return false;
-        var resting = builder.structure.Alive() && builder.structure.GetActivity() <= Global.STALEMATE_ACTIVITY;
-        var inside = builder.sensors.Alive() && builder.sensors.NearComplete();
-        return resting && !inside;
-    }
 
     private void StopStalemateWatch()
     {

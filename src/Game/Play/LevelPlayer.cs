@@ -262,7 +262,7 @@ public partial class LevelPlayer : ObjectEditor
     protected override void FixedUpdate()
     {
         if (BrokeDown()) return;
-        var won = winMenu.Alive() && winMenu.WinUpdate(builder!, moneySpent, timePassed);
+        var won = RunJudge.Won(winMenu, builder!, moneySpent, timePassed);
         // A test play won from the editor proves the level winnable: its plan becomes the author solution.
         if (won && !winReported && editorAvailable && builder.Alive() && builder.editor.Alive()) builder.editor.KeepAuthorSolution();
         if (won && !winReported) KeepBestPlan();

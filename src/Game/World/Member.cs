@@ -23,7 +23,7 @@ public class Member : LevelObject
 
     public JointType jointType = JointType.Distance;
 
-    /// <summary>Joint force at which the pressure is 1.</summary>
+    /// <summary>Joint force at which the pressure is 1 (set before the member is made: resting checks read it only when they wake).</summary>
     public float breakMin = float.PositiveInfinity;
 
     /// <summary>Joint force at which the pressure becomes unbounded.</summary>
@@ -55,6 +55,14 @@ public class Member : LevelObject
     // Where the nodes stood at the last load check: the layout is owed from then and made when something needs it.
     private Vector2 dueOrigin, duePoint;
     private bool layoutDue;
+
+    // While both ends sleep the load checks rest: each would read the same force. restedAt is the step of the last
+    // check made (−1: not resting); the checks skipped since are made up in closed form when something needs them.
+    private long restedAt = -1;
+    private PhysicsWorld2D? physics;
+
+    /// <summary>Steps the checks look ahead, when the held load would break the member, to wake on the step it breaks.</summary>
+    private const int REST_LOOK_AHEAD = 4000;
 
     /// <summary>
     /// Counts every turn of any member's joint on or off (a break, a restore, a joint made again or dropped), so a
@@ -92,8 +100,15 @@ public class Member : LevelObject
     /// </summary>
     public float load { get; private set; }
 
-    /// <summary>The smoothed pressure; breaks above 1.</summary>
-    internal float BreakPressure => breakPressure;
+    /// <summary>The smoothed pressure after the last physics step's check; breaks above 1.</summary>
+    internal float BreakPressure
+    {
+        get
+        {
+            if (restedAt >= 0 && physics is not null) CatchUp(physics.StepsWalked);
+            return breakPressure;
+        }
+    }
 
     internal DistanceJoint2D? Joint => joint as DistanceJoint2D;
 
@@ -168,6 +183,7 @@ public class Member : LevelObject
         StopHalf(brokenA);
         StopHalf(brokenB);
         breakPressure = 0.5f;
+        restedAt = -1;
         load = 0;
         // A node moved in the editor, or a replaced point node, leaves the joint at an old length (or of the wrong kind).
         if (joint is not null && (length < WELD_LENGTH) != welded) RemakeJoint();
@@ -214,6 +230,7 @@ public class Member : LevelObject
     /// <summary>The joint made again between the current nodes, on or off as it was.</summary>
     private void RemakeJoint()
     {
+        EndRest();
         var wasBroken = broken;
         BrokenChanges++;
         if (joint.Alive()) Destroy(joint);
@@ -225,6 +242,7 @@ public class Member : LevelObject
     /// <summary>Moves the point end to another node; the rest distance is brought up to date on restore.</summary>
     public void ReplacePointNode(Node newNode)
     {
+        EndRest();
         pointNode = newNode;
         if (joint is not null) joint.ConnectedBody = newNode.rb;
         if (brokenA is not null) brokenA.ConnectedBody = newNode.rb;
@@ -234,13 +252,75 @@ public class Member : LevelObject
     /// <summary>The load check.</summary>
     protected override void FixedUpdate()
     {
-        if (broken) return;
+        if (broken)
+        {
+            // Nothing to check until the member is whole again (SetBroken wakes it); its pressure starts afresh then.
+            restedAt = -1;
+            RestFixedUpdate();
+            return;
+        }
+        physics ??= GameObject.Runtime.GetSystem<PhysicsWorld2D>();
+        CatchUp(physics.StepCount - 1);
+        restedAt = -1;
         NoteNodes();
         load = Pressure(breakMin, breakMax, joint!.ReactionForce);
         if (AddPressure(load, Time.FixedDeltaTime)) Break();
+        else Rest();
     }
 
+    /// <summary>
+    /// Rests the checks if both ends sleep: every check to come then reads the same force, so the load stays and the
+    /// pressure moves towards it by the same smoothing each step. A load that cannot break the member lets them rest
+    /// until an end wakes; one that would break it, until the step it breaks on.
+    /// </summary>
+    private void Rest()
+    {
+        var wakeAfter = 0;
+        if (!(load <= 1))
+        {
+            var p = breakPressure;
+            for (var i = 1; wakeAfter == 0; i++)
+            {
+                if (i > REST_LOOK_AHEAD) return;
+                var next = Smooth(p, load, Time.FixedDeltaTime);
+                if (next > 1) wakeAfter = i;
+                // Settled below breaking (the load is a hair past 1): no step to come breaks it.
+                else if (next == p) break;
+                p = next;
+            }
+        }
+        if (RestFixedUpdateWhileStill(joint!, wakeAfter)) restedAt = physics!.StepCount;
+    }
+
+    /// <summary>Makes the checks of the steps after <see cref="restedAt"/> up to <paramref name="step"/>.</summary>
+    private void CatchUp(long step)
+    {
+        if (restedAt < 0 || step <= restedAt) return;
+        var dt = Time.FixedDeltaTime;
+        for (var s = restedAt; s < step; s++)
+        {
+            var next = Smooth(breakPressure, load, dt);
+            // Once it stops moving, no later step moves it.
+            if (next == breakPressure) break;
+            breakPressure = next;
+        }
+        restedAt = step;
+    }
+
+    /// <summary>
+    /// The checks run again from the next step they are due in; the next one makes up those skipped (a check skipped
+    /// in this very step, before whatever woke them, among them).
+    /// </summary>
+    private void EndRest() => ResumeFixedUpdate();
+
     protected override void LateUpdate() => PayLayout();
+
+    protected override void OnDisable()
+    {
+        // A disabled member checks nothing: its rest is made up to here and ends.
+        if (restedAt >= 0 && physics is not null) CatchUp(physics.StepsWalked);
+        restedAt = -1;
+    }
 
     protected override void OnDestroy()
     {
@@ -251,9 +331,14 @@ public class Member : LevelObject
     /// <summary>Smooths a new pressure into the running figure; true when the member should break.</summary>
     internal bool AddPressure(float pressure, float dt)
     {
-        var k = 2 * dt / (dt + 1);
-        breakPressure += k * (pressure - breakPressure);
+        breakPressure = Smooth(breakPressure, pressure, dt);
         return breakPressure > 1;
+    }
+
+    private static float Smooth(float running, float pressure, float dt)
+    {
+        var k = 2 * dt / (dt + 1);
+        return running + k * (pressure - running);
     }
 
     /// <summary>
@@ -310,6 +395,7 @@ public class Member : LevelObject
 
     private void SetBroken(bool value)
     {
+        EndRest();
         BrokenChanges++;
         if (joint is not null) joint.Enabled = !value;
         wholeMember?.SetActive(!value);

@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Rigbound.Desktop.Tests;
+
+/// <summary>The part of the window drawn again: what differs from the last frame, never less.</summary>
+public class FrameDamageTests
+{
+    private const int W = 1000, H = 800;
+
+    /// <summary>An item of hash <paramref name="id"/> covering a 10-pixel square at (x, y).</summary>
+    private readonly record struct Box(ulong id, float x, float y);
+
+    private static FrameDamage Settled(params Box[] frame)
+    {
+        var damage = new FrameDamage();
+        Feed(damage, frame);
+        Assert.Equal((0, 0, W, H), damage.Finish(W, H));
+        return damage;
+    }
+
+    private static void Feed(FrameDamage damage, Box[] frame)
+    {
+        foreach (var b in frame) damage.Add(b.id, new Vector2(b.x, b.y), new Vector2(b.x + 10, b.y + 10));
+    }
+
+    private static (int, int, int, int) Next(FrameDamage damage, params Box[] frame)
+    {
+        Feed(damage, frame);
+        return damage.Finish(W, H);
+    }
+
+    private static readonly Box[] Frame = [new(1, 0, 0), new(2, 100, 100), new(3, 500, 300), new(4, 900, 700)];
+
+    [Fact]
+    public void TheSameFrameDrawsNothingAndAnyChangeIsDrawnWhereItWasAndIs()
+    {
+        var damage = Settled(Frame);
+        Assert.Equal((0, 0, 0, 0), Next(damage, Frame));
+        // Item 2 moves: its old and new squares, with two pixels to spare.
+        Assert.Equal((98, 98, 114, 64), Next(damage, Frame[0], new(2, 200, 150), Frame[2], Frame[3]));
+        // Unchanged since: nothing again.
+        Assert.Equal((0, 0, 0, 0), Next(damage, Frame[0], new(2, 200, 150), Frame[2], Frame[3]));
+        // Same place, new look (another hash).
+        Assert.Equal((198, 148, 14, 14), Next(damage, Frame[0], new(9, 200, 150), Frame[2], Frame[3]));
+    }
+
+    [Fact]
+    public void AnItemThatComesOrGoesIsDrawnAndSoIsWhatLiesBetweenTheChanges()
+    {
+        var damage = Settled(Frame);
+        // A new item between 2 and 3: only it differs.
+        Assert.Equal((298, 198, 14, 14), Next(damage, Frame[0], Frame[1], new(7, 300, 200), Frame[2], Frame[3]));
+        // It goes again: where it was.
+        Assert.Equal((298, 198, 14, 14), Next(damage, Frame));
+        // Item 1 goes: what is drawn after it in the same place must come out the same, so the rest is compared by its end.
+        Assert.Equal((0, 0, 12, 12), Next(damage, Frame[1], Frame[2], Frame[3]));
+        // The order of two items changes: both are drawn again.
+        Assert.Equal((98, 98, 414, 214), Next(damage, Frame[2], Frame[1], Frame[3]));
+    }
+
+    [Fact]
+    public void ANewSizeALostPictureOrAChangeOverMostOfTheWindowDrawsItWhole()
+    {
+        var damage = Settled(Frame);
+        Feed(damage, Frame);
+        Assert.Equal((0, 0, 1200, 900), damage.Finish(1200, 900));
+        Feed(damage, Frame);
+        Assert.Equal((0, 0, 0, 0), damage.Finish(1200, 900));
+        damage.Invalidate();
+        Feed(damage, Frame);
+        Assert.Equal((0, 0, 1200, 900), damage.Finish(1200, 900));
+        // Two far corners change: the rectangle between them is most of the window.
+        Feed(damage, [new(8, 0, 0), Frame[1], Frame[2], new(9, 1100, 850)]);
+        Assert.Equal((0, 0, 1200, 900), damage.Finish(1200, 900));
+    }
+
+    [Fact]
+    public void TheHashTellsApartWhatDecidesAPixel()
+    {
+        var a = FrameDamage.Mix(1, (1f, 2f));
+        Assert.Equal(a, FrameDamage.Mix(1, (1f, 2f)));
+        Assert.NotEqual(a, FrameDamage.Mix(1, (2f, 1f)));
+        Assert.NotEqual(a, FrameDamage.Mix(2, (1f, 2f)));
+        Assert.NotEqual(FrameDamage.Mix(0, new byte[] { 1, 2, 3 }), FrameDamage.Mix(0, new byte[] { 1, 2, 4 }));
+    }
+}
