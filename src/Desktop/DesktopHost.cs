@@ -45,6 +45,8 @@ internal sealed class DesktopHost
         using var audio = new RaylibAudio();
         FontCache.SearchInBackground();
         if (options.Gallery is null) Game.Content.GameBoot.PrepareInBackground();
+        // Hints and the after-win histogram search each level in the background; frame timings keep every core.
+        Game.Content.LevelSearch.searchInBackground = options.Gallery is null && stats is null;
         // No MSAA: every shape has its own soft edge, and multisampling costs a software renderer dearly.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (stats is null ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(options.WindowSize.width, options.WindowSize.height, Game.GameInfo.Title);
@@ -121,6 +123,7 @@ internal sealed class DesktopHost
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // A clip replays the run: no input may change it, and a script waits for it.
             var recordingWin = recorder is not null && options.RecordPath is null;
+            Game.Content.WinHistogram.heldBack = recorder is not null || options.RecordPath is not null;
             var scriptMoves = options.Script is not null && !shares.Busy && !recordingWin;
             if (options.Script is { } script && scriptMoves)
             {

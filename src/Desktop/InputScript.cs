@@ -129,6 +129,10 @@ internal sealed class InputScript
                 case Kind.Type:
                     input.TypeText(a.Path!);
                     break;
+                case Kind.Sleep:
+                    // Frames of a script take no real time of their own; work in the background (a plan search) does.
+                    Thread.Sleep(TimeSpan.FromSeconds(a.Position.X));
+                    break;
             }
             if (a.Kind is Kind.Press or Kind.Release or Kind.Secondary or Kind.Move or Kind.MoveBy or Kind.Tap) fed = at;
         }
@@ -169,6 +173,7 @@ internal sealed class InputScript
         Solve,
         Resize,
         Tap,
+        Sleep,
         Drop,
     }
 
@@ -214,7 +219,11 @@ internal sealed class InputScript
                 "resize" => Resize(frame, args),
                 "drop" => args.Length >= 1 ? Add(new Action(frame, Kind.Drop, Path: string.Join(" ", args))) : "drop takes a file path",
                 "type" => args.Length == 1 ? Add(new Action(frame, Kind.Type, Path: args[0])) : "type takes one word of text",
-                _ => $"there is no action \"{words[1]}\" (press, release, click, rightclick, move, moveby, key, scroll, type, shot, tap, solve, resize, drop)",
+                "sleep" => args.Length == 1 && float.TryParse(args[0], System.Globalization.NumberStyles.Float,
+                    System.Globalization.CultureInfo.InvariantCulture, out var s) && s is > 0 and <= 60
+                    ? Add(new Action(frame, Kind.Sleep, new Vector2(s, 0)))
+                    : "sleep takes real seconds, more than 0 and at most 60",
+                _ => $"there is no action \"{words[1]}\" (press, release, click, rightclick, move, moveby, key, scroll, type, shot, tap, solve, resize, drop, sleep)",
             };
         }
 

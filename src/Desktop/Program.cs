@@ -94,7 +94,7 @@ public static class Program
         var root = new RootCommand("Rigbound, a physics construction puzzle game.")
         {
             dataDir, gallery, screenshot, frames, level, edit, solution, replay, script, frameStats, cpuStats, size, import, exportDir, record,
-            CheckCommand.Make(), ShareCommands.MakeImport(), ShareCommands.MakeExport(),
+            CheckCommand.Make(), SearchCommand.Make(), ShareCommands.MakeImport(), ShareCommands.MakeExport(),
         };
         root.SetAction(result => RunWindow(new DesktopOptions
         {

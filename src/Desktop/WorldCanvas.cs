@@ -210,16 +210,7 @@ internal sealed class WorldCanvas
         var reach = radius + 0.5f;
         var shape = new Vector4(core, core, core, -(radius - core));
         CanvasVertex At(float u, float v) => new(centre + new Vector2(u, v), color, new Vector2(u, v), shape);
-        var c0 = At(-reach, -reach);
-        var c1 = At(reach, -reach);
-        var c2 = At(reach, reach);
-        var c3 = At(-reach, reach);
-        into.Add(c0);
-        into.Add(c1);
-        into.Add(c2);
-        into.Add(c0);
-        into.Add(c2);
-        into.Add(c3);
+        AddQuad(into, At(-reach, -reach), At(reach, -reach), At(reach, reach), At(-reach, reach));
     }
 
     /// <summary>
@@ -232,10 +223,12 @@ internal sealed class WorldCanvas
         var reach = half + new Vector2(Fringe + 0.5f);
         var shape = new Vector4(half, radius, band);
         CanvasVertex At(float u, float v) => new(centre + right * u + up * v, color, new Vector2(u, v), shape);
-        var c0 = At(-reach.X, -reach.Y);
-        var c1 = At(reach.X, -reach.Y);
-        var c2 = At(reach.X, reach.Y);
-        var c3 = At(-reach.X, reach.Y);
+        AddQuad(into, At(-reach.X, -reach.Y), At(reach.X, -reach.Y), At(reach.X, reach.Y), At(-reach.X, reach.Y));
+    }
+
+    /// <summary>A quad as the two triangles the vertex buffer draws, corners counter-clockwise.</summary>
+    private static void AddQuad(List<CanvasVertex> into, CanvasVertex c0, CanvasVertex c1, CanvasVertex c2, CanvasVertex c3)
+    {
         into.Add(c0);
         into.Add(c1);
         into.Add(c2);

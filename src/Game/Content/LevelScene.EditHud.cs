@@ -91,6 +91,7 @@ public static partial class LevelScene
         var ok = TextButton(problem.Content, "OK", MiddleRight, problem.Slot, new Vector2(150, 44));
         ok.OnClick.AddListener(() => problem.Root.SetActive(false));
         var question = SaveQuestion(root);
+        EditorCheckParts(root, editor);
         EditorExport(root);
 
         exit.OnClick.AddListener(editor.TryQuit);

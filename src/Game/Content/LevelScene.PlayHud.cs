@@ -75,6 +75,7 @@ public static partial class LevelScene
         var markers = PlayMarkers(overlay);
         var stress = StressControls(root, overlay);
         BestPlansPanel(root, player, builder);
+        SearchUses(root, overlay, player, builder, menu);
         root.GameObject.AddComponent<ContrastLook>().builder = builder;
         var leftLevel = TopSlotNotice(root, "LeftLevelNotice", "", UiStyle.Ink, "Stop the run", ButtonStyle.Primary);
         var saveFailed = TopSlotNotice(root, "SaveFailedNotice", "", UiStyle.Danger, "OK", ButtonStyle.Secondary);
@@ -519,7 +520,7 @@ public static partial class LevelScene
     /// <summary>The options menu: back to the level, clear the plan, or leave; with the keyboard shortcuts.</summary>
     private static MenuParts OptionsMenu(Transform parent)
     {
-        var modal = Modal(parent, "OptionsMenu", new Vector2(440, 480));
+        var modal = Modal(parent, "OptionsMenu", new Vector2(440, 540));
         var p = modal.Content;
         Caption(p, "Menu", TopCentre, new Vector2(0, -26), new Vector2(380, 40), UiStyle.FontHeading, TextAnchor.MiddleCenter, bold: true);
         var buttonSize = new Vector2(300, UiStyle.ControlHeight);

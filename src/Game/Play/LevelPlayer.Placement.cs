@@ -251,18 +251,39 @@ public partial class LevelPlayer
         }
         ghost.GameObject.SetActive(on is not null);
         if (on is null || placeTemplate is not { } kind) return;
-        if (ghostImage.Alive()) ghostImage.sprite = kind.previewSprite;
+        PlaceGhost(ghost, ghostImage, on, kind, placeAngle);
+    }
+
+    /// <summary>
+    /// A ghost of a kind on a host: its picture where it would attach, turned as it would be; a label given goes
+    /// just below it, upright.
+    /// </summary>
+    public void PlaceGhost(UiRect marker, Image? image, LevelObject host, Attachment kind, float aim, UiRect? label = null)
+    {
+        if (label.Alive())
+        {
+            var scale = screenScale;
+            label.Transform.Position = host.Transform.Position - new Vector2(0, scale > 0 ? GHOST_LABEL_DROP / scale : 0);
+            label.Transform.Rotation = 0;
+        }
+        if (image.Alive()) image.sprite = kind.previewSprite;
         var angle = kind.attachType switch
         {
-            AttachType.Directional => placeAngle,
-            AttachType.Member => on.Transform.Rotation,
+            AttachType.Directional => aim,
+            AttachType.Member => host.Transform.Rotation,
             _ => 0,
         };
         // The kind's picture shows it in a square around its outline (as on its tool button).
         var r = kind.rect;
         var side = MathF.Max(r.width, r.height) * GHOST_FRAME;
-        SetRect(ghost, on.Transform.Position, angle, new Rect(r.Center.X - side / 2, r.Center.Y - side / 2, side, side));
+        SetRect(marker, host.Transform.Position, angle, new Rect(r.Center.X - side / 2, r.Center.Y - side / 2, side, side));
     }
+
+    /// <summary>Frames a host as the selection frames it (a node's square, a member's bar).</summary>
+    public void FrameHost(UiRect marker, LevelObject host) => SetRect(marker, host);
+
+    /// <summary>How far below its host a ghost's label sits (UI units).</summary>
+    private const float GHOST_LABEL_DROP = 56;
 
     /// <summary>The side of the ghost's square over the larger side of the kind's outline.</summary>
     public const float GHOST_FRAME = 1.15f;

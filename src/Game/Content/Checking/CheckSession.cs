@@ -68,12 +68,13 @@ public sealed class CheckSession
     /// win, until nothing can change any more, or the time limit, and reports it. The run is left paused at its
     /// end, as a player sees it; the next run presses Stop first.
     /// </summary>
-    public CheckResult Run(int? speed = null, float timeLimit = LevelChecker.TIME_LIMIT)
+    /// <param name="watch">Called after every physics step of the run with the scene's builder (the plan search's measure of progress).</param>
+    public CheckResult Run(int? speed = null, float timeLimit = LevelChecker.TIME_LIMIT, Action<LevelBuilder>? watch = null)
     {
         driver.Stop();
         using var fingerprint = new RunFingerprint(host.Runtime.GetSystem<PhysicsWorld2D>());
         driver.Play(speed ?? Global.PLAY_SPEEDS.Length - 1);
-        LevelChecker.Run(host, driver, new SettleWatch(builder, host.Runtime), timeLimit);
+        LevelChecker.Run(host, driver, new SettleWatch(builder, host.Runtime), timeLimit, watch is null ? null : () => watch(builder));
 
         var won = driver.won;
         var spending = driver.moneySpent;

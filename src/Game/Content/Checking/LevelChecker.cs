@@ -85,11 +85,12 @@ public static class LevelChecker
     /// The application state is left pointing at the level.
     /// </summary>
     /// <param name="timeLimit">Seconds of simulated time the run may take (the <see cref="TIME_LIMIT"/> unless a caller needs less).</param>
+    /// <param name="watch">Called after every physics step of the run with the scene's builder (the plan search's measure of progress).</param>
     public static CheckResult Check(HeadlessHost host, Level level, LevelSolution? solution, string? file = null,
-        float timeLimit = TIME_LIMIT)
+        float timeLimit = TIME_LIMIT, Action<LevelBuilder>? watch = null)
     {
         var session = CheckSession.Open(host, level, solution, file, out var failed);
-        return session?.Run(timeLimit: timeLimit) ?? failed!;
+        return session?.Run(timeLimit: timeLimit, watch: watch) ?? failed!;
     }
 
     /// <summary>
@@ -97,7 +98,7 @@ public static class LevelChecker
     /// happens, and the run is paused there, so a run ends on the same step whatever the play speed; frames take
     /// several physics steps each only to save the per-frame work.
     /// </summary>
-    internal static void Run(HeadlessHost host, PlayerDriver driver, SettleWatch watch, float timeLimit)
+    internal static void Run(HeadlessHost host, PlayerDriver driver, SettleWatch watch, float timeLimit, Action? afterStep = null)
     {
         var clock = host.Runtime.Clock;
         var physics = host.Runtime.GetSystem<PhysicsWorld2D>();
@@ -107,6 +108,7 @@ public static class LevelChecker
         void OnStepped()
         {
             var steps = clock.StepCount + 1 - start;
+            afterStep?.Invoke();
             ended = driver.won || steps >= limit || (steps % SETTLE_CHECK_STEPS == 0 && watch.Settled(driver.time));
             if (ended) driver.Pause();
         }
