@@ -38,6 +38,12 @@ public static class BuiltinWorlds
         ]),
     ];
 
+    /// <summary>
+    /// World 1's first levels each teach the one part that solves them, so a lone part or a random plan may win
+    /// them: the rules about needing more than luck start after these.
+    /// </summary>
+    public const int ONE_PART_LESSONS = 3;
+
     /// <summary>Every level's resource name with its world, in built-in level index order.</summary>
     public static IEnumerable<(BuiltinWorld world, string resource)> Entries() =>
         worlds.SelectMany(w => w.levels.Select(l => (w, FOLDER + l + ".json")));

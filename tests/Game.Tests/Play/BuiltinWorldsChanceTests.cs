@@ -23,7 +23,6 @@ public sealed class ChanceWorkers : IDisposable
 /// </summary>
 public class BuiltinWorldsChanceTests(ChanceWorkers fixture) : IClassFixture<ChanceWorkers>
 {
-    private const int ONE_PART_LESSONS = 3;
     private const int RANDOM_PLANS = 50;
     private const int SEED = 1;
 
@@ -38,7 +37,7 @@ public class BuiltinWorldsChanceTests(ChanceWorkers fixture) : IClassFixture<Cha
     private static TheoryData<string> Levels(bool keeping)
     {
         var data = new TheoryData<string>();
-        foreach (var (_, resource) in BuiltinWorlds.Entries().Skip(ONE_PART_LESSONS))
+        foreach (var (_, resource) in BuiltinWorlds.Entries().Skip(BuiltinWorlds.ONE_PART_LESSONS))
         {
             var name = resource[BuiltinWorlds.FOLDER.Length..^".json".Length];
             if (FallToChance.Contains(name) != keeping) data.Add(name);

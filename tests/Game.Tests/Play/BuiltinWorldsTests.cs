@@ -15,9 +15,6 @@ namespace Rigbound.Game.Tests.Play;
 /// </summary>
 public class BuiltinWorldsTests : LevelSceneTest
 {
-    /// <summary>World 1's first levels each teach the one part that solves them.</summary>
-    private const int ONE_PART_LESSONS = 3;
-
     /// <summary>
     /// How long a run that should not win is watched: far past every level's challenge time (all under 5 s) and
     /// hold times. Runs that come to rest end sooner; swings that never do would otherwise take the whole minute.
@@ -77,7 +74,7 @@ public class BuiltinWorldsTests : LevelSceneTest
     [MemberData(nameof(Indices))]
     public void NoSingleClickOfItsCheapestPartWinsIt(int index)
     {
-        if (index < ONE_PART_LESSONS) return;
+        if (index < BuiltinWorlds.ONE_PART_LESSONS) return;
         var level = LevelAt(index);
         var (kind, onMember, hosts) = CheapestKind(level);
 

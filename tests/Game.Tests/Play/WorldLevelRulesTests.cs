@@ -16,9 +16,6 @@ namespace Rigbound.Game.Tests.Play;
 /// </summary>
 public class WorldLevelRulesTests : LevelSceneTest
 {
-    /// <summary>World 1's first levels each teach the one part that solves them, so random plans may well win them.</summary>
-    private const int ONE_PART_LESSONS = 3;
-
     private const int RANDOM_PLANS = 50;
 
     private const int PLANS_WITHOUT_LESSON = 30;
@@ -147,7 +144,7 @@ public class WorldLevelRulesTests : LevelSceneTest
     [MemberData(nameof(Indices))]
     public void RandomPlansDoNotReachItsBestMedal(int index)
     {
-        if (index < ONE_PART_LESSONS || chanceWins.Contains(NameAt(index))) return;
+        if (index < BuiltinWorlds.ONE_PART_LESSONS || chanceWins.Contains(NameAt(index))) return;
         var best = RandomBestMedals(index);
         Assert.True(best.Count == 0, string.Join("\n", best));
     }
