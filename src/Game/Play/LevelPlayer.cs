@@ -194,7 +194,9 @@ public partial class LevelPlayer : ObjectEditor
     protected override void FixedUpdate()
     {
         if (BrokeDown()) return;
-        var won = RunJudge.Won(winMenu, builder!, moneySpent, timePassed);
+        var won = Judge is { } judge && judge.Won(winMenu);
+        // The panel shows the win on the step it comes: scored, with its medals.
+        if (won && !winMenu!.winState) winMenu.WinUpdate(builder!, moneySpent, timePassed);
         // A test play won from the editor proves the level winnable: its plan becomes the author solution.
         if (won && !winReported && editorAvailable && builder.Alive() && builder.editor.Alive()) builder.editor.KeepAuthorSolution();
         if (won && !winReported) KeepBestPlan();

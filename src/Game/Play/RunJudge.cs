@@ -35,9 +35,12 @@ public sealed class RunJudge(LevelBuilder builder)
         nonFiniteSeen = NonFinitePoses;
     }
 
-    /// <summary>The win evaluation of the step: true while a win shows.</summary>
-    public static bool Won(WinMenu? winMenu, LevelBuilder builder, int moneySpent, float timePassed) =>
-        winMenu.Alive() && winMenu.WinUpdate(builder, moneySpent, timePassed);
+    /// <summary>
+    /// The win evaluation of the step: every sensor group holds its area, or a win already shows on
+    /// <paramref name="winMenu"/> (a win stands until the panel is reset, wherever the sensors go after it).
+    /// </summary>
+    public bool Won(WinMenu? winMenu) =>
+        winMenu.Alive() && (winMenu.winState || (builder.Alive() && builder.sensors.Alive() && builder.sensors.winState));
 
     /// <summary>Whether the physics gave a pose that is no number since the run began (said once in the log).</summary>
     public bool WatchBreakdown()
