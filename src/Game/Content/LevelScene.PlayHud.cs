@@ -57,8 +57,8 @@ public static partial class LevelScene
         saveNotice.message = saveFailed.Message;
         Sharing.ShareNotice.Build(root, high: true);
 
-        player.Hold(new PlayHud(tools, run, status, markers, menu, quit, stress, stalemate, hint, leftLevel));
-        Guides(root, overlay, player, builder);
+        var guides = Guides(root, overlay, player, builder);
+        player.Hold(new PlayHud(tools, run, status, markers, menu, quit, stress, stalemate, hint, leftLevel, guides));
         objective.covers = [player.fineControls!.GameObject, leftLevel.Root, stalemate.Root, hint.Root, saveFailed.Root];
         PriceTip(root, player, tools.ButtonTemplate.Transform.Parent!.GameObject.GetComponent<UiRect>()!,
             run.Play.Transform.Parent!.GameObject.GetComponent<UiRect>()!);

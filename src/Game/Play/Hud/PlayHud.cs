@@ -7,4 +7,4 @@ namespace Rigbound.Game.Play;
 /// widgets through it; nothing is copied out.
 /// </summary>
 public sealed record PlayHud(ToolParts Tools, RunControlParts Run, StatusParts Status, MarkerParts Markers, MenuParts Menu,
-    QuitParts Quit, StressParts Stress, NoticeParts Stalemate, NoticeParts Hint, NoticeParts LeftLevel);
+    QuitParts Quit, StressParts Stress, NoticeParts Stalemate, NoticeParts Hint, NoticeParts LeftLevel, GuideParts Guides);
