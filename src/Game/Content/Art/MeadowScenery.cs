@@ -9,9 +9,9 @@ public static class MeadowScenery
     public static void Build(SceneSheets sheets, WorldLook look, Random random)
     {
         var sky = sheets.Sky();
-        var sun = sheets.Body(sky, "Sun", new Vector2(-0.6f, 0.3f));
-        SceneSheets.Glow(sun, look.Light, 0.22f, 8f, 2.2f);
-        PieceArt.Shape(sun, ShapeKind.Circle, look.Light.WithAlpha(0.4f), SceneSheets.SKY_ORDER, new Vector2(1.8f));
+        var sun = sheets.Body(sky, "Sun", new Vector2(-0.62f, 0.45f));
+        SceneSheets.Glow(sun, look.Light, 0.2f, 8f, 2.2f);
+        PieceArt.Shape(sun, ShapeKind.Circle, look.Light.WithAlpha(0.55f), SceneSheets.SKY_ORDER, new Vector2(1.8f));
 
         Clouds(sheets.Sheet("Clouds", 0.88f, 0.8f), look, random);
 

@@ -10,9 +10,9 @@ public static class PeakScenery
     {
         var sky = sheets.Sky();
         Stars(sky, look, random);
-        var moon = sheets.Body(sky, "Moon", new Vector2(0.6f, 0.5f));
+        var moon = sheets.Body(sky, "Moon", new Vector2(0.62f, 0.56f));
         SceneSheets.Glow(moon, look.Haze, 0.3f, 6.5f, 2.2f);
-        var crescent = PieceArt.Shape(moon, ShapeKind.Polygon, look.Light.WithAlpha(0.85f), SceneSheets.SKY_ORDER);
+        var crescent = PieceArt.Shape(moon, ShapeKind.Polygon, look.Light.WithAlpha(0.7f), SceneSheets.SKY_ORDER);
         crescent.points = Crescent(1.0f, 0.62f, -35);
 
         var far = sheets.Sheet("Peaks", 0.72f, 0.4f);

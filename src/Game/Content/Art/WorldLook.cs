@@ -18,7 +18,7 @@ public sealed record WorldLook(Color SkyTop, Color SkyBottom, Color Ground, Colo
 {
     public static readonly WorldLook Morning = new(Palette.SkyTop, Palette.SkyBottom, Palette.Ground, Palette.GroundDark,
         Palette.GroundEdge, Palette.GroundEdgeLight, Color.FromHex("#25333F"), SceneryKind.Meadow,
-        Color.FromHex("#2B3C54"), Color.FromHex("#E3D3A4"), Color.FromHex("#3B4E68"));
+        Color.FromHex("#2B3C54"), Color.FromHex("#F2CD85"), Color.FromHex("#3B4E68"));
 
     public static readonly WorldLook Dusk = new(Color.FromHex("#24182C"), Color.FromHex("#6E4350"), Color.FromHex("#4A3E34"),
         Color.FromHex("#342A23"), Color.FromHex("#B48A56"), Color.FromHex("#DDB77C"), Color.FromHex("#472C39"), SceneryKind.Desert,
