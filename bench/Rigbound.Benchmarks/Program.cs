@@ -100,6 +100,32 @@ if (args is ["barecheck", ..])
     return;
 }
 
+// `collapse [STEPS [RUNS [NAME...]]]`: every member of a settled truss breaks at once and STEPS frames (250) are
+// timed one by one, RUNS times (3) in fresh scenes after a warm-up; prints each run's step p50 / p99 / max and the
+// medians over the runs (Truss250, Truss400 and Truss1000 unless names are given).
+if (args is ["collapse", ..])
+{
+    var steps = args.Length > 1 ? int.Parse(args[1]) : 250;
+    var repeats = args.Length > 2 ? int.Parse(args[2]) : 3;
+    var names = args.Length > 3 ? args[3..] : ["Truss250", "Truss400", "Truss1000"];
+    using var session = new LevelSession();
+    var warmUp = WarmUp.UntilSettled(() => Collapse.Run(session, "Truss95", steps));
+    Console.WriteLine($"(after {warmUp.passes} collapses of Truss95 to warm up)");
+    foreach (var collapsed in names)
+    {
+        var runs = new List<Collapse.Figures>();
+        for (var i = 0; i < repeats; i++)
+        {
+            runs.Add(Collapse.Run(session, collapsed, steps));
+            Console.WriteLine(runs[^1]);
+        }
+        double Median(Func<Collapse.Figures, double> of) => runs.Select(of).Order().ElementAt(runs.Count / 2);
+        Console.WriteLine($"{collapsed}: median of {repeats} runs: p50 {Median(f => f.Percentile(0.5)):0.00} ms, p99 {Median(f => f.Percentile(0.99)):0.00} ms, "
+            + $"max {Median(f => f.stepMs.Max()):0.00} ms, {Median(f => f.RealTimes):0.0}× real time");
+    }
+    return;
+}
+
 // `step NAME N`: lets a level come to rest, then times N physics steps of the game, then N steps of its Aether
 // world alone and of a bare copy of it, for a profiler to watch.
 if (args is ["step", var stepped, var count])
