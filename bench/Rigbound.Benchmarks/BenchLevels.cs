@@ -28,8 +28,8 @@ public static class BenchLevels
     /// </summary>
     public static Level Truss250() => Truss(25, 10);
 
-    /// <summary>40 × 10 nodes and 1,062 members, past the file limits: the 400-node truss.</summary>
-    public static Level Truss400() => Lifted(Truss(40, 10));
+    /// <summary>40 × 10 nodes and 1,062 members: the 400-node truss, a 40-column bridge.</summary>
+    public static Level Truss400() => Truss(40, 10);
 
     /// <summary>100 × 10 nodes and 2,682 members: the largest truss a level file may hold.</summary>
     public static Level Truss1000() => Truss(100, 10);
