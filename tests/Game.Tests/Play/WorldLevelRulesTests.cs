@@ -63,7 +63,7 @@ public class WorldLevelRulesTests : LevelSceneTest
     /// are left to chance. They need more hosts or a narrower moment to be rid of it.
     /// </summary>
     private static readonly HashSet<string> chanceWins =
-        ["World1/Drop", "World2/TwoAtOnce"];
+        ["World2/TwoAtOnce"];
 
     /// <summary>
     /// References whose rocket, turned one aim step, tips its frame away from the area: the areas sit straight
