@@ -35,7 +35,7 @@ public class WorldLevelSearchRulesTests(WorldLevelSearches searches, ITestOutput
     private static readonly HashSet<string> cheaperWins = [];
 
     /// <summary>Levels a plan at the least spending wins more than <see cref="TIME_ROOM"/> faster than their time challenge asks.</summary>
-    private static readonly HashSet<string> slowChallenge = ["World1/LetGo"];
+    private static readonly HashSet<string> slowChallenge = [];
 
     /// <summary>Random plans drawn for each level's rate of random wins in the opening of world 2.</summary>
     private const int CHANCE_RUNS = 200;
