@@ -18,14 +18,20 @@ internal sealed class VertexMesh : IDisposable
         in vec4 vertexColor;
         in vec3 vertexNormal;
         in vec4 vertexTangent;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         out vec4 fragColor;
+        flat out vec4 innerColor;
         out vec2 local;
-        out vec4 shape;
+        flat out vec4 shape;
+        flat out float border;
         void main()
         {
             fragColor = vertexColor;
+            vec2 twoColors = vertexTexCoord;
+            innerColor = vec4(mod(twoColors.x, 256.0), floor(twoColors.x / 256.0), mod(twoColors.y, 256.0), floor(twoColors.y / 256.0)) / 255.0;
             local = vertexNormal.xy;
+            border = vertexNormal.z;
             shape = vertexTangent;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -34,11 +40,19 @@ internal sealed class VertexMesh : IDisposable
     private static string FragmentShader => $$"""
         #version 330
         in vec4 fragColor;
+        flat in vec4 innerColor;
         in vec2 local;
-        in vec4 shape;
+        flat in vec4 shape;
+        flat in float border;
         out vec4 finalColor;
         {{CanvasVertex.CoverageFunction}}
-        void main() { finalColor = vec4(fragColor.rgb, fragColor.a * coverage(local, shape)); }
+        void main()
+        {
+            // The inner outline lies the border inside the shape's own; its fringe fades out over the border.
+            float inside = border > 0.0 ? clamp(1.0 - (outlineDistance(local, shape) + border) / {{CanvasVertex.FringeText}}, 0.0, 1.0) : 0.0;
+            vec4 color = mix(fragColor, innerColor, inside);
+            finalColor = vec4(color.rgb, color.a * coverage(local, shape));
+        }
         """;
 
     private static Material? material;
@@ -55,15 +69,17 @@ internal sealed class VertexMesh : IDisposable
         var colours = buffer.Colours;
         var locals = buffer.Locals;
         var shapes = buffer.Shapes;
+        var inner = buffer.Uvs;
         for (var i = 0; i < count; i++)
         {
             var v = vertices[i];
             points[i] = new Vector3(v.Position.X, v.Position.Y, 0);
             colours[i] = v.Color;
-            locals[i] = new Vector3(v.Local, 0);
+            locals[i] = new Vector3(v.Local, v.Border);
             shapes[i] = v.Shape;
+            inner[i] = CanvasVertex.PackColor(v.Inner);
         }
-        buffer.Send(count, withUvs: false);
+        buffer.Send(count, withUvs: true);
     }
 
     /// <summary>Draws the triangles shifted by <paramref name="offset"/> pixels, after whatever the batch holds.</summary>

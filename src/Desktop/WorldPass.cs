@@ -199,8 +199,14 @@ internal sealed class WorldPass : IDrawPass, IDisposable
         if (max.X < screen.x || max.Y < screen.y || min.X > screen.x + screen.width || min.Y > screen.y + screen.height) return;
         var inside = r.materials.Length > 1 ? r.ColorAt(1).ToRaylib() : (RColor?)null;
         var border = r.borderWidth > 0 && inside is not null ? r.borderWidth : 0f;
-        canvas.Capsule(a, b, r.thickness / 2 * pixelsPerUnit, r.ColorAt(0).ToRaylib());
-        if (border > 0 && r.thickness / 2 > border) canvas.Capsule(a, b, (r.thickness / 2 - border) * pixelsPerUnit, inside!.Value);
+        Beam(a, b, r.thickness / 2, r.ColorAt(0).ToRaylib(), border, inside, pixelsPerUnit);
+    }
+
+    /// <summary>A beam of a world radius between two points on the window, bordered when it has a border.</summary>
+    private void Beam(Vector2 a, Vector2 b, float radius, RColor main, float border, RColor? inside, float pixelsPerUnit)
+    {
+        if (border > 0 && radius > border) canvas.BorderedCapsule(a, b, radius * pixelsPerUnit, main, border * pixelsPerUnit, inside!.Value);
+        else canvas.Capsule(a, b, radius * pixelsPerUnit, main);
     }
 
     private void DrawShape(ShapeRenderer r, Matrix3x2 view, float pixelsPerUnit, float fraction)
@@ -224,8 +230,8 @@ internal sealed class WorldPass : IDrawPass, IDisposable
         {
             case ShapeKind.Circle when r.size.X == r.size.Y && IsUniform(toScreen):
                 var centre = Vector2.Transform(r.offset, toScreen);
-                canvas.Disc(centre, r.size.X / 2 * scale, main);
-                if (border > 0 && r.size.X / 2 > border) canvas.Disc(centre, (r.size.X / 2 - border) * scale, inside!.Value);
+                if (border > 0 && r.size.X / 2 > border) canvas.BorderedDisc(centre, r.size.X / 2 * scale, main, border * scale, inside!.Value);
+                else canvas.Disc(centre, r.size.X / 2 * scale, main);
                 break;
             case ShapeKind.Circle:
                 Ellipse(outline, r.offset, r.size / 2, toScreen, scale);
@@ -237,8 +243,8 @@ internal sealed class WorldPass : IDrawPass, IDisposable
                 var ringCentre = Vector2.Transform(r.offset, toScreen);
                 var outer = r.size.X / 2;
                 var holeRadius = outer - Math.Min(r.thickness, outer);
-                if (holeRadius > 0 && inside is { } holeFill) canvas.Disc(ringCentre, holeRadius * scale, holeFill);
-                canvas.Ring(ringCentre, outer * scale, holeRadius * scale, main);
+                if (holeRadius > 0 && inside is { } holeFill) canvas.FilledRing(ringCentre, outer * scale, holeRadius * scale, main, holeFill);
+                else canvas.Ring(ringCentre, outer * scale, holeRadius * scale, main);
                 break;
             case ShapeKind.Ring:
                 var radii = r.size / 2;
@@ -257,8 +263,8 @@ internal sealed class WorldPass : IDrawPass, IDisposable
                 var right = Vector2.Normalize(new Vector2(toScreen.M11, toScreen.M12));
                 var up = Vector2.Normalize(new Vector2(toScreen.M21, toScreen.M22));
                 var corner = r.shape == ShapeKind.Box ? 0 : r.cornerRadius;
-                canvas.RoundedBox(boxCentre, right, up, r.size / 2 * scale, corner * scale, main);
-                if (border > 0) canvas.RoundedBox(boxCentre, right, up, (r.size / 2 - new Vector2(border)) * scale, MathF.Max(0, corner - border) * scale, inside!.Value);
+                if (border > 0) canvas.BorderedBox(boxCentre, right, up, r.size / 2 * scale, corner * scale, main, border * scale, inside!.Value);
+                else canvas.RoundedBox(boxCentre, right, up, r.size / 2 * scale, corner * scale, main);
                 break;
             case ShapeKind.Box:
                 RoundedBox(outline, r.offset, r.size, 0, toScreen, scale);
@@ -274,10 +280,7 @@ internal sealed class WorldPass : IDrawPass, IDisposable
                 break;
             case ShapeKind.Beam:
                 var (from, to) = r.BeamEnds(fraction);
-                var a = Vector2.Transform(from, view);
-                var b = Vector2.Transform(to, view);
-                canvas.Capsule(a, b, r.thickness / 2 * pixelsPerUnit, main);
-                if (border > 0 && r.thickness / 2 > border) canvas.Capsule(a, b, (r.thickness / 2 - border) * pixelsPerUnit, inside!.Value);
+                Beam(Vector2.Transform(from, view), Vector2.Transform(to, view), r.thickness / 2, main, border, inside, pixelsPerUnit);
                 break;
             case ShapeKind.Polygon:
                 Transformed(outline, r.points, toScreen);
