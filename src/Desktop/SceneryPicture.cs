@@ -29,6 +29,7 @@ internal sealed unsafe class SceneryPicture : IDisposable
     private Matrix3x2 placed;
     private Vector2 drawnAt;
     private bool drawn;
+    private (RColor top, RColor bottom)? sky, drawnSky;
 
     /// <summary>The last frame the picture was drawn in.</summary>
     public int Frame { get; set; }
@@ -58,12 +59,18 @@ internal sealed unsafe class SceneryPicture : IDisposable
     /// Makes the picture ready to be laid over a window of this size with the world origin at
     /// <paramref name="originOnScreen"/>, drawing it anew if it is not; false when there is nothing to lay.
     /// </summary>
-    public bool Prepare(Vector2 originOnScreen, int width, int height)
+    /// <remarks>
+    /// With <paramref name="skyUnder"/> (the picture is the first thing drawn over the sky) the sky's gradient is painted
+    /// into the picture under the scenery, and the picture is laid over the window as it is: the window's every pixel
+    /// is then shaded once for both, not once for the sky and again for the scenery blended over it.
+    /// </remarks>
+    public bool Prepare(Vector2 originOnScreen, int width, int height, (RColor top, RColor bottom)? skyUnder = null)
     {
         if (width <= 0 || height <= 0) return false;
         Rlgl.DrawRenderBatchActive();
         if (texture.Id == 0 || texture.Width != width || texture.Height != height) NewTexture(width, height);
-        if (!drawn || drawnAt != originOnScreen) Repaint(originOnScreen);
+        sky = skyUnder;
+        if (!drawn || drawnAt != originOnScreen || !Equals(drawnSky, sky)) Repaint(originOnScreen);
         return true;
     }
 
@@ -73,10 +80,17 @@ internal sealed unsafe class SceneryPicture : IDisposable
         var width = texture.Width;
         var height = texture.Height;
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // With the sky painted in, the picture is opaque: copied, not blended.
+        if (sky is not null) Rlgl.DisableColorBlend();
+        else Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         // Framebuffer textures come out upside down: a negative source height turns them back.
         Raylib.DrawTextureRec(texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RColor.White);
-        Raylib.EndBlendMode();
+        if (sky is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        else Raylib.EndBlendMode();
     }
 
     private void NewTexture(int width, int height)
@@ -105,11 +119,13 @@ internal sealed unsafe class SceneryPicture : IDisposable
         Rlgl.SetBlendFactorsSeparate(SRC_ALPHA, ONE_MINUS_SRC_ALPHA, ONE, ONE_MINUS_SRC_ALPHA, FUNC_ADD, FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.DisableBackfaceCulling();
+        if (sky is { } under) Raylib.DrawRectangleGradientV(0, 0, texture.Width, texture.Height, under.top, under.bottom);
         mesh.Draw(originOnScreen);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Rlgl.UnloadFramebuffer(framebuffer);
         drawnAt = originOnScreen;
+        drawnSky = sky;
         drawn = true;
         Paints++;
     }

@@ -29,6 +29,9 @@ internal sealed class WorldPass : IDrawPass, IDisposable
     private Rect screen;
     private RColor skyTop, skyBottom;
 
+    /// <summary>The sky is still to go into the frame: it waits to see whether a scenery picture comes first, which paints it in.</summary>
+    private bool skyPending;
+
     private const ulong SkySalt = 0x5CA1AB1E, ShapeSalt = 0xC0FFEE, SpriteSalt = 0xFACADE, ScenerySalt = 0xB0A710AD;
 
     /// <summary>One draw of the frame, in order: the sky, a run of shapes, a scenery picture or a sprite.</summary>
@@ -49,8 +52,8 @@ internal sealed class WorldPass : IDrawPass, IDisposable
         if (camera is null) return;
         skyTop = camera.backgroundColor.ToRaylib();
         skyBottom = camera.backgroundColorBottom.ToRaylib();
-        ops.Add(new Op(OpKind.Sky, null, null, 0));
-        damage.Add(FrameDamage.Mix(SkySalt, (skyTop, skyBottom)), Vector2.Zero, new Vector2(screenWidth, screenHeight));
+        skyPending = true;
+        screen = new Rect(0, 0, screenWidth, screenHeight);
 
         var pixelsPerUnit = screenHeight / (2f * camera.orthographicSize);
         var centre = camera.Transform.Position;
@@ -85,8 +88,20 @@ internal sealed class WorldPass : IDrawPass, IDisposable
             }
         }
         FlushRun();
+        AddSky();
         canvas.Capture = null;
         ForgetGoneScenery(runtime.FrameCount);
+    }
+
+    /// <summary>
+    /// Puts the sky into the frame, first, before any other draw (unless the scenery picture drawn first took it in).
+    /// </summary>
+    private void AddSky()
+    {
+        if (!skyPending) return;
+        skyPending = false;
+        ops.Add(new Op(OpKind.Sky, null, null, 0));
+        damage.Add(FrameDamage.Mix(SkySalt, (skyTop, skyBottom)), Vector2.Zero, new Vector2(screen.width, screen.height));
     }
 
     public void Draw(FrameTarget target)
@@ -119,6 +134,7 @@ internal sealed class WorldPass : IDrawPass, IDisposable
     private void FlushRun()
     {
         if (runs.Pending.Count == 0) return;
+        AddSky();
         damage.AddTriangles(runs.Pending, ShapeSalt);
         ops.Add(new Op(OpKind.Shapes, runs.Flush(), null, 0));
     }
@@ -142,9 +158,13 @@ internal sealed class WorldPass : IDrawPass, IDisposable
             runs.Pending.Clear();
         }
         var (width, height) = ((int)screen.width, (int)screen.height);
-        if (!picture.Prepare(originOnScreen, width, height)) return;
+        var skyUnder = skyPending ? (skyTop, skyBottom) : ((RColor, RColor)?)null;
+        if (!picture.Prepare(originOnScreen, width, height, skyUnder)) return;
+        skyPending = false;
         ops.Add(new Op(OpKind.Scenery, null, picture, 0));
-        damage.Add(FrameDamage.Mix(ScenerySalt, (picture.Serial, picture.Paints)), Vector2.Zero, new Vector2(width, height));
+        var look = FrameDamage.Mix(ScenerySalt, (picture.Serial, picture.Paints));
+        if (skyUnder is { } sky) look = FrameDamage.Mix(look, sky);
+        damage.Add(look, Vector2.Zero, new Vector2(width, height));
     }
 
     /// <summary>Frees the pictures of groups that were not drawn this frame (their scene is gone).</summary>
@@ -315,6 +335,7 @@ internal sealed class WorldPass : IDrawPass, IDisposable
         float vBottom = 1 - rect.y / th, vTop = 1 - (rect.y + rect.height) / th;
         if (r.flipX) (u0, u1) = (u1, u0);
         if (r.flipY) (vBottom, vTop) = (vTop, vBottom);
+        AddSky();
         var quad = new SpriteQuad(gpu.Id, corners[0], corners[1], corners[2], corners[3],
             new(u0, vBottom), new(u1, vBottom), new(u1, vTop), new(u0, vTop), r.Color.ToRaylib());
         ops.Add(new Op(OpKind.Sprite, null, null, sprites.Count));
