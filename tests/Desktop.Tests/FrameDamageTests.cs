@@ -75,6 +75,34 @@ public class FrameDamageTests
     }
 
     [Fact]
+    public void AFrameIsDrawnWholeWhenWhatLiesOutsideItsChangeCostsNoMoreThanTheCopy()
+    {
+        // A backdrop over the whole window is drawn whole or in part alike, and does not count.
+        var damage = new FrameDamage();
+        void Frame(ulong moving, float x, float width)
+        {
+            damage.Add(77, Vector2.Zero, new Vector2(W, H));
+            damage.Add(5, new Vector2(900, 0), new Vector2(1000, 100));
+            damage.Add(moving, new Vector2(x, 400), new Vector2(x + width, 500));
+        }
+        Frame(1, 0, 10);
+        damage.Finish(W, H);
+        Assert.True(damage.WholeCheaper);
+        // Nothing changed: the copy alone.
+        Frame(1, 0, 10);
+        Assert.Equal((0, 0, 0, 0), damage.Finish(W, H));
+        Assert.False(damage.WholeCheaper);
+        // A small change beside a larger still panel: drawn in part.
+        Frame(2, 0, 10);
+        damage.Finish(W, H);
+        Assert.False(damage.WholeCheaper);
+        // A wide change (half the window's width, an eighth of it in all) outweighs the panel: drawn whole.
+        Frame(3, 0, 500);
+        Assert.Equal((0, 398, 502, 104), damage.Finish(W, H));
+        Assert.True(damage.WholeCheaper);
+    }
+
+    [Fact]
     public void TheHashTellsApartWhatDecidesAPixel()
     {
         var a = FrameDamage.Mix(1, (1f, 2f));
