@@ -93,6 +93,11 @@ public class RendererTests
         host.Runtime.StepPhysicsOnly();
         var drawn = Renderer.DrawPosition(end.Transform, 0.5f);
         Assert.True(drawn.X > 2 && drawn.X < node.Transform.Position.X, $"drawn at {drawn}, the node at {node.Transform.Position}");
+        // The same fraction of the next step: drawn further on, not where the last step's poses put it.
+        host.Runtime.StepPhysicsOnly();
+        var next = Renderer.DrawPosition(end.Transform, 0.5f);
+        Assert.True(next.X > drawn.X && next.X < node.Transform.Position.X, $"drawn at {next} after {drawn}, the node at {node.Transform.Position}");
+        Assert.True(Renderer.DrawPosition(end.Transform, 0.25f).X < next.X);
     }
 
     [Fact]
