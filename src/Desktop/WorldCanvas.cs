@@ -156,12 +156,13 @@ internal sealed class WorldCanvas
 
     /// <summary>
     /// A bar with round ends in <paramref name="color"/> whose inside, <paramref name="border"/> pixels in from its
-    /// outline, is <paramref name="inner"/>: one quad in a vertex buffer, else two bars.
+    /// outline, is <paramref name="inner"/>: one quad in a vertex buffer, else two bars (also when the inside lets
+    /// the edge colour show through it, which one quad cannot show).
     /// </summary>
     public void BorderedCapsule(Vector2 a, Vector2 b, float radius, RColor color, float border, RColor inner)
     {
         if (radius <= 0) return;
-        if (Capture is not { } capture || color.A == 0 || inner.A == 0 || border <= 0 || border >= radius)
+        if (Capture is not { } capture || color.A == 0 || inner.A < 255 || border <= 0 || border >= radius)
         {
             Capsule(a, b, radius, color);
             if (border > 0 && border < radius) Capsule(a, b, radius - border, inner);
@@ -182,7 +183,7 @@ internal sealed class WorldCanvas
     public void FilledRing(Vector2 centre, float radius, float holeRadius, RColor color, RColor hole)
     {
         if (radius <= 0) return;
-        if (Capture is not { } capture || color.A == 0 || hole.A == 0 || holeRadius <= 0 || holeRadius >= radius)
+        if (Capture is not { } capture || color.A == 0 || hole.A < 255 || holeRadius <= 0 || holeRadius >= radius)
         {
             if (holeRadius > 0) Disc(centre, holeRadius, hole);
             Ring(centre, radius, holeRadius, color);
@@ -196,7 +197,7 @@ internal sealed class WorldCanvas
     {
         if (Capture is not { } capture) return false;
         var innerHalf = half - new Vector2(border);
-        if (color.A == 0 || inner.A == 0 || border <= 0 || innerHalf.X <= 0 || innerHalf.Y <= 0)
+        if (color.A == 0 || inner.A < 255 || border <= 0 || innerHalf.X <= 0 || innerHalf.Y <= 0)
         {
             RoundedBox(centre, right, up, half, radius, color);
             if (border > 0) RoundedBox(centre, right, up, innerHalf, MathF.Max(0, radius - border), inner);
