@@ -40,12 +40,14 @@ if (args is ["cold", var coldName])
     return;
 }
 
-// `window NAME [N]` times N frames (300) of a generated or shipped level playing in the desktop window; run it
+// `window NAME [N] [awake] [WxH]` times N frames (300) of a generated or shipped level playing in the desktop window; run it
 // under a display, e.g. xvfb-run -a -s "-screen 0 1280x720x24".
 if (args is ["window", var windowed, ..])
 {
-    Environment.ExitCode = WindowFrames.Run(windowed, args.Length > 2 ? int.Parse(args[2]) : 300, args.Length > 3 && args[3] == "awake",
-        args.Length > 4 ? args[4] : null);
+    // After the count, in any order: "awake" keeps every body awake, WIDTHxHEIGHT sizes the window.
+    var extras = args.Skip(3).ToArray();
+    Environment.ExitCode = WindowFrames.Run(windowed, args.Length > 2 ? int.Parse(args[2]) : 300, extras.Contains("awake"),
+        extras.FirstOrDefault(a => a.Contains('x')));
     return;
 }
 
