@@ -72,17 +72,25 @@ internal sealed class FrameDamage
         lastHeight = height;
         var rect = whole ? (0f, 0f, (float)width, (float)height) : Changed();
         var part = ToPixels(rect, width, height);
-        WholeCheaper = part.width > 0 && (part == (0, 0, width, height) || AreaOutside(part, width, height) <= (float)part.width * part.height);
+        var window = (float)width * height;
+        WholeCheaper = part.width > 0 && (part == (0, 0, width, height)
+            || BackdropCost * (window - (float)part.width * part.height) + AreaOutside(part, width, height) <= window);
         (items, last) = (last, items);
         items.Clear();
         return part;
     }
 
     /// <summary>
-    /// The window area of this frame's items that lie wholly outside <paramref name="part"/>: what drawing the frame
-    /// whole adds to drawing the part, besides what covers the whole window either way (the sky, the scenery). Drawing
-    /// the part instead adds the copy of the whole picture, about as dear as shading the part once more; so the frame
-    /// is cheaper whole when that area is no larger than the part's.
+    /// What the window-sized backdrop (the sky and scenery picture) costs a pixel against copying the kept picture's
+    /// pixel to the window: drawn whole, a frame adds the backdrop outside the changed part and the items there;
+    /// drawn in part, it adds the copy of the whole picture. Mesa's software renderer here: about 2–3 ms for the
+    /// backdrop of a 1280×720 window, 1.3 ms for the copy.
+    /// </summary>
+    private const float BackdropCost = 2f;
+
+    /// <summary>
+    /// The window area of this frame's items that lie wholly outside <paramref name="part"/>, less what covers the
+    /// whole window (the backdrop, counted apart).
     /// </summary>
     private float AreaOutside((int x, int y, int width, int height) part, int width, int height)
     {
