@@ -7,7 +7,8 @@ namespace Rigbound.Desktop;
 /// <summary>
 /// A still-scenery group's picture: its triangles in a vertex buffer (in pixels about the world origin), and what
 /// they look like on the window kept in a window-sized texture. Drawing the texture is one quad; the triangles are
-/// drawn into it again only when the view moves or the window changes size.
+/// drawn into it again only when the view moves, the window changes size or a group's triangles change. Groups drawn
+/// one right after another (the distant scenery, then the ground) share the first one's texture: one quad for all.
 /// </summary>
 /// <remarks>
 /// The texture holds colours multiplied by their coverage and is laid over the window with premultiplied blending,
@@ -29,6 +30,11 @@ internal sealed unsafe class SceneryPicture : IDisposable
     private Matrix3x2 placed;
     private Vector2 drawnAt;
     private bool drawn;
+    private readonly List<(int serial, int made)> drawnWith = new();
+
+    /// <summary>How many times the triangles were taken: the texture of a stack holding them is out of date when it changes.</summary>
+    private int made;
+
     private (RColor top, RColor bottom)? sky, drawnSky;
 
     /// <summary>The last frame the picture was drawn in.</summary>
@@ -45,6 +51,7 @@ internal sealed unsafe class SceneryPicture : IDisposable
         pixelsPerUnit = zoom;
         placed = placement;
         drawn = false;
+        made++;
     }
 
     private static int serials;
@@ -57,20 +64,31 @@ internal sealed unsafe class SceneryPicture : IDisposable
 
     /// <summary>
     /// Makes the picture ready to be laid over a window of this size with the world origin at
-    /// <paramref name="originOnScreen"/>, drawing it anew if it is not; false when there is nothing to lay.
+    /// <paramref name="originOnScreen"/>, holding the triangles of <paramref name="stack"/> (this picture's own first,
+    /// then those drawn right after it) in order, drawing it anew if it is not; false when there is nothing to lay.
     /// </summary>
     /// <remarks>
     /// With <paramref name="skyUnder"/> (the picture is the first thing drawn over the sky) the sky's gradient is painted
     /// into the picture under the scenery, and the picture is laid over the window as it is: the window's every pixel
     /// is then shaded once for both, not once for the sky and again for the scenery blended over it.
     /// </remarks>
-    public bool Prepare(Vector2 originOnScreen, int width, int height, (RColor top, RColor bottom)? skyUnder = null)
+    public bool Prepare(Vector2 originOnScreen, int width, int height, IReadOnlyList<SceneryPicture> stack,
+        (RColor top, RColor bottom)? skyUnder = null)
     {
         if (width <= 0 || height <= 0) return false;
         Rlgl.DrawRenderBatchActive();
         if (texture.Id == 0 || texture.Width != width || texture.Height != height) NewTexture(width, height);
         sky = skyUnder;
-        if (!drawn || drawnAt != originOnScreen || !Equals(drawnSky, sky)) Repaint(originOnScreen);
+        if (!drawn || drawnAt != originOnScreen || !HoldsNow(stack) || !Equals(drawnSky, sky)) Repaint(originOnScreen, stack);
+        return true;
+    }
+
+    /// <summary>Whether the texture was drawn from exactly these pictures' present triangles.</summary>
+    private bool HoldsNow(IReadOnlyList<SceneryPicture> stack)
+    {
+        if (drawnWith.Count != stack.Count) return false;
+        for (var i = 0; i < stack.Count; i++)
+            if (drawnWith[i] != (stack[i].Serial, stack[i].made)) return false;
         return true;
     }
 
@@ -109,7 +127,7 @@ internal sealed unsafe class SceneryPicture : IDisposable
         drawn = false;
     }
 
-    private void Repaint(Vector2 originOnScreen)
+    private void Repaint(Vector2 originOnScreen, IReadOnlyList<SceneryPicture> stack)
     {
         var framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.FramebufferAttach(framebuffer, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
@@ -120,7 +138,12 @@ internal sealed unsafe class SceneryPicture : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.DisableBackfaceCulling();
         if (sky is { } under) Raylib.DrawRectangleGradientV(0, 0, texture.Width, texture.Height, under.top, under.bottom);
-        mesh.Draw(originOnScreen);
+        drawnWith.Clear();
+        foreach (var picture in stack)
+        {
+            picture.mesh.Draw(originOnScreen);
+            drawnWith.Add((picture.Serial, picture.made));
+        }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Rlgl.UnloadFramebuffer(framebuffer);
