@@ -71,7 +71,7 @@ public class WorldLevelRulesTests : LevelSceneTest
     /// </summary>
     private static readonly HashSet<string> aimFragile =
     [
-        "World1/Liftoff", "World1/Wait", "World2/MagnetLift", "World2/Gate", "World2/Together", "World2/Tied",
+        "World1/Liftoff", "World1/Wait", "World2/MagnetLift", "World2/Together",
         "World3/Threefold", "World3/HoldFast", "World3/FourCorners", "World3/Crossing",
     ];
 

@@ -35,16 +35,16 @@ public class WorldLevelSearchRulesTests(WorldLevelSearches searches, ITestOutput
     private static readonly HashSet<string> cheaperWins = ["World2/Tethered"];
 
     /// <summary>Levels a plan at the least spending wins more than <see cref="TIME_ROOM"/> faster than their time challenge asks.</summary>
-    private static readonly HashSet<string> slowChallenge = ["World1/LetGo", "World2/TwoAtOnce", "World3/FourCorners"];
+    private static readonly HashSet<string> slowChallenge = ["World1/LetGo", "World3/FourCorners"];
 
     /// <summary>Random plans drawn for each level's rate of random wins in the opening of world 2.</summary>
     private const int CHANCE_RUNS = 200;
 
     /// <summary>
     /// Whether world 2's first level is won by random plans more often than world 2's median level and no more often
-    /// than world 1's last: not yet (Cut and catch falls to chance no more often than the middle of its world).
+    /// than world 1's last: it does, as the foam at Cut and catch's post lets a cut that is not timed still win.
     /// </summary>
-    private static readonly bool worldTwoOpensGently = false;
+    private static readonly bool worldTwoOpensGently = true;
 
     public static TheoryData<string> Names
     {
