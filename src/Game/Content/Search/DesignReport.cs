@@ -26,6 +26,12 @@ public sealed class DesignReport
     /// <summary>The slips that did not win; none when the plan survives them.</summary>
     public IEnumerable<(LevelSolution plan, CheckResult result)> Losses => Slips.Where(s => !s.result.won);
 
+    /// <summary>
+    /// The fastest of the search's fastest wins at the least spending (<see cref="SearchReport.LeastSpentFastest"/>)
+    /// that still wins with each delay a step either way: the plan to set the time challenge from; null when none does.
+    /// </summary>
+    public FoundPlan? Steady { get; init; }
+
     /// <summary>Random plans that won at the challenge spending.</summary>
     public int RandomBestMedals { get; init; }
 
@@ -35,14 +41,16 @@ public sealed class DesignReport
         var search = PlanSearch.Run(level, options with { Start = reference is null ? [] : [reference], RandomOnly = false }, workers);
         var random = PlanSearch.Run(level, options with { Runs = RANDOM_RUNS, Seconds = null, RandomOnly = true, StopAtFirstWin = false, Start = [] }, workers);
         var limit = PlanSearch.TimeLimitFor(level, options.TimeLimit);
-        var slips = search.LeastSpent is { } least
-            ? SlipsOf(least.solution).Select(s => (s, Play(level, s, limit))).ToList()
-            : [];
+        List<(LevelSolution, CheckResult)> SlipsPlayed(FoundPlan plan) => SlipsOf(plan.solution).Select(s => (s, Play(level, s, limit))).ToList();
+        var slips = search.LeastSpent is { } least ? SlipsPlayed(least) : [];
+        var steady = slips.All(s => s.Item2.won) ? search.LeastSpent
+            : search.LeastSpentFastest.Skip(1).FirstOrDefault(p => SlipsPlayed(p).All(s => s.Item2.won));
         return new DesignReport
         {
             Search = search,
             Random = random,
             Slips = slips,
+            Steady = steady,
             RandomBestMedals = random.Wins.Count(w => w.spending <= level.challengeMoney),
         };
     }
