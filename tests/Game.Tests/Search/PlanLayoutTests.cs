@@ -100,7 +100,7 @@ public class PlanLayoutTests
         Assert.True(report.Found, report.ToString());
         var least = report.Wins.Min(w => w.spending);
         var atLeast = report.Wins.Where(w => w.spending == least).Select(w => w.time).Order().ToArray();
-        Assert.Equal(atLeast.Take(8), report.LeastSpentFastest.Select(p => p.outcome.time));
+        Assert.Equal(atLeast.Take(SearchState.LEAST_SPENT_KEPT), report.LeastSpentFastest.Select(p => p.outcome.time));
         Assert.Equal((report.LeastSpentFastest[0].run, report.LeastSpentFastest[0].outcome), (report.LeastSpent!.run, report.LeastSpent.outcome));
         Assert.All(report.LeastSpentFastest, p => Assert.Equal(least, p.outcome.spending));
         Assert.InRange(report.LeastSpentLayouts, 1, atLeast.Length);
