@@ -31,7 +31,7 @@ internal static class DesignReportTable
             if (losses.Count > 0)
                 Row(o, "steady", d.Steady is { } steady
                     ? F("the fastest at {0} that survives its slips: {1:0.00} s (run {2}): {3}", steady.outcome.spending, steady.outcome.time, steady.run, Plan(steady.solution))
-                    : F("none of the {0} fastest at {1} survives its slips", s.LeastSpentFastest.Count, least.outcome.spending));
+                    : F("none of the {0} fastest at {1} survives its slips", d.SteadyChecked, least.outcome.spending));
             Row(o, "best layouts", F("{0} at spending {1} or less (the challenge), {2} at {3}", s.BestMedalLayouts, level.challengeMoney,
                 s.LeastSpentLayouts, least.outcome.spending));
         }

@@ -24,7 +24,7 @@ internal sealed class SearchState(PlanSpace space, SearchOptions options, int wo
     private readonly List<(Plan plan, PlanOutcome outcome, int run)> leastSpent = [];
 
     /// <summary>How many of the fastest wins at the least spending a report lists.</summary>
-    public const int LEAST_SPENT_KEPT = 32;
+    public const int LEAST_SPENT_KEPT = 256;
     private readonly HashSet<string> bestLayouts = new(StringComparer.Ordinal);
     private readonly Dictionary<int, HashSet<string>> layoutsBySpending = [];
     private int? firstWin;
