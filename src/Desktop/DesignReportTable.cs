@@ -28,6 +28,10 @@ internal static class DesignReportTable
             var losses = d.Losses.ToList();
             Row(o, "delay ±0.05 s", losses.Count == 0 ? F("survives all {0}", d.Slips.Count)
                 : F("loses {0} of {1}: {2}", losses.Count, d.Slips.Count, string.Join(" | ", losses.Select(l => Plan(l.plan)))));
+            if (losses.Count > 0)
+                Row(o, "steady", d.Steady is { } steady
+                    ? F("the fastest at {0} that survives its slips: {1:0.00} s (run {2}): {3}", steady.outcome.spending, steady.outcome.time, steady.run, Plan(steady.solution))
+                    : F("none of the {0} fastest at {1} survives its slips", d.SteadyChecked, least.outcome.spending));
             Row(o, "best layouts", F("{0} at spending {1} or less (the challenge), {2} at {3}", s.BestMedalLayouts, level.challengeMoney,
                 s.LeastSpentLayouts, least.outcome.spending));
         }
@@ -41,17 +45,17 @@ internal static class DesignReportTable
     {
         o.WriteLine();
         var width = Math.Max(5, rows.Max(r => Path.GetFileNameWithoutExtension(r.path).Length));
-        o.WriteLine("(least: the least spending that won; fastest: the fastest win at it; asks: the level's challenges; slips: that plan"
-            + " with each delay 0.05 s either way; layouts: at the best medal; random: plans that won, and at the best medal)");
+        o.WriteLine("(least: the least spending that won; fastest: the fastest win at it; asks: the level's challenges; steady: the"
+            + " fastest win at the least spending that survives each delay moved 0.05 s, \"same\" when that is the fastest; layouts: at the best medal; random: plans that won, and at the best medal)");
         o.WriteLine(F("{0} {1,6} {2,6} {3,6} {4,7} {5,6} {6,7} {7,7} {8,8} {9,8}", "level".PadRight(width), "runs", "least",
-            "asks", "fastest", "asks", "slips", "layouts", "random", "at best"));
+            "asks", "fastest", "asks", "steady", "layouts", "random", "at best"));
         foreach (var (path, level, d) in rows)
         {
             var least = d.Search.LeastSpent;
             o.WriteLine(F("{0} {1,6} {2,6} {3,6} {4,7} {5,6:0.00} {6,7} {7,7} {8,8} {9,8}", Path.GetFileNameWithoutExtension(path).PadRight(width),
                 d.Search.Runs, least?.outcome.spending.ToString(CultureInfo.InvariantCulture) ?? "-", level.challengeMoney,
                 least is null ? "-" : F("{0:0.00}", least.outcome.time), level.challengeTime,
-                least is null ? "-" : d.Losses.Any() ? "loses" : "ok", d.Search.BestMedalLayouts,
+                least is null ? "-" : !d.Losses.Any() ? "same" : d.Steady is { } steady ? F("{0:0.00}", steady.outcome.time) : "none", d.Search.BestMedalLayouts,
                 F("{0}/{1}", d.Random.DistinctWins, d.Random.Runs), d.RandomBestMedals));
         }
     }

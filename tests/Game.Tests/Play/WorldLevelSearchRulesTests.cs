@@ -20,8 +20,9 @@ public class WorldLevelSearchRulesTests(WorldLevelSearches searches, ITestOutput
     private const float TIME_ROOM = 0.2f;
 
     /// <summary>
-    /// Levels the search finds fewer than <see cref="LAYOUTS"/> ways to their best medal in: most hold a part or
-    /// two that only one host or two can carry to the win, so there is nothing to choose but the moment.
+    /// Levels the search finds fewer than <see cref="LAYOUTS"/> ways to their best medal in. Most hold a part or
+    /// two that only one host or two can carry to the win, so there is nothing to choose but the moment; Magnet
+    /// lift, Together, Five alive and Four corners show five or more to a 2-minute search, not to this small one.
     /// </summary>
     private static readonly HashSet<string> fewLayouts =
     [

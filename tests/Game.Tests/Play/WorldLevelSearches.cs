@@ -38,17 +38,15 @@ public sealed class WorldLevelSearches : IDisposable
     public SearchReport RandomOf(string name, int runs) =>
         PlanSearch.Run(LevelOf(name), new SearchOptions { Runs = runs, Seed = SEED, RandomOnly = true }, workers);
 
-    public static Level LevelOf(string name) => Json.FromJson<Level>(Resource(name + ".json").Text);
+    public static Level LevelOf(string name) =>
+        Json.FromJson<Level>(TextResource.Load(typeof(BuiltinWorlds).Assembly, BuiltinWorlds.FOLDER + name + ".json")!.Text);
 
     public static LevelSolution ReferenceOf(string name)
     {
         var path = BuiltinWorlds.FOLDER + name + ".json";
-        var text = Resource(LevelSolution.PathFor(path).Replace('\\', '/')[BuiltinWorlds.FOLDER.Length..]);
+        var text = TextResource.Load(typeof(BuiltinWorlds).Assembly, LevelSolution.PathFor(path).Replace('\\', '/'))!;
         return LevelSolution.Parse(text.Text, path, out _)!;
     }
-
-    private static TextResource Resource(string name) =>
-        TextResource.Load(typeof(BuiltinWorlds).Assembly, BuiltinWorlds.FOLDER + name)!;
 
     public void Dispose() => workers.Dispose();
 }

@@ -90,6 +90,27 @@ public class PlanLayoutTests
     }
 
     [Fact]
+    public void ItKeepsTheFastestWinsAtTheLeastSpendingAndCountsTheLayoutsThere()
+    {
+        var level = Json.FromJson<Level>(TextResource.Load(typeof(BuiltinWorlds).Assembly, "Levels/World2/Tethered.json")!.Text);
+        // From the reference, so that there are wins to keep whatever the level has become.
+        var reference = LevelSolution.Parse(
+            TextResource.Load(typeof(BuiltinWorlds).Assembly, "Levels/World2/Tethered.solution.json")!.Text, "Tethered", out _)!;
+        using var workers = new SearchWorkers(2);
+
+        var report = PlanSearch.Run(level, new SearchOptions { Runs = 144, Seed = 3, Start = [reference] }, workers);
+
+        Assert.True(report.Found, report.ToString());
+        var least = report.Wins.Min(w => w.spending);
+        var atLeast = report.Wins.Where(w => w.spending == least).Select(w => w.time).Order().ToArray();
+        Assert.Equal(atLeast.Take(SearchState.LEAST_SPENT_KEPT), report.LeastSpentFastest.Select(p => p.outcome.time));
+        Assert.Equal((report.LeastSpentFastest[0].run, report.LeastSpentFastest[0].outcome), (report.LeastSpent!.run, report.LeastSpent.outcome));
+        Assert.All(report.LeastSpentFastest, p => Assert.Equal(least, p.outcome.spending));
+        Assert.InRange(report.LeastSpentLayouts, 1, atLeast.Length);
+        Assert.InRange(report.BestMedalLayouts, 1, report.Wins.Count(w => w.spending <= level.challengeMoney));
+    }
+
+    [Fact]
     public void ASlipMovesOneDelayAStepEitherWayNeverBelowZeroNorOneSwitchedOff()
     {
         var plan = new LevelSolution

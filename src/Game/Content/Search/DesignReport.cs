@@ -12,6 +12,9 @@ namespace Rigbound.Game.Content.Search;
 /// </summary>
 public sealed class DesignReport
 {
+    /// <summary>Runs of slips at most played looking for <see cref="Steady"/>: about half a minute.</summary>
+    public const int STEADY_SLIP_RUNS = 600;
+
     /// <summary>Random plans played for the measure of chance.</summary>
     public const int RANDOM_RUNS = 400;
 
@@ -26,6 +29,15 @@ public sealed class DesignReport
     /// <summary>The slips that did not win; none when the plan survives them.</summary>
     public IEnumerable<(LevelSolution plan, CheckResult result)> Losses => Slips.Where(s => !s.result.won);
 
+    /// <summary>
+    /// The fastest of the search's fastest wins at the least spending (<see cref="SearchReport.LeastSpentFastest"/>)
+    /// that still wins with each delay a step either way: the plan to set the time challenge from; null when none does.
+    /// </summary>
+    public FoundPlan? Steady { get; init; }
+
+    /// <summary>How many plans at the least spending were checked for <see cref="Steady"/>, fastest first.</summary>
+    public int SteadyChecked { get; init; }
+
     /// <summary>Random plans that won at the challenge spending.</summary>
     public int RandomBestMedals { get; init; }
 
@@ -35,14 +47,32 @@ public sealed class DesignReport
         var search = PlanSearch.Run(level, options with { Start = reference is null ? [] : [reference], RandomOnly = false }, workers);
         var random = PlanSearch.Run(level, options with { Runs = RANDOM_RUNS, Seconds = null, RandomOnly = true, StopAtFirstWin = false, Start = [] }, workers);
         var limit = PlanSearch.TimeLimitFor(level, options.TimeLimit);
-        var slips = search.LeastSpent is { } least
-            ? SlipsOf(least.solution).Select(s => (s, Play(level, s, limit))).ToList()
-            : [];
+        var slips = search.LeastSpent is { } least ? SlipsOf(least.solution).Select(s => (s, Play(level, s, limit))).ToList() : [];
+        var steady = slips.All(s => s.Item2.won) ? search.LeastSpent : null;
+        var checkedPlans = search.LeastSpent is null ? 0 : 1;
+        var slipRuns = slips.Count;
+        foreach (var plan in search.LeastSpentFastest.Skip(1))
+        {
+            if (steady is not null || slipRuns >= STEADY_SLIP_RUNS) break;
+            // A slip that loses ends the plan's check: the next plan is tried.
+            var steadyHere = true;
+            foreach (var slip in SlipsOf(plan.solution))
+            {
+                slipRuns++;
+                if (Play(level, slip, limit).won) continue;
+                steadyHere = false;
+                break;
+            }
+            checkedPlans++;
+            if (steadyHere) steady = plan;
+        }
         return new DesignReport
         {
             Search = search,
             Random = random,
             Slips = slips,
+            Steady = steady,
+            SteadyChecked = checkedPlans,
             RandomBestMedals = random.Wins.Count(w => w.spending <= level.challengeMoney),
         };
     }

@@ -33,6 +33,9 @@ public sealed class SearchReport
     /// </summary>
     public FoundPlan? LeastSpent { get; init; }
 
+    /// <summary>The fastest wins at <see cref="LeastSpent"/>'s spending, fastest first (a few hundred at most), for one that survives a slip.</summary>
+    public IReadOnlyList<FoundPlan> LeastSpentFastest { get; init; } = [];
+
     /// <summary>Distinct layouts (<see cref="Plan.Layout"/>: parts on hosts, whatever their delays and aims) among the wins at the challenge spending.</summary>
     public int BestMedalLayouts { get; init; }
 

@@ -20,7 +20,11 @@ internal sealed class SearchState(PlanSpace space, SearchOptions options, int wo
     private (Plan plan, PlanOutcome outcome, int run)? cheapest;
     private (Plan plan, PlanOutcome outcome, int run)? fastest;
     private (Plan plan, PlanOutcome outcome, int run)? nearestMiss;
-    private (Plan plan, PlanOutcome outcome, int run)? leastSpent;
+    /// <summary>The fastest wins at the least spending so far, fastest first, at most <see cref="LEAST_SPENT_KEPT"/>.</summary>
+    private readonly List<(Plan plan, PlanOutcome outcome, int run)> leastSpent = [];
+
+    /// <summary>How many of the fastest wins at the least spending a report lists.</summary>
+    public const int LEAST_SPENT_KEPT = 256;
     private readonly HashSet<string> bestLayouts = new(StringComparer.Ordinal);
     private readonly Dictionary<int, HashSet<string>> layoutsBySpending = [];
     private int? firstWin;
@@ -60,8 +64,7 @@ internal sealed class SearchState(PlanSpace space, SearchOptions options, int wo
         }
         if (!layoutsBySpending.TryGetValue(outcome.spending, out var layouts)) layoutsBySpending[outcome.spending] = layouts = new(StringComparer.Ordinal);
         layouts.Add(plan.Layout);
-        if (leastSpent is null || outcome.spending < leastSpent.Value.outcome.spending
-            || outcome.spending == leastSpent.Value.outcome.spending && outcome.time < leastSpent.Value.outcome.time) leastSpent = entry;
+        KeepLeastSpent(entry);
         if (cheapest is null || PlanOutcome.Compare(outcome, cheapest.Value.outcome) < 0) cheapest = entry;
         if (fastest is null || Faster(outcome, fastest.Value.outcome)) fastest = entry;
     }
@@ -102,13 +105,24 @@ internal sealed class SearchState(PlanSpace space, SearchOptions options, int wo
         Cheapest = Found(cheapest),
         Fastest = Found(fastest),
         NearestMiss = Found(nearestMiss),
-        LeastSpent = Found(leastSpent),
+        LeastSpent = leastSpent.Count > 0 ? Found(leastSpent[0]) : null,
+        LeastSpentFastest = leastSpent.Select(e => Found(e)!).ToArray(),
         BestMedalLayouts = bestLayouts.Count,
-        LeastSpentLayouts = leastSpent is { } l ? layoutsBySpending[l.outcome.spending].Count : 0,
+        LeastSpentLayouts = leastSpent.Count > 0 ? layoutsBySpending[leastSpent[0].outcome.spending].Count : 0,
         RunsToFirstWin = firstWin,
         RunsToBestMedal = firstBest,
         Wins = wins.ToArray(),
     };
+
+    private void KeepLeastSpent((Plan plan, PlanOutcome outcome, int run) entry)
+    {
+        if (leastSpent.Count > 0 && entry.outcome.spending > leastSpent[0].outcome.spending) return;
+        if (leastSpent.Count > 0 && entry.outcome.spending < leastSpent[0].outcome.spending) leastSpent.Clear();
+        // Runs come in order, so among equal times the earlier stays first.
+        var at = leastSpent.FindIndex(e => entry.outcome.time < e.outcome.time);
+        leastSpent.Insert(at < 0 ? leastSpent.Count : at, entry);
+        if (leastSpent.Count > LEAST_SPENT_KEPT) leastSpent.RemoveAt(leastSpent.Count - 1);
+    }
 
     private FoundPlan? Found((Plan plan, PlanOutcome outcome, int run)? entry) =>
         entry is { } e ? new FoundPlan(e.plan.ToSolution(space), e.outcome, e.run) : null;
