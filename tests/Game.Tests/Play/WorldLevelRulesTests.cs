@@ -71,7 +71,6 @@ public class WorldLevelRulesTests : LevelSceneTest
     private static readonly HashSet<string> aimFragile =
     [
         "World1/Liftoff", "World1/Wait", "World2/MagnetLift", "World2/Gate", "World2/Together", "World2/Tied",
-        "World3/HoldFast",
     ];
 
     public static TheoryData<int> Indices
