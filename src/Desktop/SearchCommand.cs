@@ -50,6 +50,11 @@ internal static class SearchCommand
         {
             Description = "Stop each level's search once a win is found (with --seconds: how long a first win takes).",
         };
+        var report = new Option<bool>("--report")
+        {
+            Description = "The figures challenges are set from: search from the reference beside the level, then whether the "
+                + $"plan at the least spending survives each delay moved 0.05 s, and {DesignReport.RANDOM_RUNS} random plans.",
+        };
         var output = new Option<string?>("--out")
         {
             Description = "Write each level's cheapest and fastest plans here as NAME.cheapest.solution.json and NAME.fastest.solution.json.",
@@ -60,7 +65,7 @@ internal static class SearchCommand
             + "to the best; prints the best plans, the runs to the first win and to the best medal, and the spread of "
             + "the winning plans.")
         {
-            levels, seconds, runs, seed, workers, random, firstWin, output,
+            levels, seconds, runs, seed, workers, random, firstWin, report, output,
         };
         command.SetAction(result => Run(result.GetValue(levels) ?? [], new SearchOptions
         {
@@ -70,11 +75,12 @@ internal static class SearchCommand
             Workers = result.GetValue(workers) ?? 0,
             RandomOnly = result.GetValue(random),
             StopAtFirstWin = result.GetValue(firstWin),
-        }, result.GetValue(output), Console.Out, Console.Error));
+        }, result.GetValue(output), Console.Out, Console.Error, result.GetValue(report)));
         return command;
     }
 
-    public static int Run(string[] paths, SearchOptions options, string? outDir, TextWriter output, TextWriter errors)
+    public static int Run(string[] paths, SearchOptions options, string? outDir, TextWriter output, TextWriter errors,
+        bool designReport = false)
     {
         if (UsageProblem(paths, options, outDir) is { } usage)
         {
@@ -85,8 +91,9 @@ internal static class SearchCommand
         Log.ToConsole = false;
         try
         {
-            var rows = new List<(string name, SearchReport? report, string? problem)>();
             using var workers = new SearchWorkers(options.WorkerCount);
+            if (designReport) return Report(paths, options, workers, output);
+            var rows = new List<(string name, SearchReport? report, string? problem)>();
             foreach (var path in LevelFiles(paths))
             {
                 var file = LevelFile.Read(path, out var problem);
@@ -109,6 +116,30 @@ internal static class SearchCommand
         {
             Log.ToConsole = wasToConsole;
         }
+    }
+
+    private static int Report(string[] paths, SearchOptions options, SearchWorkers workers, TextWriter output)
+    {
+        var rows = new List<(string path, Level level, DesignReport report)>();
+        var status = 0;
+        foreach (var path in LevelFiles(paths))
+        {
+            var file = LevelFile.Read(path, out var problem);
+            if (file is null)
+            {
+                output.WriteLine($"{path}: cannot search: {problem}");
+                status = NOT_WON;
+                continue;
+            }
+            var solutionPath = LevelSolution.PathFor(path);
+            var reference = File.Exists(solutionPath) ? LevelSolution.Read(solutionPath, out _) : null;
+            var design = DesignReport.Make(file.Level, reference, options, workers);
+            DesignReportTable.Write(output, path, file.Level, design, reference is not null);
+            rows.Add((path, file.Level, design));
+            if (!design.Search.Found) status = NOT_WON;
+        }
+        if (rows.Count > 1) DesignReportTable.WriteSummary(output, rows);
+        return status;
     }
 
     private static string? UsageProblem(string[] paths, SearchOptions options, string? outDir)

@@ -54,6 +54,29 @@ public class SearchCommandTests : IDisposable
     }
 
     [Fact]
+    public void TheReportStartsFromTheReferenceAndGivesTheFiguresChallengesAreSetFrom()
+    {
+        foreach (var name in new[] { "Wait", "Attract" })
+        {
+            File.WriteAllText(Path.Combine(folder, name + ".json"), Shipped(name));
+            File.WriteAllText(Path.Combine(folder, name + LevelSolution.EXTENSION),
+                TextResource.Load(typeof(BuiltinWorlds).Assembly, $"Levels/World1/{name}{LevelSolution.EXTENSION}")!.Text);
+        }
+        var output = new StringWriter();
+
+        var code = SearchCommand.Run([folder], new SearchOptions { Runs = 24, Workers = 2 }, null, output, new StringWriter(), designReport: true);
+
+        var text = output.ToString();
+        Assert.True(code == 0, text);
+        foreach (var row in new[] { "from the reference", "least spending", "delay ±0.05 s", "best layouts", "random plans", "challenge" })
+            Assert.Equal(2, text.Split('\n').Count(l => l.TrimStart().StartsWith(row, StringComparison.Ordinal) || l.Contains(", " + row)));
+        Assert.Contains($"of {DesignReport.RANDOM_RUNS} win", text);
+        var summary = text.Split('\n').SkipWhile(l => !l.StartsWith("level ", StringComparison.Ordinal)).ToArray();
+        Assert.Contains(summary, l => l.StartsWith("Wait ", StringComparison.Ordinal));
+        Assert.Contains(summary, l => l.StartsWith("Attract ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ALevelWithoutAWinExitsOne()
     {
         // Nothing in Liftoff's toolkit but a magnet, which does not lift it.

@@ -20,7 +20,7 @@ public static partial class LevelScene
     /// <summary>An edge arrow's size in UI units.</summary>
     private const float EDGE_ARROW_SIZE = 56f;
 
-    private static void Guides(Transform hud, Transform overlay, LevelPlayer player, LevelBuilder builder)
+    private static GuideParts Guides(Transform hud, Transform overlay, LevelPlayer player, LevelBuilder builder)
     {
         hud.GameObject.AddComponent<AreaBursts>().builder = builder;
         var notice = Panel(hud, "PlaceNotice", TopLeft, new Vector2(TOP_SLOT_X, -(EDGE + TOP_BAND_HEIGHT + 2)), PlaceNoticeSize);
@@ -32,22 +32,19 @@ public static partial class LevelScene
         text.shrinkToFit = true;
         AddEntrance(notice.GameObject, notice.GameObject, rise: -8);
         notice.GameObject.SetActive(false);
-        player.placeNotice = notice.GameObject;
-        player.placeNoticeText = text;
         player.kindName = KindNames.Of;
 
         var line = UiFactory.Image(overlay, "AimLine", UiStyle.Good.WithAlpha(0.85f), ImageShape.Pill);
         line.raycastTarget = false;
         line.GameObject.SetActive(false);
-        player.aimLine = line.Rect;
         var label = UiFactory.Panel(overlay, "AimLabel", new Vector2(132, 32));
         label.raycastTarget = false;
         label.GameObject.SetActive(false);
-        player.aimText = Caption(label.Transform, "", Centre, Vector2.Zero, new Vector2(124, 28), UiStyle.FontSmall,
+        var angle = Caption(label.Transform, "", Centre, Vector2.Zero, new Vector2(124, 28), UiStyle.FontSmall,
             TextAnchor.MiddleCenter, bold: true, color: UiStyle.Good, name: "AimAngle");
-        player.aimLabel = label.Rect;
 
-        player.edgeArrows = Enumerable.Range(0, Global.sensorColors.Length).Select(g => EdgeArrow(overlay, g)).ToArray();
+        var arrows = Enumerable.Range(0, Global.sensorColors.Length).Select(g => EdgeArrow(overlay, g)).ToArray();
+        return new GuideParts(notice.GameObject, text, line.Rect, label.Rect, angle, arrows);
     }
 
     /// <summary>A pointer in the group's colour around its shape; the pointer (first child) turns toward the sensor.</summary>

@@ -10,38 +10,13 @@ namespace Rigbound.Game.Content;
 
 // The play HUD: tool bar, run controls, spending and time, undo and redo, the delay panel, the win panel, the
 // options button, and the panels the player shows on occasion. Its root carries the level player, so it shows
-// exactly while the scene is in play. Each panel is built on its own and handed to the player in Wire.
+// exactly while the scene is in play. Each panel is built on its own; the player holds them all as one record.
 public static partial class LevelScene
 {
     public const float TOOL_BAR_HEIGHT = 120f;
 
     /// <summary>How far the tool bar and the history drop out of view while a run is under way.</summary>
     private const float TOOLS_HIDDEN_DROP = 190f;
-
-    /// <summary>The planning tools: the sliding holder, the tool bar's button template, undo and redo, and the cancel chip.</summary>
-    public sealed record ToolParts(Animator Slide, AttButton ButtonTemplate, Button Undo, Button Redo, Button Cancel,
-        Image ChosenPreview);
-
-    /// <summary>The run controls at the bottom right.</summary>
-    public sealed record RunControlParts(Button Play, Button Pause, Button Stop, Button Edit, Button Faster, Button Slower,
-        Text Speed);
-
-    /// <summary>The counters at the top left and the goals beside them, each goal with the label of what it is.</summary>
-    public sealed record StatusParts(Text Spent, Text Time, GameObject Goals, Text SpendingGoalLabel, Text SpendingGoal,
-        Text TimeGoalLabel, Text TimeGoal);
-
-    /// <summary>The player's markers on the world overlay, with the ghost of the chosen kind and its picture.</summary>
-    public sealed record MarkerParts(UiRect Selection, UiRect Place, GameObject Direction, UiRect Cross, UiRect Ghost,
-        Image GhostImage);
-
-    /// <summary>A notice in the top band (a sensor group left the level, nothing moves, a hint) with its one button.</summary>
-    public sealed record NoticeParts(GameObject Root, Text Message, Button Stop);
-
-    /// <summary>The options menu and its buttons.</summary>
-    public sealed record MenuParts(GameObject Root, Button Resume, Button Clear, Button Sound, Button Leave);
-
-    /// <summary>The question before leaving a level from the editor.</summary>
-    public sealed record QuitParts(GameObject Root, Button Leave, Button Stay);
 
     private static LevelPlayer PlayHud(Transform hud, Transform overlay, LevelBuilder builder)
     {
@@ -65,12 +40,9 @@ public static partial class LevelScene
         var menuButton = TextButton(root, "Menu", TopRight, new Vector2(-EDGE, -EDGE), new Vector2(MENU_BUTTON_WIDTH, 44), ButtonStyle.Ghost);
         // The notices share the top band with the objective, clear of the world.
         var stalemate = TopSlotNotice(root, "StalematePanel", LevelPlayer.STALEMATE_MESSAGE, UiStyle.Ink, "Stop the run", ButtonStyle.Primary);
-        var stopRun = stalemate.Stop;
         var hint = TopSlotNotice(root, "NoAttachOverlay", LevelPlayer.PLACE_FIRST_HINT, UiStyle.Accent, "OK", ButtonStyle.Secondary);
-        hint.Stop.OnClick.AddListener(() => hint.Root.SetActive(false));
         player.winMenu = WinPanel(root, player);
-        var menu = OptionsMenu(root);
-        var sound = OptionsPanel.Build(root, offerReset: false);
+        var menu = OptionsMenu(root, menuButton);
         var quit = QuitQuestion(root);
         var markers = PlayMarkers(overlay);
         var stress = StressControls(root, overlay);
@@ -85,107 +57,14 @@ public static partial class LevelScene
         saveNotice.message = saveFailed.Message;
         Sharing.ShareNotice.Build(root, high: true);
 
-        Wire(player, tools);
-        Wire(player, run);
-        Wire(player, status);
-        Wire(player, menu, menuButton);
-        Wire(player, sound);
-        Wire(player, quit);
-        Wire(player, markers);
-        Wire(player, stress);
-        player.stalematePanel = stalemate.Root;
-        player.stalemateText = stalemate.Message;
-        Guides(root, overlay, player, builder);
-        stopRun.OnClick.AddListener(player.StopEdit);
-        player.noAttachOverlay = hint.Root;
-        player.noAttachText = hint.Message;
-        player.leftLevelPanel = leftLevel.Root;
+        var guides = Guides(root, overlay, player, builder);
+        player.Hold(new PlayHud(tools, run, status, markers, menu, quit, stress, stalemate, hint, leftLevel, guides));
         objective.covers = [player.fineControls!.GameObject, leftLevel.Root, stalemate.Root, hint.Root, saveFailed.Root];
-        player.leftLevelText = leftLevel.Message;
-        leftLevel.Stop.OnClick.AddListener(player.StopEdit);
         PriceTip(root, player, tools.ButtonTemplate.Transform.Parent!.GameObject.GetComponent<UiRect>()!,
             run.Play.Transform.Parent!.GameObject.GetComponent<UiRect>()!);
         // Last, so that every button of the HUD is there to click.
         root.GameObject.AddComponent<ButtonClicks>().clip = PlaySounds.Press;
         return player;
-    }
-
-    private static void Wire(LevelPlayer player, ToolParts tools)
-    {
-        player.toolStatsAnim = tools.Slide;
-        player.attButtonTemplate = tools.ButtonTemplate;
-        player.undoButton = tools.Undo;
-        player.redoButton = tools.Redo;
-        player.cancelSelectionButton = tools.Cancel;
-        player.buildPreviewImage = tools.ChosenPreview;
-        tools.Undo.OnClick.AddListener(player.Undo);
-        tools.Redo.OnClick.AddListener(player.Redo);
-        tools.Cancel.OnClick.AddListener(player.CancelSelection);
-    }
-
-    private static void Wire(LevelPlayer player, RunControlParts run)
-    {
-        player.playButton = run.Play;
-        player.pauseButton = run.Pause;
-        player.stopButton = run.Stop;
-        player.editButton = run.Edit;
-        player.incPlaySpeedButton = run.Faster;
-        player.decPlaySpeedButton = run.Slower;
-        player.playSpeedDisplay = run.Speed;
-        run.Play.OnClick.AddListener(player.PlayPause);
-        run.Pause.OnClick.AddListener(player.PlayPause);
-        run.Stop.OnClick.AddListener(player.StopEdit);
-        run.Edit.OnClick.AddListener(player.StopEdit);
-        run.Faster.OnClick.AddListener(() => player.ChangePlaySpeed(1));
-        run.Slower.OnClick.AddListener(() => player.ChangePlaySpeed(-1));
-    }
-
-    private static void Wire(LevelPlayer player, StatusParts status)
-    {
-        player.spendingValueText = status.Spent;
-        player.timerValueText = status.Time;
-        player.buildStatusPanel = status.Goals;
-        player.spendingTargetText = status.SpendingGoal;
-        player.spendingTargetLabel = status.SpendingGoalLabel;
-        player.timerTargetText = status.TimeGoal;
-        player.timerTargetLabel = status.TimeGoalLabel;
-    }
-
-    private static void Wire(LevelPlayer player, MenuParts menu, Button menuButton)
-    {
-        menuButton.OnClick.AddListener(player.OpenMenu);
-        player.openOptionsMenu = menuButton.GameObject;
-        player.optionsMenu = menu.Root;
-        player.deleteAllButton = menu.Clear;
-        menu.Resume.OnClick.AddListener(player.CloseMenu);
-        menu.Clear.OnClick.AddListener(player.DeleteAll);
-        menu.Clear.OnClick.AddListener(player.CloseMenu);
-        menu.Sound.OnClick.AddListener(player.OpenSoundOptions);
-        menu.Leave.OnClick.AddListener(player.CloseMenu);
-        menu.Leave.OnClick.AddListener(player.TryQuit);
-    }
-
-    private static void Wire(LevelPlayer player, OptionsPanel.Parts sound)
-    {
-        player.soundOptions = sound.Root;
-        sound.Done.OnClick.AddListener(player.CloseSoundOptions);
-    }
-
-    private static void Wire(LevelPlayer player, QuitParts quit)
-    {
-        player.quitOverlay = quit.Root;
-        quit.Leave.OnClick.AddListener(player.Quit);
-        quit.Stay.OnClick.AddListener(player.CancelQuit);
-    }
-
-    private static void Wire(LevelPlayer player, MarkerParts markers)
-    {
-        player.selectionRect = markers.Selection;
-        player.placeRect = markers.Place;
-        player.directionalPlace = markers.Direction;
-        player.cross = markers.Cross;
-        player.ghost = markers.Ghost;
-        player.ghostImage = markers.GhostImage;
     }
 
     private static MarkerParts PlayMarkers(Transform overlay)
@@ -518,7 +397,7 @@ public static partial class LevelScene
     }
 
     /// <summary>The options menu: back to the level, clear the plan, or leave; with the keyboard shortcuts.</summary>
-    private static MenuParts OptionsMenu(Transform parent)
+    private static MenuParts OptionsMenu(Transform parent, Button open)
     {
         var modal = Modal(parent, "OptionsMenu", new Vector2(440, 540));
         var p = modal.Content;
@@ -531,7 +410,9 @@ public static partial class LevelScene
         var keys = Caption(p, KEY_HELP, BottomCentre, new Vector2(0, 20), new Vector2(380, 112), UiStyle.FontSmall,
             TextAnchor.MiddleCenter, color: UiStyle.InkMuted, name: "Keys");
         keys.lineSpacing = 1.35f;
-        return new MenuParts(modal.Root, resume, clear, sound, leave);
+        // The sound and screen options open in the menu's place, from its "Sound and screen".
+        var options = OptionsPanel.Build(parent, offerReset: false);
+        return new MenuParts(modal.Root, open, resume, clear, sound, leave, options.Root, options.Done);
     }
 
     private const string KEY_HELP =

@@ -8,9 +8,6 @@ namespace Rigbound.Game.Content;
 // The stress view's switch above the run controls, and the first-break marker on the world overlay.
 public static partial class LevelScene
 {
-    /// <summary>The stress switch and its lamp; the first-break frame, its label and the label's text.</summary>
-    public sealed record StressParts(Button Toggle, Image Lamp, UiRect Marker, UiRect Label, Text Time);
-
     private static StressParts StressControls(Transform hud, Transform overlay)
     {
         var toggle = BareButton(hud, "Stress", BottomRight, new Vector2(-EDGE, EDGE + TOOL_BAR_HEIGHT + 10),
@@ -29,15 +26,5 @@ public static partial class LevelScene
         var time = Caption(label.Transform, "", Centre, new Vector2(10, 0), new Vector2(140, 28), UiStyle.FontSmall,
             TextAnchor.MiddleCenter, bold: true, name: "FirstBreakTime");
         return new StressParts(toggle, lamp, marker, label.Rect, time);
-    }
-
-    private static void Wire(LevelPlayer player, StressParts stress)
-    {
-        player.stressButton = stress.Toggle;
-        player.stressLamp = stress.Lamp;
-        player.firstBreakMarker = stress.Marker;
-        player.firstBreakLabel = stress.Label;
-        player.firstBreakText = stress.Time;
-        stress.Toggle.OnClick.AddListener(player.ToggleStressView);
     }
 }

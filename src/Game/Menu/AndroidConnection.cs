@@ -8,35 +8,16 @@ namespace Rigbound.Game.Menu;
 /// </summary>
 public sealed class AndroidConnection : Behaviour
 {
-    /// <summary>The device's own rotation setting, where the platform offers one; null on the desktop.</summary>
-    public static Func<bool>? deviceSetting;
-
     private static bool toldNoSetting;
 
-    /// <summary>Whether the device lets the screen rotate by itself; off where it cannot be asked.</summary>
+    /// <summary>Whether the device lets the screen rotate by itself: never on a desktop.</summary>
     public static bool IsAutoRotateEnabled()
     {
-        if (deviceSetting is null)
-        {
-            if (!toldNoSetting) Log.Info("This device has no system auto-rotation setting; the screen stays in landscape.");
-            toldNoSetting = true;
-            return false;
-        }
-        try
-        {
-            return deviceSetting();
-        }
-        catch (Exception e)
-        {
-            Log.Error("Failed to get Android Auto rotation settings:\n" + e.Message);
-            return false;
-        }
+        if (!toldNoSetting) Log.Info("This device has no system auto-rotation setting; the screen stays in landscape.");
+        toldNoSetting = true;
+        return false;
     }
 
-    /// <summary>Forgets the platform hook and the one-time notice, as at the start of a run.</summary>
-    internal static void ResetForTests()
-    {
-        deviceSetting = null;
-        toldNoSetting = false;
-    }
+    /// <summary>Forgets the one-time notice, as at the start of a run.</summary>
+    internal static void ResetForTests() => toldNoSetting = false;
 }

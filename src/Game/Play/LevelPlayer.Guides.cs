@@ -12,19 +12,19 @@ namespace Rigbound.Game.Play;
 public partial class LevelPlayer
 {
     /// <summary>The short notice above the tool bar and its text.</summary>
-    public GameObject? placeNotice;
+    public GameObject? placeNotice => hud?.Guides.PlaceNotice;
 
-    public Text? placeNoticeText;
+    public Text? placeNoticeText => hud?.Guides.PlaceNoticeText;
 
     /// <summary>While a directional kind is aimed: the line from its node toward the pointer and the angle's label.</summary>
-    public UiRect? aimLine;
+    public UiRect? aimLine => hud?.Guides.AimLine;
 
-    public UiRect? aimLabel;
+    public UiRect? aimLabel => hud?.Guides.AimLabel;
 
-    public Text? aimText;
+    public Text? aimText => hud?.Guides.AimText;
 
     /// <summary>One arrow per sensor group at the edge of the view, pointing at a sensor of the group out of view.</summary>
-    public UiRect[] edgeArrows = [];
+    public UiRect[] edgeArrows => hud?.Guides.EdgeArrows ?? [];
 
     /// <summary>What a player calls a kind, by template name (the scene knows the names).</summary>
     public Func<string, string> kindName = name => name;

@@ -8,10 +8,6 @@ namespace Rigbound.Game.Play;
 // the stalemate banner with an empty screen. The stalemate watch goes on by its own rules.
 public partial class LevelPlayer
 {
-    /// <summary>The notice that a sensor group left the level, with a control to stop the run.</summary>
-    public GameObject? leftLevelPanel;
-
-    public Text? leftLevelText;
 
     /// <summary>Plays when the notice appears, the stalemate banner shows, or a placement is refused.</summary>
     public AudioClip? alertClip;

@@ -3,7 +3,6 @@ using System.Globalization;
 using Rigbound.Engine;
 using Rigbound.Game.Core;
 
-
 namespace Rigbound.Game.Play;
 
 // Planning and play: the run controls, the speeds, the goal texts, the stalemate watch, and leaving the level.
@@ -220,7 +219,7 @@ public partial class LevelPlayer
         {
             // The hint was about a run that did not start; this one does.
             Show(noAttachOverlay, false);
-            firstBreak = null;
+            Judge?.ForgetFirstBreak();
             builder?.Fire();
             Judge?.Begin();
             StopStalemateWatch();
@@ -368,9 +367,6 @@ public partial class LevelPlayer
         outOfView is null ? STALEMATE_MESSAGE : STALEMATE_MESSAGE + "\n" + outOfView;
 
     public const string STALEMATE_MESSAGE = "Nothing is moving any more.";
-
-    /// <summary>The stalemate notice's message.</summary>
-    public Text? stalemateText;
 
     private void StopStalemateWatch()
     {

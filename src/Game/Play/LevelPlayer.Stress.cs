@@ -9,30 +9,14 @@ namespace Rigbound.Game.Play;
 // The stress view and the first break of a run.
 public partial class LevelPlayer
 {
-    /// <summary>Where and when the first member of a run broke: its ends at that step and the play time.</summary>
-    public readonly record struct FirstBreak(Member member, Vector2 origin, Vector2 point, float time);
-
-    /// <summary>The HUD button that switches the stress view, and its lamp lit while the view is on.</summary>
-    public Button? stressButton;
-
-    public Image? stressLamp;
-
-    /// <summary>The frame over the first member that broke, and the label with its time.</summary>
-    public UiRect? firstBreakMarker;
-
-    public UiRect? firstBreakLabel;
-
-    public Text? firstBreakText;
-
     /// <summary>Members are drawn in their load's colour.</summary>
     public bool stressView { get; private set; }
 
     /// <summary>The first break of the last run, until the next run or a change of plan.</summary>
-    public FirstBreak? firstBreak { get; private set; }
+    public FirstBreak? firstBreak => Judge?.firstBreak;
 
     private readonly Dictionary<ShapeRenderer, Material[]> stressOriginals = new();
     private PhysicsWorld2D? stressPhysics;
-    private long watchedBreaks = -1;
     private int firstBreakPlan;
 
     /// <summary>How far above the broken member its label stands, in UI units.</summary>
@@ -48,8 +32,7 @@ public partial class LevelPlayer
 
     private void StartStressWatch()
     {
-        firstBreak = null;
-        watchedBreaks = -1;
+        Judge?.ForgetFirstBreak();
         stressPhysics = GameObject.Runtime.GetSystem<PhysicsWorld2D>();
         stressPhysics.Stepped += WatchFirstBreak;
     }
@@ -69,7 +52,7 @@ public partial class LevelPlayer
     /// </summary>
     private void ForgetRun()
     {
-        firstBreak = null;
+        Judge?.ForgetFirstBreak();
         RestoreMemberColours();
         if (firstBreakMarker.Alive()) firstBreakMarker.GameObject.SetActive(false);
         if (firstBreakLabel.Alive()) firstBreakLabel.GameObject.SetActive(false);
@@ -77,24 +60,10 @@ public partial class LevelPlayer
         HideNotice();
     }
 
-    /// <summary>
-    /// After every step of a run, after every member's own load check: the first member to break. The members are
-    /// looked through only in a step where some member's joint turned on or off.
-    /// </summary>
+    /// <summary>After every step of a run: the judge looks for the first break, which belongs to this plan.</summary>
     private void WatchFirstBreak()
     {
-        if (State != PlayState.Running || firstBreak is not null || !builder.Alive() || builder.structure is not { } structure) return;
-        if (watchedBreaks == Member.BrokenChanges) return;
-        watchedBreaks = Member.BrokenChanges;
-        var members = structure.members;
-        for (var i = 0; i < members.Count; i++)
-        {
-            var m = members[i];
-            if (!m.broken || m.originNode is not { } a || m.pointNode is not { } b) continue;
-            firstBreak = new FirstBreak(m, a.Transform.Position, b.Transform.Position, timePassed);
-            firstBreakPlan = planVersion;
-            return;
-        }
+        if (State == PlayState.Running && Judge is { } judge && judge.WatchFirstBreak(timePassed)) firstBreakPlan = planVersion;
     }
 
     /// <summary>Each frame: the S key, the members' colours while the view is on, and the first-break marker.</summary>
@@ -102,7 +71,7 @@ public partial class LevelPlayer
     {
         if (Input.GetKeyDown(KeyCode.S) && !Input.ControlHeld) ToggleStressView();
         if (stressView) PaintMembers();
-        if (firstBreak is not null && firstBreakPlan != planVersion) firstBreak = null;
+        if (firstBreak is not null && firstBreakPlan != planVersion) Judge?.ForgetFirstBreak();
         var shown = State == PlayState.Planning && firstBreak is not null;
         if (firstBreakMarker.Alive())
         {

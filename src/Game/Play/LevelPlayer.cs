@@ -29,76 +29,12 @@ public partial class LevelPlayer : ObjectEditor
     /// <summary>The delay panel of the selected attachment.</summary>
     public FineControls? fineControls;
 
-    // Run controls: only their visibility is managed by the player.
-    public Button? playButton;
-    public Button? pauseButton;
-    public Button? stopButton;
-    public Button? editButton;
-
-    // Placement and selection markers on the world overlay.
-    public UiRect? selectionRect;
-    public UiRect? placeRect;
-    public UiRect? cross;
-    public GameObject? directionalPlace;
-
-    /// <summary>The see-through picture of the chosen kind on the host it would attach to; its picture.</summary>
-    public UiRect? ghost;
-
-    public Image? ghostImage;
-
     private LevelObject? ghostHost;
 
-    public GameObject? stalematePanel;
     public WinMenu? winMenu;
-
-    /// <summary>The options button and the options menu it opens.</summary>
-    public GameObject? openOptionsMenu;
-
-    public GameObject? optionsMenu;
-
-    /// <summary>The sound and screen options, opened from the options menu in its place.</summary>
-    public GameObject? soundOptions;
-
-    /// <summary>The options menu's control that removes every attachment; usable only in planning.</summary>
-    public Button? deleteAllButton;
-
-    public Text? spendingValueText;
-    public Text? spendingTargetText;
-    public Text? timerValueText;
-    public Text? timerTargetText;
 
     /// <summary>The label of the win panel's Continue, which says where it goes (optional).</summary>
     public Text? continueText;
-
-    /// <summary>Say which goal each figure is: "Target", "Challenge", "Record spend" or "Record time".</summary>
-    public Text? spendingTargetLabel;
-
-    public Text? timerTargetLabel;
-
-    /// <summary>The question asked before leaving a level that came from the editor.</summary>
-    public GameObject? quitOverlay;
-
-    /// <summary>Holds the two goal texts; shown only for built-in levels.</summary>
-    public GameObject? buildStatusPanel;
-
-    /// <summary>Drives the tool bar's appearance through <see cref="SHOW_TOOLS"/>.</summary>
-    public Animator? toolStatsAnim;
-
-    public Button? cancelSelectionButton;
-    public Button? undoButton;
-    public Button? redoButton;
-
-    /// <summary>Shows the preview of the kind chosen for placing.</summary>
-    public Image? buildPreviewImage;
-
-    /// <summary>Template of the tool bar's buttons: the first child of the tool bar.</summary>
-    public AttButton? attButtonTemplate;
-
-    /// <summary>The hint shown when play is pressed in a tutorial level before anything was placed.</summary>
-    public GameObject? noAttachOverlay;
-
-    /// <summary>The hint banner's message, which also says why a level without sensors cannot be run.</summary>
-    public Text? noAttachText;
 
     public AudioClip? selectClip;
     public AudioClip? deselectClip;
@@ -110,10 +46,6 @@ public partial class LevelPlayer : ObjectEditor
 
     /// <summary>The tutorial overlay of the scene, which answers whether a tutorial level is running.</summary>
     public ITutorial? tutorial;
-
-    public Button? incPlaySpeedButton;
-    public Button? decPlaySpeedButton;
-    public Text? playSpeedDisplay;
 
     private AudioSource? sound;
 
@@ -262,7 +194,9 @@ public partial class LevelPlayer : ObjectEditor
     protected override void FixedUpdate()
     {
         if (BrokeDown()) return;
-        var won = RunJudge.Won(winMenu, builder!, moneySpent, timePassed);
+        var won = Judge is { } judge && judge.Won(winMenu);
+        // The panel shows the win on the step it comes: scored, with its medals.
+        if (won && !winMenu!.winState) winMenu.WinUpdate(builder!, moneySpent, timePassed);
         // A test play won from the editor proves the level winnable: its plan becomes the author solution.
         if (won && !winReported && editorAvailable && builder.Alive() && builder.editor.Alive()) builder.editor.KeepAuthorSolution();
         if (won && !winReported) KeepBestPlan();

@@ -1,21 +1,26 @@
 using Rigbound.Engine;
 using Rigbound.Game.Core;
+using Rigbound.Game.World;
 
 namespace Rigbound.Game.Play;
 
 /// <summary>
-/// Reads a run's state after each step and says what has become of it: won, stuck, thrown out of the level, or
-/// broken down (a pose the physics could not give as a number). It shows nothing; the player's view shows what it
-/// finds. A judge watches one run at a time: <see cref="Begin"/> starts it afresh.
+/// Reads a run's state after each step and says what has become of it: won, stuck, thrown out of the level, broken
+/// down (a pose the physics could not give as a number), and where it first broke. It shows nothing; the player's
+/// view shows what it finds. A judge watches one run at a time: <see cref="Begin"/> starts it afresh.
 /// </summary>
 public sealed class RunJudge(LevelBuilder builder)
 {
     private readonly List<int> groupsGone = new();
     private PhysicsWorld2D? physics;
     private long nonFiniteSeen;
+    private long watchedBreaks = -1;
 
     /// <summary>The sensor groups every sensor of which is outside the level now, in group order (in this run).</summary>
     public IReadOnlyList<int> groupsOutOfLevel => groupsGone;
+
+    /// <summary>The first break of the last run, until it is forgotten (a new run, a change of plan).</summary>
+    public FirstBreak? firstBreak { get; private set; }
 
     /// <summary>The physics gave a pose that is no number in this run.</summary>
     public bool brokeDown { get; private set; }
@@ -30,9 +35,12 @@ public sealed class RunJudge(LevelBuilder builder)
         nonFiniteSeen = NonFinitePoses;
     }
 
-    /// <summary>The win evaluation of the step: true while a win shows.</summary>
-    public static bool Won(WinMenu? winMenu, LevelBuilder builder, int moneySpent, float timePassed) =>
-        winMenu.Alive() && winMenu.WinUpdate(builder, moneySpent, timePassed);
+    /// <summary>
+    /// The win evaluation of the step: every sensor group holds its area, or a win already shows on
+    /// <paramref name="winMenu"/> (a win stands until the panel is reset, wherever the sensors go after it).
+    /// </summary>
+    public bool Won(WinMenu? winMenu) =>
+        winMenu.Alive() && (winMenu.winState || (builder.Alive() && builder.sensors.Alive() && builder.sensors.winState));
 
     /// <summary>Whether the physics gave a pose that is no number since the run began (said once in the log).</summary>
     public bool WatchBreakdown()
@@ -99,5 +107,33 @@ public sealed class RunJudge(LevelBuilder builder)
         var resting = builder.structure.Alive() && builder.structure.GetActivity() <= Global.STALEMATE_ACTIVITY;
         var inside = builder.sensors.Alive() && builder.sensors.NearComplete();
         return resting && !inside;
+    }
+
+    /// <summary>
+    /// After a step of a run, after every member's own load check: the first member to break, at play time
+    /// <paramref name="time"/>. The members are looked through only in a step where some member's joint turned on or
+    /// off. True when this step found it.
+    /// </summary>
+    public bool WatchFirstBreak(float time)
+    {
+        if (firstBreak is not null || !builder.Alive() || builder.structure is not { } structure) return false;
+        if (watchedBreaks == Member.BrokenChanges) return false;
+        watchedBreaks = Member.BrokenChanges;
+        var members = structure.members;
+        for (var i = 0; i < members.Count; i++)
+        {
+            var m = members[i];
+            if (!m.broken || m.originNode is not { } a || m.pointNode is not { } b) continue;
+            firstBreak = new FirstBreak(m, a.Transform.Position, b.Transform.Position, time);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Forgets the first break; the next step that changes a member looks again.</summary>
+    public void ForgetFirstBreak()
+    {
+        firstBreak = null;
+        watchedBreaks = -1;
     }
 }

@@ -156,26 +156,19 @@ public class OptionsTests : CoreTest
         Assert.Equal(ScreenOrientation.Mode.AutoRotation, screen.Orientation);
     }
 
-    [Theory]
-    [InlineData(false, AllowedOrientation.kLandscapeLeft | AllowedOrientation.kPortrait, false, false, ScreenOrientation.Mode.LandscapeLeft)]
-    [InlineData(true, AllowedOrientation.kLandscapeLeft | AllowedOrientation.kPortrait, true, true, ScreenOrientation.Mode.AutoRotation)]
-    [InlineData(true, (AllowedOrientation)0, false, false, ScreenOrientation.Mode.AutoRotation)]
-    public void RegainingFocusFollowsTheDevicesRotationSetting(bool deviceRotates, AllowedOrientation flags,
-        bool portrait, bool landscapeLeft, ScreenOrientation.Mode mode)
+    [Fact]
+    public void RegainingFocusKeepsTheDesktopInLandscape()
     {
         var maintainer = new GameObject("Rotation").AddComponent<AutoRotationMaintainer>();
-        maintainer.SetAllowedOrientation(flags);
+        maintainer.SetAllowedOrientation(AllowedOrientation.kLandscapeLeft | AllowedOrientation.kPortrait);
         var screen = ScreenOrientation.Current;
         screen.AutorotateToLandscapeRight = true; // whatever the switch said before
-        AndroidConnection.deviceSetting = () => deviceRotates;
 
         Host.Runtime.NotifyFocus(true);
 
-        Assert.Equal(portrait, screen.AutorotateToPortrait);
-        Assert.Equal(landscapeLeft, screen.AutorotateToLandscapeLeft);
-        Assert.False(screen.AutorotateToLandscapeRight);
-        Assert.False(screen.AutorotateToPortraitUpsideDown);
-        Assert.Equal(mode, screen.Orientation);
+        Assert.False(screen.AutorotateToPortrait || screen.AutorotateToLandscapeLeft || screen.AutorotateToLandscapeRight
+            || screen.AutorotateToPortraitUpsideDown);
+        Assert.Equal(ScreenOrientation.Mode.LandscapeLeft, screen.Orientation);
     }
 
     [Fact]
@@ -190,15 +183,6 @@ public class OptionsTests : CoreTest
         Assert.Single(log.Entries);
         Assert.Empty(log.Messages(LogLevel.Error));
         Assert.NotNull(maintainer);
-    }
-
-    [Fact]
-    public void AFailingDeviceQueryIsLoggedAndCountsAsOff()
-    {
-        using var log = Log.Capture();
-        AndroidConnection.deviceSetting = () => throw new InvalidOperationException("no bridge");
-        Assert.False(AndroidConnection.IsAutoRotateEnabled());
-        Assert.Contains("Failed to get Android Auto rotation settings:\nno bridge", log.Messages(LogLevel.Error));
     }
 
     [Fact]

@@ -78,12 +78,13 @@ public static class PlanSearch
             options.RandomOnly ? PlanMaker.CHANCE_PARTS : PlanMaker.MAX_PARTS);
         if (!maker.CanPlace) return state.Report("the toolkit offers nothing that any host takes");
 
+        var start = new Queue<Plan>(options.Start.Select(s => Plan.FromSolution(space, s)).OfType<Plan>());
         var maxRuns = options.Runs ?? (options.Seconds is null ? ROUND : int.MaxValue);
         var timeLimit = TimeLimitFor(level, options.TimeLimit);
         while (state.runs < maxRuns && !cancel.IsCancellationRequested)
         {
             if (options.Seconds is { } limit && clock.Elapsed.TotalSeconds >= limit) break;
-            var round = Propose(maker, state, options.RandomOnly, Math.Min(ROUND, maxRuns - state.runs), level.sensorGroups.Length);
+            var round = Propose(maker, state, start, options.RandomOnly, Math.Min(ROUND, maxRuns - state.runs), level.sensorGroups.Length);
             if (round.Count == 0) break;
             var outcomes = Play(workers, levelJson, space, round, timeLimit, cancel);
             if (outcomes is null) break;
@@ -94,13 +95,18 @@ public static class PlanSearch
         return state.Report(null);
     }
 
-    /// <summary>The next round's plans, none played before: random ones, or mostly changes to the best so far.</summary>
-    private static List<Plan> Propose(PlanMaker maker, SearchState state, bool randomOnly, int count, int groups)
+    /// <summary>
+    /// The next round's plans, none played before: the start plans not yet played, then random ones, or mostly
+    /// changes to the best so far.
+    /// </summary>
+    private static List<Plan> Propose(PlanMaker maker, SearchState state, Queue<Plan> start, bool randomOnly, int count, int groups)
     {
-        var elite = randomOnly ? [] : state.Elite(ELITE, groups);
         var round = new List<Plan>();
         var keys = new HashSet<string>();
-        for (var i = 0; i < count; i++)
+        while (start.Count > 0 && round.Count < count)
+            if (start.Dequeue() is var first && !state.Played(first) && keys.Add(first.Key)) round.Add(first);
+        var elite = randomOnly || round.Count == count ? [] : state.Elite(ELITE, groups);
+        for (var i = round.Count; i < count; i++)
         {
             for (var attempt = 0; attempt < NEW_PLAN_TRIES; attempt++)
             {

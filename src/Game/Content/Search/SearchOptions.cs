@@ -1,3 +1,5 @@
+using Rigbound.Game.Play.Checking;
+
 namespace Rigbound.Game.Content.Search;
 
 /// <summary>
@@ -24,6 +26,12 @@ public sealed record SearchOptions
 
     /// <summary>End after the round in which the first win was found.</summary>
     public bool StopAtFirstWin { get; init; }
+
+    /// <summary>
+    /// Plans played first, before any drawn (a level's reference, say), so that from the first round the search
+    /// improves on them; a plan that does not fit the level is left out.
+    /// </summary>
+    public IReadOnlyList<LevelSolution> Start { get; init; } = [];
 
     /// <summary>Simulated seconds a run may take before it counts as not won.</summary>
     public float TimeLimit { get; init; } = PlanSearch.RUN_TIME_LIMIT;

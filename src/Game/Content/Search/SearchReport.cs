@@ -27,6 +27,18 @@ public sealed class SearchReport
     /// <summary>Of all wins, the shortest time, then the least money.</summary>
     public FoundPlan? Fastest { get; init; }
 
+    /// <summary>
+    /// Of all wins, the least money, then the shortest time: what a level's challenge is set from (its spending,
+    /// and its time plus a little room). Unlike <see cref="Cheapest"/> it does not weigh the awards.
+    /// </summary>
+    public FoundPlan? LeastSpent { get; init; }
+
+    /// <summary>Distinct layouts (<see cref="Plan.Layout"/>: parts on hosts, whatever their delays and aims) among the wins at the challenge spending.</summary>
+    public int BestMedalLayouts { get; init; }
+
+    /// <summary>Distinct layouts among the wins at <see cref="LeastSpent"/>'s spending.</summary>
+    public int LeastSpentLayouts { get; init; }
+
     /// <summary>The best plan that did not win, by how near its sensors came to their areas; null when none was played.</summary>
     public FoundPlan? NearestMiss { get; init; }
 

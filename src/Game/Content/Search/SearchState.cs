@@ -20,6 +20,9 @@ internal sealed class SearchState(PlanSpace space, SearchOptions options, int wo
     private (Plan plan, PlanOutcome outcome, int run)? cheapest;
     private (Plan plan, PlanOutcome outcome, int run)? fastest;
     private (Plan plan, PlanOutcome outcome, int run)? nearestMiss;
+    private (Plan plan, PlanOutcome outcome, int run)? leastSpent;
+    private readonly HashSet<string> bestLayouts = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, HashSet<string>> layoutsBySpending = [];
     private int? firstWin;
     private int epochStart;
     private PlanOutcome? epochBest;
@@ -50,7 +53,15 @@ internal sealed class SearchState(PlanSpace space, SearchOptions options, int wo
         }
         wins.Add((outcome.spending, outcome.time));
         firstWin ??= runs;
-        if (outcome.spendingAward >= BEST_AWARD) firstBest ??= runs;
+        if (outcome.spendingAward >= BEST_AWARD)
+        {
+            firstBest ??= runs;
+            bestLayouts.Add(plan.Layout);
+        }
+        if (!layoutsBySpending.TryGetValue(outcome.spending, out var layouts)) layoutsBySpending[outcome.spending] = layouts = new(StringComparer.Ordinal);
+        layouts.Add(plan.Layout);
+        if (leastSpent is null || outcome.spending < leastSpent.Value.outcome.spending
+            || outcome.spending == leastSpent.Value.outcome.spending && outcome.time < leastSpent.Value.outcome.time) leastSpent = entry;
         if (cheapest is null || PlanOutcome.Compare(outcome, cheapest.Value.outcome) < 0) cheapest = entry;
         if (fastest is null || Faster(outcome, fastest.Value.outcome)) fastest = entry;
     }
@@ -91,6 +102,9 @@ internal sealed class SearchState(PlanSpace space, SearchOptions options, int wo
         Cheapest = Found(cheapest),
         Fastest = Found(fastest),
         NearestMiss = Found(nearestMiss),
+        LeastSpent = Found(leastSpent),
+        BestMedalLayouts = bestLayouts.Count,
+        LeastSpentLayouts = leastSpent is { } l ? layoutsBySpending[l.outcome.spending].Count : 0,
         RunsToFirstWin = firstWin,
         RunsToBestMedal = firstBest,
         Wins = wins.ToArray(),
