@@ -27,15 +27,15 @@ public class WorldLevelSearchRulesTests(WorldLevelSearches searches, ITestOutput
     [
         "World1/Attract", "World1/CutLoose", "World1/LetGo", "World1/Drop", "World1/Pop", "World1/Budget",
         "World2/CutAndCatch", "World2/TwoAtOnce", "World2/MagnetLift", "World2/Together", "World2/Tied", "World2/Trapdoor",
-        "World3/Threefold", "World3/Chandelier", "World3/FiveAlive", "World3/HoldFast", "World3/FourCorners",
-        "World3/Crossing", "World3/LastLight",
+        // A two-minute search finds five or more in each of these; this small one, started from the reference, does not.
+        "World3/FiveAlive", "World3/HoldFast", "World3/Relay", "World3/FourCorners", "World3/Crossing", "World3/LastLight",
     ];
 
     /// <summary>Levels a plan cheaper than their spending challenge wins: a slow ballast drop that gets there in the end.</summary>
-    private static readonly HashSet<string> cheaperWins = ["World2/Tethered", "World3/Relay"];
+    private static readonly HashSet<string> cheaperWins = ["World2/Tethered"];
 
     /// <summary>Levels a plan at the least spending wins more than <see cref="TIME_ROOM"/> faster than their time challenge asks.</summary>
-    private static readonly HashSet<string> slowChallenge = ["World1/LetGo", "World2/TwoAtOnce", "World3/FourCorners"];
+    private static readonly HashSet<string> slowChallenge = ["World1/LetGo", "World2/TwoAtOnce"];
 
     /// <summary>Random plans drawn for each level's rate of random wins in the opening of world 2.</summary>
     private const int CHANCE_RUNS = 200;
