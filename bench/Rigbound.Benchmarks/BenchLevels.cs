@@ -23,13 +23,44 @@ public static class BenchLevels
     public static Level SearchTruss() => Truss(9, 9);
 
     /// <summary>
-    /// 25 × 10 nodes and 657 members: the largest truss the game opens (it refuses more than 250 nodes), low enough
+    /// 25 × 10 nodes and 657 members: a truss the game opens as a file (the limit is 1,000 nodes), low enough
     /// to hold its own weight.
     /// </summary>
     public static Level Truss250() => Truss(25, 10);
 
-    /// <summary>40 × 10 nodes and 1,062 members, past the file limits: the 400-node truss.</summary>
-    public static Level Truss400() => Lifted(Truss(40, 10));
+    /// <summary>40 × 10 nodes and 1,062 members: the 400-node truss, a 40-column bridge.</summary>
+    public static Level Truss400() => Truss(40, 10);
+
+    /// <summary>100 × 10 nodes and 2,682 members: the largest truss a level file may hold.</summary>
+    public static Level Truss1000() => Truss(100, 10);
+
+    /// <summary>
+    /// The most a level file may hold, for the worst case of a collapse: the 1,000-node truss with crossing diagonals
+    /// added until it has 3,000 members; <paramref name="anchored"/> false frees the bottom row too and lifts the
+    /// whole truss 10 units, so that every piece falls.
+    /// </summary>
+    public static Level AtTheLimits(bool anchored)
+    {
+        const int columns = 100, rows = 10;
+        var level = Truss(columns, rows);
+        level.name = anchored ? "Bench: At the limits" : "Bench: At the limits, falling";
+        var members = level.members.ToList();
+        int At(int c, int r) => r * columns + c;
+        for (var r = 1; r < rows && members.Count < LevelLimits.MAX_MEMBERS; r++)
+        {
+            for (var c = 1; c < columns && members.Count < LevelLimits.MAX_MEMBERS; c++)
+            {
+                // The diagonal the truss does not have yet.
+                members.Add((c + r) % 2 == 0
+                    ? new Level.Member(At(c, r - 1), At(c - 1, r), "light")
+                    : new Level.Member(At(c - 1, r - 1), At(c, r), "light"));
+            }
+        }
+        level.members = members.ToArray();
+        if (!anchored)
+            level.nodes = level.nodes.Select(n => new Level.Node(new Vector2(n.x, n.y + 10), n.type == "anchor" ? "free" : n.type)).ToArray();
+        return level;
+    }
 
     /// <summary>160 × 10 nodes and 4,302 members, past the file limits: the 1,600-node truss (a taller one buckles under its own weight).</summary>
     public static Level Truss1600() => Lifted(Truss(160, 10));
@@ -41,6 +72,9 @@ public static class BenchLevels
         "Truss95" => PhysicsTruss(),
         "Truss250" => Truss250(),
         "Truss400" => Truss400(),
+        "Truss1000" => Truss1000(),
+        "Limits" => AtTheLimits(anchored: true),
+        "LimitsFalling" => AtTheLimits(anchored: false),
         "Truss1600" => Truss1600(),
         "Search" => SearchTruss(),
         "Rich" => Rich(),
@@ -51,7 +85,7 @@ public static class BenchLevels
     };
 
     /// <summary>The generated levels <see cref="ByName"/> knows.</summary>
-    public static readonly string[] Generated = ["Empty", "Truss95", "Truss250", "Truss400", "Truss1600", "Search", "Rich", "Grid81", "Grid101"];
+    public static readonly string[] Generated = ["Empty", "Truss95", "Truss250", "Truss400", "Truss1000", "Limits", "LimitsFalling", "Truss1600", "Search", "Rich", "Grid81", "Grid101"];
 
     /// <summary>Whether a level is past the size limits of a level file, so only the benchmarks can open it.</summary>
     public static bool PastFileLimits(Level level) => level.sizeLimitsLifted;

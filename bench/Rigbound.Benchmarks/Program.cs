@@ -40,12 +40,13 @@ if (args is ["cold", var coldName])
     return;
 }
 
-// `window NAME [N]` times N frames (300) of a generated or shipped level playing in the desktop window; run it
-// under a display, e.g. xvfb-run -a -s "-screen 0 1280x720x24".
+// `window NAME [N [awake|collapse|still [WxH]]]` times N frames (300) of a generated or shipped level playing in the
+// desktop window, kept awake or collapsing (every member broken at frame 40); run it under a display, e.g.
+// xvfb-run -a -s "-screen 0 1280x720x24".
 if (args is ["window", var windowed, ..])
 {
     Environment.ExitCode = WindowFrames.Run(windowed, args.Length > 2 ? int.Parse(args[2]) : 300, args.Length > 3 && args[3] == "awake",
-        args.Length > 4 ? args[4] : null);
+        args.Length > 4 ? args[4] : null, collapse: args.Length > 3 && args[3] == "collapse");
     return;
 }
 
@@ -97,6 +98,32 @@ if (args is ["barecheck", ..])
         }
     }
     Environment.ExitCode = failed == 0 ? 0 : 1;
+    return;
+}
+
+// `collapse [STEPS [RUNS [NAME...]]]`: every member of a settled truss breaks at once and STEPS frames (250) are
+// timed one by one, RUNS times (3) in fresh scenes after a warm-up; prints each run's step p50 / p99 / max and the
+// medians over the runs (Truss250, Truss400 and Truss1000 unless names are given).
+if (args is ["collapse", ..])
+{
+    var steps = args.Length > 1 ? int.Parse(args[1]) : 250;
+    var repeats = args.Length > 2 ? int.Parse(args[2]) : 3;
+    var names = args.Length > 3 ? args[3..] : ["Truss250", "Truss400", "Truss1000"];
+    using var session = new LevelSession();
+    var warmUp = WarmUp.UntilSettled(() => Collapse.Run(session, "Truss95", steps));
+    Console.WriteLine($"(after {warmUp.passes} collapses of Truss95 to warm up)");
+    foreach (var collapsed in names)
+    {
+        var runs = new List<Collapse.Figures>();
+        for (var i = 0; i < repeats; i++)
+        {
+            runs.Add(Collapse.Run(session, collapsed, steps));
+            Console.WriteLine(runs[^1]);
+        }
+        double Median(Func<Collapse.Figures, double> of) => runs.Select(of).Order().ElementAt(runs.Count / 2);
+        Console.WriteLine($"{collapsed}: median of {repeats} runs: p50 {Median(f => f.Percentile(0.5)):0.00} ms, p99 {Median(f => f.Percentile(0.99)):0.00} ms, "
+            + $"max {Median(f => f.stepMs.Max()):0.00} ms, {Median(f => f.RealTimes):0.0}× real time");
+    }
     return;
 }
 

@@ -12,11 +12,15 @@ namespace Rigbound.Benchmarks;
 /// </summary>
 public static class WindowFrames
 {
+    /// <summary>The frame at which a collapse breaks every member (play is pressed at frame 10).</summary>
+    private const int COLLAPSE_AT = 40;
+
     /// <summary>
     /// Opens the level in a window, presses play at frame 10, times <paramref name="frames"/> frames; with
-    /// <paramref name="keepAwake"/> no body may fall asleep.
+    /// <paramref name="keepAwake"/> no body may fall asleep; with <paramref name="collapse"/> every member breaks at
+    /// frame 40, as when explosives go off all over the structure, and the timed frames go through the fall.
     /// </summary>
-    public static int Run(string name, int frames, bool keepAwake = false, string? size = null)
+    public static int Run(string name, int frames, bool keepAwake = false, string? size = null, bool collapse = false)
     {
         var level = BenchLevels.ByName(name);
         var data = Directory.CreateTempSubdirectory("rigbound-window-").FullName;
@@ -28,6 +32,7 @@ public static class WindowFrames
             Storage.SetDataFolder(data);
             var awake = new List<int>();
             var dynamic = 0;
+            var frame = 0;
             var options = new DesktopOptions
             {
                 DataDir = data,
@@ -35,6 +40,9 @@ public static class WindowFrames
                 Script = script,
                 EachFrame = runtime =>
                 {
+                    if (collapse && ++frame == COLLAPSE_AT && EngineObject.FindObjectOfType<Rigbound.Game.Play.LevelBuilder>()?.structure is { } structure)
+                        foreach (var m in structure.members)
+                            if (!m.broken) m.Break();
                     var world = runtime.GetSystem<PhysicsWorld2D>().AetherWorld;
                     if (keepAwake) BareWorld.KeepAwake(world);
                     var bodies = world.BodyList.Where(b => b.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic && b.Enabled);
@@ -44,7 +52,7 @@ public static class WindowFrames
             };
             if (size is not null)
                 options = options with { WindowSize = Rigbound.Desktop.Program.ParseSize(size, out var sizeProblem) ?? throw new ArgumentException(sizeProblem) };
-            Console.WriteLine($"{name}: {level.nodes.Length} nodes, {level.members.Length} members{(keepAwake ? ", kept awake" : "")}");
+            Console.WriteLine($"{name}: {level.nodes.Length} nodes, {level.members.Length} members{(keepAwake ? ", kept awake" : "")}{(collapse ? $", every member broken at frame {COLLAPSE_AT}" : "")}");
             var code = new DesktopHost(options, new LevelFile(name + " (generated)", Json.ToJson(level), level)).Run();
             // The timed frames are the last ones.
             var timed = awake.Skip(Math.Max(0, awake.Count - frames)).Order().ToArray();

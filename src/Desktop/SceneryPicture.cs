@@ -7,7 +7,8 @@ namespace Rigbound.Desktop;
 /// <summary>
 /// A still-scenery group's picture: its triangles in a vertex buffer (in pixels about the world origin), and what
 /// they look like on the window kept in a window-sized texture. Drawing the texture is one quad; the triangles are
-/// drawn into it again only when the view moves or the window changes size.
+/// drawn into it again only when the view moves, the window changes size or a group's triangles change. Groups drawn
+/// one right after another (the distant scenery, then the ground) share the first one's texture: one quad for all.
 /// </summary>
 /// <remarks>
 /// The texture holds colours multiplied by their coverage and is laid over the window with premultiplied blending,
@@ -29,6 +30,10 @@ internal sealed unsafe class SceneryPicture : IDisposable
     private Matrix3x2 placed;
     private Vector2 drawnAt;
     private bool drawn;
+    private readonly List<(int serial, int made)> drawnWith = new();
+
+    /// <summary>How many times the triangles were taken: the texture of a stack holding them is out of date when it changes.</summary>
+    private int made;
 
     /// <summary>The last frame the picture was drawn in.</summary>
     public int Frame { get; set; }
@@ -44,6 +49,7 @@ internal sealed unsafe class SceneryPicture : IDisposable
         pixelsPerUnit = zoom;
         placed = placement;
         drawn = false;
+        made++;
     }
 
     private static int serials;
@@ -56,14 +62,24 @@ internal sealed unsafe class SceneryPicture : IDisposable
 
     /// <summary>
     /// Makes the picture ready to be laid over a window of this size with the world origin at
-    /// <paramref name="originOnScreen"/>, drawing it anew if it is not; false when there is nothing to lay.
+    /// <paramref name="originOnScreen"/>, holding the triangles of <paramref name="stack"/> (this picture's own first,
+    /// then those drawn right after it) in order, drawing it anew if it is not; false when there is nothing to lay.
     /// </summary>
-    public bool Prepare(Vector2 originOnScreen, int width, int height)
+    public bool Prepare(Vector2 originOnScreen, int width, int height, IReadOnlyList<SceneryPicture> stack)
     {
         if (width <= 0 || height <= 0) return false;
         Rlgl.DrawRenderBatchActive();
         if (texture.Id == 0 || texture.Width != width || texture.Height != height) NewTexture(width, height);
-        if (!drawn || drawnAt != originOnScreen) Repaint(originOnScreen);
+        if (!drawn || drawnAt != originOnScreen || !HoldsNow(stack)) Repaint(originOnScreen, stack);
+        return true;
+    }
+
+    /// <summary>Whether the texture was drawn from exactly these pictures' present triangles.</summary>
+    private bool HoldsNow(IReadOnlyList<SceneryPicture> stack)
+    {
+        if (drawnWith.Count != stack.Count) return false;
+        for (var i = 0; i < stack.Count; i++)
+            if (drawnWith[i] != (stack[i].Serial, stack[i].made)) return false;
         return true;
     }
 
@@ -95,7 +111,7 @@ internal sealed unsafe class SceneryPicture : IDisposable
         drawn = false;
     }
 
-    private void Repaint(Vector2 originOnScreen)
+    private void Repaint(Vector2 originOnScreen, IReadOnlyList<SceneryPicture> stack)
     {
         var framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.FramebufferAttach(framebuffer, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
@@ -105,7 +121,12 @@ internal sealed unsafe class SceneryPicture : IDisposable
         Rlgl.SetBlendFactorsSeparate(SRC_ALPHA, ONE_MINUS_SRC_ALPHA, ONE, ONE_MINUS_SRC_ALPHA, FUNC_ADD, FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.DisableBackfaceCulling();
-        mesh.Draw(originOnScreen);
+        drawnWith.Clear();
+        foreach (var picture in stack)
+        {
+            picture.mesh.Draw(originOnScreen);
+            drawnWith.Add((picture.Serial, picture.made));
+        }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Rlgl.UnloadFramebuffer(framebuffer);

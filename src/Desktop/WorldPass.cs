@@ -10,7 +10,7 @@ namespace Rigbound.Desktop;
 /// Draws the world through the main camera: the sky gradient, then every renderer in sorting order, with dynamic
 /// bodies placed between their last two physics poses so that 50 steps a second look smooth at 60 frames.
 /// Still scenery (a <see cref="StaticRenderGroup"/>) is made once into a picture and drawn as one quad until it
-/// changes or the view does; the other shapes of a frame are gathered into vertex buffers and sent in few calls,
+/// changes or the view does (groups drawn one right after another share one picture); the other shapes of a frame are gathered into vertex buffers and sent in few calls,
 /// and those wholly off screen are skipped.
 /// </summary>
 internal sealed class WorldPass : IDrawPass, IDisposable
@@ -25,6 +25,7 @@ internal sealed class WorldPass : IDrawPass, IDisposable
     private readonly Dictionary<StaticRenderGroup, SceneryPicture> scenery = new(ReferenceEqualityComparer.Instance);
     private readonly List<Op> ops = new();
     private readonly List<SpriteQuad> sprites = new();
+    private readonly List<SceneryPicture> stack = new();
     private FrameDamage damage = null!;
     private Rect screen;
     private RColor skyTop, skyBottom;
@@ -44,6 +45,7 @@ internal sealed class WorldPass : IDrawPass, IDisposable
         damage = frameDamage;
         ops.Clear();
         sprites.Clear();
+        stack.Clear();
         runs.BeginFrame();
         var camera = Camera.Main;
         if (camera is null) return;
@@ -66,8 +68,12 @@ internal sealed class WorldPass : IDrawPass, IDisposable
             switch (renderers[i])
             {
                 case StaticRenderGroup group:
-                    FlushRun();
-                    DrawScenery(runtime, group, pixelsPerUnit, new Vector2(view.M31, view.M32));
+                    if (runs.Pending.Count > 0)
+                    {
+                        FlushScenery(new Vector2(view.M31, view.M32));
+                        FlushRun();
+                    }
+                    DrawScenery(runtime, group, pixelsPerUnit);
                     break;
                 case ShapeRenderer { shape: ShapeKind.Beam, repeats: null } beam:
                     DrawBeam(beam, view, pixelsPerUnit, fraction);
@@ -76,6 +82,7 @@ internal sealed class WorldPass : IDrawPass, IDisposable
                     if (OnScreen(shape, view, pixelsPerUnit, fraction)) DrawShape(shape, view, pixelsPerUnit, fraction);
                     break;
                 case SpriteRenderer sprite:
+                    FlushScenery(new Vector2(view.M31, view.M32));
                     FlushRun();
                     DrawSprite(sprite, view, fraction);
                     break;
@@ -84,6 +91,7 @@ internal sealed class WorldPass : IDrawPass, IDisposable
                     break;
             }
         }
+        FlushScenery(new Vector2(view.M31, view.M32));
         FlushRun();
         canvas.Capture = null;
         ForgetGoneScenery(runtime.FrameCount);
@@ -125,10 +133,10 @@ internal sealed class WorldPass : IDrawPass, IDisposable
 
     /// <summary>
     /// Draws a still-scenery group: its triangles are made in pixels about the world origin (again when the group
-    /// changed, moved, or the zoom did) and drawn into a window-sized picture, which is made again only when the view
-    /// moves; a frame then costs one textured quad instead of every triangle of the ground.
+    /// changed, moved, or the zoom did) and wait in the stack of groups drawn one after another, which go into one
+    /// window-sized picture (<see cref="FlushScenery"/>).
     /// </summary>
-    private void DrawScenery(Runtime runtime, StaticRenderGroup group, float pixelsPerUnit, Vector2 originOnScreen)
+    private void DrawScenery(Runtime runtime, StaticRenderGroup group, float pixelsPerUnit)
     {
         if (!scenery.TryGetValue(group, out var picture)) scenery[group] = picture = new SceneryPicture();
         picture.Frame = runtime.FrameCount;
@@ -141,10 +149,25 @@ internal sealed class WorldPass : IDrawPass, IDisposable
             picture.Make(runs.Pending, group.Version, pixelsPerUnit, placed);
             runs.Pending.Clear();
         }
+        stack.Add(picture);
+    }
+
+    /// <summary>
+    /// Lays the waiting stack of scenery groups as one picture, kept in the first one's texture, which is drawn again
+    /// only when the view moves or a group in it changed; a frame then costs one textured quad instead of every
+    /// triangle of the ground and the distance.
+    /// </summary>
+    private void FlushScenery(Vector2 originOnScreen)
+    {
+        if (stack.Count == 0) return;
+        var picture = stack[0];
         var (width, height) = ((int)screen.width, (int)screen.height);
-        if (!picture.Prepare(originOnScreen, width, height)) return;
-        ops.Add(new Op(OpKind.Scenery, null, picture, 0));
-        damage.Add(FrameDamage.Mix(ScenerySalt, (picture.Serial, picture.Paints)), Vector2.Zero, new Vector2(width, height));
+        if (picture.Prepare(originOnScreen, width, height, stack))
+        {
+            ops.Add(new Op(OpKind.Scenery, null, picture, 0));
+            damage.Add(FrameDamage.Mix(ScenerySalt, (picture.Serial, picture.Paints)), Vector2.Zero, new Vector2(width, height));
+        }
+        stack.Clear();
     }
 
     /// <summary>Frees the pictures of groups that were not drawn this frame (their scene is gone).</summary>

@@ -23,6 +23,9 @@ public sealed class AudioSource : Behaviour
 
     private AudioSystem System => GameObject.Runtime.GetSystem<AudioSystem>();
 
+    // The voice of the last Play, until it ends: restarting stops it without looking through every voice.
+    private AudioVoice? mainVoice;
+
     /// <summary>A sound of this source plays or waits for its delay.</summary>
     public bool IsPlaying => !IsDestroyed && System.Any(v => v.Source == this);
 
@@ -32,7 +35,7 @@ public sealed class AudioSource : Behaviour
     {
         if (clip is null || !CanPlay()) return;
         StopMain();
-        System.Add(new AudioVoice(clip, group, loop, this, main: true, 1f, System.Now + Math.Max(0, delay)));
+        mainVoice = System.Add(new AudioVoice(clip, group, loop, this, main: true, 1f, System.Now + Math.Max(0, delay)));
     }
 
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
@@ -46,7 +49,11 @@ public sealed class AudioSource : Behaviour
         if (!IsDestroyed) System.StopWhere(v => v.Source == this);
     }
 
-    private void StopMain() => System.StopWhere(v => v.Source == this && v.IsMain);
+    private void StopMain()
+    {
+        if (mainVoice is { ended: false } v) System.Stop(v);
+        mainVoice = null;
+    }
 
     private bool CanPlay()
     {

@@ -19,6 +19,11 @@ public sealed class AudioSystem : EngineSystem
 
     private readonly List<AudioVoice> voices = new();
     private readonly List<AudioPlayRecord> played = new();
+
+    // The started voices of each clip, oldest first (at most MaxVoicesPerClip), so that a crowd of the same sound
+    // (a collapse breaks thousands of members in a step) costs a few steps each rather than a walk of all voices.
+    private readonly Dictionary<AudioClip, List<AudioVoice>> heard = new(ReferenceEqualityComparer.Instance);
+    private long nextSerial;
     private IAudioBackend backend = SilentAudioBackend.Instance;
 
     public static AudioSystem Current => Runtime.Current.GetSystem<AudioSystem>();
@@ -55,6 +60,7 @@ public sealed class AudioSystem : EngineSystem
 
     internal AudioVoice Add(AudioVoice voice)
     {
+        voice.serial = nextSerial++;
         voices.Add(voice);
         if (voice.StartAt <= Now) StartVoice(voice);
         return voice;
@@ -62,8 +68,11 @@ public sealed class AudioSystem : EngineSystem
 
     internal void Stop(AudioVoice voice)
     {
-        if (!voices.Remove(voice)) return;
-        if (voice.Started) backend.Stop(voice);
+        if (voice.ended || !voices.Remove(voice)) return;
+        voice.ended = true;
+        if (!voice.Started) return;
+        if (heard.TryGetValue(voice.Clip, out var same)) same.Remove(voice);
+        backend.Stop(voice);
     }
 
     internal void StopWhere(Func<AudioVoice, bool> which)
@@ -102,7 +111,7 @@ public sealed class AudioSystem : EngineSystem
 
     private void StartVoice(AudioVoice v)
     {
-        MakeRoomFor(v.Clip);
+        MakeRoomFor(v);
         (v.Volume, v.Pitch) = Levels(v);
         v.Started = true;
         played.Add(new AudioPlayRecord(v.Clip.Name, v.Group, v.Volume, v.Pitch, v.Loop, v.Source.Alive() ? v.Source.Name : null, Now));
@@ -110,20 +119,17 @@ public sealed class AudioSystem : EngineSystem
         backend.Start(v);
     }
 
-    /// <summary>Stops the oldest voices of a clip until one more may start within <see cref="MaxVoicesPerClip"/>.</summary>
-    private void MakeRoomFor(AudioClip clip)
+    /// <summary>
+    /// Stops the oldest voices of a clip until one more may start within <see cref="MaxVoicesPerClip"/>, and lists
+    /// the new one among the clip's heard voices.
+    /// </summary>
+    private void MakeRoomFor(AudioVoice voice)
     {
-        var heard = 0;
-        foreach (var v in voices)
-            if (v.Started && ReferenceEquals(v.Clip, clip)) heard++;
-        for (var i = 0; heard >= MaxVoicesPerClip && i < voices.Count; i++)
-        {
-            var v = voices[i];
-            if (!v.Started || !ReferenceEquals(v.Clip, clip)) continue;
-            Stop(v);
-            heard--;
-            i--;
-        }
+        if (!heard.TryGetValue(voice.Clip, out var same)) heard[voice.Clip] = same = new List<AudioVoice>(MaxVoicesPerClip);
+        while (same.Count >= MaxVoicesPerClip) Stop(same[0]);
+        var at = same.Count;
+        while (at > 0 && same[at - 1].serial > voice.serial) at--;
+        same.Insert(at, voice);
     }
 
     private (float volume, float pitch) Levels(AudioVoice v)

@@ -48,6 +48,12 @@ public sealed class AudioVoice
     /// <summary>What the backend keeps for this voice.</summary>
     public object? BackendState { get; set; }
 
+    /// <summary>Stopped or played out: it has left the system's voices.</summary>
+    internal bool ended;
+
+    /// <summary>Order in which the voices were asked for: the oldest of a clip gives way first.</summary>
+    internal long serial;
+
     /// <summary>Source volume and pitch last seen, kept for one-shots that outlive their source.</summary>
     internal float sourceVolume = 1f;
     internal float sourcePitch = 1f;

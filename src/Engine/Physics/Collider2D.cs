@@ -14,6 +14,7 @@ public abstract class Collider2D : Behaviour
     [Cloned] private Vector2 offset;
     [Cloned] private float friction = 0.4f;
     [Cloned] private float bounciness;
+    [Cloned] private bool fixedOnly;
 
     internal Fixture? fixture;
     internal Rigidbody2D? attachedBody;
@@ -52,6 +53,22 @@ public abstract class Collider2D : Behaviour
         {
             bounciness = Math.Clamp(value, 0, 1);
             if (fixture is not null) fixture.Restitution = bounciness;
+        }
+    }
+
+    /// <summary>
+    /// When set, the shape touches only the world's fixed shapes (those without a body, and fixed boxes): it passes
+    /// through every body and every other such shape. For loose debris that should come to rest on the ground
+    /// without heaping up against itself or pushing the things it hangs from.
+    /// </summary>
+    public bool TouchesFixedOnly
+    {
+        get => fixedOnly;
+        set
+        {
+            if (fixedOnly == value) return;
+            fixedOnly = value;
+            if (fixture is not null) PhysicsWorld2D.Filter(fixture, fixedShape: attachedBody is null, fixedOnly);
         }
     }
 

@@ -684,6 +684,7 @@ public sealed class PhysicsWorld2D : EngineSystem
             c.fixture.Tag = c;
             c.fixture.Friction = c.Friction;
             c.fixture.Restitution = c.Bounciness;
+            Filter(c.fixture, fixedShape: target is null, c.TouchesFixedOnly);
         }
         host.Awake = true;
         WakeTouching(host);
@@ -707,6 +708,22 @@ public sealed class PhysicsWorld2D : EngineSystem
         if (was.Alive()) RefreshMass(was);
     }
 
+    // Collision categories: every shape is solid; fixed shapes are also fixed; a shape that touches fixed ones
+    // only is in a category of its own and sees nothing but them.
+    private const Category SOLID = Category.Cat1;
+    private const Category FIXED = Category.Cat2;
+    private const Category FIXED_ONLY = Category.Cat3;
+
+    /// <summary>Sets a fixture's collision categories for what it is (see <see cref="Collider2D.TouchesFixedOnly"/>).</summary>
+    internal static void Filter(Fixture f, bool fixedShape, bool fixedOnly)
+    {
+        var categories = fixedOnly ? FIXED_ONLY : fixedShape ? SOLID | FIXED : SOLID;
+        var touches = fixedOnly ? FIXED : Category.All;
+        // Untouched fixtures keep Aether's defaults, so nothing is refiltered for them.
+        if (f.CollisionCategories != categories) f.CollisionCategories = categories;
+        if (f.CollidesWith != touches) f.CollidesWith = touches;
+    }
+
     /// <summary>
     /// A fixed box of <paramref name="owner"/>: its own static body at <paramref name="position"/>, made as a box
     /// collider on an object of that pose and world matrix would be, so the world sees the same bodies in the same order.
@@ -727,6 +744,7 @@ public sealed class PhysicsWorld2D : EngineSystem
             fixture.Tag = owner;
             fixture.Friction = friction;
             fixture.Restitution = owner.Bounciness;
+            Filter(fixture, fixedShape: true, fixedOnly: false);
         }
         body.Awake = true;
         WakeTouching(body);

@@ -73,6 +73,7 @@ public static partial class LevelScene
         builder.sensors = new GameObject("SensorSystem", world).AddComponent<SensorSystem>();
         var environment = new GameObject("Environment", world).AddComponent<Environment>();
         GroundArt.Dress(environment, look);
+        SceneryArt.Dress(look, camera, environment);
         builder.environment = environment;
         builder.toolkit = new GameObject("DemoToolkit", world).AddComponent<DemoToolkit>();
         builder.transformGuide = TransformGuide(world);

@@ -25,11 +25,14 @@ public static class LevelLimits
     /// </summary>
     public const float MIN_COORDINATE = 1e-4f;
 
-    /// <summary>Most nodes a level may hold; a big truss that collapses and breaks costs the physics dearly.</summary>
-    public const int MAX_NODES = 250;
+    /// <summary>
+    /// Most nodes a level may hold: room for a 100-column bridge. A big truss that collapses and breaks costs the
+    /// physics dearly; one at the limits still plays faster than real time with every member broken.
+    /// </summary>
+    public const int MAX_NODES = 1000;
 
-    /// <summary>Most members a level may hold.</summary>
-    public const int MAX_MEMBERS = 750;
+    /// <summary>Most members a level may hold: three a node, as many as a braced truss has.</summary>
+    public const int MAX_MEMBERS = 3000;
 
     /// <summary>
     /// Most nodes on one point (the same place on the placement grid). The editor can drag a pair together; a heap

@@ -29,6 +29,19 @@ public partial class LevelEditor
         return count < LevelLimits.MAX_NODES_ON_ONE_POINT;
     }
 
+    /// <summary>A node of <paramref name="kind"/>'s kind may stand at <paramref name="p"/>: only an anchor may be set into the rock.</summary>
+    public bool ClearOfRock(Vector2 p, Node kind) =>
+        kind.rb is not { IsDynamic: true } || builder?.environment is not { } env || !env.InsideGround(p);
+
+    /// <summary>Making the cell (<paramref name="x"/>, <paramref name="y"/>) solid leaves every node the physics moves out of the rock.</summary>
+    private bool SolidLeavesNodesClear(World.Environment env, int x, int y)
+    {
+        if (env.IsSolid(x, y) || structure is not { } s) return true;
+        foreach (var node in s.nodes)
+            if (node.rb is { IsDynamic: true } && env.InsideGround(node.startPos, (x, y))) return false;
+        return true;
+    }
+
     /// <summary>A rectangle moved, not resized, so that it lies within reach.</summary>
     private static Rect WithinReach(Rect r)
     {

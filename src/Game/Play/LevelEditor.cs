@@ -240,7 +240,7 @@ public partial class LevelEditor : ObjectEditor, IAreaEditor
     {
         if (builder?.environment is not { } env) return false;
         var (cx, cy) = World.Environment.CellAt(x);
-        if (env.Contains(cx, cy)) return true;
+        if (env.Contains(cx, cy)) return SolidLeavesNodesClear(env, cx, cy);
         var (dx, dy) = Growth(env, cx, cy);
         return dx > 0 || dy > 0;
     }
@@ -256,6 +256,8 @@ public partial class LevelEditor : ObjectEditor, IAreaEditor
         var (cx, cy) = World.Environment.CellAt(x);
         if (env.Contains(cx, cy))
         {
+            // Rock is never laid over a node the physics moves: the level would not open again.
+            if (!SolidLeavesNodesClear(env, cx, cy)) return false;
             env.ToggleTile(x);
             Record(new TileStep(x));
             return true;

@@ -48,7 +48,7 @@ public sealed class LevelValidator
             templates[i] = nodeTemplate(node.type);
             if (templates[i] is null) return $"Unknown node type \"{Quote(node.type)}\" (node {N(i)}).";
         }
-        problem = Heap(nodes);
+        problem = Heap(nodes) ?? Buried(nodes, templates, level.environment);
         if (problem is not null) return problem;
 
         // Members are only read when the level has nodes.
@@ -141,6 +141,24 @@ public sealed class LevelValidator
             list.Add(i);
             if (list.Count > MAX_NODES_ON_ONE_POINT)
                 return $"Nodes {string.Join(", ", list.Select(N))} lie on one point ({F(key.Item1)}, {F(key.Item2)}); at most {N(MAX_NODES_ON_ONE_POINT)} nodes may share a point.";
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A node the physics moves that starts inside solid ground: held in the rock by the cells around it, it shakes
+    /// against them every step, and the physics' impact solver takes seconds a step over a few hundred of them. An
+    /// anchored node may be set into the rock; it never moves.
+    /// </summary>
+    private static string? Buried(Level.Node[] nodes, Node?[] templates, Level.Environment? env)
+    {
+        var map = env?.GetMap();
+        for (var i = 0; i < nodes.Length; i++)
+        {
+            if (templates[i]?.rb is not { IsDynamic: true }) continue;
+            var at = new System.Numerics.Vector2(Coordinate(nodes[i].x), Coordinate(nodes[i].y));
+            if (World.Environment.InsideGround(map, env?.width ?? 0, env?.height ?? 0, at))
+                return $"Node {N(i)} lies inside solid ground at ({F(at.X)}, {F(at.Y)}); only an anchor may be set into the rock.";
         }
         return null;
     }

@@ -115,6 +115,46 @@ public sealed class Environment : Behaviour
     public static (int x, int y) CellAt(Vector2 pos) =>
         ((int)MathF.Floor(pos.X * (1 / Global.BASE_TILE_SIZE) + 0.5f), (int)MathF.Floor(pos.Y * (1 / Global.BASE_TILE_SIZE) + 0.5f));
 
+    /// <summary>
+    /// Whether a world point lies inside the solid ground a level record builds: from its decoded map
+    /// (<see cref="Make"/>, with the map's full width and height) or, without one, the default grid. A point on the
+    /// face between a solid cell and an air one is not inside; one on a face between two solid cells is.
+    /// </summary>
+    public static bool InsideGround(bool[]? map, int fullWidth, int fullHeight, Vector2 point)
+    {
+        foreach (var nudge in Nudges)
+        {
+            var (x, y) = CellAt(point + nudge);
+            if (!SolidIn(map, fullWidth, fullHeight, x, y)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a world point lies inside this grid's solid ground, as <see cref="InsideGround(bool[], int, int, Vector2)"/>
+    /// decides; <paramref name="solidToo"/> counts one more cell as solid (one about to be flipped).
+    /// </summary>
+    public bool InsideGround(Vector2 point, (int x, int y)? solidToo = null)
+    {
+        foreach (var nudge in Nudges)
+        {
+            var cell = CellAt(point + nudge);
+            if (!IsSolid(cell.x, cell.y) && cell != solidToo) return false;
+        }
+        return true;
+    }
+
+    // A hair each way: a point on a face between cells sees both of them.
+    private static readonly Vector2[] Nudges = [new(-1e-3f, -1e-3f), new(1e-3f, -1e-3f), new(-1e-3f, 1e-3f), new(1e-3f, 1e-3f)];
+
+    private static bool SolidIn(bool[]? map, int fullWidth, int fullHeight, int x, int y)
+    {
+        int halfWidth = Math.Max(0, fullWidth / 2), halfHeight = Math.Max(0, fullHeight / 2);
+        if (map is null || x < -halfWidth || x > halfWidth || y < -halfHeight || y > halfHeight) return y < 0;
+        int column = x + halfWidth, index = column + (y + halfHeight) * fullWidth;
+        return column < fullWidth && index < map.Length ? map[index] : y < 0;
+    }
+
     /// <summary>Whether a cell lies inside the grid.</summary>
     public bool Contains(int x, int y) => InBounds(x, y);
 

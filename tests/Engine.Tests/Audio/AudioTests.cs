@@ -136,6 +136,26 @@ public class AudioTests
     }
 
     [Fact]
+    public void ACrowdOfSourcesRestartingAtOnceKeepsEachSourcesLastPlayAndTheNewestEightHeard()
+    {
+        using var host = new HeadlessHost();
+        var backend = new RecordingBackend();
+        AudioSystem.Current.Backend = backend;
+        var sources = Enumerable.Range(0, 300).Select(_ => Source()).ToArray();
+        // Every source plays twice in the frame (a restart), delayed as a member's break sound is.
+        foreach (var source in sources) source.PlayDelayed(0.01f);
+        foreach (var source in sources) source.PlayDelayed(0.02f);
+        Assert.Equal(sources.Length, AudioSystem.Current.Voices.Count);
+        Assert.All(sources, s => Assert.Single(AudioSystem.Current.Voices, v => v.Source == s));
+        host.Step(3);
+
+        var heard = AudioSystem.Current.Voices.Where(v => v.Started).ToArray();
+        Assert.Equal(AudioSystem.MaxVoicesPerClip, heard.Length);
+        Assert.Equal(sources[^AudioSystem.MaxVoicesPerClip..], heard.Select(v => v.Source));
+        Assert.Equal(sources.Length - AudioSystem.MaxVoicesPerClip, backend.calls.Count(c => c == "stop beep"));
+    }
+
+    [Fact]
     public void AnInactiveSourceStopsItsClipButLetsOneShotsFinish()
     {
         using var host = new HeadlessHost();

@@ -17,6 +17,38 @@ public class ColliderTests
     }
 
     [Fact]
+    public void AShapeThatTouchesFixedOnlyRestsOnTheGroundAndPassesThroughBodiesAndItsKind()
+    {
+        using var host = new HeadlessHost();
+        Build.Ground(top: 0);
+        var boxes = new GameObject("Boxes").AddComponent<FixedBoxes2D>();
+        boxes.Add(new Vector2(6, -0.5f), new Vector2(2, 1), 0.7f);
+        // A body standing on the ground, a debris ball dropped onto it, another dropped onto that one, and one onto
+        // a fixed box.
+        var stand = Build.Ball(new Vector2(0, 0.5f), radius: 0.5f, name: "stand");
+        var debris = Build.Ball(new Vector2(0, 2.5f), radius: 0.25f, name: "debris");
+        var onDebris = Build.Ball(new Vector2(0, 4f), radius: 0.25f, name: "on debris");
+        var onBox = Build.Ball(new Vector2(6, 2f), radius: 0.25f, name: "on box");
+        foreach (var ball in new[] { debris, onDebris, onBox }) ball.GameObject.GetComponent<CircleCollider2D>()!.TouchesFixedOnly = true;
+        var log = stand.GameObject.AddComponent<ContactLog>();
+
+        host.Steps(200);
+
+        Assert.InRange(stand.Position.Y, 0.49f, 0.52f);
+        Assert.InRange(debris.Position.Y, 0.24f, 0.27f);
+        Assert.InRange(onDebris.Position.Y, 0.24f, 0.27f);
+        Assert.InRange(onBox.Position.Y, 0.24f, 0.27f);
+        Assert.Contains(log.hits, h => h.Collider?.GameObject.Name == "Ground" || h.OtherCollider?.GameObject.Name == "Ground");
+        Assert.DoesNotContain(log.hits, h => h.Collider?.TouchesFixedOnly == true || h.OtherCollider?.TouchesFixedOnly == true);
+
+        // Switched back, a shape is solid to every body again.
+        onDebris.GameObject.GetComponent<CircleCollider2D>()!.TouchesFixedOnly = false;
+        onDebris.Position = new Vector2(0, 3f);
+        host.Steps(150);
+        Assert.InRange(onDebris.Position.Y, 1.23f, 1.27f);
+    }
+
+    [Fact]
     public void ABodyWhoseColliderIsOffFallsThroughAndCollidesAgainWhenOn()
     {
         using var host = new HeadlessHost();

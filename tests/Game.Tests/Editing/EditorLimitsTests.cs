@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigbound.Game.Core;
+using Rigbound.Game.Play;
 
 namespace Rigbound.Game.Tests.Editing;
 
@@ -25,6 +26,37 @@ public sealed class EditorLimitsTests : EditorTest
         Tap(new Vector2(0, 2));
         Stroke(new Vector2(0, 2), new Vector2(Far, 2));
         Assert.Equal(new Vector2(0, 2), structure.nodes[2].startPos);
+        Assert.Null(builder.CheckLevel(builder.GetLevel()));
+    }
+
+    [Fact]
+    public void NoNodeThePhysicsMovesIsSetIntoTheRockNorRockLaidOverOne()
+    {
+        // The default ground is rock below y = -1.
+        Edit(SmallLevel());
+        editor.SelectMakeFixedPoint(Node("free"));
+        Tap(new Vector2(4, -3));
+        editor.SelectMakeFixedPoint(Node("anchor"));
+        Tap(new Vector2(6, -3));
+        Assert.Equal(5, structure.nodes.Count);
+        editor.SelectMakeMember(Beam("light"));
+        Stroke(new Vector2(2, 0), new Vector2(2, -4));
+        Assert.Equal(3, structure.members.Count);
+        // On the ground's face a node is not in the rock.
+        Stroke(new Vector2(2, 0), new Vector2(3, -1));
+        Assert.Equal(4, structure.members.Count);
+
+        editor.CancelSelection();
+        Tap(new Vector2(0, 2));
+        Stroke(new Vector2(0, 2), new Vector2(-4, -5));
+        Assert.Equal(new Vector2(0, 2), structure.nodes[2].startPos);
+
+        editor.SetBuildMode((int)LevelEditor.BuildMode.Environment);
+        var ground = builder.environment!;
+        Tap(new Vector2(0, 2));
+        Assert.False(ground.IsSolid(0, 1));
+        Tap(new Vector2(4, 2));
+        Assert.True(ground.IsSolid(2, 1));
         Assert.Null(builder.CheckLevel(builder.GetLevel()));
     }
 

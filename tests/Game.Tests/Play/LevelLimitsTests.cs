@@ -19,7 +19,7 @@ public class LevelLimitsTests : IDisposable
         Enumerable.Range(0, count).Select(i => new Level.Node(new Vector2(i % 20, i / 20), i == 0 ? "sensor" : "free")).ToArray();
 
     private static void Stack(Level l, int count) =>
-        l.nodes = [.. l.nodes, .. Enumerable.Range(0, count).Select(_ => new Level.Node(new Vector2(6.1f, -3.9f), "free"))];
+        l.nodes = [.. l.nodes, .. Enumerable.Range(0, count).Select(_ => new Level.Node(new Vector2(6.1f, 3.9f), "free"))];
 
     private static Level.Member[] Chain(int count) =>
         Enumerable.Range(0, count).Select(i => new Level.Member(i % 2, 1 - i % 2, "light")).ToArray();
@@ -31,9 +31,9 @@ public class LevelLimitsTests : IDisposable
     {
         {
             "nodes", l => { l.nodes = Spread(MAX_NODES); l.sensorGroups[0].sensorNodes = [0]; },
-            l => l.nodes = Spread(MAX_NODES + 1), "The level has 251 nodes; at most 250 can be opened."
+            l => l.nodes = Spread(MAX_NODES + 1), "The level has 1001 nodes; at most 1000 can be opened."
         },
-        { "members", l => l.members = Chain(MAX_MEMBERS), l => l.members = Chain(MAX_MEMBERS + 1), "The level has 751 members; at most 750 can be opened." },
+        { "members", l => l.members = Chain(MAX_MEMBERS), l => l.members = Chain(MAX_MEMBERS + 1), "The level has 3001 members; at most 3000 can be opened." },
         {
             "toolkit entries", l => l.toolkit = Enumerable.Repeat(new Level.DemoTool("magnet", 1), MAX_TOOLKIT_ENTRIES).ToArray(),
             l => l.toolkit = Enumerable.Repeat(new Level.DemoTool("magnet", 1), MAX_TOOLKIT_ENTRIES + 1).ToArray(),
@@ -52,13 +52,13 @@ public class LevelLimitsTests : IDisposable
             "Node 1 lies at (-162, 162), beyond the reach of the largest grid (at most 162 from the middle)."
         },
         { "node very far out", l => l.nodes[1].x = MAX_COORDINATE, l => l.nodes[1].x = 3.4e38f, "Node 1 lies at (3.4E+38, 2), beyond the reach of the largest grid (at most 162 from the middle)." },
-        // Four nodes join the first on its point at (6, -4); a fifth is one too many.
-        { "nodes on one point", l => Stack(l, MAX_NODES_ON_ONE_POINT), l => Stack(l, MAX_NODES_ON_ONE_POINT + 1), "Nodes 3, 4, 5, 6, 7 lie on one point (6, -4); at most 4 nodes may share a point." },
+        // Four nodes share a point at (6, 4); a fifth is one too many.
+        { "nodes on one point", l => Stack(l, MAX_NODES_ON_ONE_POINT), l => Stack(l, MAX_NODES_ON_ONE_POINT + 1), "Nodes 3, 4, 5, 6, 7 lie on one point (6, 4); at most 4 nodes may share a point." },
         { "a self-member", l => l.members[0].nodeB = 2, l => l.members[0].nodeB = 0, "Member 0 joins node 0 to itself." },
         {
             "sensors a group lists", l => l.sensorGroups[0].sensorNodes = Enumerable.Repeat(2, MAX_GROUP_SENSORS).ToArray(),
             l => l.sensorGroups[0].sensorNodes = Enumerable.Repeat(2, MAX_GROUP_SENSORS + 1).ToArray(),
-            "Sensor group 0 lists 251 nodes; at most 250 can be read."
+            "Sensor group 0 lists 1001 nodes; at most 1000 can be read."
         },
         { "hold time", l => l.sensorGroups[0].timer = MAX_SECONDS, l => l.sensorGroups[0].timer = float.PositiveInfinity, "The hold time of sensor group 0 is not a number." },
         { "long hold time", l => l.sensorGroups[0].timer = -5, l => l.sensorGroups[0].timer = MAX_SECONDS * 2, "The hold time of sensor group 0 is 200000 s; at most 100000 s is possible." },
@@ -71,6 +71,17 @@ public class LevelLimitsTests : IDisposable
             "The target area of sensor group 0 reaches beyond the largest grid (at most 162 from the middle)."
         },
         { "world", l => l.world = MAX_WORLD, l => l.world = MAX_WORLD + 1, "The level belongs to world 1001; the highest world is 1000." },
+        // The default ground is rock below y = -1: a free node on its face opens, one a hair inside does not; an
+        // anchor may be set deep into it.
+        {
+            "a free node in the rock", l => { l.nodes[1].y = -1; l.nodes[0].y = -9; },
+            l => l.nodes[1].y = -1.01f, "Node 1 lies inside solid ground at (0, -1.01); only an anchor may be set into the rock."
+        },
+        {
+            "a sensor in a map's rock", l => l.environment = new Level.Environment([true, true, true, false, false, false], 3),
+            l => l.environment = new Level.Environment([false, false, false, false, false, false, false, false, true], 3),
+            "Node 2 lies inside solid ground at (2, 2); only an anchor may be set into the rock."
+        },
     };
 
     [Theory]
@@ -190,7 +201,7 @@ public class LevelLimitsTests : IDisposable
         var read = LevelFile.Read(path, out var problem);
         Assert.Null(problem);
         Assert.False(read!.Level.sizeLimitsLifted);
-        Assert.Equal("The level has 261 nodes; at most 250 can be opened.", GameBoot.CheckLevel(read.Level));
+        Assert.Equal("The level has 1011 nodes; at most 1000 can be opened.", GameBoot.CheckLevel(read.Level));
     }
 
     /// <summary>Faults the lift does not let through, and the reason each is refused with.</summary>
@@ -200,7 +211,7 @@ public class LevelLimitsTests : IDisposable
         { "self-member", l => l.members[3] = new Level.Member(1, 1, "light"), "Member 3 joins node 1 to itself." },
         {
             "heap", l => l.nodes = [.. l.nodes, .. Enumerable.Repeat(new Level.Node(Vector2.Zero, "free"), MAX_NODES_ON_ONE_POINT)],
-            "Nodes 0, 261, 262, 263, 264 lie on one point (0, 0); at most 4 nodes may share a point."
+            "Nodes 0, 1011, 1012, 1013, 1014 lie on one point (0, 0); at most 4 nodes may share a point."
         },
         { "a sensor group naming a free node", l => l.sensorGroups[0].sensorNodes = [1], "Sensor group 0 names node 1, which is not a sensor." },
     };

@@ -58,7 +58,9 @@ public static class MemberTemplates
 
     /// <summary>
     /// One broken half: its own light body, hinged at the node end of the member (side +1 is the point node's,
-    /// -1 the origin node's). Its small collider sits at the half's middle, where its mass is.
+    /// -1 the origin node's). Its small collider sits at the half's middle, where its mass is, and touches the
+    /// ground only: halves are debris, so a collapse neither heaps them up against each other (thousands of
+    /// contacts in a big truss) nor lets them shove the structure about.
     /// </summary>
     private static HingeJoint2D Half(Transform member, string name, int side, Color edge, Color face, float thickness)
     {
@@ -71,6 +73,7 @@ public static class MemberTemplates
         var shape = go.AddComponent<CircleCollider2D>();
         shape.Radius = 0.06f;
         shape.Offset = new Vector2(0, side * END / 2);
+        shape.TouchesFixedOnly = true;
         var hinge = go.AddComponent<HingeJoint2D>();
         hinge.Anchor = new Vector2(0, side * END);
         BeamArt(go.Transform, edge, face, thickness, side * GAP, side * END);

@@ -40,7 +40,7 @@ public abstract class StructureMode : BuildModeHandler
             if (editor.downOnSelect && editor.selected is Node node && node.Alive())
             {
                 // A node stays where a level file could not hold it.
-                if (node.startPos != p.x && LevelEditor.InReach(p.x) && editor.RoomOnPoint(p.x, node))
+                if (node.startPos != p.x && LevelEditor.InReach(p.x) && editor.RoomOnPoint(p.x, node) && editor.ClearOfRock(p.x, node))
                 {
                     node.ChangeStructurePosition(p.x);
                     editor.SetDirty();
@@ -60,7 +60,8 @@ public abstract class StructureMode : BuildModeHandler
         var canPlace = structure.CanPlaceNode(p.x, template, out var point);
         // A node already there is replaced; a new one needs room.
         var replacing = point != p.x || structure.FindNearestNode(p.x, out var d) is not null && d <= Core.Global.NODE_SIZE;
-        canPlace &= LevelEditor.InReach(point) && (replacing || (editor.RoomForNodes(1) && editor.RoomOnPoint(point)));
+        canPlace &= LevelEditor.InReach(point) && editor.ClearOfRock(point, template)
+            && (replacing || (editor.RoomForNodes(1) && editor.RoomOnPoint(point)));
         if (canPlace && p.up)
         {
             var x = p.x;
@@ -82,7 +83,7 @@ public abstract class StructureMode : BuildModeHandler
         // An end in empty space makes a connector node, which needs room too.
         var toNode = structure.FindNearestNode(p.x, out var d) is not null && d <= Core.Global.NODE_SIZE;
         canPlace &= editor.RoomForMember() && LevelEditor.InReach(point)
-            && (toNode || (editor.RoomForNodes(1) && editor.RoomOnPoint(point)));
+            && (toNode || (editor.RoomForNodes(1) && editor.RoomOnPoint(point) && editor.ClearOfRock(point, connector)));
         if (p.up && canPlace)
         {
             Member? member = null;
