@@ -6,7 +6,8 @@
 #   bash bench/frame-rate.sh [FRAMES] [NAME...]   (default 300 frames; names: shipped level names or Truss400 ...)
 # For a paired comparison set BEFORE_APP and BEFORE_BENCH to the output folders of another build
 # (src/Desktop/bin/Release/net10.0 and bench/Rigbound.Benchmarks/bin/Release/net10.0 copied aside): each level
-# then runs with that build and this one in turn.
+# then runs with that build and this one in turn. SIZE=WxH sets the screen and the window (default 1280x720);
+# AWAKE=1 keeps every body of the generated trusses awake (a truss soon falls asleep and then costs little).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 frames=${1:-300}
@@ -18,15 +19,16 @@ benches=bench/Rigbound.Benchmarks/bin/Release/net10.0
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 echo "10 key Space" >"$work/play.script"
-screen=(xvfb-run -a -s "-screen 0 1280x720x24")
+size=${SIZE:-1280x720}
+screen=(xvfb-run -a -s "-screen 0 ${size}x24")
 summary() { grep 'frame-stats: [0-9]* frames' | sed 's/.*fps at p50 \([0-9.]*\).*parts: \(.*\)/\1 fps (\2)/'; }
 shipped() { # APP LEVEL_BASE
   rm -rf "$work/data"
   "${screen[@]}" "$1/Rigbound" --data-dir "$work/data" --level "$2.json" --solution "$2.solution.json" \
-    --script "$work/play.script" --frame-stats "$frames" 2>&1 | summary
+    --script "$work/play.script" --size "$size" --frame-stats "$frames" 2>&1 | summary
 }
 generated() { # BENCH NAME
-  "${screen[@]}" dotnet "$1/Rigbound.Benchmarks.dll" window "$2" "$frames" 2>&1 | summary
+  "${screen[@]}" dotnet "$1/Rigbound.Benchmarks.dll" window "$2" "$frames" ${AWAKE:+awake} "$size" 2>&1 | summary
 }
 names=("$@")
 if [ ${#names[@]} -eq 0 ]; then

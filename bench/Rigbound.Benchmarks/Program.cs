@@ -40,13 +40,14 @@ if (args is ["cold", var coldName])
     return;
 }
 
-// `window NAME [N [awake|collapse|still [WxH]]]` times N frames (300) of a generated or shipped level playing in the
+// `window NAME [N [awake|collapse|still] [WxH]]` times N frames (300) of a generated or shipped level playing in the
 // desktop window, kept awake or collapsing (every member broken at frame 40); run it under a display, e.g.
-// xvfb-run -a -s "-screen 0 1280x720x24".
+// xvfb-run -a -s "-screen 0 1280x720x24". After the count the words come in any order.
 if (args is ["window", var windowed, ..])
 {
-    Environment.ExitCode = WindowFrames.Run(windowed, args.Length > 2 ? int.Parse(args[2]) : 300, args.Length > 3 && args[3] == "awake",
-        args.Length > 4 ? args[4] : null, collapse: args.Length > 3 && args[3] == "collapse");
+    var extras = args.Skip(3).ToArray();
+    Environment.ExitCode = WindowFrames.Run(windowed, args.Length > 2 ? int.Parse(args[2]) : 300, extras.Contains("awake"),
+        extras.FirstOrDefault(a => a.Contains('x')), collapse: extras.Contains("collapse"));
     return;
 }
 

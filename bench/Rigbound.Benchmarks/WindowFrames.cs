@@ -33,6 +33,8 @@ public static class WindowFrames
             var awake = new List<int>();
             var dynamic = 0;
             var frame = 0;
+            var broken = 0;
+            var state = "";
             var options = new DesktopOptions
             {
                 DataDir = data,
@@ -48,6 +50,9 @@ public static class WindowFrames
                     var bodies = world.BodyList.Where(b => b.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic && b.Enabled);
                     dynamic = bodies.Count();
                     awake.Add(bodies.Count(b => b.Awake));
+                    var builder = EngineObject.FindObjectOfType<Rigbound.Game.Play.LevelBuilder>();
+                    broken = builder?.structure?.members.Count(m => m.broken) ?? broken;
+                    state = builder?.player?.State.ToString() ?? state;
                 },
             };
             if (size is not null)
@@ -57,7 +62,7 @@ public static class WindowFrames
             // The timed frames are the last ones.
             var timed = awake.Skip(Math.Max(0, awake.Count - frames)).Order().ToArray();
             if (timed.Length > 0)
-                Console.WriteLine($"awake bodies over the timed frames: min {timed[0]}, median {timed[timed.Length / 2]}, max {timed[^1]} of {dynamic} dynamic");
+                Console.WriteLine($"awake bodies over the timed frames: min {timed[0]}, median {timed[timed.Length / 2]}, max {timed[^1]} of {dynamic} dynamic; {broken} members broken at the end, the run {state}");
             return code;
         }
         finally

@@ -322,11 +322,12 @@ internal sealed class DesktopHost
             stats?.End(i == 0 ? FrameStats.Part.World : FrameStats.Part.Ui);
         }
         var changed = damage.Finish(w, h);
-        var whole = changed == (0, 0, w, h);
+        // A frame that changes over most of the window costs less drawn whole straight onto it than in part into the
+        // picture and then copied: so does a scene that changes all over (a whole truss swinging). The picture is kept
+        // again, drawn whole, once a frame costs less so.
+        var direct = changed == (0, 0, w, h) || damage.WholeCheaper;
         stats?.Begin();
-        // A scene that changes all over (a whole truss swinging) is drawn straight onto the window: keeping its
-        // picture would only add a copy. The picture is kept again, drawn whole, once a frame changes less.
-        if (whole && lastDrawnWhole)
+        if (direct && lastDrawnDirect)
         {
             framePicture.Forget();
             Raylib.BeginDrawing();
@@ -348,12 +349,12 @@ internal sealed class DesktopHost
             Raylib.BeginDrawing();
             framePicture.Present();
         }
-        lastDrawnWhole = whole;
+        lastDrawnDirect = direct;
         stats?.End(FrameStats.Part.World);
     }
 
     private static readonly Raylib_cs.Color Background = new(22, 30, 46, 255);
-    private bool lastDrawnWhole = true;
+    private bool lastDrawnDirect = true;
 
     /// <summary>
     /// A counted run (--frames, --screenshot, --script) is a check: it fails when a picture could not be saved or

@@ -26,6 +26,12 @@ internal sealed class FrameDamage
     /// <summary>What one thing drawn in a frame looks like and where it lands.</summary>
     private readonly record struct Item(ulong Hash, float MinX, float MinY, float MaxX, float MaxY);
 
+    /// <summary>
+    /// Whether the last frame finished costs less drawn whole straight onto the window than drawn in part into the kept
+    /// picture, which is then copied to the window whole (see <see cref="Finish"/>).
+    /// </summary>
+    public bool WholeCheaper { get; private set; }
+
     /// <summary>Items handed in this frame (for the harness's figures).</summary>
     public int Count => items.Count;
 
@@ -65,9 +71,40 @@ internal sealed class FrameDamage
         lastWidth = width;
         lastHeight = height;
         var rect = whole ? (0f, 0f, (float)width, (float)height) : Changed();
+        var part = ToPixels(rect, width, height);
+        var window = (float)width * height;
+        WholeCheaper = part.width > 0 && (part == (0, 0, width, height)
+            || BackdropCost * (window - (float)part.width * part.height) + AreaOutside(part, width, height) <= window);
         (items, last) = (last, items);
         items.Clear();
-        return ToPixels(rect, width, height);
+        return part;
+    }
+
+    /// <summary>
+    /// What the window-sized backdrop (the sky and scenery picture) costs a pixel against copying the kept picture's
+    /// pixel to the window: drawn whole, a frame adds the backdrop outside the changed part and the items there;
+    /// drawn in part, it adds the copy of the whole picture. Mesa's software renderer here: about 2–3 ms for the
+    /// backdrop of a 1280×720 window, 1.3 ms for the copy.
+    /// </summary>
+    private const float BackdropCost = 2f;
+
+    /// <summary>
+    /// The window area of this frame's items that lie wholly outside <paramref name="part"/>, less what covers the
+    /// whole window (the backdrop, counted apart).
+    /// </summary>
+    private float AreaOutside((int x, int y, int width, int height) part, int width, int height)
+    {
+        var window = (float)width * height;
+        var sum = 0f;
+        foreach (var item in CollectionsMarshal.AsSpan(items))
+        {
+            if (item.MaxX >= part.x && item.MinX <= part.x + part.width && item.MaxY >= part.y && item.MinY <= part.y + part.height) continue;
+            var w = Math.Clamp(item.MaxX, 0, width) - Math.Clamp(item.MinX, 0, width);
+            var h = Math.Clamp(item.MaxY, 0, height) - Math.Clamp(item.MinY, 0, height);
+            var area = w * h;
+            if (area < 0.9f * window) sum += area;
+        }
+        return sum;
     }
 
     /// <summary>The bounds of what differs between this frame's items and the last frame's.</summary>

@@ -13,6 +13,7 @@ internal sealed class GrowingMesh : IDisposable
 {
     private Mesh mesh;
     private int capacity;
+    private int indexCapacity;
 
     /// <summary>Made anew since the last send: the whole buffer goes to the GPU then, not just the part written.</summary>
     private bool fresh;
@@ -29,24 +30,37 @@ internal sealed class GrowingMesh : IDisposable
 
     public Span<Vector4> Shapes => mesh.TangentsAs<Vector4>();
 
-    /// <summary>Makes room for <paramref name="count"/> vertices, keeping the buffer when it is big enough.</summary>
-    public void Reserve(int count)
+    /// <summary>The indices of the triangles, when the buffer was made with room for some.</summary>
+    public Span<ushort> Indices => mesh.IndicesAs<ushort>();
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> vertices (and <paramref name="indexCount"/> indices: none, the vertices are
+    /// the triangles), keeping the buffer when it is big enough.
+    /// </summary>
+    public void Reserve(int count, int indexCount = 0)
     {
-        if (count <= capacity) return;
+        if (count <= capacity && indexCount <= indexCapacity && (indexCount > 0) == (indexCapacity > 0)) return;
         var grown = Math.Max(count, capacity * 2);
+        var grownIndices = indexCount > 0 ? Math.Max(indexCount, indexCapacity * 2) : 0;
         Dispose();
         capacity = grown;
-        mesh = new Mesh(capacity, capacity / 3);
+        indexCapacity = grownIndices;
+        // Raylib counts indices as triangles; without indices the vertices are the triangles.
+        mesh = new Mesh(capacity, indexCapacity > 0 ? indexCapacity / 3 + 1 : capacity / 3);
         mesh.AllocVertices();
         mesh.AllocColors();
         mesh.AllocTexCoords();
         mesh.AllocNormals();
         mesh.AllocTangents();
+        if (indexCapacity > 0) mesh.AllocIndices();
         fresh = true;
     }
 
-    /// <summary>Sends the first <paramref name="count"/> vertices written to the GPU, their texture places too when asked.</summary>
-    public void Send(int count, bool withUvs)
+    /// <summary>
+    /// Sends the first <paramref name="count"/> vertices written to the GPU, their texture places too when asked, and
+    /// the first <paramref name="indexCount"/> indices.
+    /// </summary>
+    public void Send(int count, bool withUvs, int indexCount = 0)
     {
         if (fresh)
         {
@@ -59,6 +73,7 @@ internal sealed class GrowingMesh : IDisposable
         if (withUvs) Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexTexCoords, (ReadOnlySpan<Vector2>)Uvs[..count], 0);
         Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexNormals, (ReadOnlySpan<Vector3>)Locals[..count], 0);
         Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexTangents, (ReadOnlySpan<Vector4>)Shapes[..count], 0);
+        if (indexCount > 0) Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexIndices, (ReadOnlySpan<ushort>)Indices[..indexCount], 0);
     }
 
     public void Dispose()
@@ -67,5 +82,6 @@ internal sealed class GrowingMesh : IDisposable
         Raylib.UnloadMesh(mesh);
         mesh = default;
         capacity = 0;
+        indexCapacity = 0;
     }
 }

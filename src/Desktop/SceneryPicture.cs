@@ -35,6 +35,8 @@ internal sealed unsafe class SceneryPicture : IDisposable
     /// <summary>How many times the triangles were taken: the texture of a stack holding them is out of date when it changes.</summary>
     private int made;
 
+    private (RColor top, RColor bottom)? sky, drawnSky;
+
     /// <summary>The last frame the picture was drawn in.</summary>
     public int Frame { get; set; }
 
@@ -65,12 +67,19 @@ internal sealed unsafe class SceneryPicture : IDisposable
     /// <paramref name="originOnScreen"/>, holding the triangles of <paramref name="stack"/> (this picture's own first,
     /// then those drawn right after it) in order, drawing it anew if it is not; false when there is nothing to lay.
     /// </summary>
-    public bool Prepare(Vector2 originOnScreen, int width, int height, IReadOnlyList<SceneryPicture> stack)
+    /// <remarks>
+    /// With <paramref name="skyUnder"/> (the picture is the first thing drawn over the sky) the sky's gradient is painted
+    /// into the picture under the scenery, and the picture is laid over the window as it is: the window's every pixel
+    /// is then shaded once for both, not once for the sky and again for the scenery blended over it.
+    /// </remarks>
+    public bool Prepare(Vector2 originOnScreen, int width, int height, IReadOnlyList<SceneryPicture> stack,
+        (RColor top, RColor bottom)? skyUnder = null)
     {
         if (width <= 0 || height <= 0) return false;
         Rlgl.DrawRenderBatchActive();
         if (texture.Id == 0 || texture.Width != width || texture.Height != height) NewTexture(width, height);
-        if (!drawn || drawnAt != originOnScreen || !HoldsNow(stack)) Repaint(originOnScreen, stack);
+        sky = skyUnder;
+        if (!drawn || drawnAt != originOnScreen || !HoldsNow(stack) || !Equals(drawnSky, sky)) Repaint(originOnScreen, stack);
         return true;
     }
 
@@ -89,10 +98,17 @@ internal sealed unsafe class SceneryPicture : IDisposable
         var width = texture.Width;
         var height = texture.Height;
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // With the sky painted in, the picture is opaque: copied, not blended.
+        if (sky is not null) Rlgl.DisableColorBlend();
+        else Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         // Framebuffer textures come out upside down: a negative source height turns them back.
         Raylib.DrawTextureRec(texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RColor.White);
-        Raylib.EndBlendMode();
+        if (sky is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        else Raylib.EndBlendMode();
     }
 
     private void NewTexture(int width, int height)
@@ -121,6 +137,7 @@ internal sealed unsafe class SceneryPicture : IDisposable
         Rlgl.SetBlendFactorsSeparate(SRC_ALPHA, ONE_MINUS_SRC_ALPHA, ONE, ONE_MINUS_SRC_ALPHA, FUNC_ADD, FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.DisableBackfaceCulling();
+        if (sky is { } under) Raylib.DrawRectangleGradientV(0, 0, texture.Width, texture.Height, under.top, under.bottom);
         drawnWith.Clear();
         foreach (var picture in stack)
         {
@@ -131,6 +148,7 @@ internal sealed unsafe class SceneryPicture : IDisposable
         Raylib.EndTextureMode();
         Rlgl.UnloadFramebuffer(framebuffer);
         drawnAt = originOnScreen;
+        drawnSky = sky;
         drawn = true;
         Paints++;
     }

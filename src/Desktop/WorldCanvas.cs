@@ -154,6 +154,60 @@ internal sealed class WorldCanvas
         return true;
     }
 
+    /// <summary>
+    /// A bar with round ends in <paramref name="color"/> whose inside, <paramref name="border"/> pixels in from its
+    /// outline, is <paramref name="inner"/>: one quad in a vertex buffer, else two bars (also when the inside lets
+    /// the edge colour show through it, which one quad cannot show).
+    /// </summary>
+    public void BorderedCapsule(Vector2 a, Vector2 b, float radius, RColor color, float border, RColor inner)
+    {
+        if (radius <= 0) return;
+        if (Capture is not { } capture || color.A == 0 || inner.A < 255 || border <= 0 || border >= radius)
+        {
+            Capsule(a, b, radius, color);
+            if (border > 0 && border < radius) Capsule(a, b, radius - border, inner);
+            return;
+        }
+        RoundQuad(capture, a, b, radius, color, inner, border);
+    }
+
+    /// <summary>A filled circle with a border (see <see cref="BorderedCapsule"/>).</summary>
+    public void BorderedDisc(Vector2 centre, float radius, RColor color, float border, RColor inner) =>
+        BorderedCapsule(centre, centre, radius, color, border, inner);
+
+    /// <summary>
+    /// A ring of <paramref name="color"/> from <paramref name="holeRadius"/> out to <paramref name="radius"/> whose hole
+    /// is filled with <paramref name="hole"/>; as one quad the hole's colour fades into the ring just inside the hole's
+    /// edge, as a ring drawn over a disc fades.
+    /// </summary>
+    public void FilledRing(Vector2 centre, float radius, float holeRadius, RColor color, RColor hole)
+    {
+        if (radius <= 0) return;
+        if (Capture is not { } capture || color.A == 0 || hole.A < 255 || holeRadius <= 0 || holeRadius >= radius)
+        {
+            if (holeRadius > 0) Disc(centre, holeRadius, hole);
+            Ring(centre, radius, holeRadius, color);
+            return;
+        }
+        RoundQuad(capture, centre, centre, radius, color, hole, radius - holeRadius + Fringe);
+    }
+
+    /// <summary>A rounded box (see <see cref="RoundedBox"/>) with a border; false without <see cref="Capture"/>.</summary>
+    public bool BorderedBox(Vector2 centre, Vector2 right, Vector2 up, Vector2 half, float radius, RColor color, float border, RColor inner)
+    {
+        if (Capture is not { } capture) return false;
+        var innerHalf = half - new Vector2(border);
+        if (color.A == 0 || inner.A < 255 || border <= 0 || innerHalf.X <= 0 || innerHalf.Y <= 0)
+        {
+            RoundedBox(centre, right, up, half, radius, color);
+            if (border > 0) RoundedBox(centre, right, up, innerHalf, MathF.Max(0, radius - border), inner);
+            return true;
+        }
+        if (half.X <= 0 || half.Y <= 0) return true;
+        ShapeQuad(capture, centre, right, up, half, Math.Clamp(radius, 0, MathF.Min(half.X, half.Y)), 0, color, inner, border);
+        return true;
+    }
+
     /// <summary>A bar with round ends.</summary>
     public void Capsule(Vector2 a, Vector2 b, float radius, RColor color)
     {
@@ -190,14 +244,15 @@ internal sealed class WorldCanvas
     }
 
     /// <summary>The quad of a capsule from <paramref name="a"/> to <paramref name="b"/> (a disc when they meet).</summary>
-    private static void RoundQuad(List<CanvasVertex> into, Vector2 a, Vector2 b, float radius, RColor color)
+    private static void RoundQuad(List<CanvasVertex> into, Vector2 a, Vector2 b, float radius, RColor color, RColor inner = default,
+        float border = 0)
     {
         var axis = b - a;
         var length = axis.Length();
         var along = length > 1e-4f ? axis / length : Vector2.UnitX;
         if (length <= 1e-4f) length = 0;
         var across = new Vector2(-along.Y, along.X);
-        ShapeQuad(into, (a + b) / 2, along, across, new Vector2(length / 2 + radius, radius), radius, 0, color);
+        ShapeQuad(into, (a + b) / 2, along, across, new Vector2(length / 2 + radius, radius), radius, 0, color, inner, border);
     }
 
     /// <summary>
@@ -218,11 +273,11 @@ internal sealed class WorldCanvas
     /// shader (see <see cref="CanvasVertex"/>).
     /// </summary>
     private static void ShapeQuad(List<CanvasVertex> into, Vector2 centre, Vector2 right, Vector2 up, Vector2 half, float radius,
-        float band, RColor color)
+        float band, RColor color, RColor inner = default, float border = 0)
     {
         var reach = half + new Vector2(Fringe + 0.5f);
         var shape = new Vector4(half, radius, band);
-        CanvasVertex At(float u, float v) => new(centre + right * u + up * v, color, new Vector2(u, v), shape);
+        CanvasVertex At(float u, float v) => new(centre + right * u + up * v, color, new Vector2(u, v), shape, inner, border);
         AddQuad(into, At(-reach.X, -reach.Y), At(reach.X, -reach.Y), At(reach.X, reach.Y), At(-reach.X, reach.Y));
     }
 

@@ -30,6 +30,9 @@ internal sealed class WorldPass : IDrawPass, IDisposable
     private Rect screen;
     private RColor skyTop, skyBottom;
 
+    /// <summary>The sky is still to go into the frame: it waits to see whether a scenery picture comes first, which paints it in.</summary>
+    private bool skyPending;
+
     private const ulong SkySalt = 0x5CA1AB1E, ShapeSalt = 0xC0FFEE, SpriteSalt = 0xFACADE, ScenerySalt = 0xB0A710AD;
 
     /// <summary>One draw of the frame, in order: the sky, a run of shapes, a scenery picture or a sprite.</summary>
@@ -51,8 +54,7 @@ internal sealed class WorldPass : IDrawPass, IDisposable
         if (camera is null) return;
         skyTop = camera.backgroundColor.ToRaylib();
         skyBottom = camera.backgroundColorBottom.ToRaylib();
-        ops.Add(new Op(OpKind.Sky, null, null, 0));
-        damage.Add(FrameDamage.Mix(SkySalt, (skyTop, skyBottom)), Vector2.Zero, new Vector2(screenWidth, screenHeight));
+        skyPending = true;
 
         var pixelsPerUnit = screenHeight / (2f * camera.orthographicSize);
         var centre = camera.Transform.Position;
@@ -93,8 +95,20 @@ internal sealed class WorldPass : IDrawPass, IDisposable
         }
         FlushScenery(new Vector2(view.M31, view.M32));
         FlushRun();
+        AddSky();
         canvas.Capture = null;
         ForgetGoneScenery(runtime.FrameCount);
+    }
+
+    /// <summary>
+    /// Puts the sky into the frame, first, before any other draw (unless the scenery picture drawn first took it in).
+    /// </summary>
+    private void AddSky()
+    {
+        if (!skyPending) return;
+        skyPending = false;
+        ops.Add(new Op(OpKind.Sky, null, null, 0));
+        damage.Add(FrameDamage.Mix(SkySalt, (skyTop, skyBottom)), Vector2.Zero, new Vector2(screen.width, screen.height));
     }
 
     public void Draw(FrameTarget target)
@@ -127,6 +141,7 @@ internal sealed class WorldPass : IDrawPass, IDisposable
     private void FlushRun()
     {
         if (runs.Pending.Count == 0) return;
+        AddSky();
         damage.AddTriangles(runs.Pending, ShapeSalt);
         ops.Add(new Op(OpKind.Shapes, runs.Flush(), null, 0));
     }
@@ -162,10 +177,14 @@ internal sealed class WorldPass : IDrawPass, IDisposable
         if (stack.Count == 0) return;
         var picture = stack[0];
         var (width, height) = ((int)screen.width, (int)screen.height);
-        if (picture.Prepare(originOnScreen, width, height, stack))
+        var skyUnder = skyPending ? (skyTop, skyBottom) : ((RColor, RColor)?)null;
+        if (picture.Prepare(originOnScreen, width, height, stack, skyUnder))
         {
+            skyPending = false;
             ops.Add(new Op(OpKind.Scenery, null, picture, 0));
-            damage.Add(FrameDamage.Mix(ScenerySalt, (picture.Serial, picture.Paints)), Vector2.Zero, new Vector2(width, height));
+            var look = FrameDamage.Mix(ScenerySalt, (picture.Serial, picture.Paints));
+            if (skyUnder is { } sky) look = FrameDamage.Mix(look, sky);
+            damage.Add(look, Vector2.Zero, new Vector2(width, height));
         }
         stack.Clear();
     }
@@ -222,8 +241,14 @@ internal sealed class WorldPass : IDrawPass, IDisposable
         if (max.X < screen.x || max.Y < screen.y || min.X > screen.x + screen.width || min.Y > screen.y + screen.height) return;
         var inside = r.materials.Length > 1 ? r.ColorAt(1).ToRaylib() : (RColor?)null;
         var border = r.borderWidth > 0 && inside is not null ? r.borderWidth : 0f;
-        canvas.Capsule(a, b, r.thickness / 2 * pixelsPerUnit, r.ColorAt(0).ToRaylib());
-        if (border > 0 && r.thickness / 2 > border) canvas.Capsule(a, b, (r.thickness / 2 - border) * pixelsPerUnit, inside!.Value);
+        Beam(a, b, r.thickness / 2, r.ColorAt(0).ToRaylib(), border, inside, pixelsPerUnit);
+    }
+
+    /// <summary>A beam of a world radius between two points on the window, bordered when it has a border.</summary>
+    private void Beam(Vector2 a, Vector2 b, float radius, RColor main, float border, RColor? inside, float pixelsPerUnit)
+    {
+        if (border > 0 && radius > border) canvas.BorderedCapsule(a, b, radius * pixelsPerUnit, main, border * pixelsPerUnit, inside!.Value);
+        else canvas.Capsule(a, b, radius * pixelsPerUnit, main);
     }
 
     private void DrawShape(ShapeRenderer r, Matrix3x2 view, float pixelsPerUnit, float fraction)
@@ -247,8 +272,8 @@ internal sealed class WorldPass : IDrawPass, IDisposable
         {
             case ShapeKind.Circle when r.size.X == r.size.Y && IsUniform(toScreen):
                 var centre = Vector2.Transform(r.offset, toScreen);
-                canvas.Disc(centre, r.size.X / 2 * scale, main);
-                if (border > 0 && r.size.X / 2 > border) canvas.Disc(centre, (r.size.X / 2 - border) * scale, inside!.Value);
+                if (border > 0 && r.size.X / 2 > border) canvas.BorderedDisc(centre, r.size.X / 2 * scale, main, border * scale, inside!.Value);
+                else canvas.Disc(centre, r.size.X / 2 * scale, main);
                 break;
             case ShapeKind.Circle:
                 Ellipse(outline, r.offset, r.size / 2, toScreen, scale);
@@ -260,8 +285,8 @@ internal sealed class WorldPass : IDrawPass, IDisposable
                 var ringCentre = Vector2.Transform(r.offset, toScreen);
                 var outer = r.size.X / 2;
                 var holeRadius = outer - Math.Min(r.thickness, outer);
-                if (holeRadius > 0 && inside is { } holeFill) canvas.Disc(ringCentre, holeRadius * scale, holeFill);
-                canvas.Ring(ringCentre, outer * scale, holeRadius * scale, main);
+                if (holeRadius > 0 && inside is { } holeFill) canvas.FilledRing(ringCentre, outer * scale, holeRadius * scale, main, holeFill);
+                else canvas.Ring(ringCentre, outer * scale, holeRadius * scale, main);
                 break;
             case ShapeKind.Ring:
                 var radii = r.size / 2;
@@ -280,8 +305,8 @@ internal sealed class WorldPass : IDrawPass, IDisposable
                 var right = Vector2.Normalize(new Vector2(toScreen.M11, toScreen.M12));
                 var up = Vector2.Normalize(new Vector2(toScreen.M21, toScreen.M22));
                 var corner = r.shape == ShapeKind.Box ? 0 : r.cornerRadius;
-                canvas.RoundedBox(boxCentre, right, up, r.size / 2 * scale, corner * scale, main);
-                if (border > 0) canvas.RoundedBox(boxCentre, right, up, (r.size / 2 - new Vector2(border)) * scale, MathF.Max(0, corner - border) * scale, inside!.Value);
+                if (border > 0) canvas.BorderedBox(boxCentre, right, up, r.size / 2 * scale, corner * scale, main, border * scale, inside!.Value);
+                else canvas.RoundedBox(boxCentre, right, up, r.size / 2 * scale, corner * scale, main);
                 break;
             case ShapeKind.Box:
                 RoundedBox(outline, r.offset, r.size, 0, toScreen, scale);
@@ -297,10 +322,7 @@ internal sealed class WorldPass : IDrawPass, IDisposable
                 break;
             case ShapeKind.Beam:
                 var (from, to) = r.BeamEnds(fraction);
-                var a = Vector2.Transform(from, view);
-                var b = Vector2.Transform(to, view);
-                canvas.Capsule(a, b, r.thickness / 2 * pixelsPerUnit, main);
-                if (border > 0 && r.thickness / 2 > border) canvas.Capsule(a, b, (r.thickness / 2 - border) * pixelsPerUnit, inside!.Value);
+                Beam(Vector2.Transform(from, view), Vector2.Transform(to, view), r.thickness / 2, main, border, inside, pixelsPerUnit);
                 break;
             case ShapeKind.Polygon:
                 Transformed(outline, r.points, toScreen);
@@ -335,6 +357,7 @@ internal sealed class WorldPass : IDrawPass, IDisposable
         float vBottom = 1 - rect.y / th, vTop = 1 - (rect.y + rect.height) / th;
         if (r.flipX) (u0, u1) = (u1, u0);
         if (r.flipY) (vBottom, vTop) = (vTop, vBottom);
+        AddSky();
         var quad = new SpriteQuad(gpu.Id, corners[0], corners[1], corners[2], corners[3],
             new(u0, vBottom), new(u1, vBottom), new(u1, vTop), new(u0, vTop), r.Color.ToRaylib());
         ops.Add(new Op(OpKind.Sprite, null, null, sprites.Count));

@@ -75,6 +75,47 @@ public class FrameDamageTests
     }
 
     [Fact]
+    public void AFrameIsDrawnWholeWhenWhatLiesOutsideItsChangeCostsNoMoreThanTheCopy()
+    {
+        // The backdrop over the whole window and a still panel in a corner, and one item that changes.
+        var damage = new FrameDamage();
+        void Frame(ulong moving, float width)
+        {
+            damage.Add(77, Vector2.Zero, new Vector2(W, H));
+            damage.Add(5, new Vector2(900, 0), new Vector2(1000, 100));
+            damage.Add(moving, new Vector2(0, 100), new Vector2(width, 700));
+        }
+        Frame(1, 10);
+        damage.Finish(W, H);
+        Assert.True(damage.WholeCheaper);
+        // Nothing changed: the copy alone.
+        Frame(1, 10);
+        Assert.Equal((0, 0, 0, 0), damage.Finish(W, H));
+        Assert.False(damage.WholeCheaper);
+        // A change over two fifths of the window: the backdrop around it would cost more than the copy.
+        Frame(2, 520);
+        Assert.Equal((0, 98, 522, 604), damage.Finish(W, H));
+        Assert.False(damage.WholeCheaper);
+        // Over more than half of it (with the panel outside): drawn whole.
+        Frame(3, 720);
+        Assert.Equal((0, 98, 722, 604), damage.Finish(W, H));
+        Assert.True(damage.WholeCheaper);
+        // The same change beside a larger still panel: in part again.
+        var beside = new FrameDamage();
+        void Beside(ulong moving, float width)
+        {
+            beside.Add(77, Vector2.Zero, new Vector2(W, H));
+            beside.Add(6, new Vector2(750, 0), new Vector2(1000, 700));
+            beside.Add(moving, new Vector2(0, 100), new Vector2(width, 700));
+        }
+        Beside(1, 10);
+        beside.Finish(W, H);
+        Beside(3, 720);
+        Assert.Equal((0, 98, 722, 604), beside.Finish(W, H));
+        Assert.False(beside.WholeCheaper);
+    }
+
+    [Fact]
     public void TheHashTellsApartWhatDecidesAPixel()
     {
         var a = FrameDamage.Mix(1, (1f, 2f));

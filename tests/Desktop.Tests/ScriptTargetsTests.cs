@@ -21,25 +21,25 @@ public class ScriptTargetsTests
         using var host = new HeadlessHost(folder);
         try
         {
-            Assert.Null(At("world 0 2"));
+            Assert.Null(At("world 0 1"));
 
-            // Liftoff's node 0 (the sensor) stands at (0, 2), node 3 at (0, -0.75).
+            // Liftoff's node 0 (the sensor) stands at (0, 1), node 1 at (-1, -0.75).
             Directory.CreateDirectory(folder);
             var path = Path.Combine(folder, "liftoff.json");
             File.WriteAllText(path, TextResource.Load(typeof(GameBoot).Assembly, "Levels/World1/Liftoff.json")!.Text);
             GameBoot.Start(host.Runtime, LevelFile.Read(path, out _)!, edit);
             host.Step();
-            var before = At("world 0 2");
+            var before = At("world 0 1");
             Assert.NotNull(before);
             AssertClose(At("node 0")!.Value, before.Value);
-            AssertClose(At("node 3")!.Value, At("world 0 -0.75")!.Value);
+            AssertClose(At("node 1")!.Value, At("world -1 -0.75")!.Value);
             AssertClose(At("world 2 -1")!.Value - At("world 0 0")!.Value, At("world by 2 -1")!.Value);
             var button = edit ? "ui TestPlay" : "ui Menu";
             AssertClose(new Vector2(30, -20), ScriptTargets.Locate(button, new Vector2(30, -20))!.Value - At(button)!.Value);
 
             Screen.SetSize(1900, 600);
             host.Step(30);
-            var after = At("world 0 2")!.Value;
+            var after = At("world 0 1")!.Value;
             Assert.NotEqual(before.Value, after);
             AssertClose(At("node 0")!.Value, after);
             AssertClose(At("world 2 -1")!.Value - At("world 0 0")!.Value, At("world by 2 -1")!.Value);
@@ -48,7 +48,7 @@ public class ScriptTargetsTests
 
             host.Runtime.Scenes.Load(SceneIndex.MENU);
             host.Step();
-            Assert.Null(At("world 0 2"));
+            Assert.Null(At("world 0 1"));
         }
         finally
         {

@@ -396,15 +396,24 @@ public sealed class Runtime
 
     // ---- object bookkeeping ----
 
-    internal void AddRoot(GameObject go) => roots.Add(go);
+    internal void AddRoot(GameObject go)
+    {
+        roots.Add(go);
+        GameObject.TreeContentChanges++;
+    }
 
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        roots.Remove(go);
+        GameObject.TreeContentChanges++;
+    }
 
     internal int RootIndex(GameObject go) => roots.IndexOf(go);
 
     internal void MoveRoot(GameObject go, int index)
     {
         Transform.TreeChanges++;
+        GameObject.TreeContentChanges++;
         roots.Remove(go);
         roots.Insert(Math.Clamp(index, 0, roots.Count), go);
     }

@@ -9,6 +9,13 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> components = new();
     private bool activeSelf = true;
 
+    /// <summary>
+    /// Counts every change of what the object tree holds or shows: an object made, moved, switched on or off or
+    /// destroyed, a component added or removed. What walks the whole tree each frame (drawing) keeps what it found
+    /// until this changes.
+    /// </summary>
+    internal static int TreeContentChanges;
+
     /// <summary>The enabled still-scenery group on this object, if any (drawing skips its subtree).</summary>
     internal StaticRenderGroup? staticGroup;
 
@@ -57,6 +64,7 @@ public sealed class GameObject : EngineObject
         if (destroyed || activeSelf == value) return;
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
+        TreeContentChanges++;
         var isActive = ActiveInHierarchy;
         if (wasActive == isActive) return;
         if (isActive) Lifecycle.Activate(this);
@@ -76,6 +84,7 @@ public sealed class GameObject : EngineObject
         if (component is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         component.Attach(this);
         components.Add(component);
+        TreeContentChanges++;
         Lifecycle.Added(component);
         return component;
     }
@@ -85,6 +94,7 @@ public sealed class GameObject : EngineObject
     {
         component.Attach(this);
         components.Add(component);
+        TreeContentChanges++;
     }
 
     internal void RemoveComponent(Component component)
@@ -92,6 +102,7 @@ public sealed class GameObject : EngineObject
         if (component.destroyed || component is Transform) return;
         Lifecycle.Retire(component);
         components.Remove(component);
+        TreeContentChanges++;
     }
 
     public T? GetComponent<T>() where T : class
@@ -195,6 +206,7 @@ public sealed class GameObject : EngineObject
                 Lifecycle.DestroyComponent(c);
             go.destroyed = true;
         }
+        TreeContentChanges++;
         Runtime.Forget(this);
     }
 
@@ -205,7 +217,11 @@ public sealed class GameObject : EngineObject
             child.GameObject.CollectSubtree(into);
     }
 
-    internal void SetActiveRaw(bool value) => activeSelf = value;
+    internal void SetActiveRaw(bool value)
+    {
+        activeSelf = value;
+        TreeContentChanges++;
+    }
 
     public override string ToString() => Name;
 }

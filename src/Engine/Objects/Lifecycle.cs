@@ -93,6 +93,7 @@ internal static class Lifecycle
         if (c is Behaviour b) rt.Routines.StopAll(b);
         if (c.awoken) c.OnDestroy();
         c.destroyed = true;
+        GameObject.TreeContentChanges++;
     }
 
     /// <summary>Components of a subtree, parents before children; with <paramref name="activeOnly"/>, only

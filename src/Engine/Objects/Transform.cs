@@ -32,6 +32,11 @@ public sealed class Transform : Component
     /// <summary>Waiting in the physics world's list of moved transforms.</summary>
     internal bool movedQueued;
 
+    /// <summary>The body that carries this object when it is drawn, as found when the tree last changed (drawing's own).</summary>
+    internal Rigidbody2D? drawBody;
+
+    internal int drawBodyChanges = -1;
+
     /// <summary>Counts every change of parent of any transform (the physics world orders its write-back by depth).</summary>
     internal static int ParentChanges;
 
@@ -253,6 +258,7 @@ public sealed class Transform : Component
     public void SetSiblingIndex(int index)
     {
         TreeChanges++;
+        GameObject.TreeContentChanges++;
         if (parent is null)
         {
             GameObject.Runtime.MoveRoot(GameObject, index);
@@ -269,6 +275,7 @@ public sealed class Transform : Component
     /// <summary>Takes the object out of its parent's children (or the roots) without other effects.</summary>
     internal void Detach()
     {
+        GameObject.TreeContentChanges++;
         if (parent is not null)
         {
             parent.children.Remove(this);
@@ -281,6 +288,7 @@ public sealed class Transform : Component
     {
         parent = newParent;
         newParent.children.Insert(Math.Clamp(index, 0, newParent.children.Count), this);
+        GameObject.TreeContentChanges++;
         MarkStaleAfterMove();
     }
 

@@ -305,12 +305,19 @@ public sealed class Rigidbody2D : Component, IJoined
         if (body is null || !synced || bodyType == RigidbodyType2D.Static) return Matrix3x2.Identity;
         if (Transform.Position != syncedPosition || Transform.Rotation != syncedRotation) return Matrix3x2.Identity;
         var t = Math.Clamp(fraction, 0f, 1f);
+        // Every renderer on the body and every beam end on it asks each frame: worked out once for the same poses.
+        var key = (t, previousPosition, currentPosition, previousRotation, currentRotation);
+        if (drawDeltaKey == key) return drawDelta;
         var drawPos = Vector2.Lerp(previousPosition, currentPosition, t);
         var drawRot = previousRotation + (currentRotation - previousRotation) * t;
         var toLocal = Matrix3x2.CreateTranslation(-currentPosition) * Matrix3x2.CreateRotation(-currentRotation * PhysicsConvert.Deg2Rad);
         var toDrawn = Matrix3x2.CreateRotation(drawRot * PhysicsConvert.Deg2Rad) * Matrix3x2.CreateTranslation(drawPos);
-        return toLocal * toDrawn;
+        drawDeltaKey = key;
+        return drawDelta = toLocal * toDrawn;
     }
+
+    private (float, Vector2, Vector2, float, float)? drawDeltaKey;
+    private Matrix3x2 drawDelta;
 
     internal static BodyType ToAether(RigidbodyType2D type) => type switch
     {

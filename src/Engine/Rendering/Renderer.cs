@@ -47,7 +47,21 @@ public abstract class Renderer : Behaviour
         Vector2.Transform(transform.Position, DrawDelta(transform, stepFraction));
 
     private static Matrix3x2 DrawDelta(Transform transform, float stepFraction) =>
-        transform.GameObject.GetComponentInParent<Rigidbody2D>()?.DrawDelta(stepFraction) ?? Matrix3x2.Identity;
+        CarryingBody(transform)?.DrawDelta(stepFraction) ?? Matrix3x2.Identity;
+
+    /// <summary>
+    /// The body on the object or its nearest active parent, looked up again only when the tree changed: a truss's
+    /// every beam asks for both its ends each frame.
+    /// </summary>
+    private static Rigidbody2D? CarryingBody(Transform transform)
+    {
+        if (transform.drawBodyChanges != GameObject.TreeContentChanges)
+        {
+            transform.drawBody = transform.GameObject.GetComponentInParent<Rigidbody2D>();
+            transform.drawBodyChanges = GameObject.TreeContentChanges;
+        }
+        return transform.drawBody;
+    }
 
     protected internal override void OnEnable() => StaticRenderGroup.Above(Transform)?.Invalidate();
 

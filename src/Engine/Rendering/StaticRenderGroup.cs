@@ -16,12 +16,14 @@ public sealed class StaticRenderGroup : Renderer
     protected internal override void OnEnable()
     {
         GameObject.staticGroup = this;
+        GameObject.TreeContentChanges++;
         Version++;
     }
 
     protected internal override void OnDisable()
     {
         if (GameObject.staticGroup == this) GameObject.staticGroup = null;
+        GameObject.TreeContentChanges++;
         Version++;
     }
 

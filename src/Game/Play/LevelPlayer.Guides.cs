@@ -59,7 +59,10 @@ public partial class LevelPlayer
         Show(placeNotice, false);
     }
 
-    /// <summary>Why <paramref name="host"/> takes no <paramref name="kind"/>, as the notice says it.</summary>
+    /// <summary>
+    /// Why <paramref name="host"/> takes no <paramref name="kind"/>, as the notice says it: it takes none, it has one,
+    /// or (a host that would take it) the kind finds no room there.
+    /// </summary>
     public static string RefusalMessage(LevelObject host, Attachment kind, Func<string, string> nameOf)
     {
         var what = host switch
@@ -70,6 +73,7 @@ public partial class LevelPlayer
         };
         if (!host.allowsAttachment) return $"This {what} takes no attachments";
         var name = nameOf(kind.Name).ToLowerInvariant();
+        if (host.CanPlaceAttachment(kind)) return $"No room for the {name} here: it would start inside the ground";
         var article = name.Length > 0 && "aeiou".Contains(name[0]) ? "an" : "a";
         return $"This {what} already has {article} {name}";
     }

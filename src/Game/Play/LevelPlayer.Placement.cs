@@ -37,7 +37,7 @@ public partial class LevelPlayer
         var template = builder.attachmentTemplates[button.index];
         var onMember = template.attachType == AttachType.Member;
         if (onMember ? host is not Member : host is not Node) return null;
-        if (!host.CanPlaceAttachment(template) || builder.toolkit.tools[button.index].remaining == 0) return null;
+        if (!host.CanPlaceAttachment(template, builder.environment) || builder.toolkit.tools[button.index].remaining == 0) return null;
         SelectForPlacing(button);
         attachObject = host;
         placeAngle = template.attachType == AttachType.Directional ? Global.RoundAngle(angle) : 0;
@@ -83,7 +83,7 @@ public partial class LevelPlayer
             if (attachObject is { } found)
             {
                 point = found.Transform.Position;
-                canPlace = found.CanPlaceAttachment(template);
+                canPlace = found.CanPlaceAttachment(template, builder?.environment);
                 if (canPlace && up) PlaceAttachment(false);
                 else if (up) Refuse(found, template);
             }
@@ -106,7 +106,7 @@ public partial class LevelPlayer
             if (attachObject is null)
             {
                 attachObject = FindAttachObject(template, xExact);
-                if (attachObject is { } found && !found.CanPlaceAttachment(template))
+                if (attachObject is { } found && !found.CanPlaceAttachment(template, builder?.environment))
                 {
                     attachObject = null;
                     if (up) Refuse(found, template);
@@ -247,7 +247,7 @@ public partial class LevelPlayer
         {
             if (Input.PointerHeld) on = ghostHost.OrNull();
             else if (PointerOverWorld() is { } world && FindAttachObject(template, world) is { } found
-                && found.CanPlaceAttachment(template)) on = found;
+                && found.CanPlaceAttachment(template, builder?.environment)) on = found;
         }
         ghost.GameObject.SetActive(on is not null);
         if (on is null || placeTemplate is not { } kind) return;

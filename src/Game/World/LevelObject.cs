@@ -38,4 +38,15 @@ public abstract class LevelObject : Behaviour
         var current = attachment;
         return current is null || current.type != template.Name;
     }
+
+    /// <summary>
+    /// As <see cref="CanPlaceAttachment(Attachment)"/>, and the kind finds room here: nothing of it that hangs off
+    /// the host starts inside <paramref name="ground"/>.
+    /// </summary>
+    public bool CanPlaceAttachment(Attachment template, Environment? ground) =>
+        CanPlaceAttachment(template) && !HasNoRoomFor(template, ground);
+
+    /// <summary>Whether a part of <paramref name="template"/> that hangs off the host would start inside the ground.</summary>
+    public bool HasNoRoomFor(Attachment template, Environment? ground) =>
+        ground is not null && template.StartsInGround(Transform.Position, ground);
 }

@@ -36,6 +36,71 @@ public class RendererTests
     }
 
     [Fact]
+    public void AKeptQueueFollowsEveryChangeOfTheTree()
+    {
+        using var host = new HeadlessHost();
+        ShapeRenderer Make(string name, int order, Transform? parent = null)
+        {
+            var r = new GameObject(name, parent).AddComponent<ShapeRenderer>();
+            r.sortingOrder = order;
+            return r;
+        }
+        var a = Make("a", 0);
+        var b = Make("b", 0);
+        var c = Make("c", 0, a.Transform);
+        var d = Make("d", 0, b.Transform);
+        var bare = new GameObject("bare", b.Transform);
+        var queue = new RenderQueue();
+        var changes = new (string what, Action change)[]
+        {
+            ("a child moved to another parent", () => c.Transform.SetParent(b.Transform)),
+            ("a root moved to the front", () => b.Transform.SetAsFirstSibling()),
+            ("a child moved to the front", () => c.Transform.SetAsFirstSibling()),
+            ("an object switched off", () => b.GameObject.SetActive(false)),
+            ("an object switched on", () => b.GameObject.SetActive(true)),
+            ("a renderer added", () => bare.AddComponent<ShapeRenderer>()),
+            ("a renderer switched off", () => d.Enabled = false),
+            ("a sorting order changed", () => a.sortingOrder = -2),
+            ("a renderer destroyed", () => EngineObject.Destroy(c)),
+            ("an object made", () => Make("e", 0, a.Transform)),
+            ("an object destroyed", () => EngineObject.Destroy(a.GameObject)),
+            ("an object made a root", () => bare.Transform.SetParent(null)),
+            ("the rest made a group", () => b.GameObject.AddComponent<StaticRenderGroup>()),
+        };
+        Assert.Equal(RenderQueue.Collect(host.Runtime), queue.Gather(host.Runtime));
+        foreach (var (what, change) in changes)
+        {
+            change();
+            var fresh = RenderQueue.Collect(host.Runtime).Select(r => r.Name + "/" + r.GetType().Name).ToArray();
+            Assert.True(fresh.SequenceEqual(queue.Gather(host.Runtime).Select(r => r.Name + "/" + r.GetType().Name)),
+                $"after {what}: expected {string.Join(", ", fresh)}");
+        }
+    }
+
+    [Fact]
+    public void ABeamIsDrawnWithTheBodyItsEndsHaveNow()
+    {
+        using var host = new HeadlessHost();
+        var node = new GameObject("node");
+        node.Transform.Position = new Vector2(2, 0);
+        var end = new GameObject("end", node.Transform);
+        Assert.Equal(new Vector2(2, 0), Renderer.DrawPosition(end.Transform, 0.5f));
+        // A body added after the first lookup draws its object between its poses from then on.
+        var body = node.AddComponent<Rigidbody2D>();
+        host.Runtime.StepPhysicsOnly();
+        body.GravityScale = 0;
+        body.Velocity = new Vector2(10, 0);
+        host.Runtime.StepPhysicsOnly();
+        var drawn = Renderer.DrawPosition(end.Transform, 0.5f);
+        Assert.True(drawn.X > 2 && drawn.X < node.Transform.Position.X, $"drawn at {drawn}, the node at {node.Transform.Position}");
+        // The same fraction of the next step: drawn further on, not where the last step's poses put it.
+        host.Runtime.StepPhysicsOnly();
+        var next = Renderer.DrawPosition(end.Transform, 0.5f);
+        Assert.True(next.X > drawn.X && next.X < node.Transform.Position.X, $"drawn at {next} after {drawn}, the node at {node.Transform.Position}");
+        Assert.True(Renderer.DrawPosition(end.Transform, 0.25f).X < next.X);
+    }
+
+    [Fact]
     public void AStillSceneryGroupStandsForItsSubtreeAndCountsItsChanges()
     {
         using var host = new HeadlessHost();

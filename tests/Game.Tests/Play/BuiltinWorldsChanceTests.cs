@@ -28,7 +28,7 @@ public class BuiltinWorldsChanceTests(ChanceWorkers fixture) : IClassFixture<Cha
 
     /// <summary>Levels that random plans win at the best medal today, to be reworked.</summary>
     private static readonly string[] FallToChance =
-        ["World1/CutLoose", "World1/LetGo", "World1/Budget", "World2/TwoAtOnce", "World2/MagnetLift"];
+        ["World2/TwoAtOnce"];
 
     public static TheoryData<string> Keeping => Levels(keeping: true);
 

@@ -85,7 +85,9 @@ public class BuiltinWorldsTests : LevelSceneTest
             var placement = new LevelSolution.Placement(onMember ? LevelSolution.MEMBER : LevelSolution.NODE, i, kind, delay: 0);
             var result = LevelChecker.Check(fresh, level, new LevelSolution { placements = [placement] }, resources[index].Name,
                 NO_WIN_WATCH);
-            if (result.problem is { } problem && !problem.Contains("does not take")) wins.Add($"{placement}: {problem}");
+            // A host that refuses the part is a click the player cannot make, not one that wins.
+            if (result.problem is { } problem && !problem.Contains("does not take") && !problem.Contains("inside the ground"))
+                wins.Add($"{placement}: {problem}");
             if (result.won) wins.Add($"{placement}: {result}");
         }
 

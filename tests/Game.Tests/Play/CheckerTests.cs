@@ -66,6 +66,17 @@ public class CheckerTests : LevelSceneTest
         Assert.StartsWith("Bench: cannot check: placement ", result.ToString());
     }
 
+    [Fact]
+    public void ABallastWhoseWeightWouldStartInTheRockIsRefusedAsThePlayerRefusesIt()
+    {
+        var level = Bench();
+        // The ground's face is at y = -1: the weight under this node would hang in it.
+        level.nodes[0] = new Level.Node(new Vector2(-1, -0.6f), "anchor");
+        var result = LevelChecker.Check(host, level, Solution(new Placement(NODE, 0, "ballast")));
+        Assert.Contains("a DetachBallast on node 0 would start inside the ground", result.problem);
+        Assert.Null(LevelChecker.Check(host, Bench(), Solution(new Placement(NODE, 0, "ballast"))).problem);
+    }
+
     [Theory]
     [InlineData(5)]
     [InlineData(100_000)]

@@ -109,7 +109,7 @@ public class FramingTests : LevelSceneTest
     [Theory]
     [InlineData("Levels/World1/Wait.json", -7f)]
     [InlineData("Levels/Tutorial/Tutorial2.json", -7f)]
-    [InlineData("Levels/World1/Liftoff.json", null)]
+    [InlineData("Levels/World1/Attract.json", null)]
     public void TheFloorOfAPitUnderAnAreaIsPartOfWhatTheStartViewShows(string resource, float? floor)
     {
         Open(LevelOf(resource));

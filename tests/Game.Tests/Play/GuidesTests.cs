@@ -140,4 +140,20 @@ public class GuidesTests : PlayerTest
         Tap(NodeAt(2).Transform.Position);
         Assert.Equal("This node takes no attachments", player.NoticeShown);
     }
+
+    [Fact]
+    public void ABallastThatWouldHangInTheGroundIsRefusedAndOneHigherUpHangsFree()
+    {
+        var level = PlanLevel();
+        // The ground's face is at y = -1: the weight under this anchor would start in the rock.
+        level.nodes[0] = new Level.Node(new Vector2(-2, -0.6f), "anchor");
+        Open(level);
+        Tool("ballast").Select();
+        Tap(NodeAt(0).Transform.Position);
+        Assert.Equal("No room for the ballast here: it would start inside the ground", player.NoticeShown);
+        Assert.Null(NodeAt(0).attachment);
+
+        Tap(NodeAt(2).Transform.Position);
+        Assert.NotNull(NodeAt(2).attachment);
+    }
 }

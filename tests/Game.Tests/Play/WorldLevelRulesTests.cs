@@ -62,7 +62,7 @@ public class WorldLevelRulesTests : LevelSceneTest
     /// are left to chance. They need more hosts or a narrower moment to be rid of it.
     /// </summary>
     private static readonly HashSet<string> chanceWins =
-        ["World1/Attract", "World1/CutLoose", "World1/LetGo", "World1/Drop", "World1/Pop", "World2/TwoAtOnce"];
+        ["World2/TwoAtOnce"];
 
     /// <summary>
     /// References whose rocket, turned one aim step, tips its frame away from the area: the areas sit straight
@@ -70,7 +70,7 @@ public class WorldLevelRulesTests : LevelSceneTest
     /// </summary>
     private static readonly HashSet<string> aimFragile =
     [
-        "World1/Liftoff", "World1/Wait", "World2/MagnetLift", "World2/Gate", "World2/Together", "World2/Tied",
+        "World2/MagnetLift", "World2/Together",
     ];
 
     public static TheoryData<int> Indices

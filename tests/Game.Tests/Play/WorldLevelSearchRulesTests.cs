@@ -27,24 +27,25 @@ public class WorldLevelSearchRulesTests(WorldLevelSearches searches, ITestOutput
     [
         "World1/Attract", "World1/CutLoose", "World1/LetGo", "World1/Drop", "World1/Pop", "World1/Budget",
         "World2/CutAndCatch", "World2/TwoAtOnce", "World2/MagnetLift", "World2/Together", "World2/Tied", "World2/Trapdoor",
+        "World2/Tethered",
         // A two-minute search finds five or more in each of these; this small one, started from the reference, does not.
         "World3/FiveAlive", "World3/HoldFast", "World3/Relay", "World3/FourCorners", "World3/Crossing", "World3/LastLight",
     ];
 
-    /// <summary>Levels a plan cheaper than their spending challenge wins: a slow ballast drop that gets there in the end.</summary>
-    private static readonly HashSet<string> cheaperWins = ["World2/Tethered"];
+    /// <summary>Levels a plan cheaper than their spending challenge wins.</summary>
+    private static readonly HashSet<string> cheaperWins = [];
 
     /// <summary>Levels a plan at the least spending wins more than <see cref="TIME_ROOM"/> faster than their time challenge asks.</summary>
-    private static readonly HashSet<string> slowChallenge = ["World1/LetGo", "World2/TwoAtOnce"];
+    private static readonly HashSet<string> slowChallenge = [];
 
     /// <summary>Random plans drawn for each level's rate of random wins in the opening of world 2.</summary>
     private const int CHANCE_RUNS = 200;
 
     /// <summary>
     /// Whether world 2's first level is won by random plans more often than world 2's median level and no more often
-    /// than world 1's last: not yet (Cut and catch falls to chance no more often than the middle of its world).
+    /// than world 1's last: it does, as the foam at Cut and catch's post lets a cut that is not timed still win.
     /// </summary>
-    private static readonly bool worldTwoOpensGently = false;
+    private static readonly bool worldTwoOpensGently = true;
 
     public static TheoryData<string> Names
     {

@@ -44,11 +44,11 @@ public class ClipRunTests : LevelSceneTest
         var (frames, clip) = Record(Liftoff());
 
         Assert.Null(clip.Problem);
-        // Play to the win at 1.84 s is 46 frames of two steps after the one at the press of Play; the last is held.
-        Assert.Equal(48, frames.Count);
+        // Play to the win at 1.02 s is 25 frames of two steps after the one at the press of Play; the last is held.
+        Assert.Equal(27, frames.Count);
         Assert.All(frames.SkipLast(1), f => Assert.Equal(ClipRun.FRAME_CENTISECONDS, f.delay));
         Assert.Equal(ClipRun.HOLD_CENTISECONDS, frames[^1].delay);
-        Assert.Equal("4270BEBC03BDA340", Checksum(frames));
+        Assert.Equal("1292EB77D2FA30FA", Checksum(frames));
     }
 
     [Fact]

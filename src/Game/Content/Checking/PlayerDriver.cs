@@ -94,6 +94,7 @@ internal sealed class PlayerDriver
 
         if (builder.toolkit!.tools[tool].remaining == 0) return $"the toolkit has no {template.Name} left";
         if (!host.CanPlaceAttachment(template)) return $"{kind} {p.index} does not take {A(template.Name)}";
+        if (host.HasNoRoomFor(template, builder.environment)) return $"{A(template.Name)} on {kind} {p.index} would start inside the ground";
 
         if (template.attachType == AttachType.Directional)
         {

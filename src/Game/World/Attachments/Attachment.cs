@@ -9,7 +9,7 @@ namespace Rigbound.Game.World.Attachments;
 /// fires once when the delay runs out (or when its member breaks); stopping the run puts it back as before.
 /// The kinds supply the effect (<see cref="Activate"/>) and the way back (<see cref="Reset"/>).
 /// </summary>
-public abstract class Attachment : LevelObject
+public abstract partial class Attachment : LevelObject
 {
     public AttachType attachType;
 
