@@ -15,8 +15,11 @@ public sealed class LevelSearch : Behaviour
     /// <summary>Whether levels opened for play are searched in the background; the desktop game turns it on.</summary>
     public static bool searchInBackground;
 
-    /// <summary>Real seconds a level's background search takes.</summary>
-    public const double SECONDS = 20;
+    /// <summary>
+    /// Real seconds a level's background search takes: on one worker, so a player's machine keeps its cores (the
+    /// hint is asked for after three failed runs, well after this).
+    /// </summary>
+    public const double SECONDS = 60;
 
     /// <summary>The cheapest winning plan found so far; null before the first win (or without one).</summary>
     public LevelSolution? cheapest { get; private set; }
@@ -100,6 +103,6 @@ public sealed class LevelSearch : Behaviour
         progress = null;
     }
 
-    /// <summary>Half the cores, at most four: the game itself keeps the rest.</summary>
-    private static int Workers => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+    /// <summary>One worker: a search of a level's first minute costs one core, not half the machine.</summary>
+    private const int Workers = 1;
 }
