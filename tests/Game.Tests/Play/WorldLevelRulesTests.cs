@@ -52,8 +52,7 @@ public class WorldLevelRulesTests : LevelSceneTest
         ["World3/FiveAlive"] = [AttachmentTemplates.EXPLOSIVE, AttachmentTemplates.MAGNET, AttachmentTemplates.FOAM],
         ["World3/HoldFast"] = [AttachmentTemplates.EXPLOSIVE, AttachmentTemplates.ROCKET],
         ["World3/Relay"] = [AttachmentTemplates.EXPLOSIVE, AttachmentTemplates.BALLAST],
-        ["World3/FourCorners"] = [AttachmentTemplates.BALLAST, AttachmentTemplates.EXPLOSIVE, AttachmentTemplates.ROCKET,
-            AttachmentTemplates.MAGNET],
+        ["World3/FourCorners"] = [AttachmentTemplates.BALLAST, AttachmentTemplates.EXPLOSIVE, AttachmentTemplates.ROCKET],
         ["World3/Crossing"] = [AttachmentTemplates.ROCKET, AttachmentTemplates.FOAM, AttachmentTemplates.EXPLOSIVE],
         ["World3/LastLight"] = [AttachmentTemplates.EXPLOSIVE, AttachmentTemplates.BALLAST],
     };
@@ -72,7 +71,6 @@ public class WorldLevelRulesTests : LevelSceneTest
     private static readonly HashSet<string> aimFragile =
     [
         "World2/MagnetLift", "World2/Together",
-        "World3/Threefold", "World3/HoldFast", "World3/FourCorners", "World3/Crossing",
     ];
 
     public static TheoryData<int> Indices

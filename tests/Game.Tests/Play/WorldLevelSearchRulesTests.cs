@@ -28,8 +28,9 @@ public class WorldLevelSearchRulesTests(WorldLevelSearches searches, ITestOutput
     [
         "World1/Attract", "World1/CutLoose", "World1/LetGo", "World1/Drop", "World1/Pop", "World1/Budget",
         "World2/CutAndCatch", "World2/TwoAtOnce", "World2/MagnetLift", "World2/Together", "World2/Tied", "World2/Trapdoor",
-        "World3/Threefold", "World3/Chandelier", "World3/FiveAlive", "World3/HoldFast", "World3/FourCorners",
-        "World3/Crossing", "World3/LastLight", "World3/Relay", "World2/Tethered",
+        "World2/Tethered",
+        // A two-minute search finds five or more in each of these; this small one, started from the reference, does not.
+        "World3/FiveAlive", "World3/HoldFast", "World3/Relay", "World3/FourCorners", "World3/Crossing", "World3/LastLight",
     ];
 
     /// <summary>Levels a plan cheaper than their spending challenge wins.</summary>
