@@ -50,8 +50,9 @@ public sealed class EditorCheck : Behaviour
         authorSpending = AuthorSpending(builder);
         var source = cancel = new CancellationTokenSource();
         // Every core but one: the editor's frames keep theirs.
-        var options = new SearchOptions { Seconds = seconds, Workers = Math.Max(1, System.Environment.ProcessorCount - 1) };
-        running = Task.Run(() => PlanSearch.Run(level, options, null, source.Token), source.Token);
+        var workers = SearchWorkers.Shared(Math.Max(1, System.Environment.ProcessorCount - 1));
+        var options = new SearchOptions { Seconds = seconds, Workers = workers.Count };
+        running = Task.Run(() => PlanSearch.Run(level, options, workers, source.Token), source.Token);
         if (buttonText.Alive()) buttonText.Value = CHECKING;
         Say(string.Format(CultureInfo.InvariantCulture, "Checking the level: looking for winning plans for {0:0} seconds…", seconds));
     }

@@ -92,7 +92,7 @@ public sealed class LevelSearch : Behaviour
         // A copy, so the search never reads the record the scene may change.
         var copy = Json.FromJson<Level>(Json.ToJson(level));
         var options = new SearchOptions { Seconds = SECONDS, Workers = Workers };
-        running = Task.Run(() => PlanSearch.Run(copy, options, null, source.Token, r => progress = r), source.Token);
+        running = Task.Run(() => PlanSearch.Run(copy, options, SearchWorkers.Shared(Workers), source.Token, r => progress = r), source.Token);
     }
 
     private void Stop()
