@@ -17,15 +17,19 @@ public abstract partial class Attachment
     /// </summary>
     public bool StartsInGround(Vector2 hostPosition, Environment ground)
     {
-        foreach (var shape in GetComponentsInChildren<Collider2D>(includeInactive: true))
-        {
-            var centre = shape.Transform.Position - Transform.Position + shape.Offset;
-            if (centre.LengthSquared() < 1e-4f) continue;
+        foreach (var (shape, centre) in HangingShapes())
             foreach (var point in SamplePoints(shape, centre))
                 if (ground.InsideGround(hostPosition + point)) return true;
-        }
         return false;
     }
+
+    // Asked of a template each frame the pointer hovers a host; a template's shapes never move, so they are read once.
+    private (Collider2D shape, Vector2 centre)[]? hangingShapes;
+
+    private (Collider2D shape, Vector2 centre)[] HangingShapes() => hangingShapes ??= GetComponentsInChildren<Collider2D>(includeInactive: true)
+        .Select(shape => (shape, centre: shape.Transform.Position - Transform.Position + shape.Offset))
+        .Where(s => s.centre.LengthSquared() >= 1e-4f)
+        .ToArray();
 
     private static IEnumerable<Vector2> SamplePoints(Collider2D shape, Vector2 centre)
     {
